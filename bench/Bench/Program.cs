@@ -1,0 +1,17 @@
+using BenchmarkDotNet.Running;
+
+namespace ApexHunt.Bench;
+
+/// <summary>
+/// Micro-benchmarks run through BenchmarkDotNet; whole-scene frame runners through "frames NAME".
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "frames")
+            return FrameRunners.Run(args.Skip(1).ToArray());
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
+}

@@ -1,0 +1,71 @@
+using ApexHunt.Engine;
+
+namespace ApexHunt.App;
+
+/// <summary>The game's command-line options.</summary>
+internal sealed class CommandLine
+{
+    public const string Usage =
+        """
+        Usage: ApexHunt [options]
+          --headless           run without a window
+          --frames N           stop after N frames
+          --scene NAME         start in scene NAME
+          --screenshot FILE    save a PNG of frame N (with --frames) and exit
+          --data-dir PATH      keep stored progress in PATH (also APEXHUNT_DATA_DIR)
+          --seed N             seed the random source
+          --help               show this text
+        """;
+
+    public bool Headless { get; private set; }
+    public int? Frames { get; private set; }
+    public string? Scene { get; private set; }
+    public string? Screenshot { get; private set; }
+    public string DataFolder { get; private set; } = "";
+    public int? Seed { get; private set; }
+    public bool ShowHelp { get; private set; }
+
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
+    {
+        var o = new CommandLine();
+        error = "";
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string? Next()
+            {
+                if (i + 1 >= args.Count) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--help" or "-h": o.ShowHelp = true; break;
+                case "--frames":
+                    if (!int.TryParse(Next(), out var n) || n < 0) { error = "--frames needs a non-negative number."; return null; }
+                    o.Frames = n;
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Next(), out var s)) { error = "--seed needs a number."; return null; }
+                    o.Seed = s;
+                    break;
+                case "--scene":
+                    o.Scene = Next();
+                    if (string.IsNullOrWhiteSpace(o.Scene)) { error = "--scene needs a name."; return null; }
+                    break;
+                case "--screenshot":
+                    o.Screenshot = Next();
+                    if (string.IsNullOrWhiteSpace(o.Screenshot)) { error = "--screenshot needs a file name."; return null; }
+                    break;
+                case Engine.DataFolder.CommandLineOption:
+                    if (string.IsNullOrWhiteSpace(Next())) { error = "--data-dir needs a path."; return null; }
+                    break;
+                default:
+                    error = $"Unknown option '{a}'.";
+                    return null;
+            }
+        }
+        o.DataFolder = Engine.DataFolder.Resolve(args);
+        return o;
+    }
+}

@@ -1,0 +1,3 @@
+using ApexHunt.App;
+
+return Launcher.Run(args);

@@ -1,0 +1,40 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace ApexHunt.Engine;
+
+/// <summary>Which hooks a component type overrides; looked up once per type.</summary>
+[Flags]
+internal enum HookFlags
+{
+    None = 0,
+    Update = 1,
+    LateUpdate = 2,
+    PhysicsStep = 4,
+    Start = 8,
+    Quit = 16,
+}
+
+internal static class HookTable
+{
+    private static readonly ConcurrentDictionary<Type, HookFlags> s_cache = new();
+
+    public static HookFlags For(Type type) => s_cache.GetOrAdd(type, Compute);
+
+    private static HookFlags Compute(Type type)
+    {
+        var flags = HookFlags.None;
+        if (Overrides(type, nameof(Component.OnUpdate))) flags |= HookFlags.Update;
+        if (Overrides(type, nameof(Component.OnLateUpdate))) flags |= HookFlags.LateUpdate;
+        if (Overrides(type, nameof(Component.OnPhysicsStep))) flags |= HookFlags.PhysicsStep;
+        if (Overrides(type, nameof(Component.OnStart))) flags |= HookFlags.Start;
+        if (Overrides(type, nameof(Component.OnQuit))) flags |= HookFlags.Quit;
+        return flags;
+    }
+
+    private static bool Overrides(Type type, string name)
+    {
+        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return m is not null && m.DeclaringType != typeof(Component);
+    }
+}

@@ -1,0 +1,164 @@
+namespace ApexHunt.Engine;
+
+/// <summary>
+/// One per "process": owns the clock, scheduler, routines, scenes, resources, preference store,
+/// data folder, log, random source, physics, backend and application services, and runs frames.
+/// <para>Frame order: input; physics steps (physics-step hooks, then integration and contacts) at a
+/// fixed 0.02 s of game time; first-frame hooks; every-frame hooks; due scheduled calls; routines;
+/// late hooks; destruction; scene switches; preference flush; drawing.</para>
+/// </summary>
+[SharedReference]
+public sealed class Runtime : IDisposable
+{
+    /// <summary>Most physics steps run in one frame; beyond that the simulation slows instead of spiralling.</summary>
+    public const int MaxPhysicsStepsPerFrame = 8;
+
+    [ThreadStatic] private static Runtime? t_current;
+
+    private readonly List<Exception> _failures = new();
+    private bool _shutDown;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        Previous = t_current;
+        t_current = this;
+        Log = new DebugLog { Echo = options.EchoLog };
+        Clock = new FrameClock();
+        Random = new RandomSource(options.Seed);
+        DataFolder = new DataFolder(options.DataFolder ?? System.IO.Path.Combine(System.IO.Path.GetTempPath(), "apexhunt-memory-" + Environment.ProcessId), Log);
+        Prefs = new PreferenceStore(options.DataFolder is null ? null : DataFolder, Log);
+        Lifecycle = new Lifecycle(this);
+        Destroyer = new Destroyer(this);
+        Scheduler = new Scheduler(this);
+        Routines = new RoutineRunner(this);
+        Scenes = new SceneManager(this);
+        Resources = new ResourceRegistry(this);
+        Physics = new PhysicsWorld(this);
+        Backend = options.Backend ?? new NullBackend();
+        Quality = new QualityLevels(options.QualityNames ?? QualityLevels.DefaultNames, options.InitialQuality);
+        Services = options.Services?.Invoke(this) ?? new HeadlessAppServices(this, options.Identifier);
+    }
+
+    /// <summary>The runtime of this thread.</summary>
+    public static Runtime Current => t_current ?? throw new InvalidOperationException("No runtime is running on this thread.");
+
+    public static bool TryGetCurrent(out Runtime runtime)
+    {
+        runtime = t_current!;
+        return runtime is not null;
+    }
+
+    internal Runtime? Previous { get; }
+
+    public DebugLog Log { get; }
+    public FrameClock Clock { get; }
+    public RandomSource Random { get; }
+    public DataFolder DataFolder { get; }
+    public PreferenceStore Prefs { get; }
+    public SceneManager Scenes { get; }
+    public ResourceRegistry Resources { get; }
+    public PhysicsWorld Physics { get; }
+    public IBackend Backend { get; set; }
+    public IAppServices Services { get; set; }
+    public QualityLevels Quality { get; }
+
+    /// <summary>Named state that outlives scene loads but not the process (see <see cref="ProcessLocal{T}"/>).</summary>
+    internal Dictionary<object, object> ProcessState { get; } = new(ReferenceEqualityComparer.Instance);
+
+    internal Lifecycle Lifecycle { get; }
+    internal Destroyer Destroyer { get; }
+    internal Scheduler Scheduler { get; }
+    internal RoutineRunner Routines { get; }
+
+    public bool QuitRequested { get; private set; }
+    public bool IsShutDown => _shutDown;
+
+    /// <summary>Exceptions thrown by hooks, scheduled calls, routines and builders since the last take.</summary>
+    public IReadOnlyList<Exception> Failures => _failures;
+
+    /// <summary>Per-frame phases other runtime parts join (input dispatch, animation, audio...).</summary>
+    public event Action? AfterInput;
+    public event Action? BeforeRender;
+
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds of real time.</summary>
+    public void Frame(float unscaledDelta)
+    {
+        MakeCurrent();
+        Clock.BeginFrame(unscaledDelta);
+        Backend.PollInput(this);
+        AfterInput?.Invoke();
+
+        var steps = 0;
+        while (Clock.PhysicsAccumulator >= FrameClock.FixedStep - 1e-7 && steps < MaxPhysicsStepsPerFrame)
+        {
+            Clock.PhysicsAccumulator -= FrameClock.FixedStep;
+            Clock.InPhysicsStep = true;
+            try
+            {
+                Lifecycle.RunPhysicsSteps();
+                Physics.Step(FrameClock.FixedStep);
+            }
+            finally
+            {
+                Clock.InPhysicsStep = false;
+            }
+            steps++;
+        }
+        if (steps == MaxPhysicsStepsPerFrame && Clock.PhysicsAccumulator > FrameClock.FixedStep)
+            Clock.PhysicsAccumulator = 0;
+
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+        Scheduler.Run();
+        Routines.Run();
+        Lifecycle.RunLateUpdates();
+        Destroyer.Flush();
+        Scenes.ProcessPending();
+        Prefs.FlushIfDirty();
+        BeforeRender?.Invoke();
+        Backend.Render(this);
+        Clock.EndFrame();
+    }
+
+    /// <summary>Runs the quit hooks and writes stored state. Safe to call twice.</summary>
+    public void Shutdown()
+    {
+        if (_shutDown) return;
+        _shutDown = true;
+        MakeCurrent();
+        Lifecycle.Quit(Scenes.LoadedScenes.ToArray());
+        Prefs.FlushIfDirty();
+    }
+
+    public void Dispose()
+    {
+        Shutdown();
+        (Backend as IDisposable)?.Dispose();
+        if (t_current == this) t_current = Previous is { IsShutDown: false } ? Previous : null;
+    }
+
+    /// <summary>Makes this the runtime that static facades reach on this thread.</summary>
+    public void MakeCurrent() => t_current = this;
+
+    internal void ReportHookFailure(Component c, string hook, Exception e)
+    {
+        Log.Error($"{c.GetType().Name} on '{c.Name}' failed in {hook}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        RecordFailure(e);
+    }
+
+    internal void RecordFailure(Exception e)
+    {
+        if (_failures.Count < 100) _failures.Add(e);
+    }
+
+    /// <summary>Returns and clears the recorded failures.</summary>
+    public Exception[] TakeFailures()
+    {
+        var all = _failures.ToArray();
+        _failures.Clear();
+        return all;
+    }
+}

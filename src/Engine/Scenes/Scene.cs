@@ -1,0 +1,22 @@
+namespace ApexHunt.Engine;
+
+/// <summary>A loaded scene: a name and its root objects.</summary>
+public sealed class Scene
+{
+    internal readonly List<GameObject> RootList = new();
+
+    internal Scene(string name) => Name = name;
+
+    public string Name { get; }
+    public IReadOnlyList<GameObject> RootObjects => RootList;
+    public bool IsLoaded { get; internal set; } = true;
+
+    internal void AddRoot(GameObject go)
+    {
+        go.Scene = this;
+        go.IsTemplate = false;
+        if (!RootList.Contains(go)) RootList.Add(go);
+    }
+
+    public override string ToString() => $"Scene '{Name}'";
+}

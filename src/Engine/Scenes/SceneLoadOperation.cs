@@ -1,0 +1,33 @@
+namespace ApexHunt.Engine;
+
+/// <summary>
+/// An asynchronous scene load. <see cref="Progress"/> rises over several frames; while
+/// <see cref="AllowActivation"/> is false it stops at exactly 0.9, then reaches 1 when the scene replaces the old ones.
+/// </summary>
+public sealed class SceneLoadOperation
+{
+    internal SceneLoadOperation(string sceneName, bool valid)
+    {
+        SceneName = sceneName;
+        IsValid = valid;
+        IsDone = !valid;
+    }
+
+    public string SceneName { get; }
+
+    /// <summary>False when the scene name was not registered; such an operation is done at once and loads nothing.</summary>
+    public bool IsValid { get; }
+
+    public float Progress { get; internal set; }
+    public bool AllowActivation { get; set; } = true;
+    public bool IsDone { get; internal set; }
+
+    public event Action<SceneLoadOperation>? Completed;
+
+    internal void Complete()
+    {
+        Progress = 1f;
+        IsDone = true;
+        Completed?.Invoke(this);
+    }
+}

@@ -1,0 +1,11 @@
+namespace ApexHunt.Engine;
+
+/// <summary>Which platform the game runs on.</summary>
+public enum AppPlatform
+{
+    Linux,
+    Windows,
+    MacOS,
+    Android,
+    IPhone,
+}

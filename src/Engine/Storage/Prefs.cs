@@ -1,0 +1,20 @@
+namespace ApexHunt.Engine;
+
+/// <summary>Static access to the current runtime's preference store.</summary>
+public static class Prefs
+{
+    private static PreferenceStore Store => Runtime.Current.Prefs;
+
+    public static int GetInt(string key) => Store.GetInt(key);
+    public static float GetFloat(string key) => Store.GetFloat(key);
+    public static string GetString(string key) => Store.GetString(key);
+    public static bool HasKey(string key) => Store.HasKey(key);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+    public static void DeleteAll() => Store.DeleteAll();
+
+    /// <summary>Writes now instead of at the end of the frame.</summary>
+    public static void Save() => Store.Save();
+}
