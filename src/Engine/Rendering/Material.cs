@@ -1,0 +1,21 @@
+namespace ApexHunt.Engine;
+
+/// <summary>How a mesh surface is drawn: a tint, an optional picture, lit by the sun or not.</summary>
+public sealed class Material : Asset
+{
+    public Color Color { get; set; } = Color.White;
+    public Picture? Picture { get; set; }
+
+    /// <summary>Lit by the sun and ambient light; unlit surfaces show their colours as they are.</summary>
+    public bool Lit { get; set; } = true;
+
+    /// <summary>Affected by distance fog.</summary>
+    public bool Fogged { get; set; } = true;
+
+    /// <summary>Alpha blending (water, glass); drawn after opaque surfaces.</summary>
+    public bool Transparent { get; set; }
+
+    public bool DoubleSided { get; set; }
+
+    public static Material VertexColored(bool lit = true) => new() { Lit = lit };
+}

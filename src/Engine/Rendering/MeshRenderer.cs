@@ -1,0 +1,12 @@
+namespace ApexHunt.Engine;
+
+/// <summary>Draws a mesh with a material at its object's world placement.</summary>
+public sealed class MeshRenderer : Component
+{
+    public Mesh? Mesh { get; set; }
+    public Material? Material { get; set; }
+    public bool CastShadows { get; set; } = true;
+
+    /// <summary>Camera layer bit tested against <see cref="Camera.CullingMask"/> (the object's layer).</summary>
+    public int Layer => GameObject.Layer;
+}

@@ -1,0 +1,12 @@
+namespace ApexHunt.Engine;
+
+/// <summary>The directional light of a scene: it shines along its object's forward axis.</summary>
+public sealed class Sun : Component
+{
+    public Color Color { get; set; } = new(1f, 0.96f, 0.88f);
+    public float Intensity { get; set; } = 1f;
+    public Color Ambient { get; set; } = new(0.42f, 0.46f, 0.52f);
+
+    /// <summary>The first enabled sun in the loaded scenes.</summary>
+    public static Sun? Active => Scenes.FindFirst<Sun>();
+}
