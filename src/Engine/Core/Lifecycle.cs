@@ -120,7 +120,7 @@ internal sealed class Lifecycle
             foreach (var c in _startBuffer)
             {
                 c.StartQueued = false;
-                if (c.IsStarted || !c.IsEnabledState || c.IsDestroyed) continue;
+                if (c.IsStarted || !c.IsEnabledState || c.IsDestroyed || c.IsDestroyPending || c.GameObject.IsDestroyPending) continue;
                 c.IsStarted = true;
                 if ((c.Hooks & HookFlags.Start) != 0) Guard(c, "OnStart", static x => x.InvokeStart());
                 if (c.IsEnabledState && !c.IsDestroyed) Register(c);

@@ -146,6 +146,33 @@ public class LifecycleTests
         Assert.True(go.IsAlive);
     }
 
+    [Fact]
+    public void An_object_destroyed_in_its_creation_hook_never_starts_or_updates()
+    {
+        using var host = HeadlessHost.Start();
+        var journal = new List<string>();
+        host.Scenes.Register("S", _ => new GameObject("Doomed").AddComponent<SelfDestruct>().Journal = journal);
+        host.LoadScene("S");
+        host.Step(2);
+        Assert.Equal(["create", "destroy"], journal);
+        Assert.Null(GameObject.Find("Doomed"));
+    }
+
+    private sealed class SelfDestruct : Component
+    {
+        public List<string> Journal = new();
+
+        protected override void OnCreate()
+        {
+            Journal.Add("create");
+            Destroy(GameObject);
+        }
+
+        protected override void OnStart() => Journal.Add("start");
+        protected override void OnUpdate() => Journal.Add("update");
+        protected override void OnDestroy() => Journal.Add("destroy");
+    }
+
     private sealed class DestroyDuringUpdate : Component
     {
         public GameObject? Victim;
