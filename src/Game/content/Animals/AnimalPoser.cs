@@ -17,8 +17,6 @@ public sealed class AnimalPoser : Component
     public const string AttackTrigger = "Attack";
     public const string HitTrigger = "Hit";
 
-    private static readonly ProcessLocal<ViewerCache> s_viewer = new(() => new ViewerCache());
-
     /// <summary>The species model; set before the component is created (see <see cref="AnimalModels.Attach"/>).</summary>
     public AnimalModel? Model;
 
@@ -96,7 +94,7 @@ public sealed class AnimalPoser : Component
 
     private bool DueThisFrame(Vector3 position)
     {
-        var viewer = s_viewer.Value.Get();
+        var viewer = Viewer();
         if (viewer is null) return true;
         var d2 = Vector3.DistanceSquared(viewer.Transform.Position, position);
         var near = FullRateDistance * FullRateDistance;
@@ -105,20 +103,20 @@ public sealed class AnimalPoser : Component
         return (_frame + GameObject.InstanceId) % every == 0;
     }
 
-    /// <summary>The camera the level of detail is measured from, looked up again at most once a second.</summary>
-    private sealed class ViewerCache
+    /// <summary>The camera the level of detail is measured from: the main one on screen, if any.</summary>
+    private static Camera? Viewer()
     {
-        private Camera? _camera;
-        private float _nextLookup;
-
-        public Camera? Get()
+        var cams = GameObjectRuntime.Rendering.Cameras;
+        Camera? first = null;
+        for (var i = 0; i < cams.Count; i++)
         {
-            if (_camera is not null && _camera.IsActiveAndEnabled) return _camera;
-            var now = Time.UnscaledTime;
-            if (now < _nextLookup) return null;
-            _nextLookup = now + 1f;
-            _camera = Camera.Main;
-            return _camera;
+            var c = cams[i];
+            if (!c.IsActiveAndEnabled || c.Target is not null) continue;
+            if (c.GameObject.Tag == "MainCamera") return c;
+            first ??= c;
         }
+        return first;
     }
+
+    private static Runtime GameObjectRuntime => Runtime.Current;
 }
