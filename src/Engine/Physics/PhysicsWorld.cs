@@ -34,6 +34,9 @@ public sealed class PhysicsWorld
     /// <summary>Acceleration of every body that uses gravity.</summary>
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
+    /// <summary>Friction felt by a ball free to roll: it stops on slopes gentler than about atan of this.</summary>
+    public float RollingResistance { get; set; } = 0.04f;
+
     public int ColliderCount => _colliders.Count;
     public int BodyCount => _bodies.Count;
 
@@ -413,7 +416,7 @@ public sealed class PhysicsWorld
             var tangent = rel - vn * normal;
             var tLen = tangent.Length();
             var rolls = !rb.FreezeRotation && rb.Colliders.Count == 1 && rb.Colliders[0] is SphereCollider;
-            var mu = rolls ? 0.015f : MathF.Sqrt(rb.Friction * (otherDynamic ? ob!.Friction : 0.6f));
+            var mu = rolls ? RollingResistance : MathF.Sqrt(rb.Friction * (otherDynamic ? ob!.Friction : 0.6f));
             var impulse = normal * j;
             if (tLen > 1e-6f)
             {
