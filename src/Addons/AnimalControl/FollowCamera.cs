@@ -35,6 +35,7 @@ public sealed class FollowCamera : Component
     [NotCopied] private bool _placed;
     [NotCopied] private float _idleMouse;
     [NotCopied] private float _distance;
+    [NotCopied] private int _settleFrames;
 
     protected override void OnStart()
     {
@@ -67,8 +68,11 @@ public sealed class FollowCamera : Component
             else if (Input.GetMouseButtonDown(0) && Input.CursorLock == CursorLockMode.None) Capture(true);
         }
         var captured = !CaptureCursor || Input.CursorLock != CursorLockMode.None;
-        var mx = captured ? Input.GetAxisRaw("Mouse X") : 0f;
-        var my = captured ? Input.GetAxisRaw("Mouse Y") : 0f;
+        // Capturing the cursor warps it; the jump that follows is not the player's hand.
+        var settling = _settleFrames > 0;
+        if (settling) _settleFrames--;
+        var mx = captured && !settling ? Math.Clamp(Input.GetAxisRaw("Mouse X"), -20f, 20f) : 0f;
+        var my = captured && !settling ? Math.Clamp(Input.GetAxisRaw("Mouse Y"), -20f, 20f) : 0f;
         Yaw -= mx * Sensitivity;
         Pitch = Math.Clamp(Pitch - my * Sensitivity, MinPitch, MaxPitch);
         var wheel = Input.MouseWheel;
@@ -96,8 +100,9 @@ public sealed class FollowCamera : Component
         Transform.LookAt(_focus);
     }
 
-    private static void Capture(bool on)
+    private void Capture(bool on)
     {
+        _settleFrames = 3;
         Input.CursorLock = on ? CursorLockMode.Locked : CursorLockMode.None;
         Input.CursorVisible = !on;
     }

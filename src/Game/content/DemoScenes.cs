@@ -12,5 +12,6 @@ public static class DemoScenes
     public static void Register(SceneManager scenes)
     {
         scenes.Register(Widgets, WidgetsDemo.Build);
+        scenes.Register(SafariScene.Name, SafariScene.Build);
     }
 }
