@@ -25,6 +25,8 @@ internal static class Launcher
             Seed = options.Seed ?? Environment.TickCount,
         });
         runtime.Services = new DesktopAppServices(runtime, runtime.Services.Identifier);
+        // Broken authored data stops the game here, before any scene runs, naming file and record.
+        if (!ApexHunt.Game.GameContent.Load(runtime).Ok) return 3;
         runtime.Scenes.Register("Empty", _ => { });
         var scene = options.Scene ?? "Empty";
         runtime.Scenes.LoadNow(scene);
