@@ -88,8 +88,16 @@ public class SaveReadingTests
     [InlineData("{\"Maps\":[ {\"unlock\":{\"a\":1}} ]}", "as \"unlock\" of map 0")]
     [InlineData("{\"Maps\":[ {\"MissionGroups\":{}} ]}", "as \"MissionGroups\" of map 0")]
     [InlineData("{\"Maps\":[ {\"MissionGroups\":[ {\"Missions\":[ \"x\" ]} ]} ]}", "as map 0, group 0, mission 0")]
+    [InlineData("deep", "does not parse")]
+    [InlineData("lone surrogate", "does not parse")]
     public void A_save_that_cannot_be_laid_over_the_content_changes_nothing_and_is_kept_aside(string save, string reason)
     {
+        save = save switch
+        {
+            "deep" => "{\"Maps\":" + new string('[', 500) + new string(']', 500) + "}",
+            "lone surrogate" => "{\"Maps\":[ {\"unlock\":\"\ud800\"} ]}\ud800",
+            _ => save,
+        };
         using var host = HeadlessHost.Start();
         var data = Fixtures.Campaign(2, 1, 2);
         data.ResetData();
