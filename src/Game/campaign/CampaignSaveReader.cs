@@ -26,8 +26,9 @@ internal static class CampaignSaveReader
         {
             root = JsonNode.Parse(text);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
+            // Text that is not valid UTF-16 fails before the JSON reader sees it.
             return Reject(text, $"does not parse ({e.Message})");
         }
         var key = "Maps" + name_;

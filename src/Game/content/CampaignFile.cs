@@ -73,13 +73,15 @@ internal static class CampaignFile
             rewardDiamond = rec.Whole("rewardDiamond", 0, 0),
         };
         var hunt = new List<EnemyType>();
-        foreach (var species in rec.Texts("enemyTypes"))
+        var listed = rec.Texts("enemyTypes");
+        foreach (var species in listed)
         {
             if (Species.TryParse(species, out var type)) hunt.Add(type);
             else rec.Error($"\"{species}\" is not a species; use one of {string.Join(", ", Enum.GetNames<EnemyType>())}");
         }
         mission.enemyTypes = hunt.ToArray();
-        if (hunt.Count is < 1 or > 4) rec.Error($"the hunt list has {hunt.Count} species; a mission hunts 1 to 4");
+        // Counted as written, so one misspelt species is one fault, not two.
+        if (listed.Count is < 1 or > 4) rec.Error($"the hunt list has {listed.Count} species; a mission hunts 1 to 4");
         rec.RejectUnknownFields();
         return mission;
     }

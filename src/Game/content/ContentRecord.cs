@@ -43,6 +43,11 @@ internal sealed class ContentRecord
             report.Add(file, e.LineNumber is { } line ? $"line {line + 1}" : "", "not valid JSON: " + FirstSentence(e.Message));
             return null;
         }
+        catch (ArgumentException e)
+        {
+            report.Add(file, "", "not valid text: " + e.Message);
+            return null;
+        }
         if (root is JsonObject obj) return new ContentRecord(obj, file, "", report);
         report.Add(file, "", "the file must hold one JSON object");
         return null;
