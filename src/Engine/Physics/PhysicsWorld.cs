@@ -38,6 +38,8 @@ public sealed class PhysicsWorld
     public float RollingResistance { get; set; } = 0.04f;
 
     public int ColliderCount => _colliders.Count;
+
+    internal IReadOnlyList<Collider> Colliders => _colliders;
     public int BodyCount => _bodies.Count;
 
     // ---- layers ----
