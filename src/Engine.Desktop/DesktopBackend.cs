@@ -14,6 +14,8 @@ public sealed class DesktopBackend : IBackend, IDisposable
     private readonly GpuTextures _textures;
     private readonly SceneRenderer _scene;
     private readonly Stopwatch _watch = new();
+    private FontAtlas? _font;
+    private UiRenderer? _ui;
     private string? _screenshotPath;
     private Action<string?>? _screenshotDone;
     private CursorLockMode _appliedLock;
@@ -73,7 +75,15 @@ public sealed class DesktopBackend : IBackend, IDisposable
     /// <summary>Connects the window's services (share sheet, clipboard, sound) to a runtime.</summary>
     public void Attach(Runtime runtime, DesktopAppServices services)
     {
+        _font ??= FontAtlas.Load(Options.FontPath, Options.BoldFontPath, runtime.Log);
+        _ui ??= new UiRenderer(_font, _textures);
+        runtime.UI.Fonts = _font;
+        runtime.UI.Clipboard = new DesktopClipboard();
+        services.ShareSheet = (title, text) => ShareSheet.Show(runtime, title, text);
     }
+
+    /// <summary>Draw calls of the widget layer in the last frame.</summary>
+    public int WidgetDrawCalls => _ui?.DrawCalls ?? 0;
 
     /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>; <paramref name="done"/> gets the path, or null on failure.</summary>
     public void RequestScreenshot(string path, Action<string?>? done = null)
@@ -128,6 +138,7 @@ public sealed class DesktopBackend : IBackend, IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         _scene.Draw(runtime, w, h);
+        _ui?.Draw(runtime.UI.DrawList, runtime.Display.Width, runtime.Display.Height);
         Rlgl.DrawRenderBatchActive();
         if (_screenshotPath is not null) SaveScreenshot(runtime);
         LastRenderMilliseconds = _watch.Elapsed.TotalMilliseconds;
@@ -191,6 +202,8 @@ public sealed class DesktopBackend : IBackend, IDisposable
         if (_disposed) return;
         _disposed = true;
         _scene.Dispose();
+        _ui?.Dispose();
+        _font?.Dispose();
         _textures.Dispose();
         Raylib.CloseWindow();
     }

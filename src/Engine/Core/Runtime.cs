@@ -38,6 +38,7 @@ public sealed class Runtime : IDisposable
         Display = new Display();
         Rendering = new RenderWorld();
         Input = new InputState();
+        UI = new UISystem(this);
         Backend = options.Backend ?? new NullBackend();
         Quality = new QualityLevels(options.QualityNames ?? QualityLevels.DefaultNames, options.InitialQuality);
         Services = options.Services?.Invoke(this) ?? new HeadlessAppServices(this, options.Identifier);
@@ -71,6 +72,9 @@ public sealed class Runtime : IDisposable
 
     /// <summary>This frame's keys, pointer, axes and buttons, fed by the backend or by tests.</summary>
     public InputState Input { get; }
+
+    /// <summary>The widget layer: canvases, pointer routing, focus, clipboard and the frame's widget drawing.</summary>
+    public UISystem UI { get; }
     public IBackend Backend { get; set; }
     public IAppServices Services { get; set; }
     public QualityLevels Quality { get; }
