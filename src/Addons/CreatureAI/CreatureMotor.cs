@@ -23,11 +23,16 @@ public sealed class CreatureMotor : Component
     /// <summary>How far ahead the ground is tested before stepping on it.</summary>
     public float ProbeDistance = 1.5f;
 
+    /// <summary>Plan routes on the scene's walkable map (when there is one) instead of heading straight.</summary>
+    public bool UseNavigation = true;
+
     [NotCopied] private Vector3 _destination;
     [NotCopied] private bool _hasDestination;
     [NotCopied] private float _currentSpeed;
     [NotCopied] private Vector3 _velocity;
     [NotCopied] private PathStatus _status = PathStatus.Complete;
+    [NotCopied] private readonly List<Vector3> _corners = new();
+    [NotCopied] private int _corner;
 
     public Vector3 Destination => _destination;
     public bool HasDestination => _hasDestination;
@@ -62,15 +67,49 @@ public sealed class CreatureMotor : Component
             _status = PathStatus.Invalid;
             return false;
         }
-        _destination = new Vector3(destination.X, ground.Height, destination.Z);
-        _hasDestination = true;
+        var position = Transform.Position;
+        _corners.Clear();
+        _corner = 0;
         _status = PathStatus.Complete;
+        // Amphibious animals go through water the walkable map leaves out; they head straight.
+        var map = UseNavigation && MaxWaterDepth < 2f ? NavSurface.CurrentMap : null;
+        if (map is not null && !map.LineOfSight(position, destination))
+        {
+            var found = map.FindPath(position, destination, _corners);
+            if (found == NavPathStatus.Invalid)
+            {
+                _corners.Clear();
+                _status = PathStatus.Invalid;
+                return false;
+            }
+            _status = found == NavPathStatus.Partial ? PathStatus.Partial : PathStatus.Complete;
+            _corner = _corners.Count > 1 ? 1 : 0;
+            if (_corners.Count > 0) destination = _corners[^1];
+        }
+        _destination = new Vector3(destination.X, Ground.HeightAt(destination), destination.Z);
+        _hasDestination = true;
         return true;
+    }
+
+    /// <summary>The point steered for now: the next corner of the route, or the destination.</summary>
+    private Vector3 SteerTarget(Vector3 position)
+    {
+        while (_corner > 0 && _corner < _corners.Count - 1)
+        {
+            var c = _corners[_corner];
+            var dx = c.X - position.X;
+            var dz = c.Z - position.Z;
+            if (dx * dx + dz * dz > 1.5f * 1.5f) break;
+            _corner++;
+        }
+        return _corner > 0 && _corner < _corners.Count ? _corners[_corner] : _destination;
     }
 
     public void Stop()
     {
         _hasDestination = false;
+        _corners.Clear();
+        _corner = 0;
         _currentSpeed = 0f;
         _velocity = Vector3.Zero;
     }
@@ -104,7 +143,7 @@ public sealed class CreatureMotor : Component
             _currentSpeed = MathX.MoveTowards(_currentSpeed, Speed, Acceleration * dt);
         }
 
-        var wanted = _hasDestination ? _destination - position : Transform.Forward;
+        var wanted = _hasDestination ? SteerTarget(position) - position : Transform.Forward;
         wanted.Y = 0f;
         if (wanted.LengthSquared() < 1e-8f) wanted = Transform.Forward;
         var heading = FreeHeading(position, Vector3.Normalize(wanted));

@@ -260,7 +260,7 @@ public sealed class Minimap : Component
                     c = total > 1e-4f ? c * (1f / total) : new Color(0.45f, 0.55f, 0.3f);
                     var n = data.GetInterpolatedNormal(nx, nz);
                     var shade = 0.75f + 0.45f * MathF.Max(0f, Vector3.Dot(n, light));
-                    c = (c * shade).WithAlpha(1f);
+                    c = (c * (shade * 1.25f)).WithAlpha(1f);
                 }
                 _ground[z * size + x] = c;
             }

@@ -49,6 +49,7 @@ public static class SafariScene
         var data = TerrainGenerator.Generate(new TerrainGenerationSettings { Seed = seed, HeightmapResolution = 257, Size = new Vector3(512, 60, 512) });
         var terrain = terrainObject.AddComponent<Terrain>(t => t.Data = data);
         terrainObject.AddComponent<TerrainCollider>(c => c.Data = data);
+        terrainObject.AddComponent<NavSurface>(n => n.Settings = new NavMapSettings { MaxSlope = 36f, MaxWaterDepth = 0.4f, AgentRadius = 0.8f, ObstacleMask = 1 << PhysicsLayers.Props });
         TerrainMeshes.Build(terrain, world.Transform);
 
         var start = FindStart(terrain);
@@ -74,8 +75,8 @@ public static class SafariScene
         var wild = new GameObject("Wildlife");
         SpawnHerds(terrain, wild.Transform, rng, start, animals);
         var hud = new GameObject("HUD");
-        hud.AddComponent<Minimap>(m => { m.Player = player.Transform; m.ViewFrom = camera.Transform; m.WorldRadius = 80f; });
-        SafariHud.Attach(hud, player);
+        var map = hud.AddComponent<Minimap>(m => { m.Player = player.Transform; m.ViewFrom = camera.Transform; m.WorldRadius = 80f; });
+        SafariHud.Attach(hud, player, map);
     }
 
     /// <summary>A dry, gentle spot near the middle of the map for the lion to begin on.</summary>
