@@ -22,6 +22,7 @@ public sealed class AnimalModel
         Parts = new AnimalPartIndices(Rig);
         BodyHeight = Rig.Parts[Parts.Body].Pivot.Y;
         BodyHalfWidth = q.Shape.BodyWidth * 0.5f;
+        BodyHalfDepth = q.Shape.BodyDepth * 0.5f;
         BodyLength = q.Shape.BodyLength;
         SnoutTip = q.SnoutTip;
         GrazeNeckPitch = SolveGrazeAngle();
@@ -44,6 +45,13 @@ public sealed class AnimalModel
     /// <summary>Height of the body's centre over the ground, and half its width (what it lies on when dead).</summary>
     public float BodyHeight { get; }
     public float BodyHalfWidth { get; }
+    public float BodyHalfDepth { get; }
+
+    /// <summary>How far a dead animal rolls: onto its side, or (for wide, flat bodies) onto its back.</summary>
+    public float DeathRoll => BodyHalfWidth > BodyHalfDepth * 1.5f ? MathF.PI : MathF.PI * 0.5f;
+
+    /// <summary>Height of the body's centre when the carcass lies still.</summary>
+    public float DeadBodyHeight => (DeathRoll > 2f ? BodyHalfDepth : BodyHalfWidth) * 0.92f;
     public float BodyLength { get; }
 
     /// <summary>The tip of the snout at rest, in model space.</summary>

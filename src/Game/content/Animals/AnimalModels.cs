@@ -68,6 +68,9 @@ public static class AnimalModels
         return s_models[n].Value;
     }
 
+    /// <summary>The model of a campaign species.</summary>
+    public static AnimalModel? Find(EnemyType species) => Find(species.ToString());
+
     /// <summary>The model of <paramref name="species"/>; throws for an unknown name (content errors in code).</summary>
     public static AnimalModel Get(string species) =>
         Find(species) ?? throw new ArgumentException($"No animal model for species '{species}'.", nameof(species));

@@ -229,8 +229,8 @@ public sealed class AnimalPoseGenerator
             p.Angles[i] *= 1f - e;
             p.Offsets[i] *= 1f - e;
         }
-        var drop = _model.BodyHalfWidth * 0.92f - _model.BodyHeight;
-        Add(p.Angles, parts.Body, new Vector3(0, 0, MathF.PI * 0.5f * e));
+        var drop = _model.DeadBodyHeight - _model.BodyHeight;
+        Add(p.Angles, parts.Body, new Vector3(0, 0, _model.DeathRoll * e));
         Add(p.Offsets, parts.Body, new Vector3(0, drop * e, 0));
         Add(p.Angles, parts.Legs[0], new Vector3(0.35f * e, 0, 0));
         Add(p.Angles, parts.Legs[1], new Vector3(0.25f * e, 0, 0));

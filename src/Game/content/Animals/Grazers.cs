@@ -229,6 +229,7 @@ internal static class Grazers
         s.SnoutTaper = 0.72f;
         s.HeadPitch = 48f;
         s.EarSize = 0.13f;
+        s.EarColor = new Color(0.2f, 0.19f, 0.18f);
         s.TailLength = 0.62f;
         s.TailRadius = 0.03f;
         s.TailDroop = 75f;

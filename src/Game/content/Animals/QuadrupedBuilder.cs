@@ -146,7 +146,8 @@ internal sealed class QuadrupedBuilder
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var root = OnHead(-0.02f, 0.4f, side * 0.3f);
-            var outward = Vector3.Normalize(HeadUp * 1.0f + Vector3.UnitX * (side * 0.55f) - HeadForward * 0.25f);
+            var spread = s.Ears == EarKind.Long ? 0.85f : 0.55f;
+            var outward = Vector3.Normalize(HeadUp * 1.0f + Vector3.UnitX * (side * spread) - HeadForward * 0.35f);
             var rot = MathX.LookRotation(outward, -HeadForward);
             // Cylinders grow along +Y; turn +Y onto the ear's outward direction.
             var toOut = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
@@ -166,7 +167,7 @@ internal sealed class QuadrupedBuilder
         }
     }
 
-    private Color OuterEarColor(Vector3 at) => Shape.Coat(new PaintCell(BodyRegion.Head, at, 0f, 1f, 0f));
+    private Color OuterEarColor(Vector3 at) => Shape.EarColor ?? Shape.Coat(new PaintCell(BodyRegion.Head, at, 0f, 1f, 0f));
 
     private void BuildLegs()
     {

@@ -70,5 +70,7 @@ internal sealed class QuadrupedShape
     public Color NoseColor = new(0.1f, 0.08f, 0.08f);
     public Color EyeColor = new(0.05f, 0.04f, 0.03f);
     public Color EarInside = new(0.75f, 0.55f, 0.5f);
+    /// <summary>Colour of the outside of the ears; the coat's colour at the ear's root when not set.</summary>
+    public Color? EarColor;
     public Color TuftColor = new(0.2f, 0.14f, 0.1f);
 }
