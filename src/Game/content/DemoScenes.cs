@@ -13,5 +13,6 @@ public static class DemoScenes
     {
         scenes.Register(Widgets, WidgetsDemo.Build);
         scenes.Register(SafariScene.Name, SafariScene.Build);
+        scenes.Register(PortraitsScene.Name, PortraitsScene.Build);
     }
 }
