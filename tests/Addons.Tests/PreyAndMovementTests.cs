@@ -26,6 +26,33 @@ public class PreyAndMovementTests
         Assert.True(gazelle().GetComponent<Animator>()!.GetBool("Run"));
     }
 
+    [Fact]
+    public void Fleeing_prey_tire_so_a_hunter_that_keeps_running_closes_in()
+    {
+        using var arena = new Arena();
+        var gazelle = arena.AddCreature(new Vector3(0, 0, -15f), c => { c.RunSpeed = 14f; c.SprintTime = 4f; c.TiredSpeed = 0.5f; c.WanderRange = 0f; });
+        arena.Start();
+        float Gap() => Vector3.Distance(gazelle().Transform.Position, arena.Player.Transform.Position);
+        void ChaseFor(float seconds)
+        {
+            for (var t = 0f; t < seconds; t += arena.Host.FrameTime)
+            {
+                var to = gazelle().Transform.Position - arena.Player.Transform.Position;
+                // The arena's camera looks along -Z: screen up is -Z, right is +X.
+                var dir = Vector2.Normalize(new Vector2(to.X, -to.Z));
+                arena.Controller.Drive(dir, sprint: true);
+                arena.Host.Step();
+            }
+        }
+        ChaseFor(3f);
+        var fresh = Gap();
+        Assert.Equal(gazelle().RunSpeed, gazelle().CurrentRunSpeed);
+        ChaseFor(6f);
+
+        Assert.True(gazelle().CurrentRunSpeed < gazelle().RunSpeed);
+        Assert.True(Gap() < fresh - 10f, $"gap {Gap():0.0} m, {fresh:0.0} m while the gazelle was fresh");
+    }
+
     // Standing still at 20 m goes unnoticed; the same distance at a sprint does not.
     [Theory]
     [InlineData(false, false)]

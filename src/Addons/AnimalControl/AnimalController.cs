@@ -27,7 +27,7 @@ public sealed class AnimalController : Component
     /// <summary>Reach of a bite or swipe from the edge of the body, metres, and its half-angle in front, degrees.</summary>
     public float AttackRange = 1.4f;
     public float AttackAngle = 60f;
-    public int AttackDamage = 34;
+    public int AttackDamage = 40;
     /// <summary>Seconds before the next attack may start.</summary>
     public float AttackCooldown = 0.6f;
 
