@@ -16,6 +16,7 @@ public sealed class DesktopBackend : IBackend, IDisposable
     private readonly Stopwatch _watch = new();
     private FontAtlas? _font;
     private UiRenderer? _ui;
+    private DesktopAudioDevice? _audio;
     private string? _screenshotPath;
     private Action<string?>? _screenshotDone;
     private CursorLockMode _appliedLock;
@@ -80,6 +81,15 @@ public sealed class DesktopBackend : IBackend, IDisposable
         runtime.UI.Fonts = _font;
         runtime.UI.Clipboard = new DesktopClipboard();
         services.ShareSheet = (title, text) => ShareSheet.Show(runtime, title, text);
+        if (Options.Audio && _audio is null)
+        {
+            _audio = DesktopAudioDevice.Open(runtime.Log);
+            if (_audio is not null) runtime.Audio.Device = _audio;
+        }
+        else if (!Options.Audio)
+        {
+            runtime.Log.Info("Sound is off: the game runs silent.");
+        }
     }
 
     /// <summary>Draw calls of the widget layer in the last frame.</summary>
@@ -201,6 +211,7 @@ public sealed class DesktopBackend : IBackend, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        _audio?.Dispose();
         _scene.Dispose();
         _ui?.Dispose();
         _font?.Dispose();

@@ -39,10 +39,23 @@ public static class WidgetsDemo
         status.Anchor(0.5f, 1f);
         status.Position = new Vector2(220, -20);
         status.Shadow = true;
-        void Say(string s) => status.Text = s;
+        var click = AudioClip.Tone("Click", 880f, 0.07f, 0.35f, ToneShape.Triangle, 660f);
+        var chime = AudioClip.Tone("Chime", 660f, 0.35f, 0.3f, ToneShape.Sine, 990f);
+        var hum = AudioClip.Tone("Music Loop", 220f, 2f, 0.12f, ToneShape.Triangle, 220f);
+        var speaker = new GameObject("Sound").AddComponent<AudioSource>();
+        var musicSource = new GameObject("Background Music").AddComponent<AudioSource>(a => { a.Clip = hum; a.Loop = true; a.Volume = 0.6f; });
+        void Say(string s)
+        {
+            status.Text = s;
+            speaker.PlayOneShot(click);
+        }
 
         var buttons = UI.AddLayout(panel, "Buttons", LayoutKind.Row, 0, 58, 12);
-        UI.AddButton(buttons, "Play", "Play", 124, 58, () => Say("Play pressed."));
+        UI.AddButton(buttons, "Play", "Play", 124, 58, () =>
+        {
+            Say("Play pressed.");
+            speaker.PlayOneShot(chime);
+        });
         var shop = UI.AddButton(buttons, "Shop", "Shop", 124, 58, () => Say("Shop pressed."));
         shop.NormalColor = Color.FromHex("#F2994AFF");
         shop.HoverColor = Color.FromHex("#F5AD6BFF");
@@ -50,7 +63,7 @@ public static class WidgetsDemo
         var locked = UI.AddButton(buttons, "Locked", "Locked", 124, 58, () => Say("This never shows: the button is disabled."));
         locked.Interactable = false;
 
-        SliderRow(panel, "Music", "Music volume", 0.6f, Say);
+        SliderRow(panel, "Music", "Music volume", 0.6f, Say).ValueChanged += v => musicSource.Volume = v;
 
         var progressRow = UI.AddContainer(panel, "Progress Row", 0, 44);
         progressRow.BlocksPointer = false;
@@ -75,7 +88,12 @@ public static class WidgetsDemo
         sound.Changed += on => Say(on ? "Sound effects on." : "Sound effects off.");
         RecolorToggleText(sound);
         var musicToggle = UI.AddToggle(toggles, "Music Toggle", "Music", false, 150, 40, 18);
-        musicToggle.Changed += on => Say(on ? "Music on." : "Music off.");
+        musicToggle.Changed += on =>
+        {
+            Say(on ? "Music on." : "Music off.");
+            if (on) musicSource.Play();
+            else musicSource.Stop();
+        };
         RecolorToggleText(musicToggle);
 
         var field = UI.AddTextInput(panel, "Spawn Field", "Type a spawn ID, then Enter", 0, 48);
