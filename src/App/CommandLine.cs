@@ -11,7 +11,8 @@ internal sealed class CommandLine
           --headless           run without a window
           --frames N           stop after N frames
           --scene NAME         start in scene NAME
-          --screenshot FILE    save a PNG of frame N (with --frames) and exit
+          --screenshot FILE    save a PNG of the last frame (of --frames N, 60 by default) and exit
+          --check-screenshot FILE  exit non-zero when FILE is missing, blank or one colour
           --data-dir PATH      keep stored progress in PATH (also APEXHUNT_DATA_DIR)
           --seed N             seed the random source
           --help               show this text
@@ -21,6 +22,7 @@ internal sealed class CommandLine
     public int? Frames { get; private set; }
     public string? Scene { get; private set; }
     public string? Screenshot { get; private set; }
+    public string? CheckScreenshot { get; private set; }
     public string DataFolder { get; private set; } = "";
     public int? Seed { get; private set; }
     public bool ShowHelp { get; private set; }
@@ -57,6 +59,10 @@ internal sealed class CommandLine
                     o.Screenshot = Next();
                     if (string.IsNullOrWhiteSpace(o.Screenshot)) { error = "--screenshot needs a file name."; return null; }
                     break;
+                case "--check-screenshot":
+                    o.CheckScreenshot = Next();
+                    if (string.IsNullOrWhiteSpace(o.CheckScreenshot)) { error = "--check-screenshot needs a file name."; return null; }
+                    break;
                 case Engine.DataFolder.CommandLineOption:
                     if (string.IsNullOrWhiteSpace(Next())) { error = "--data-dir needs a path."; return null; }
                     break;
@@ -65,6 +71,7 @@ internal sealed class CommandLine
                     return null;
             }
         }
+        if (o.Headless && o.Screenshot is not null) { error = "--screenshot needs the window; drop --headless (use xvfb-run without a display)."; return null; }
         o.DataFolder = Engine.DataFolder.Resolve(args);
         return o;
     }

@@ -1,10 +1,15 @@
+using System.Diagnostics;
 using ApexHunt.Engine;
+using ApexHunt.Engine.Desktop;
+using ApexHunt.Game.Content;
 
 namespace ApexHunt.App;
 
 /// <summary>Reads the command line, starts the runtime on the chosen backend and runs frames until quit.</summary>
 internal static class Launcher
 {
+    private const int DefaultScreenshotFrames = 60;
+
     public static int Run(string[] args)
     {
         var options = CommandLine.Parse(args, out var error);
@@ -19,23 +24,76 @@ internal static class Launcher
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.CheckScreenshot is { } check)
+        {
+            var problem = ScreenshotCheck.Check(check);
+            if (problem is null) return 0;
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
+
         using var runtime = new Runtime(new RuntimeOptions
         {
             DataFolder = options.DataFolder,
             Seed = options.Seed ?? Environment.TickCount,
         });
-        runtime.Services = new DesktopAppServices(runtime, runtime.Services.Identifier);
-        runtime.Scenes.Register("Empty", _ => { });
-        var scene = options.Scene ?? "Empty";
-        runtime.Scenes.LoadNow(scene);
-        var frames = 0;
-        while (!runtime.QuitRequested && (options.Frames is null || frames < options.Frames))
+        var services = new DesktopAppServices(runtime, runtime.Services.Identifier);
+        runtime.Services = services;
+        // Broken authored data stops the game here, before any scene runs, naming file and record.
+        if (!ApexHunt.Game.GameContent.Load(runtime).Ok) return 3;
+        DesktopBackend? window = null;
+        if (!options.Headless)
         {
-            runtime.Frame(1f / 60f);
+            window = DesktopBackend.TryOpen(new DesktopOptions { Title = Game.GameInfo.Title, FontPath = FontFile("DejaVuSans.ttf"), BoldFontPath = FontFile("DejaVuSans-Bold.ttf") }, out var why);
+            if (window is null)
+            {
+                Console.Error.WriteLine(why);
+                return 1;
+            }
+            runtime.Backend = window;
+            window.Attach(runtime, services);
+        }
+
+        runtime.Scenes.Register("Empty", _ => { });
+        DemoScenes.Register(runtime.Scenes);
+        var scene = options.Scene ?? DemoScenes.Default;
+        if (!runtime.Scenes.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"Unknown scene '{scene}'. Scenes: {string.Join(", ", runtime.Scenes.RegisteredNames.Order())}.");
+            return 2;
+        }
+        runtime.Scenes.LoadNow(scene);
+
+        var frameLimit = options.Frames ?? (options.Screenshot is not null ? DefaultScreenshotFrames : (int?)null);
+        string? shot = null;
+        var shotFailed = false;
+        var frames = 0;
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        while (!runtime.QuitRequested && (frameLimit is null || frames < frameLimit))
+        {
+            if (window is not null && options.Screenshot is not null && frames == frameLimit - 1)
+                window.RequestScreenshot(options.Screenshot, p => { shot = p; shotFailed = p is null; });
+            var now = clock.Elapsed.TotalSeconds;
+            var dt = window is null ? 1f / 60f : (float)Math.Clamp(now - last, 0.0, 0.1);
+            last = now;
+            runtime.Frame(dt);
             frames++;
         }
+        var where = runtime.Scenes.ActiveScene.Name;
         runtime.Shutdown();
-        runtime.Log.Info($"Ran {frames} frames headless in scene '{runtime.Scenes.ActiveScene.Name}'.");
+        runtime.Log.Info($"Ran {frames} frames {(window is null ? "headless" : "in the window")} in scene '{where}'.");
+        if (options.Screenshot is not null)
+        {
+            if (shot is null || shotFailed)
+            {
+                Console.Error.WriteLine($"The screenshot {options.Screenshot} was not written.");
+                return 1;
+            }
+            Console.WriteLine($"Screenshot saved to {shot}");
+        }
         return 0;
     }
+
+    private static string FontFile(string name) => Path.Combine(AppContext.BaseDirectory, "fonts", name);
 }

@@ -75,7 +75,7 @@ internal sealed class Destroyer
                 if (c.IsEnabledState)
                 {
                     c.IsEnabledState = false;
-                    _rt.Lifecycle.Guard(c, "OnDisable", static x => x.OnDisable());
+                    _rt.Lifecycle.Guard(c, "OnDisable", static x => x.InvokeDisable());
                 }
             }
         foreach (var o in all)
@@ -98,7 +98,7 @@ internal sealed class Destroyer
         if (c.IsEnabledState)
         {
             c.IsEnabledState = false;
-            _rt.Lifecycle.Guard(c, "OnDisable", static x => x.OnDisable());
+            _rt.Lifecycle.Guard(c, "OnDisable", static x => x.InvokeDisable());
         }
         FinishComponent(c);
         c.GameObject.ComponentList.Remove(c);
@@ -107,7 +107,7 @@ internal sealed class Destroyer
     private void FinishComponent(Component c)
     {
         if (c.IsDestroyed) return;
-        if (c.IsCreated) _rt.Lifecycle.Guard(c, "OnDestroy", static x => x.OnDestroy());
+        if (c.IsCreated) _rt.Lifecycle.Guard(c, "OnDestroy", static x => x.InvokeDestroy());
         _rt.Scheduler.CancelAll(c);
         _rt.Routines.StopAll(c);
         _rt.Lifecycle.Forget(c);

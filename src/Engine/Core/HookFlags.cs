@@ -24,11 +24,11 @@ internal static class HookTable
     private static HookFlags Compute(Type type)
     {
         var flags = HookFlags.None;
-        if (Overrides(type, nameof(Component.OnUpdate))) flags |= HookFlags.Update;
-        if (Overrides(type, nameof(Component.OnLateUpdate))) flags |= HookFlags.LateUpdate;
-        if (Overrides(type, nameof(Component.OnPhysicsStep))) flags |= HookFlags.PhysicsStep;
-        if (Overrides(type, nameof(Component.OnStart))) flags |= HookFlags.Start;
-        if (Overrides(type, nameof(Component.OnQuit))) flags |= HookFlags.Quit;
+        if (Overrides(type, "OnUpdate")) flags |= HookFlags.Update;
+        if (Overrides(type, "OnLateUpdate")) flags |= HookFlags.LateUpdate;
+        if (Overrides(type, "OnPhysicsStep")) flags |= HookFlags.PhysicsStep;
+        if (Overrides(type, "OnStart")) flags |= HookFlags.Start;
+        if (Overrides(type, "OnQuit")) flags |= HookFlags.Quit;
         return flags;
     }
 

@@ -61,7 +61,7 @@ internal sealed class Lifecycle
         if (c.IsCreated || c.IsDestroyed || c.GameObject.IsTemplate || c.GameObject.IsDestroyed) return;
         if (!c.GameObject.ActiveInHierarchy) return;
         c.IsCreated = true;
-        Guard(c, "OnCreate", static x => x.OnCreate());
+        Guard(c, "OnCreate", static x => x.InvokeCreate());
         UpdateEnabledState(c);
     }
 
@@ -78,7 +78,7 @@ internal sealed class Lifecycle
         c.IsEnabledState = want;
         if (want)
         {
-            Guard(c, "OnEnable", static x => x.OnEnable());
+            Guard(c, "OnEnable", static x => x.InvokeEnable());
             if (!c.IsEnabledState) return;
             if (!c.IsStarted) QueueStart(c);
             else Register(c);
@@ -86,7 +86,7 @@ internal sealed class Lifecycle
         else
         {
             Unregister(c);
-            Guard(c, "OnDisable", static x => x.OnDisable());
+            Guard(c, "OnDisable", static x => x.InvokeDisable());
         }
     }
 
@@ -120,9 +120,9 @@ internal sealed class Lifecycle
             foreach (var c in _startBuffer)
             {
                 c.StartQueued = false;
-                if (c.IsStarted || !c.IsEnabledState || c.IsDestroyed) continue;
+                if (c.IsStarted || !c.IsEnabledState || c.IsDestroyed || c.IsDestroyPending || c.GameObject.IsDestroyPending) continue;
                 c.IsStarted = true;
-                if ((c.Hooks & HookFlags.Start) != 0) Guard(c, "OnStart", static x => x.OnStart());
+                if ((c.Hooks & HookFlags.Start) != 0) Guard(c, "OnStart", static x => x.InvokeStart());
                 if (c.IsEnabledState && !c.IsDestroyed) Register(c);
             }
             _startBuffer.Clear();
@@ -141,7 +141,7 @@ internal sealed class Lifecycle
                 root.GetComponentsInChildren(list, includeInactive: true);
         foreach (var c in list)
             if (c.IsCreated && !c.IsDestroyed && (c.Hooks & HookFlags.Quit) != 0)
-                Guard(c, "OnQuit", static x => x.OnQuit());
+                Guard(c, "OnQuit", static x => x.InvokeQuit());
     }
 
     public void Forget(Component c)
@@ -174,19 +174,19 @@ internal sealed class Lifecycle
 
     private void CallUpdate(Component c)
     {
-        try { c.OnUpdate(); }
+        try { c.InvokeUpdate(); }
         catch (Exception e) { _rt.ReportHookFailure(c, "OnUpdate", e); }
     }
 
     private void CallLate(Component c)
     {
-        try { c.OnLateUpdate(); }
+        try { c.InvokeLateUpdate(); }
         catch (Exception e) { _rt.ReportHookFailure(c, "OnLateUpdate", e); }
     }
 
     private void CallPhysics(Component c)
     {
-        try { c.OnPhysicsStep(); }
+        try { c.InvokePhysicsStep(); }
         catch (Exception e) { _rt.ReportHookFailure(c, "OnPhysicsStep", e); }
     }
 

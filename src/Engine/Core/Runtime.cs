@@ -35,6 +35,9 @@ public sealed class Runtime : IDisposable
         Scenes = new SceneManager(this);
         Resources = new ResourceRegistry(this);
         Physics = new PhysicsWorld(this);
+        Display = new Display();
+        Rendering = new RenderWorld();
+        Input = new InputState();
         Backend = options.Backend ?? new NullBackend();
         Quality = new QualityLevels(options.QualityNames ?? QualityLevels.DefaultNames, options.InitialQuality);
         Services = options.Services?.Invoke(this) ?? new HeadlessAppServices(this, options.Identifier);
@@ -59,6 +62,15 @@ public sealed class Runtime : IDisposable
     public SceneManager Scenes { get; }
     public ResourceRegistry Resources { get; }
     public PhysicsWorld Physics { get; }
+
+    /// <summary>The window's size in pixels (the design size headless).</summary>
+    public Display Display { get; }
+
+    /// <summary>The enabled cameras and mesh renderers the backend draws.</summary>
+    public RenderWorld Rendering { get; }
+
+    /// <summary>This frame's keys, pointer, axes and buttons, fed by the backend or by tests.</summary>
+    public InputState Input { get; }
     public IBackend Backend { get; set; }
     public IAppServices Services { get; set; }
     public QualityLevels Quality { get; }
@@ -89,6 +101,7 @@ public sealed class Runtime : IDisposable
         MakeCurrent();
         Clock.BeginFrame(unscaledDelta);
         Backend.PollInput(this);
+        Input.BeginFrame(Clock.UnscaledDeltaTime);
         AfterInput?.Invoke();
 
         var steps = 0;

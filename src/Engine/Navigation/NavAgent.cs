@@ -102,7 +102,7 @@ public sealed class NavAgent : Component
         Transform.Position = Grounded(position);
     }
 
-    protected internal override void OnUpdate() => Move(Time.DeltaTime);
+    protected override void OnUpdate() => Move(Time.DeltaTime);
 
     internal void Move(float dt)
     {

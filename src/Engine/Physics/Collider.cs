@@ -86,13 +86,13 @@ public abstract class Collider : Component
     /// <summary>Spheres (centre offset from the object position in world axes, radius) that stand in for the shape when it moves.</summary>
     internal abstract int GetProbes(Span<Vector4> probes);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         AttachedRigidbody = GameObject.GetComponent<Rigidbody>() is { IsEnabledState: true } rb ? rb : null;
         World.Register(this);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         World.Unregister(this);
     }

@@ -138,11 +138,11 @@ public sealed class Rigidbody : Component
         _angularVelocity = default;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         GameObject.Runtime.Physics.RegisterBody(this);
         WakeUp();
     }
 
-    protected internal override void OnDisable() => GameObject.Runtime.Physics.UnregisterBody(this);
+    protected override void OnDisable() => GameObject.Runtime.Physics.UnregisterBody(this);
 }

@@ -7,5 +7,9 @@ public sealed class Fog : Component
     public float Start { get; set; } = 60f;
     public float End { get; set; } = 320f;
 
-    public static Fog? Active => Scenes.FindFirst<Fog>();
+    /// <summary>The enabled fog that was enabled first; none means no fog.</summary>
+    public static Fog? Active => Runtime.Current.Rendering.ActiveFog;
+
+    protected override void OnEnable() => GameObject.Runtime.Rendering.Fogs.Add(this);
+    protected override void OnDisable() => GameObject.Runtime.Rendering.Fogs.Remove(this);
 }

@@ -9,4 +9,9 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Camera layer bit tested against <see cref="Camera.CullingMask"/> (the object's layer).</summary>
     public int Layer => GameObject.Layer;
+
+    [NotCopied] internal int WorldSlot = -1;
+
+    protected override void OnEnable() => GameObject.Runtime.Rendering.Add(this);
+    protected override void OnDisable() => GameObject.Runtime.Rendering.Remove(this);
 }

@@ -7,6 +7,9 @@ public sealed class Sun : Component
     public float Intensity { get; set; } = 1f;
     public Color Ambient { get; set; } = new(0.42f, 0.46f, 0.52f);
 
-    /// <summary>The first enabled sun in the loaded scenes.</summary>
-    public static Sun? Active => Scenes.FindFirst<Sun>();
+    /// <summary>The enabled sun that was enabled first.</summary>
+    public static Sun? Active => Runtime.Current.Rendering.ActiveSun;
+
+    protected override void OnEnable() => GameObject.Runtime.Rendering.Suns.Add(this);
+    protected override void OnDisable() => GameObject.Runtime.Rendering.Suns.Remove(this);
 }

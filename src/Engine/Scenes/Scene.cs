@@ -15,7 +15,7 @@ public sealed class Scene
     {
         go.Scene = this;
         go.IsTemplate = false;
-        if (!RootList.Contains(go)) RootList.Add(go);
+        RootList.Add(go);
     }
 
     public override string ToString() => $"Scene '{Name}'";

@@ -80,11 +80,11 @@ public sealed class Terrain : Component
         return Data.GetDominantLayer(x, z);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         var list = s_enabled.Value;
         if (!list.Contains(this)) list.Add(this);
     }
 
-    protected internal override void OnDisable() => s_enabled.Value.Remove(this);
+    protected override void OnDisable() => s_enabled.Value.Remove(this);
 }

@@ -23,6 +23,9 @@ public sealed class FrameClock
     public double UnscaledTime { get; private set; }
     public int FrameCount { get; private set; }
     public bool InPhysicsStep { get; internal set; }
+
+    /// <summary>True while a frame runs; between frames <see cref="FrameCount"/> names the next frame.</summary>
+    public bool InFrame { get; private set; }
     internal double PhysicsAccumulator { get; set; }
 
     internal void BeginFrame(float unscaledDelta)
@@ -34,7 +37,12 @@ public sealed class FrameClock
         UnscaledTime += unscaledDelta;
         GameTime += DeltaTime;
         PhysicsAccumulator += DeltaTime;
+        InFrame = true;
     }
 
-    internal void EndFrame() => FrameCount++;
+    internal void EndFrame()
+    {
+        InFrame = false;
+        FrameCount++;
+    }
 }

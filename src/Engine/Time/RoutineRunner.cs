@@ -98,8 +98,7 @@ internal sealed class RoutineRunner
             switch (top.Current)
             {
                 case null:
-                    r.Waiting = s_nextFrame;
-                    r.WaitMark = _rt.Clock.FrameCount;
+                    WaitOneFrame(r);
                     return;
                 case IEnumerator nested:
                     r.Stack.Push(nested);
@@ -117,10 +116,16 @@ internal sealed class RoutineRunner
                     r.Waiting = op;
                     return;
                 default:
-                    r.Waiting = s_nextFrame;
-                    r.WaitMark = _rt.Clock.FrameCount;
+                    WaitOneFrame(r);
                     return;
             }
         }
+    }
+
+    /// <summary>Resume in the next frame's routine phase (the coming frame when yielded between frames).</summary>
+    private void WaitOneFrame(Routine r)
+    {
+        r.Waiting = s_nextFrame;
+        r.WaitMark = _rt.Clock.InFrame ? _rt.Clock.FrameCount : _rt.Clock.FrameCount - 1;
     }
 }

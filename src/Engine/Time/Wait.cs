@@ -30,7 +30,8 @@ public abstract class Wait
 
     private sealed class FrameCount(int frames) : Wait
     {
-        internal override void Begin(Routine r, Runtime rt) => r.WaitMark = rt.Clock.FrameCount + Math.Max(1, frames);
+        internal override void Begin(Routine r, Runtime rt) =>
+            r.WaitMark = (rt.Clock.InFrame ? rt.Clock.FrameCount : rt.Clock.FrameCount - 1) + Math.Max(1, frames);
         internal override bool IsOver(Routine r, Runtime rt) => rt.Clock.FrameCount >= r.WaitMark;
     }
 

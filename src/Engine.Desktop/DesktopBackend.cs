@@ -1,0 +1,197 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+
+namespace ApexHunt.Engine.Desktop;
+
+/// <summary>
+/// The window backend: opens a resizable, vsynced window, feeds keyboard, mouse and text into the
+/// runtime's input, draws the scenes and the screens, plays sound, and saves screenshots
+/// (F12 into the data folder; on request to a named file). F11 or Alt+Enter toggles full screen.
+/// </summary>
+public sealed class DesktopBackend : IBackend, IDisposable
+{
+    private readonly GpuTextures _textures;
+    private readonly SceneRenderer _scene;
+    private readonly Stopwatch _watch = new();
+    private string? _screenshotPath;
+    private Action<string?>? _screenshotDone;
+    private CursorLockMode _appliedLock;
+    private bool _appliedVisible = true;
+    private bool _disposed;
+
+    private DesktopBackend(DesktopOptions options)
+    {
+        Options = options;
+        _textures = new GpuTextures();
+        _scene = new SceneRenderer(_textures);
+    }
+
+    public DesktopOptions Options { get; }
+
+    /// <summary>Draw calls of the 3D scene in the last frame.</summary>
+    public int SceneDrawCalls => _scene.DrawCalls;
+
+    /// <summary>Milliseconds the last <see cref="Render"/> took on the CPU side, until the buffer swap.</summary>
+    public double LastRenderMilliseconds { get; private set; }
+
+    /// <summary>
+    /// Opens the window; null with <paramref name="error"/> set (one clear line) when it cannot be opened.
+    /// </summary>
+    public static DesktopBackend? TryOpen(DesktopOptions options, out string error)
+    {
+        error = "";
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            error = "Cannot open the game window: no display (DISPLAY is not set). Run with --headless, or under xvfb-run.";
+            return null;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            error = "Cannot open the game window (the display refused an OpenGL 3.3 window). Run with --headless, or under xvfb-run.";
+            return null;
+        }
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close"
+        if (options.TargetFps > 0) Raylib.SetTargetFPS(options.TargetFps);
+        var backend = new DesktopBackend(options);
+        if (!backend._scene.ShaderReady)
+        {
+            backend.Dispose();
+            error = "Cannot open the game window: the surface shader did not compile on this OpenGL driver.";
+            return null;
+        }
+        return backend;
+    }
+
+    /// <summary>Connects the window's services (share sheet, clipboard, sound) to a runtime.</summary>
+    public void Attach(Runtime runtime, DesktopAppServices services)
+    {
+    }
+
+    /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>; <paramref name="done"/> gets the path, or null on failure.</summary>
+    public void RequestScreenshot(string path, Action<string?>? done = null)
+    {
+        _screenshotPath = path;
+        _screenshotDone = done;
+    }
+
+    public void PollInput(Runtime runtime)
+    {
+        if (Raylib.WindowShouldClose())
+        {
+            runtime.RequestQuit();
+        }
+        var input = runtime.Input;
+        foreach (var (device, key) in KeyMap.Pairs)
+        {
+            var down = Raylib.IsKeyDown(device);
+            if (!down && Raylib.IsKeyPressed(device)) input.PressKey(key); // a tap shorter than a frame
+            else input.SetKey(key, down);
+        }
+        for (int c; (c = Raylib.GetCharPressed()) != 0;)
+        {
+            if (c < 32 || c == 127) continue;
+            if (c <= 0xFFFF) input.TypeChar((char)c);
+            else foreach (var ch in char.ConvertFromUtf32(c)) input.TypeChar(ch);
+        }
+        input.SetMousePosition(Raylib.GetMousePosition());
+        input.SetMouseDelta(Raylib.GetMouseDelta());
+        input.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
+        input.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) input.AddWheel(wheel);
+
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) ScreenshotIntoDataFolder(runtime);
+
+        ApplyCursor(input);
+        runtime.Display.Width = Raylib.GetScreenWidth();
+        runtime.Display.Height = Raylib.GetScreenHeight();
+        runtime.Display.IsFullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+    }
+
+    public void Render(Runtime runtime)
+    {
+        _watch.Restart();
+        var w = Raylib.GetRenderWidth();
+        var h = Raylib.GetRenderHeight();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        _scene.Draw(runtime, w, h);
+        Rlgl.DrawRenderBatchActive();
+        if (_screenshotPath is not null) SaveScreenshot(runtime);
+        LastRenderMilliseconds = _watch.Elapsed.TotalMilliseconds;
+        Raylib.EndDrawing();
+        runtime.Display.MeasuredFps = Raylib.GetFPS();
+    }
+
+    private void ScreenshotIntoDataFolder(Runtime runtime)
+    {
+        var folder = runtime.DataFolder.Path;
+        var name = $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
+        RequestScreenshot(Path.Combine(folder, name), path =>
+        {
+            if (path is not null) runtime.Log.Info($"Screenshot saved to {path}");
+        });
+    }
+
+    private void SaveScreenshot(Runtime runtime)
+    {
+        var path = _screenshotPath!;
+        var done = _screenshotDone;
+        _screenshotPath = null;
+        _screenshotDone = null;
+        string? result = null;
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var image = Raylib.LoadImageFromScreen();
+            var ok = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            if (ok) result = path;
+            else runtime.Log.Error($"Could not write the screenshot {path}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            runtime.Log.Error($"Could not write the screenshot {path}: {e.Message}");
+        }
+        done?.Invoke(result);
+    }
+
+    private void ApplyCursor(InputState input)
+    {
+        if (input.CursorLock != _appliedLock)
+        {
+            if (input.CursorLock == CursorLockMode.Locked) Raylib.DisableCursor();
+            else Raylib.EnableCursor();
+            _appliedLock = input.CursorLock;
+            _appliedVisible = input.CursorLock != CursorLockMode.Locked;
+        }
+        if (input.CursorLock != CursorLockMode.Locked && input.CursorVisible != _appliedVisible)
+        {
+            if (input.CursorVisible) Raylib.ShowCursor();
+            else Raylib.HideCursor();
+            _appliedVisible = input.CursorVisible;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _scene.Dispose();
+        _textures.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,138 @@
+using Raylib_cs;
+
+namespace ApexHunt.Engine.Desktop;
+
+/// <summary>
+/// The GPU copy of one <see cref="Mesh"/>: a vertex array with separate position, normal, colour
+/// and uv buffers. Meshes whose indices are the identity (flat-shaded ones) or that are too large
+/// for 16-bit indices are drawn without an index buffer.
+/// </summary>
+internal sealed unsafe class GpuMesh
+{
+    private const int GlFloat = 0x1406;
+    private const int GlUnsignedByte = 0x1401;
+
+    public uint Vao;
+    private uint _pos, _nor, _col, _uv, _ebo;
+    private int _vertexCapacity;
+    private int _indexCapacity;
+    private bool _dynamic;
+    public int Version = int.MinValue;
+    public int Count;
+    public bool Indexed;
+
+    /// <summary>Brings the buffers up to date with <paramref name="mesh"/>; reuses them when the sizes fit.</summary>
+    public void Sync(Mesh mesh, MeshScratch scratch)
+    {
+        Version = mesh.Version;
+        var n = mesh.VertexCount;
+        var indices = mesh.Indices;
+        var identity = indices.Length == n;
+        if (identity)
+            for (var i = 0; i < indices.Length; i++)
+                if (indices[i] != i) { identity = false; break; }
+
+        ReadOnlySpan<System.Numerics.Vector3> pos = mesh.Positions;
+        ReadOnlySpan<System.Numerics.Vector3> nor = mesh.Normals;
+        ReadOnlySpan<System.Numerics.Vector2> uv = mesh.UVs;
+        var colors = scratch.Colors(n);
+        for (var i = 0; i < n; i++) colors[i] = mesh.Colors[i].ToRgba32();
+        ReadOnlySpan<uint> col = colors.AsSpan(0, n);
+
+        var indexed = !identity && n <= ushort.MaxValue;
+        var vertexCount = n;
+        if (!identity && !indexed)
+        {
+            // Too many vertices for 16-bit indices: expand to a plain triangle list.
+            vertexCount = indices.Length;
+            var ep = scratch.Positions(vertexCount);
+            var en = scratch.Normals(vertexCount);
+            var eu = scratch.UVs(vertexCount);
+            var ec = scratch.Colors2(vertexCount);
+            for (var i = 0; i < vertexCount; i++)
+            {
+                var s = indices[i];
+                ep[i] = mesh.Positions[s];
+                en[i] = mesh.Normals[s];
+                eu[i] = mesh.UVs[s];
+                ec[i] = colors[s];
+            }
+            pos = ep.AsSpan(0, vertexCount);
+            nor = en.AsSpan(0, vertexCount);
+            uv = eu.AsSpan(0, vertexCount);
+            col = ec.AsSpan(0, vertexCount);
+        }
+
+        var dynamic = mesh.IsDynamic;
+        var fits = Vao != 0 && vertexCount <= _vertexCapacity && indexed == Indexed && dynamic == _dynamic
+                   && (!indexed || indices.Length <= _indexCapacity);
+        if (!fits)
+        {
+            Release();
+            Create(vertexCount, indexed ? indices.Length : 0, dynamic);
+        }
+        Indexed = indexed;
+        fixed (void* p = pos) Rlgl.UpdateVertexBuffer(_pos, p, vertexCount * 12, 0);
+        fixed (void* p = nor) Rlgl.UpdateVertexBuffer(_nor, p, vertexCount * 12, 0);
+        fixed (void* p = col) Rlgl.UpdateVertexBuffer(_col, p, vertexCount * 4, 0);
+        fixed (void* p = uv) Rlgl.UpdateVertexBuffer(_uv, p, vertexCount * 8, 0);
+        if (indexed)
+        {
+            var idx = scratch.Indices(indices.Length);
+            for (var i = 0; i < indices.Length; i++) idx[i] = (ushort)indices[i];
+            fixed (void* p = idx) Rlgl.UpdateVertexBufferElements(_ebo, p, indices.Length * 2, 0);
+            Count = indices.Length;
+        }
+        else
+        {
+            Count = vertexCount;
+        }
+    }
+
+    public void Draw()
+    {
+        if (Vao == 0 || Count == 0) return;
+        Rlgl.EnableVertexArray(Vao);
+        if (Indexed) Rlgl.DrawVertexArrayElements(0, Count, null);
+        else Rlgl.DrawVertexArray(0, Count);
+    }
+
+    public void Release()
+    {
+        if (Vao == 0) return;
+        Rlgl.UnloadVertexBuffer(_pos);
+        Rlgl.UnloadVertexBuffer(_nor);
+        Rlgl.UnloadVertexBuffer(_col);
+        Rlgl.UnloadVertexBuffer(_uv);
+        if (_ebo != 0) Rlgl.UnloadVertexBuffer(_ebo);
+        Rlgl.UnloadVertexArray(Vao);
+        Vao = _pos = _nor = _col = _uv = _ebo = 0;
+        _vertexCapacity = _indexCapacity = 0;
+    }
+
+    private void Create(int vertices, int indices, bool dynamic)
+    {
+        // A little headroom for meshes that grow a bit between frames (posed or rebuilt ones).
+        var cap = dynamic ? vertices + vertices / 4 + 16 : vertices;
+        var icap = dynamic ? indices + indices / 4 + 16 : indices;
+        _dynamic = dynamic;
+        Vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(Vao);
+        _pos = Buffer(0, 3, GlFloat, false, cap * 12, dynamic);
+        _uv = Buffer(1, 2, GlFloat, false, cap * 8, dynamic);
+        _nor = Buffer(2, 3, GlFloat, false, cap * 12, dynamic);
+        _col = Buffer(3, 4, GlUnsignedByte, true, cap * 4, dynamic);
+        if (indices > 0) _ebo = Rlgl.LoadVertexBufferElement(null, icap * 2, dynamic);
+        Rlgl.DisableVertexArray();
+        _vertexCapacity = cap;
+        _indexCapacity = icap;
+    }
+
+    private static uint Buffer(uint slot, int components, int type, bool normalized, int bytes, bool dynamic)
+    {
+        var id = Rlgl.LoadVertexBuffer(null, Math.Max(bytes, 16), dynamic);
+        Rlgl.SetVertexAttribute(slot, components, type, normalized, 0, 0);
+        Rlgl.EnableVertexAttribute(slot);
+        return id;
+    }
+}

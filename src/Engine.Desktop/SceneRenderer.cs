@@ -1,0 +1,292 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace ApexHunt.Engine.Desktop;
+
+/// <summary>
+/// Draws the loaded scenes from every enabled camera with our surface shader: one draw call per
+/// visible mesh renderer, opaque surfaces first, then transparent ones; sky gradient behind.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly Shader _surface;
+    private readonly Shader _sky;
+    private readonly GpuTextures _textures;
+    private readonly MeshScratch _scratch = new();
+    private readonly List<GpuMesh> _meshes = new();
+    private readonly GpuMesh _skyTriangle = new();
+    private readonly Dictionary<RenderTarget, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
+    private readonly Plane[] _planes = new Plane[6];
+
+    private readonly int _uModel, _uNormalMat, _uViewProj, _uTint, _uSunDir, _uSunColor, _uAmbient, _uFogColor, _uFogRange, _uCameraPos, _uFlags, _uTexture;
+    private readonly int _sInvViewProj, _sCameraPos, _sTop, _sHorizon, _sGround;
+
+    /// <summary>Draw calls issued in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    public SceneRenderer(GpuTextures textures)
+    {
+        _textures = textures;
+        _surface = Raylib.LoadShaderFromMemory(Shaders.SurfaceVertex, Shaders.SurfaceFragment);
+        _sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
+        int L(Shader s, string n) => Raylib.GetShaderLocation(s, n);
+        _uModel = L(_surface, "uModel");
+        _uNormalMat = L(_surface, "uNormalMat");
+        _uViewProj = L(_surface, "uViewProj");
+        _uTint = L(_surface, "uTint");
+        _uSunDir = L(_surface, "uSunDir");
+        _uSunColor = L(_surface, "uSunColor");
+        _uAmbient = L(_surface, "uAmbient");
+        _uFogColor = L(_surface, "uFogColor");
+        _uFogRange = L(_surface, "uFogRange");
+        _uCameraPos = L(_surface, "uCameraPos");
+        _uFlags = L(_surface, "uFlags");
+        _uTexture = L(_surface, "texture0");
+        _sInvViewProj = L(_sky, "uInvViewProj");
+        _sCameraPos = L(_sky, "uCameraPos");
+        _sTop = L(_sky, "uTop");
+        _sHorizon = L(_sky, "uHorizon");
+        _sGround = L(_sky, "uGround");
+
+        var tri = new Mesh { Name = "Sky" };
+        tri.Set([new(-1, -1, 0), new(3, -1, 0), new(-1, 3, 0)], [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
+            [Color.White, Color.White, Color.White], [], [0, 1, 2]);
+        _skyTriangle.Sync(tri, _scratch);
+    }
+
+    public bool ShaderReady => _surface.Id != 0 && _surface.Id != Rlgl.GetShaderIdDefault();
+
+    /// <summary>Draws every enabled camera; cameras with a target draw into their picture.</summary>
+    public void Draw(Runtime rt, int screenW, int screenH)
+    {
+        DrawCalls = 0;
+        var cams = rt.Rendering.Cameras;
+        for (var i = 0; i < cams.Count; i++)
+        {
+            var cam = cams[i];
+            if (!cam.IsActiveAndEnabled) continue;
+            if (cam.Target is { } target) DrawToTarget(rt, cam, target);
+            else DrawCamera(rt, cam, screenW, screenH, screenH);
+        }
+    }
+
+    private void DrawToTarget(Runtime rt, Camera cam, RenderTarget target)
+    {
+        if (!_targets.TryGetValue(target, out var rtex))
+        {
+            rtex = Raylib.LoadRenderTexture(target.Width, target.Height);
+            _targets[target] = rtex;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(rtex);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        DrawCamera(rt, cam, target.Width, target.Height, target.Height);
+        Raylib.EndTextureMode();
+        target.RenderCount++;
+        if (!target.ReadBack) return;
+        var image = Raylib.LoadImageFromTexture(rtex.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var src = (byte*)image.Data;
+        var px = target.Picture.Pixels;
+        for (var i = 0; i < px.Length; i++)
+            px[i] = Color.FromBytes(src[i * 4], src[i * 4 + 1], src[i * 4 + 2], src[i * 4 + 3]);
+        Raylib.UnloadImage(image);
+        target.Picture.MarkChanged();
+    }
+
+    private void DrawCamera(Runtime rt, Camera cam, int w, int h, int fbHeight)
+    {
+        var r = cam.PixelRect(w, h);
+        var vx = (int)r.X;
+        var vw = Math.Max(1, (int)r.Z);
+        var vh = Math.Max(1, (int)r.W);
+        var vy = fbHeight - (int)r.Y - vh; // GL counts rows from the bottom
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(vx, vy, vw, vh);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(vx, vy, vw, vh);
+
+        var view = cam.ViewMatrix;
+        var proj = cam.GLProjectionMatrix((float)vw / vh);
+        var viewProj = view * proj;
+        var camPos = cam.Transform.Position;
+
+        switch (cam.Clear)
+        {
+            case CameraClear.SolidColor:
+                Rlgl.ClearColor(B(cam.ClearColor.R), B(cam.ClearColor.G), B(cam.ClearColor.B), 255);
+                Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClear.SkyGradient:
+                Rlgl.ClearScreenBuffers();
+                DrawSky(cam, viewProj, camPos, rt);
+                break;
+            default:
+                Rlgl.DrawRenderBatchActive();
+                ClearDepthOnly();
+                break;
+        }
+
+        ExtractPlanes(viewProj);
+        Rlgl.EnableShader(_surface.Id);
+        Rlgl.SetUniformMatrix(_uViewProj, Matrix4x4.Transpose(viewProj));
+        SetVec3(_uCameraPos, camPos);
+
+        var sun = Sun.Active;
+        var sunDir = sun is not null ? sun.Transform.Forward : Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
+        var sunColor = sun is not null ? sun.Color * sun.Intensity : new Color(1, 0.96f, 0.88f);
+        var ambient = sun?.Ambient ?? new Color(0.42f, 0.46f, 0.52f);
+        SetVec3(_uSunDir, Vector3.Normalize(sunDir));
+        SetVec3(_uSunColor, new Vector3(sunColor.R, sunColor.G, sunColor.B));
+        SetVec3(_uAmbient, new Vector3(ambient.R, ambient.G, ambient.B));
+        var fog = Fog.Active;
+        if (fog is not null)
+        {
+            SetVec3(_uFogColor, new Vector3(fog.Color.R, fog.Color.G, fog.Color.B));
+            SetVec2(_uFogRange, new Vector2(fog.Start, fog.End));
+        }
+        else
+        {
+            SetVec2(_uFogRange, new Vector2(1e8f, 1e9f));
+        }
+        var fogOn = fog is not null ? 1f : 0f;
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+        DrawPass(rt, cam, transparent: false, fogOn);
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        DrawPass(rt, cam, transparent: true, fogOn);
+        Rlgl.EnableDepthMask();
+
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableScissorTest();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+    }
+
+    private void DrawPass(Runtime rt, Camera cam, bool transparent, float fogOn)
+    {
+        var list = rt.Rendering.Renderers;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var mr = list[i];
+            var mesh = mr.Mesh;
+            if (mesh is null || mesh.VertexCount == 0) continue;
+            var mat = mr.Material;
+            if ((mat?.Transparent ?? false) != transparent) continue;
+            if ((cam.CullingMask & (1 << mr.Layer)) == 0) continue;
+            var model = mr.Transform.LocalToWorld;
+            if (!Visible(mesh.Bounds, model)) continue;
+
+            var gpu = Gpu(mesh);
+            if (gpu.Version != mesh.Version) gpu.Sync(mesh, _scratch);
+
+            Rlgl.SetUniformMatrix(_uModel, Matrix4x4.Transpose(model));
+            Matrix4x4.Invert(model, out var inv);
+            Rlgl.SetUniformMatrix(_uNormalMat, inv); // inverse-transpose, transposed for GL: the inverse itself
+            var tint = mat?.Color ?? Color.White;
+            SetVec4(_uTint, tint.ToVector4());
+            var textured = mat?.Picture is not null;
+            if (textured)
+            {
+                var tex = _textures.Get(mat!.Picture!);
+                Rlgl.ActiveTextureSlot(0);
+                Rlgl.EnableTexture(tex.Id);
+                var slot = 0;
+                Rlgl.SetUniform(_uTexture, &slot, (int)ShaderUniformDataType.Int, 1);
+            }
+            SetVec3(_uFlags, new Vector3(mat?.Lit ?? true ? 1f : 0f, mat?.Fogged ?? true ? fogOn : 0f, textured ? 1f : 0f));
+            if (mat?.DoubleSided ?? false) Rlgl.DisableBackfaceCulling();
+            else Rlgl.EnableBackfaceCulling();
+            gpu.Draw();
+            DrawCalls++;
+        }
+    }
+
+    private void DrawSky(Camera cam, Matrix4x4 viewProj, Vector3 camPos, Runtime rt)
+    {
+        Matrix4x4.Invert(viewProj, out var inv);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableShader(_sky.Id);
+        Rlgl.SetUniformMatrix(_sInvViewProj, Matrix4x4.Transpose(inv));
+        SetVec3(_sCameraPos, camPos);
+        SetVec3(_sTop, new Vector3(cam.SkyTop.R, cam.SkyTop.G, cam.SkyTop.B));
+        SetVec3(_sHorizon, new Vector3(cam.SkyHorizon.R, cam.SkyHorizon.G, cam.SkyHorizon.B));
+        // Below the horizon the sky fades into the fog (or a darker horizon), never into black.
+        var ground = Fog.Active?.Color ?? cam.SkyHorizon * 0.8f;
+        SetVec3(_sGround, new Vector3(ground.R, ground.G, ground.B));
+        _skyTriangle.Draw();
+        DrawCalls++;
+        Rlgl.DisableVertexArray();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void ClearDepthOnly()
+    {
+        // rlgl clears colour and depth together; masking colour writes leaves only the depth cleared.
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    private GpuMesh Gpu(Mesh mesh)
+    {
+        if (mesh.BackendHandle is GpuMesh g) return g;
+        g = new GpuMesh();
+        mesh.BackendHandle = g;
+        _meshes.Add(g);
+        return g;
+    }
+
+    private void ExtractPlanes(Matrix4x4 m)
+    {
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        _planes[0] = Norm(c4 + c1);
+        _planes[1] = Norm(c4 - c1);
+        _planes[2] = Norm(c4 + c2);
+        _planes[3] = Norm(c4 - c2);
+        _planes[4] = Norm(c4 + c3);
+        _planes[5] = Norm(c4 - c3);
+        static Plane Norm(Vector4 v) => Plane.Normalize(new Plane(v.X, v.Y, v.Z, v.W));
+    }
+
+    private bool Visible(BoundingBox local, Matrix4x4 model)
+    {
+        var center = Vector3.Transform(local.Center, model);
+        var e = local.Extents;
+        var sx = new Vector3(model.M11, model.M12, model.M13).Length();
+        var sy = new Vector3(model.M21, model.M22, model.M23).Length();
+        var sz = new Vector3(model.M31, model.M32, model.M33).Length();
+        var radius = new Vector3(e.X * sx, e.Y * sy, e.Z * sz).Length();
+        foreach (var p in _planes)
+            if (Plane.DotCoordinate(p, center) < -radius) return false;
+        return true;
+    }
+
+    private static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    private static void SetVec2(int loc, Vector2 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec2, 1);
+    private static void SetVec3(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
+    private static void SetVec4(int loc, Vector4 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1);
+
+    public void Dispose()
+    {
+        foreach (var g in _meshes) g.Release();
+        _skyTriangle.Release();
+        foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t);
+        Raylib.UnloadShader(_surface);
+        Raylib.UnloadShader(_sky);
+    }
+}

@@ -1,0 +1,71 @@
+namespace ApexHunt.Engine;
+
+/// <summary>
+/// What the backend draws: enabled mesh renderers and cameras, kept as lists by their enable and
+/// disable hooks, so drawing never walks the scene tree or allocates.
+/// </summary>
+public sealed class RenderWorld
+{
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<Camera> _cameras = new();
+    private bool _camerasSorted = true;
+
+    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+
+    internal List<Sun> Suns { get; } = new();
+    internal List<Fog> Fogs { get; } = new();
+
+    public Sun? ActiveSun => Suns.Count > 0 ? Suns[0] : null;
+    public Fog? ActiveFog => Fogs.Count > 0 ? Fogs[0] : null;
+
+    /// <summary>Enabled cameras, lowest <see cref="Camera.Depth"/> first.</summary>
+    public IReadOnlyList<Camera> Cameras
+    {
+        get
+        {
+            if (!_camerasSorted)
+            {
+                // Insertion sort: stable and allocation-free for the handful of cameras a scene has.
+                for (var i = 1; i < _cameras.Count; i++)
+                {
+                    var c = _cameras[i];
+                    var j = i - 1;
+                    while (j >= 0 && _cameras[j].Depth > c.Depth) { _cameras[j + 1] = _cameras[j]; j--; }
+                    _cameras[j + 1] = c;
+                }
+                _camerasSorted = true;
+            }
+            return _cameras;
+        }
+    }
+
+    internal void Add(MeshRenderer r)
+    {
+        if (r.WorldSlot >= 0) return;
+        r.WorldSlot = _renderers.Count;
+        _renderers.Add(r);
+    }
+
+    internal void Remove(MeshRenderer r)
+    {
+        var slot = r.WorldSlot;
+        if (slot < 0) return;
+        var last = _renderers[^1];
+        _renderers[slot] = last;
+        last.WorldSlot = slot;
+        _renderers.RemoveAt(_renderers.Count - 1);
+        r.WorldSlot = -1;
+    }
+
+    internal void Add(Camera c)
+    {
+        if (_cameras.Contains(c)) return;
+        _cameras.Add(c);
+        _camerasSorted = false;
+    }
+
+    internal void Remove(Camera c) => _cameras.Remove(c);
+
+    /// <summary>Call after changing a camera's depth so the drawing order follows.</summary>
+    public void CameraDepthChanged() => _camerasSorted = false;
+}

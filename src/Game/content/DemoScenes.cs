@@ -1,0 +1,16 @@
+using ApexHunt.Engine;
+using ApexHunt.Game.Content.Demo;
+
+namespace ApexHunt.Game.Content;
+
+/// <summary>Registers the demonstration scenes; "widgets" is the default until the menus exist.</summary>
+public static class DemoScenes
+{
+    public const string Widgets = "widgets";
+    public const string Default = Widgets;
+
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Register(Widgets, WidgetsDemo.Build);
+    }
+}
