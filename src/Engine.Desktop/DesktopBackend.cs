@@ -92,6 +92,10 @@ public sealed class DesktopBackend : IBackend, IDisposable
         }
     }
 
+    /// <summary>Vertices and CPU build time of the widget layer in the last frame.</summary>
+    public int WidgetVertices => _ui?.Vertices ?? 0;
+    public double WidgetBuildMilliseconds => _ui?.BuildMilliseconds ?? 0;
+
     /// <summary>Draw calls of the widget layer in the last frame.</summary>
     public int WidgetDrawCalls => _ui?.DrawCalls ?? 0;
 

@@ -32,6 +32,8 @@ internal sealed unsafe class UiRenderer : IDisposable
     private readonly int _uScreen, _uTexture;
     private readonly FontAtlas _font;
     private readonly GpuTextures _textures;
+    private readonly PictureAtlas _atlas;
+    private Vector2 _uv0, _uv1 = Vector2.One;
     private Vertex[] _v = new Vertex[16384];
     private int _n;
     private Run[] _runs = new Run[64];
@@ -46,6 +48,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     {
         _font = font;
         _textures = textures;
+        _atlas = new PictureAtlas(font);
         _shader = Raylib.LoadShaderFromMemory(Shaders.WidgetVertex, Shaders.WidgetFragment);
         _uScreen = Raylib.GetShaderLocation(_shader, "uScreen");
         _uTexture = Raylib.GetShaderLocation(_shader, "texture0");
@@ -58,6 +61,7 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     public void Draw(UIDrawList list, int width, int height)
     {
+        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _n = 0;
         _runCount = 0;
         var clipped = false;
@@ -73,7 +77,16 @@ internal sealed unsafe class UiRenderer : IDisposable
                     Shape(c.Rect, c.Radius, c.Color, c.BorderWidth, c.BorderColor, c.Shadow, textured: false);
                     break;
                 case UIDrawKind.Picture:
-                    Begin(_textures.Get(c.Picture!).Id, clipped, clip);
+                    if (_atlas.TryGet(c.Picture!, out _uv0, out _uv1))
+                    {
+                        Begin(white, clipped, clip);
+                    }
+                    else
+                    {
+                        Begin(_textures.Get(c.Picture!).Id, clipped, clip);
+                        _uv0 = Vector2.Zero;
+                        _uv1 = Vector2.One;
+                    }
                     Shape(c.Rect, c.Radius, c.Color, 0, default, 0, textured: true);
                     break;
                 case UIDrawKind.Text:
@@ -89,8 +102,12 @@ internal sealed unsafe class UiRenderer : IDisposable
                     break;
             }
         }
+        BuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         Flush(width, height);
     }
+
+    /// <summary>CPU time spent turning the last frame's commands into vertices.</summary>
+    public double BuildMilliseconds { get; private set; }
 
     private void Begin(uint texture, bool clipped, ScreenRect clip)
     {
@@ -187,8 +204,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         var rad = Math.Clamp(radius, 0f, MathF.Min(r.Width, r.Height) * 0.5f);
         _shapeRect = r;
         _textured = textured;
-        var maxOffset = shadow > 0 ? shadow : 1f;
-        Outline(r, rad, rad + maxOffset);
+        Outline(r, rad);
 
         if (shadow > 0)
         {
@@ -196,8 +212,11 @@ internal sealed unsafe class UiRenderer : IDisposable
             var sa = 0.30f * MathF.Min(1f, fill.A + borderColor.A + 0.5f);
             var dy = shadow * 0.35f;
             var dark = new Color(0, 0, 0, sa);
-            Fan(-shadow * 0.25f, dark, 0, dy, false);
-            Band(-shadow * 0.25f, shadow, dark, dark.WithAlpha(0), 0, dy, false);
+            // Under an opaque face only the rim of the shadow shows: skip its hidden middle.
+            var opaque = fill.A >= 0.99f && !textured;
+            var inner = opaque ? -MathF.Min(2f + dy, rad + dy) : -shadow * 0.25f;
+            if (!opaque) Fan(inner, dark, 0, dy, false);
+            Band(inner, shadow, dark, dark.WithAlpha(0), 0, dy, false);
             if (fill.A <= 0.001f && (border <= 0 || borderColor.A <= 0.001f)) return;
         }
         var f = fill;
@@ -217,10 +236,10 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     private float _radius;
 
-    private void Outline(ScreenRect r, float rad, float maxRadius)
+    private void Outline(ScreenRect r, float rad)
     {
-        // More segments for bigger curves (and for the widest soft edge drawn around them).
-        var segs = Math.Clamp((int)(MathF.Sqrt(MathF.Max(maxRadius, 1f)) * 1.6f), 2, 10);
+        // Enough segments that a chord strays under a quarter pixel from the curve; 1 for square corners.
+        var segs = rad < 1f ? 1 : Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(rad) * 1.1f), 2, 10);
         _radius = rad;
         var k = 0;
         Span<Vector2> corners = [new(r.X + rad, r.Y + rad), new(r.Right - rad, r.Y + rad), new(r.Right - rad, r.Bottom - rad), new(r.X + rad, r.Bottom - rad)];
@@ -289,8 +308,10 @@ internal sealed unsafe class UiRenderer : IDisposable
         var level = _font.Pick(layout.PixelSize, layout.Bold, out var scale);
         var exact = MathF.Abs(scale - 1f) < 0.001f;
         var text = layout.Text;
-        foreach (var line in layout.Lines)
+        var lines = layout.Lines;
+        for (var li = 0; li < lines.Count; li++)
         {
+            var line = lines[li];
             var x = r.X + line.X;
             var y = r.Y + line.Y;
             if (exact) y = MathF.Round(y);
@@ -325,7 +346,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     private void Put(Vector2 p, uint c, bool textured)
     {
         var uv = textured
-            ? new Vector2((p.X - _shapeRect.X) / _shapeRect.Width, (p.Y - _shapeRect.Y) / _shapeRect.Height)
+            ? Vector2.Lerp(_uv0, _uv1, new Vector2(Math.Clamp((p.X - _shapeRect.X) / _shapeRect.Width, 0f, 1f), Math.Clamp((p.Y - _shapeRect.Y) / _shapeRect.Height, 0f, 1f)))
             : _font.WhiteUv;
         _v[_n++] = new Vertex { P = p, Uv = uv, C = c };
     }
