@@ -6,6 +6,7 @@ namespace ApexHunt.Bench.World;
 
 /// <summary>A* (with smoothing) corner to corner across a 512 x 512 walkable map. Goal: under 2 ms.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class PathfindingBenchmarks
 {
     private Engine.Runtime _rt = null!;

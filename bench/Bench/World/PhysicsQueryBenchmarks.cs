@@ -9,6 +9,7 @@ namespace ApexHunt.Bench.World;
 /// Goals: a ray cast under 5 µs median, an overlap of radius 100 under 20 µs.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class PhysicsQueryBenchmarks
 {
     private const int Count = 256;
