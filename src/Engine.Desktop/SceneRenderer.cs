@@ -18,7 +18,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<RenderTarget, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly Plane[] _planes = new Plane[6];
 
-    private readonly int _uModel, _uNormalMat, _uViewProj, _uTint, _uSunDir, _uSunColor, _uAmbient, _uFogColor, _uFogRange, _uCameraPos, _uFlags, _uTexture;
+    private readonly int _uModel, _uNormalMat, _uViewProj, _uTint, _uSunDir, _uSunColor, _uAmbient, _uFogColor, _uFogRange, _uCameraPos, _uFlags, _uTexture, _uSmooth;
     private readonly int _sInvViewProj, _sCameraPos, _sTop, _sHorizon, _sGround;
 
     /// <summary>Draw calls issued in the last frame.</summary>
@@ -42,16 +42,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _uCameraPos = L(_surface, "uCameraPos");
         _uFlags = L(_surface, "uFlags");
         _uTexture = L(_surface, "texture0");
+        _uSmooth = L(_surface, "uSmooth");
         _sInvViewProj = L(_sky, "uInvViewProj");
         _sCameraPos = L(_sky, "uCameraPos");
         _sTop = L(_sky, "uTop");
         _sHorizon = L(_sky, "uHorizon");
         _sGround = L(_sky, "uGround");
 
-        var tri = new Mesh { Name = "Sky" };
-        tri.Set([new(-1, -1, 0), new(3, -1, 0), new(-1, 3, 0)], [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
-            [Color.White, Color.White, Color.White], [], [0, 1, 2]);
-        _skyTriangle.Sync(tri, _scratch);
+        _skyTriangle.Sync(SkyGrid(6, 48), _scratch);
     }
 
     public bool ShaderReady => _surface.Id != 0 && _surface.Id != Rlgl.GetShaderIdDefault();
@@ -203,6 +201,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.SetUniform(_uTexture, &slot, (int)ShaderUniformDataType.Int, 1);
             }
             SetVec3(_uFlags, new Vector3(mat?.Lit ?? true ? 1f : 0f, mat?.Fogged ?? true ? fogOn : 0f, textured ? 1f : 0f));
+            var smooth = mat?.SmoothShading ?? false ? 1f : 0f;
+            Rlgl.SetUniform(_uSmooth, &smooth, (int)ShaderUniformDataType.Float, 1);
             if (mat?.DoubleSided ?? false) Rlgl.DisableBackfaceCulling();
             else Rlgl.EnableBackfaceCulling();
             gpu.Draw();
@@ -228,6 +228,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls++;
         Rlgl.DisableVertexArray();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>A grid over clip space, fine vertically where the gradient bends near the horizon.</summary>
+    private static Mesh SkyGrid(int columns, int rows)
+    {
+        var b = new MeshBuilder();
+        for (var r = 0; r <= rows; r++)
+            for (var c = 0; c <= columns; c++)
+                b.AddVertex(new Vector3(-1f + 2f * c / columns, -1f + 2f * r / rows, 0), Vector3.UnitZ, Color.White);
+        for (var r = 0; r < rows; r++)
+            for (var c = 0; c < columns; c++)
+            {
+                var a = r * (columns + 1) + c;
+                var up = a + columns + 1;
+                b.AddTriangle(a, a + 1, up + 1);
+                b.AddTriangle(a, up + 1, up);
+            }
+        return b.ToMesh(flat: false, "Sky");
     }
 
     private static void ClearDepthOnly()
