@@ -12,7 +12,7 @@ namespace ApexHunt.Bench.Drawing;
 /// </summary>
 public sealed class WidgetsAndMeshesFrameRunner : IFrameRunner
 {
-    private static readonly int Meshes = int.TryParse(Environment.GetEnvironmentVariable("BENCH_MESHES"), out var m) ? m : 100;
+    private const int Meshes = 100;
     private const int Warmup = 120;
 
     public string Name => "widgets";
