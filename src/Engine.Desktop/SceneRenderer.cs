@@ -113,7 +113,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         switch (cam.Clear)
         {
             case CameraClear.SolidColor:
-                Rlgl.ClearColor(B(cam.ClearColor.R), B(cam.ClearColor.G), B(cam.ClearColor.B), 255);
+                Rlgl.ClearColor(B(cam.ClearColor.R), B(cam.ClearColor.G), B(cam.ClearColor.B), B(cam.ClearColor.A));
                 Rlgl.ClearScreenBuffers();
                 break;
             case CameraClear.SkyGradient:

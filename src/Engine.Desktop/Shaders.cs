@@ -101,7 +101,7 @@ internal static class Shaders
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
         in vec4 aShape;   // pixel offset from the shape centre (xy), half size (zw)
-        in vec4 aParams;  // corner radius, border width, shadow spread, kind (0 plain, 1 shape, 2 shadow)
+        in vec4 aParams;  // corner radius, border width, shadow spread, kind (0 glyph, 1 shape, 2 shadow, 3 shape with picture)
         in vec4 aBorder;  // border colour
         uniform vec2 uScreen;
         out vec2 vUV;
@@ -136,16 +136,17 @@ internal static class Shaders
         }
         void main()
         {
-            vec4 tex = texture(texture0, vUV) * vColor;
-            if (vParams.w < 0.5) { finalColor = tex; return; }
+            if (vParams.w < 0.5) { finalColor = texture(texture0, vUV) * vColor; return; }
             float d = roundBox(vShape.xy, vShape.zw, vParams.x);
-            if (vParams.w > 1.5)
+            if (vParams.w > 1.5 && vParams.w < 2.5)
             {
                 float s = 1.0 - smoothstep(-vParams.z * 0.4, vParams.z, d);
                 finalColor = vec4(vColor.rgb, vColor.a * s * s);
                 return;
             }
             float cover = clamp(0.5 - d, 0.0, 1.0);
+            // Plain shapes skip the texture fetch: on a software rasteriser that is most of their cost.
+            vec4 tex = vParams.w > 2.5 ? texture(texture0, vUV) * vColor : vColor;
             vec4 c = tex;
             if (vParams.y > 0.0) c = mix(vBorder, tex, clamp(0.5 - (d + vParams.y), 0.0, 1.0));
             finalColor = vec4(c.rgb, c.a * cover);

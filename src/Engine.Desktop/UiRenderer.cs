@@ -223,7 +223,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         if (fill.A <= 0.001f) fill = bottom = borderColor.WithAlpha(0); // no dark fringe between border and nothing
         var uv0 = textured ? _uv0 : _font.WhiteUv;
         var uv1 = textured ? _uv1 : _font.WhiteUv;
-        Quad(r, 1f, fill, bottom, rad, visibleBorder ? border : 0f, 0f, 1f, visibleBorder ? borderColor.ToRgba32() : 0u, uv0, uv1);
+        Quad(r, 1f, fill, bottom, rad, visibleBorder ? border : 0f, 0f, textured ? 3f : 1f, visibleBorder ? borderColor.ToRgba32() : 0u, uv0, uv1);
     }
 
     private void Quad(ScreenRect r, float grow, Color color, Color bottomColor, float radius, float border, float spread, float kind, uint borderColor, Vector2 uv0, Vector2 uv1)

@@ -34,13 +34,16 @@ public sealed class UIDrawList
         c.BottomColor = bottomColor ?? color;
     }
 
-    public void Picture(ScreenRect r, Picture picture, Color tint)
+    /// <summary>A picture stretched over <paramref name="r"/>, tinted, its corners rounded by <paramref name="radius"/>.</summary>
+    public void Picture(ScreenRect r, Picture picture, Color tint, float radius = 0)
     {
         if (tint.A <= 0.001f) return;
         ref var c = ref Next();
         c.Kind = UIDrawKind.Picture;
         c.Rect = r;
         c.Color = tint;
+        c.BottomColor = tint;
+        c.Radius = radius;
         c.Picture = picture;
     }
 
