@@ -131,14 +131,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetUniformMatrix(_uViewProj, Matrix4x4.Transpose(viewProj));
         SetVec3(_uCameraPos, camPos);
 
-        var sun = Sun.Active;
+        var sun = rt.Rendering.ActiveSun;
         var sunDir = sun is not null ? sun.Transform.Forward : Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
         var sunColor = sun is not null ? sun.Color * sun.Intensity : new Color(1, 0.96f, 0.88f);
         var ambient = sun?.Ambient ?? new Color(0.42f, 0.46f, 0.52f);
         SetVec3(_uSunDir, Vector3.Normalize(sunDir));
         SetVec3(_uSunColor, new Vector3(sunColor.R, sunColor.G, sunColor.B));
         SetVec3(_uAmbient, new Vector3(ambient.R, ambient.G, ambient.B));
-        var fog = Fog.Active;
+        var fog = rt.Rendering.ActiveFog;
         if (fog is not null)
         {
             SetVec3(_uFogColor, new Vector3(fog.Color.R, fog.Color.G, fog.Color.B));
@@ -222,7 +222,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetVec3(_sTop, new Vector3(cam.SkyTop.R, cam.SkyTop.G, cam.SkyTop.B));
         SetVec3(_sHorizon, new Vector3(cam.SkyHorizon.R, cam.SkyHorizon.G, cam.SkyHorizon.B));
         // Below the horizon the sky fades into the fog (or a darker horizon), never into black.
-        var ground = Fog.Active?.Color ?? cam.SkyHorizon * 0.8f;
+        var ground = rt.Rendering.ActiveFog?.Color ?? cam.SkyHorizon * 0.8f;
         SetVec3(_sGround, new Vector3(ground.R, ground.G, ground.B));
         _skyTriangle.Draw();
         DrawCalls++;
