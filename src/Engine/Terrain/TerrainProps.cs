@@ -11,6 +11,8 @@ public sealed class TerrainProps : Component
 {
     private readonly List<PropPlacement> _placed = new();
     private readonly List<GameObject> _made = new();
+    private readonly List<LodChunk> _lod = new();
+    private Camera? _camera;
 
     public int Seed { get; set; } = 1;
 
@@ -26,14 +28,26 @@ public sealed class TerrainProps : Component
 
     public Material Material { get; set; } = Material.VertexColored();
 
+    /// <summary>Beyond this distance from the camera props are drawn as simple shapes (and bushes not at all).</summary>
+    public float SimpleDistance { get; set; } = 130f;
+
+    /// <summary>Beyond this distance props are not drawn (keep it inside the fog).</summary>
+    public float HideDistance { get; set; } = 380f;
+
     public IReadOnlyList<PropPlacement> Placements => _placed;
 
     protected override void OnCreate() => Rebuild();
+
+    protected override void OnLateUpdate()
+    {
+        if (LodChunk.Eye(ref _camera) is { } eye) LodChunk.Update(_lod, eye.Transform.Position, SimpleDistance, HideDistance);
+    }
 
     public void Rebuild()
     {
         foreach (var g in _made) EngineObject.DestroyNow(g);
         _made.Clear();
+        _lod.Clear();
         _placed.Clear();
         var terrain = GetComponent<Terrain>();
         if (terrain?.Data is null) return;
@@ -117,6 +131,7 @@ public sealed class TerrainProps : Component
         var nx = (int)MathF.Ceiling(data.Size.X / size);
         var nz = (int)MathF.Ceiling(data.Size.Z / size);
         var builders = new MeshBuilder?[nx * nz];
+        var simple = new MeshBuilder?[nx * nz];
         var noise = new Noise(Seed + 3);
         GameObject? colliders = null;
         if (Colliders)
@@ -129,6 +144,7 @@ public sealed class TerrainProps : Component
             var cx = Math.Clamp((int)((p.Position.X - origin.X) / size), 0, nx - 1);
             var cz = Math.Clamp((int)((p.Position.Z - origin.Z) / size), 0, nz - 1);
             var b = builders[cz * nx + cx] ??= new MeshBuilder();
+            var f = simple[cz * nx + cx] ??= new MeshBuilder();
             // Chunk meshes sit at the chunk's corner so their bounds stay tight.
             var corner = origin + new Vector3(cx * size, 0, cz * size);
             var local = p.Position - corner;
@@ -136,9 +152,19 @@ public sealed class TerrainProps : Component
             var shade = 0.9f + 0.2f * (noise.Sample(p.Position.X * 0.3f, p.Position.Z * 0.3f) * 0.5f + 0.5f);
             switch (p.Kind)
             {
-                case PropKind.Pine: Pine(b, m, shade); break;
-                case PropKind.Broadleaf: Broadleaf(b, m, shade); break;
-                case PropKind.Rock: Rock(b, m, shade, p.Position); break;
+                case PropKind.Pine:
+                    Pine(b, m, shade);
+                    f.AddCone(Matrix4x4.CreateTranslation(0, 0.6f, 0) * m, 1.8f, 5f, new Color(0.17f * shade, 0.38f * shade, 0.21f * shade), 5);
+                    break;
+                case PropKind.Broadleaf:
+                    Broadleaf(b, m, shade);
+                    f.AddCylinder(m, 0.3f, 0.2f, 2.4f, new Color(0.43f, 0.31f, 0.20f), 3, caps: false);
+                    f.AddSphere(Matrix4x4.CreateScale(1.3f, 1.05f, 1.25f) * Matrix4x4.CreateTranslation(0, 3.3f, 0) * m, 1.9f, new Color(0.30f * shade, 0.50f * shade, 0.20f * shade), 5, 3);
+                    break;
+                case PropKind.Rock:
+                    Rock(b, m, shade, p.Position);
+                    f.AddSphere(Matrix4x4.CreateScale(1.15f, 0.6f, 0.9f) * m, 0.85f, new Color(0.52f * shade, 0.51f * shade, 0.48f * shade), 4, 2);
+                    break;
                 default: Bush(b, m, shade); break;
             }
             if (colliders is not null) AddCollider(colliders, p);
@@ -150,8 +176,10 @@ public sealed class TerrainProps : Component
             var go = new GameObject($"Props {i % nx},{i / nx}", Transform) { Layer = PhysicsLayers.Props };
             go.Transform.Position = origin + new Vector3(i % nx * size, 0, i / nx * size);
             var mesh = b.ToMesh(flat: true, "Props");
-            go.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = Material; });
+            var far = simple[i] is { VertexCount: > 0 } sb ? sb.ToMesh(flat: false, "Props far") : new Mesh { Name = "Props far" };
+            var mr = go.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = Material; });
             _made.Add(go);
+            _lod.Add(new LodChunk(mr, mesh, far));
         }
     }
 
