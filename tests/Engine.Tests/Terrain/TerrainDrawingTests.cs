@@ -37,7 +37,7 @@ public class TerrainDrawingTests : IDisposable
             // Chunks are 64 units square: each mesh covers just its own square.
             Assert.True(mesh.Bounds.Size.X <= 64.01f && mesh.Bounds.Size.Z <= 64.01f);
             // The ground comes first; the skirts hung below the edges follow it.
-            for (var i = 0; i < 32 * 32 * 6; i += 97)
+            for (var i = 0; i < 33 * 33; i += 7)
             {
                 var world = chunk.Transform.TransformPoint(mesh.Positions[i]);
                 Assert.Equal(terrain.SampleWorldHeight(world), world.Y, 3);
