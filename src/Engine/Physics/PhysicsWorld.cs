@@ -355,6 +355,8 @@ public sealed class PhysicsWorld
                     if (!other.SphereContact(centre, pr.W, out var normal, out var depth, out var point)) continue;
                     found = true;
                     if (depth > bestDepth) { bestDepth = depth; bestNormal = normal; bestPoint = point; }
+                    // Something moved into a sleeping body (a kinematic paddle, a teleported rock): wake it.
+                    if (rb.IsSleeping && depth > 0.03f && !mine.IsTrigger && !other.IsTrigger) rb.WakeUp();
                     if (!mine.IsTrigger && !other.IsTrigger && depth > 0f && !rb.IsSleeping)
                     {
                         Resolve(rb, ob, otherDynamic, normal, depth);
