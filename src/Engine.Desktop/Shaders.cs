@@ -89,4 +89,32 @@ internal static class Shaders
             finalColor = vec4(c, 1.0);
         }
         """;
+
+    public const string WidgetVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform vec2 uScreen;
+        out vec2 vUV;
+        out vec4 vColor;
+        void main()
+        {
+            vUV = vertexTexCoord;
+            vColor = vertexColor;
+            gl_Position = vec4(vertexPosition.x / uScreen.x * 2.0 - 1.0, 1.0 - vertexPosition.y / uScreen.y * 2.0, 0.0, 1.0);
+        }
+        """;
+
+    public const string WidgetFragment = """
+        #version 330
+        in vec2 vUV;
+        in vec4 vColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, vUV) * vColor;
+        }
+        """;
 }

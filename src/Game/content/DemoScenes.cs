@@ -14,5 +14,7 @@ public static class DemoScenes
     {
         scenes.Register(Widgets, WidgetsDemo.Build);
         scenes.Register(World, WorldScene.Build);
+        scenes.Register(SafariScene.Name, SafariScene.Build);
+        scenes.Register(PortraitsScene.Name, PortraitsScene.Build);
     }
 }

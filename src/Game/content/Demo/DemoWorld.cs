@@ -19,6 +19,7 @@ public static class DemoWorld
             c.SkyTop = new Color(0.30f, 0.52f, 0.84f);
             c.SkyHorizon = new Color(0.86f, 0.86f, 0.80f);
         });
+        camera.AddComponent<AudioListener>();
 
         var sun = new GameObject("Sun", root.Transform);
         sun.Transform.Rotation = MathX.LookRotation(Vector3.Normalize(new Vector3(-0.5f, -0.8f, -0.35f)), Vector3.UnitY);

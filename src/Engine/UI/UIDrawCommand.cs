@@ -1,0 +1,18 @@
+namespace ApexHunt.Engine;
+
+/// <summary>One drawing step of the widget layer, in screen pixels.</summary>
+public struct UIDrawCommand
+{
+    public UIDrawKind Kind;
+    public ScreenRect Rect;
+    public Color Color;
+    public float Radius;
+    public float BorderWidth;
+    public Color BorderColor;
+
+    /// <summary>Soft shadow spread in pixels (0 for none), drawn under the rectangle.</summary>
+    public float Shadow;
+
+    public Picture? Picture;
+    public TextLayout? Text;
+}
