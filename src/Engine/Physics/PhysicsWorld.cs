@@ -275,6 +275,7 @@ public sealed class PhysicsWorld
         foreach (var rb in _bodies) Integrate(rb, dt, gravity);
 
         _contacts.Clear();
+        foreach (var rb in _bodies) rb.IsTouching = false;
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -369,7 +370,7 @@ public sealed class PhysicsWorld
                 _contacts.Add(new ContactRecord(mine, other, bestPoint, bestNormal, bestDepth));
             }
         }
-        rb.IsTouching = touching;
+        if (touching) rb.IsTouching = true;
     }
 
     private void Gather(BoundingBox box)
