@@ -11,6 +11,9 @@ public sealed class TerrainProps : Component
 {
     private readonly List<PropPlacement> _placed = new();
     private readonly List<GameObject> _made = new();
+    private readonly List<LodChunk> _lod = new();
+    private readonly List<LodChunk> _grassLod = new();
+    private Camera? _camera;
 
     public int Seed { get; set; } = 1;
 
@@ -26,15 +29,40 @@ public sealed class TerrainProps : Component
 
     public Material Material { get; set; } = Material.VertexColored();
 
+    /// <summary>Beyond this distance from the camera props are drawn as simple shapes (and bushes not at all).</summary>
+    public float SimpleDistance { get; set; } = 130f;
+
+    /// <summary>Beyond this distance props are not drawn (keep it inside the fog).</summary>
+    public float HideDistance { get; set; } = 380f;
+
+    /// <summary>Chance of a grass tuft per 2.5 x 2.5 unit spot of grassland (0 for none).</summary>
+    public float GrassDensity { get; set; } = 0.6f;
+
+    /// <summary>Grass tufts are drawn only this near the camera.</summary>
+    public float GrassDistance { get; set; } = 60f;
+
+    /// <summary>Grass tufts made by the last rebuild (drawn only, no colliders).</summary>
+    public int GrassTufts { get; private set; }
+
     public IReadOnlyList<PropPlacement> Placements => _placed;
 
     protected override void OnCreate() => Rebuild();
+
+    protected override void OnLateUpdate()
+    {
+        if (LodChunk.Eye(ref _camera) is not { } eye) return;
+        LodChunk.Update(_lod, eye.Transform.Position, SimpleDistance, HideDistance);
+        LodChunk.Update(_grassLod, eye.Transform.Position, float.PositiveInfinity, GrassDistance);
+    }
 
     public void Rebuild()
     {
         foreach (var g in _made) EngineObject.DestroyNow(g);
         _made.Clear();
+        _lod.Clear();
+        _grassLod.Clear();
         _placed.Clear();
+        GrassTufts = 0;
         var terrain = GetComponent<Terrain>();
         if (terrain?.Data is null) return;
         Scatter(terrain, _placed);
@@ -117,6 +145,7 @@ public sealed class TerrainProps : Component
         var nx = (int)MathF.Ceiling(data.Size.X / size);
         var nz = (int)MathF.Ceiling(data.Size.Z / size);
         var builders = new MeshBuilder?[nx * nz];
+        var simple = new MeshBuilder?[nx * nz];
         var noise = new Noise(Seed + 3);
         GameObject? colliders = null;
         if (Colliders)
@@ -129,6 +158,7 @@ public sealed class TerrainProps : Component
             var cx = Math.Clamp((int)((p.Position.X - origin.X) / size), 0, nx - 1);
             var cz = Math.Clamp((int)((p.Position.Z - origin.Z) / size), 0, nz - 1);
             var b = builders[cz * nx + cx] ??= new MeshBuilder();
+            var f = simple[cz * nx + cx] ??= new MeshBuilder();
             // Chunk meshes sit at the chunk's corner so their bounds stay tight.
             var corner = origin + new Vector3(cx * size, 0, cz * size);
             var local = p.Position - corner;
@@ -136,9 +166,19 @@ public sealed class TerrainProps : Component
             var shade = 0.9f + 0.2f * (noise.Sample(p.Position.X * 0.3f, p.Position.Z * 0.3f) * 0.5f + 0.5f);
             switch (p.Kind)
             {
-                case PropKind.Pine: Pine(b, m, shade); break;
-                case PropKind.Broadleaf: Broadleaf(b, m, shade); break;
-                case PropKind.Rock: Rock(b, m, shade, p.Position); break;
+                case PropKind.Pine:
+                    Pine(b, m, shade);
+                    f.AddCone(Matrix4x4.CreateTranslation(0, 0.6f, 0) * m, 1.8f, 5f, new Color(0.17f * shade, 0.38f * shade, 0.21f * shade), 5);
+                    break;
+                case PropKind.Broadleaf:
+                    Broadleaf(b, m, shade);
+                    f.AddCylinder(m, 0.3f, 0.2f, 2.4f, new Color(0.43f, 0.31f, 0.20f), 3, caps: false);
+                    f.AddSphere(Matrix4x4.CreateScale(1.3f, 1.05f, 1.25f) * Matrix4x4.CreateTranslation(0, 3.3f, 0) * m, 1.9f, new Color(0.30f * shade, 0.50f * shade, 0.20f * shade), 5, 3);
+                    break;
+                case PropKind.Rock:
+                    Rock(b, m, shade, p.Position);
+                    f.AddSphere(Matrix4x4.CreateScale(1.15f, 0.6f, 0.9f) * m, 0.85f, new Color(0.52f * shade, 0.51f * shade, 0.48f * shade), 4, 2);
+                    break;
                 default: Bush(b, m, shade); break;
             }
             if (colliders is not null) AddCollider(colliders, p);
@@ -150,8 +190,82 @@ public sealed class TerrainProps : Component
             var go = new GameObject($"Props {i % nx},{i / nx}", Transform) { Layer = PhysicsLayers.Props };
             go.Transform.Position = origin + new Vector3(i % nx * size, 0, i / nx * size);
             var mesh = b.ToMesh(flat: true, "Props");
-            go.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = Material; });
+            var far = simple[i] is { VertexCount: > 0 } sb ? sb.ToMesh(flat: false, "Props far") : new Mesh { Name = "Props far" };
+            var mr = go.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = Material; });
             _made.Add(go);
+            _lod.Add(new LodChunk(mr, mesh, far));
+        }
+        if (GrassDensity > 0f) Grass(terrain, nx, nz, size);
+    }
+
+    /// <summary>Tufts of blades over gentle grassland, one merged mesh per chunk, drawn only near the camera.</summary>
+    private void Grass(Terrain terrain, int nx, int nz, float size)
+    {
+        var data = terrain.Data!;
+        var origin = terrain.GetPosition();
+        var rng = new RandomSource(Seed * 31 + 1);
+        var noise = new Noise(Seed + 11);
+        var water = data.HasWater ? data.WaterLevel : float.NegativeInfinity;
+        var builders = new MeshBuilder?[nx * nz];
+        const float spacing = 2.5f;
+        for (var z = spacing * 0.5f; z < data.Size.Z; z += spacing)
+            for (var x = spacing * 0.5f; x < data.Size.X; x += spacing)
+            {
+                var p = new Vector3(x + rng.Range(-1f, 1f), 0, z + rng.Range(-1f, 1f));
+                var roll = rng.Value;
+                var patch = noise.Fractal(p.X / 25f, p.Z / 25f, 2);
+                if (roll > GrassDensity * (0.55f + patch)) continue;
+                var nxp = p.X / data.Size.X;
+                var nzp = p.Z / data.Size.Z;
+                if (nxp <= 0f || nzp <= 0f || nxp >= 1f || nzp >= 1f) continue;
+                p.Y = data.SampleLocal(p.X, p.Z);
+                if (p.Y < water + 0.4f || data.GetSteepness(nxp, nzp) > 28f) continue;
+                var (ax, az) = data.AlphamapCell(nxp, nzp);
+                var layer = data.GetDominantLayer(ax, az);
+                if (layer is not (TerrainGenerator.Grass or TerrainGenerator.DryGrass)) continue;
+                var cx = Math.Clamp((int)(p.X / size), 0, nx - 1);
+                var cz = Math.Clamp((int)(p.Z / size), 0, nz - 1);
+                var b = builders[cz * nx + cx] ??= new MeshBuilder();
+                var tint = data.Layers.Length > layer ? data.Layers[layer].Tint : new Color(0.35f, 0.5f, 0.22f);
+                var shade = 0.85f + 0.3f * rng.Value;
+                Tuft(b, p - new Vector3(cx * size, 0, cz * size), rng.Range(0f, 6.28f), rng.Range(0.7f, 1.3f), tint * shade, rng.Value < 0.04f);
+                GrassTufts++;
+            }
+        var material = new Material { Name = "Grass", DoubleSided = true };
+        for (var i = 0; i < builders.Length; i++)
+        {
+            if (builders[i] is not { } b) continue;
+            var go = new GameObject($"Grass {i % nx},{i / nx}", Transform) { Layer = PhysicsLayers.Props };
+            go.Transform.Position = origin + new Vector3(i % nx * size, 0, i / nx * size);
+            var mesh = b.ToMesh(flat: false, "Grass");
+            var mr = go.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = material; r.CastShadows = false; });
+            _made.Add(go);
+            _grassLod.Add(new LodChunk(mr, mesh, null));
+        }
+    }
+
+    private static void Tuft(MeshBuilder b, Vector3 at, float yaw, float height, Color color, bool flower)
+    {
+        // Four leaning blades, lit like the ground under them so they read as part of it.
+        var tip = color * 1.12f;
+        for (var k = 0; k < 4; k++)
+        {
+            var a = yaw + k * 1.571f + (k & 1) * 0.4f;
+            var side = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * 0.2f;
+            var lean = new Vector3(-MathF.Sin(a), 0, MathF.Cos(a)) * 0.18f * height;
+            var v = b.AddVertex(at - side, Vector3.UnitY, color);
+            b.AddVertex(at + side, Vector3.UnitY, color);
+            b.AddVertex(at + lean + new Vector3(0, 0.85f * height, 0), Vector3.UnitY, tip.WithAlpha(1f));
+            b.AddTriangle(v, v + 1, v + 2);
+        }
+        if (flower)
+        {
+            var petal = ((int)(at.X * 7 + at.Z * 3) & 1) == 0 ? new Color(0.95f, 0.85f, 0.3f) : new Color(0.95f, 0.95f, 0.92f);
+            var top = at + new Vector3(0, 0.9f * height, 0);
+            var v = b.AddVertex(top + new Vector3(-0.12f, 0, 0), Vector3.UnitY, petal);
+            b.AddVertex(top + new Vector3(0.06f, 0, 0.1f), Vector3.UnitY, petal);
+            b.AddVertex(top + new Vector3(0.06f, 0, -0.1f), Vector3.UnitY, petal);
+            b.AddTriangle(v, v + 1, v + 2);
         }
     }
 

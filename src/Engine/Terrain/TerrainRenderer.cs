@@ -10,6 +10,8 @@ namespace ApexHunt.Engine;
 public sealed class TerrainRenderer : Component
 {
     private readonly List<GameObject> _chunks = new();
+    private readonly List<LodChunk> _lod = new();
+    private Camera? _camera;
     private int _builtVersion = int.MinValue;
     private TerrainData? _builtData;
 
@@ -24,6 +26,18 @@ public sealed class TerrainRenderer : Component
 
     public Material Material { get; set; } = Material.VertexColored();
 
+    /// <summary>
+    /// Beyond this distance from the camera a chunk is drawn with every fourth sample; beyond half of it,
+    /// with every second.
+    /// </summary>
+    public float CoarseDistance { get; set; } = 180f;
+
+    /// <summary>Beyond this distance a chunk is not drawn (keep it past the fog's end).</summary>
+    public float HideDistance { get; set; } = float.PositiveInfinity;
+
+    /// <summary>Depth of the skirt hung from every chunk's edges, which hides seams between detail levels.</summary>
+    public float SkirtDepth { get; set; } = 2.5f;
+
     public IReadOnlyList<GameObject> Chunks => _chunks;
 
     protected override void OnCreate() => Rebuild();
@@ -32,6 +46,7 @@ public sealed class TerrainRenderer : Component
     {
         var data = GetComponent<Terrain>()?.Data;
         if (data != _builtData || (data is not null && data.Version != _builtVersion)) Rebuild();
+        if (LodChunk.Eye(ref _camera) is { } eye) LodChunk.Update(_lod, eye.Transform.Position, CoarseDistance, HideDistance);
     }
 
     /// <summary>Throws away the chunk meshes and builds them again from the data.</summary>
@@ -39,6 +54,7 @@ public sealed class TerrainRenderer : Component
     {
         foreach (var c in _chunks) EngineObject.DestroyNow(c);
         _chunks.Clear();
+        _lod.Clear();
         var data = GetComponent<Terrain>()?.Data;
         _builtData = data;
         if (data is null) return;
@@ -49,47 +65,82 @@ public sealed class TerrainRenderer : Component
         for (var cz = 0; cz < cells; cz += chunk)
             for (var cx = 0; cx < cells; cx += chunk)
             {
-                var mesh = BuildChunk(data, noise, cx, cz, Math.Min(chunk, cells - cx), Math.Min(chunk, cells - cz));
+                var w = Math.Min(chunk, cells - cx);
+                var h = Math.Min(chunk, cells - cz);
+                var step = Math.Clamp(Step, 1, 16);
+                var mesh = BuildChunk(data, noise, cx, cz, w, h, step);
+                var coarse = step * 4 < Math.Min(w, h) ? BuildChunk(data, noise, cx, cz, w, h, step * 4) : null;
+                var middle = step * 2 < Math.Min(w, h) ? BuildChunk(data, noise, cx, cz, w, h, step * 2) : null;
                 var go = new GameObject($"Terrain chunk {cx / chunk},{cz / chunk}", Transform) { Layer = GameObject.Layer };
-                go.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = Material; });
+                var mr = go.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = Material; });
                 _chunks.Add(go);
+                _lod.Add(new LodChunk(mr, mesh, coarse, middle));
             }
     }
 
-    private Mesh BuildChunk(TerrainData data, Noise noise, int x0, int z0, int w, int h)
+    private Mesh BuildChunk(TerrainData data, Noise noise, int x0, int z0, int w, int h, int step)
     {
-        var step = Math.Clamp(Step, 1, 16);
-        var nw = (w + step - 1) / step;
-        var nh = (h + step - 1) / step;
-        var triangles = nw * nh * 2;
-        var positions = new Vector3[triangles * 3];
-        var normals = new Vector3[triangles * 3];
-        var colors = new Color[triangles * 3];
-        var indices = new int[triangles * 3];
+        // Shared, smoothly lit vertices: a sixth of the vertices of split faces, which the software
+        // renderer feels most.
+        var xs = Samples(x0, w, step);
+        var zs = Samples(z0, h, step);
+        var b = new MeshBuilder();
+        var top = new List<(Vector3 P, Vector3 N, Color C)>(xs.Count * zs.Count);
         Span<float> weights = stackalloc float[Math.Max(1, data.AlphamapLayers)];
-        var v = 0;
-        for (var j = 0; j < nh; j++)
-            for (var i = 0; i < nw; i++)
+        foreach (var z in zs)
+            foreach (var x in xs)
             {
-                var ax = x0 + i * step;
-                var az = z0 + j * step;
-                var bx = Math.Min(ax + step, x0 + w);
-                var bz = Math.Min(az + step, z0 + h);
-                var p00 = Vertex(data, ax, az);
-                var p10 = Vertex(data, bx, az);
-                var p01 = Vertex(data, ax, bz);
-                var p11 = Vertex(data, bx, bz);
-                var c00 = Paint(data, noise, p00, weights);
-                var c10 = Paint(data, noise, p10, weights);
-                var c01 = Paint(data, noise, p01, weights);
-                var c11 = Paint(data, noise, p11, weights);
-                // Same split as the collider and the sampled height: corner (0,0) to corner (1,1).
-                Tri(ref v, p00, p11, p10, c00, c11, c10, positions, normals, colors, indices);
-                Tri(ref v, p00, p01, p11, c00, c01, c11, positions, normals, colors, indices);
+                var p = Vertex(data, x, z);
+                var v = (p, data.VertexNormal(x, z), Paint(data, noise, p, weights));
+                top.Add(v);
+                b.AddVertex(v.p, v.Item2, v.Item3);
             }
-        var mesh = new Mesh { Name = "Terrain chunk" };
-        mesh.Set(positions, normals, colors, [], indices);
-        return mesh;
+        var row = xs.Count;
+        for (var j = 0; j + 1 < zs.Count; j++)
+            for (var i = 0; i + 1 < row; i++)
+            {
+                var v00 = j * row + i;
+                var v10 = v00 + 1;
+                var v01 = v00 + row;
+                var v11 = v01 + 1;
+                // Same split as the collider and the sampled height: corner (0,0) to corner (1,1).
+                b.AddTriangle(v00, v11, v10);
+                b.AddTriangle(v00, v01, v11);
+            }
+        if (SkirtDepth > 0f)
+        {
+            // Walls hanging below each edge, facing outwards, lit and coloured as the edge above them.
+            var last = zs.Count - 1;
+            for (var i = 0; i + 1 < row; i++)
+            {
+                Skirt(b, top, i, i + 1);
+                Skirt(b, top, last * row + i + 1, last * row + i);
+            }
+            for (var j = 0; j + 1 < zs.Count; j++)
+            {
+                Skirt(b, top, (j + 1) * row, j * row);
+                Skirt(b, top, j * row + row - 1, (j + 1) * row + row - 1);
+            }
+        }
+        return b.ToMesh(flat: false, "Terrain chunk");
+    }
+
+    private static List<int> Samples(int start, int length, int step)
+    {
+        var list = new List<int>();
+        for (var k = start; k < start + length; k += step) list.Add(k);
+        list.Add(start + length);
+        return list;
+    }
+
+    /// <summary>A skirt quad under the top edge from vertex <paramref name="a"/> to <paramref name="c"/> (callers order the pair so every wall faces out of the chunk).</summary>
+    private void Skirt(MeshBuilder b, List<(Vector3 P, Vector3 N, Color C)> top, int a, int c)
+    {
+        var down = new Vector3(0, -SkirtDepth, 0);
+        var da = b.AddVertex(top[a].P + down, top[a].N, top[a].C);
+        var dc = b.AddVertex(top[c].P + down, top[c].N, top[c].C);
+        b.AddTriangle(a, c, da);
+        b.AddTriangle(c, dc, da);
     }
 
     private static Vector3 Vertex(TerrainData data, int x, int z)
@@ -114,18 +165,5 @@ public sealed class TerrainRenderer : Component
         }
         var k = 1f + noise.Sample(local.X * 0.21f, local.Z * 0.21f) * Variation;
         return new Color(Math.Clamp(r * k, 0, 1), Math.Clamp(g * k, 0, 1), Math.Clamp(b * k, 0, 1));
-    }
-
-    private static void Tri(ref int v, Vector3 a, Vector3 b, Vector3 c, Color ca, Color cb, Color cc,
-        Vector3[] positions, Vector3[] normals, Color[] colors, int[] indices)
-    {
-        var n = Vector3.Cross(b - a, c - a);
-        n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
-        // Counter-clockwise seen from above is the upward face.
-        positions[v] = a; positions[v + 1] = b; positions[v + 2] = c;
-        normals[v] = n; normals[v + 1] = n; normals[v + 2] = n;
-        colors[v] = ca; colors[v + 1] = cb; colors[v + 2] = cc;
-        indices[v] = v; indices[v + 1] = v + 1; indices[v + 2] = v + 2;
-        v += 3;
     }
 }

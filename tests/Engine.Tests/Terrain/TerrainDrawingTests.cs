@@ -36,14 +36,37 @@ public class TerrainDrawingTests : IDisposable
             triangles += mesh.TriangleCount;
             // Chunks are 64 units square: each mesh covers just its own square.
             Assert.True(mesh.Bounds.Size.X <= 64.01f && mesh.Bounds.Size.Z <= 64.01f);
-            for (var i = 0; i < mesh.VertexCount; i += 97)
+            // The ground comes first; the skirts hung below the edges follow it.
+            for (var i = 0; i < 33 * 33; i += 7)
             {
                 var world = chunk.Transform.TransformPoint(mesh.Positions[i]);
                 Assert.Equal(terrain.SampleWorldHeight(world), world.Y, 3);
             }
             Assert.All(mesh.Normals, n => Assert.True(n.Y > 0f, "every face of the ground faces up"));
         }
-        Assert.Equal(128 * 128 * 2, triangles);
+        Assert.Equal(128 * 128 * 2 + 16 * 4 * 32 * 2, triangles);
+    }
+
+    [Fact]
+    public void Far_chunks_are_drawn_coarser_and_chunks_in_the_fog_not_at_all()
+    {
+        var go = Land(Generated(), Vector3.Zero);
+        var drawing = go.AddComponent<TerrainRenderer>(r => { r.CoarseDistance = 100f; r.HideDistance = 200f; });
+        var cam = new GameObject("Eye") { Tag = "MainCamera" };
+        cam.AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(10, 30, 10);
+        _host.Step();
+        var near = drawing.Chunks[0].GetComponent<MeshRenderer>()!;
+        var far = drawing.Chunks[^1].GetComponent<MeshRenderer>()!;
+        var middle = drawing.Chunks.Select(c => c.GetComponent<MeshRenderer>()!).First(r => r.Transform.Position == Vector3.Zero && r.Enabled && r.Mesh!.Bounds.Min.X >= 128f && r.Mesh.Bounds.Min.Z < 1f);
+        Assert.True(near.Enabled);
+        Assert.False(far.Enabled, "a chunk 250 units away lies beyond the hiding distance");
+        Assert.True(middle.Mesh!.TriangleCount * 4 < near.Mesh!.TriangleCount, "a chunk 118 units away is coarse");
+
+        cam.Transform.Position = new Vector3(250, 30, 250);
+        _host.Step();
+        Assert.True(far.Enabled);
+        Assert.False(near.Enabled);
     }
 
     [Fact]

@@ -36,4 +36,42 @@ public class WorldSceneTests
         var map = NavSurface.CurrentMap!;
         Assert.True(map.WalkableCount > map.Width * map.Height / 2);
     }
+
+    [Fact]
+    public void The_free_camera_flies_with_the_keys_turns_with_the_held_right_button_and_stays_above_ground()
+    {
+        using var host = HeadlessHost.Start();
+        DemoScenes.Register(host.Scenes);
+        host.LoadScene(DemoScenes.World);
+        var cam = Camera.Main!.Transform;
+        var input = host.Runtime.Input;
+        host.Step();
+
+        var start = cam.Position;
+        var forward = cam.Forward;
+        input.SetKey(Key.W, true);
+        host.StepSeconds(1f);
+        input.SetKey(Key.W, false);
+        var moved = cam.Position - start;
+        Assert.True(Vector3.Dot(moved, forward) > 10f, $"W moved the camera by {moved}");
+
+        // Without the right button the mouse does not turn the view.
+        var facing = cam.Forward;
+        input.SetMouseDelta(new Vector2(200, 0));
+        host.Step();
+        Assert.True(Vector3.Dot(facing, cam.Forward) > 0.999f);
+        input.SetMouseButton(1, true);
+        input.SetMouseDelta(new Vector2(200, 0));
+        host.Step();
+        input.SetMouseButton(1, false);
+        host.Step();
+        Assert.True(Vector3.Dot(facing, cam.Forward) < 0.99f, "dragging with the right button turns the view");
+
+        // Sinking with Q ends at the ground, never under it.
+        input.SetKey(Key.Q, true);
+        host.StepSeconds(6f);
+        input.SetKey(Key.Q, false);
+        var ground = Terrain.Active!.SampleWorldHeight(cam.Position);
+        Assert.InRange(cam.Position.Y - ground, 1.5f, 1.7f);
+    }
 }

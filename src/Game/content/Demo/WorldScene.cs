@@ -18,9 +18,10 @@ public static class WorldScene
         var land = new GameObject("Terrain") { Layer = PhysicsLayers.Terrain };
         var terrain = land.AddComponent<Engine.Terrain>(t => t.Data = data);
         land.AddComponent<TerrainCollider>();
-        land.AddComponent<TerrainRenderer>();
+        // Nothing is drawn past the fog's end, where it would only show as fog anyway.
+        land.AddComponent<TerrainRenderer>(r => r.HideDistance = 450f);
         land.AddComponent<WaterSurface>();
-        land.AddComponent<TerrainProps>(p => p.Seed = Seed);
+        land.AddComponent<TerrainProps>(p => { p.Seed = Seed; p.HideDistance = 400f; });
         land.AddComponent<NavSurface>();
 
         var sun = new GameObject("Sun");
@@ -42,7 +43,7 @@ public static class WorldScene
         {
             c.FieldOfView = 60f;
             c.Near = 0.3f;
-            c.Far = 700f;
+            c.Far = 520f;
             c.SkyTop = new Color(0.34f, 0.56f, 0.86f);
             c.SkyHorizon = haze;
         });
