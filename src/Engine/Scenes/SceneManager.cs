@@ -109,7 +109,12 @@ public sealed class SceneManager
     {
         foreach (var scene in _loaded)
         {
-            foreach (var root in scene.RootList.ToArray()) _rt.Destroyer.DestroyImmediately(root);
+            // Destroy hooks may create objects, which land in the scene being unloaded: they go too.
+            for (var pass = 0; pass < 16 && scene.RootList.Count > 0; pass++)
+            {
+                foreach (var root in scene.RootList.ToArray()) _rt.Destroyer.DestroyImmediately(root);
+                scene.RootList.RemoveAll(static r => r.IsDestroyed);
+            }
             scene.IsLoaded = false;
         }
         _loaded.Clear();
