@@ -154,7 +154,6 @@ public sealed class Transform
         var oldParent = Parent;
         Parent = parent;
         parent?._children.Add(this);
-        GameObject.OnParentChanged(oldParent);
 
         if (keepWorld)
         {
@@ -173,6 +172,8 @@ public sealed class Transform
             }
         }
         MarkDirty();
+        // Last, so enable and disable hooks run by the move see the final placement.
+        GameObject.OnParentChanged(oldParent);
     }
 
     internal void CopyLocalFrom(Transform other)
