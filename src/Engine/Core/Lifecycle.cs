@@ -105,7 +105,8 @@ internal sealed class Lifecycle
                 if (active && !c.IsCreated) TryCreate(c);
                 else UpdateEnabledState(c);
             }
-            if (!active) _rt.Routines.StopAllOn(go);
+            // A disable hook may have switched the object back on; only a real deactivation stops routines.
+            if (!go.ActiveInHierarchy) _rt.Routines.StopAllOn(go);
         }
         foreach (var child in go.Transform.Children.ToArray())
             RefreshActive(child.GameObject);
