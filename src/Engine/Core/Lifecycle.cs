@@ -49,7 +49,7 @@ internal sealed class Lifecycle
         foreach (var c in batch)
         {
             var go = c.GameObject;
-            if (go.IsTemplate) continue;
+            if (go.IsTemplate || c.IsDestroyed) continue;
             var active = go.ComputeActiveInHierarchy();
             if (go.ActiveInHierarchy != active) RefreshActive(go);
             TryCreate(c);
@@ -145,12 +145,12 @@ internal sealed class Lifecycle
                 Guard(c, "OnQuit", static x => x.InvokeQuit());
     }
 
-    public void Forget(Component c)
-    {
-        Unregister(c);
-        _startQueue.Remove(c);
-        _deferred.Remove(c);
-    }
+    /// <summary>
+    /// Takes a dying component off the hook lists. The start queue and the deferred creations skip
+    /// dead components when they run, so they are not searched here (that made destroying many
+    /// fresh objects in one frame quadratic).
+    /// </summary>
+    public void Forget(Component c) => Unregister(c);
 
     private void QueueStart(Component c)
     {
