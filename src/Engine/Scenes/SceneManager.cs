@@ -52,7 +52,7 @@ public sealed class SceneManager
             _rt.Log.Error($"Scene '{name}' is not registered; staying in '{ActiveScene.Name}'.");
             return;
         }
-        _pendingAsync = null;
+        SupersedePendingAsync(name);
         _pendingLoad = name;
     }
 
@@ -68,8 +68,18 @@ public sealed class SceneManager
         }
         var op = new SceneLoadOperation(name, valid: true);
         _pendingLoad = null;
+        SupersedePendingAsync(name);
         _pendingAsync = op;
         return op;
+    }
+
+    /// <summary>The later request wins; the one it replaces is finished, so whoever waits on it goes on.</summary>
+    private void SupersedePendingAsync(string next)
+    {
+        if (_pendingAsync is not { } old) return;
+        _pendingAsync = null;
+        _rt.Log.Warning($"Loading '{old.SceneName}' was replaced by a load of '{next}' before it switched.");
+        old.Supersede();
     }
 
     /// <summary>Loads a scene at once (outside the frame loop: start-up and tests).</summary>
@@ -80,6 +90,8 @@ public sealed class SceneManager
             _rt.Log.Error($"Scene '{name}' is not registered; staying in '{ActiveScene.Name}'.");
             return;
         }
+        _pendingLoad = null;
+        SupersedePendingAsync(name);
         Switch(name);
     }
 
