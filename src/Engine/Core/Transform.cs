@@ -60,7 +60,7 @@ public sealed class Transform
         set
         {
             if (Parent is null) LocalPosition = value;
-            else LocalPosition = Vector3.Transform(value, Parent.WorldToLocal);
+            else LocalPosition = Parent.WorldPointToLocal(value);
         }
     }
 
@@ -165,7 +165,7 @@ public sealed class Transform
             }
             else
             {
-                _localPosition = Vector3.Transform(worldPos, parent.WorldToLocal);
+                _localPosition = parent.WorldPointToLocal(worldPos);
                 _localRotation = Normalize(Quaternion.Inverse(parent.Rotation) * worldRot);
                 var ps = parent.LossyScale;
                 _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
@@ -174,6 +174,19 @@ public sealed class Transform
         MarkDirty();
         // Last, so enable and disable hooks run by the move see the final placement.
         GameObject.OnParentChanged(oldParent);
+    }
+
+    /// <summary>
+    /// A world point in this transform's local space. Under a scale of zero on some axis (a pop-in
+    /// animation starting from nothing) the matrix has no inverse; that axis is then taken as
+    /// unscaled, so the point is right again once the scale grows back.
+    /// </summary>
+    private Vector3 WorldPointToLocal(Vector3 world)
+    {
+        if (Matrix4x4.Invert(LocalToWorld, out var inverse)) return Vector3.Transform(world, inverse);
+        var d = Vector3.Transform(world - Position, Quaternion.Inverse(Rotation));
+        var s = LossyScale;
+        return new Vector3(Div(d.X, s.X), Div(d.Y, s.Y), Div(d.Z, s.Z));
     }
 
     internal void CopyLocalFrom(Transform other)
