@@ -105,6 +105,16 @@ public sealed class Transform
     {
         var dir = target - Position;
         if (dir.LengthSquared() < 1e-12f) return;
+        var f = Vector3.Normalize(dir);
+        if (Vector3.Cross(f, up).LengthSquared() < 1e-10f)
+        {
+            // Straight along up: tip over the current right axis instead of snapping to an
+            // arbitrary heading (looking down, the old forward becomes up on screen).
+            var forward = Forward;
+            up = Vector3.Cross(f, forward).LengthSquared() >= 1e-10f
+                ? (Vector3.Dot(f, up) < 0 ? forward : -forward)
+                : Up;
+        }
         Rotation = MathX.LookRotation(dir, up);
     }
 

@@ -50,6 +50,26 @@ public class TransformEdgeTests
         Near(rotation, child.Transform.Rotation);
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(1)]
+    public void Looking_straight_down_or_up_keeps_the_heading_instead_of_snapping(int vertical)
+    {
+        using var host = HeadlessHost.Start();
+        var eye = new GameObject("Eye");
+        eye.Transform.Position = new Vector3(0, 10, 0);
+        eye.Transform.Rotation = MathX.Yaw(90); // facing -X
+        var heading = eye.Transform.Forward;
+
+        eye.Transform.LookAt(eye.Transform.Position + new Vector3(0, 5 * vertical, 0));
+
+        Near(new Vector3(0, vertical, 0), eye.Transform.Forward);
+        // Tipped forward (down) or back (up) about the old right axis: the right axis stays.
+        Near(new Vector3(0, 0, -1), eye.Transform.Right);
+        Near(-vertical * heading, eye.Transform.Up);
+        Assert.False(float.IsNaN(eye.Transform.Rotation.W));
+    }
+
     [Fact]
     public void Keeping_the_world_placement_under_a_parent_scaled_to_zero_puts_the_child_back_when_it_grows()
     {
