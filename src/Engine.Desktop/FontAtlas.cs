@@ -5,8 +5,8 @@ namespace ApexHunt.Engine.Desktop;
 
 /// <summary>
 /// The widget font: the TTF rasterised at a ladder of pixel sizes (regular and bold), all packed
-/// into one texture with a white block for untextured shapes, so the whole widget layer draws
-/// from a single texture. Text at a size between rungs uses the next larger rung, scaled down.
+/// into one texture with a white block for untextured shapes and room for small pictures, so the
+/// whole widget layer draws from a single texture. Text at a size between rungs uses the next larger rung, scaled down.
 /// </summary>
 internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
 {
@@ -48,7 +48,13 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
     private readonly Level[] _regular;
     private readonly Level[] _bold;
 
+    /// <summary>Rows under the glyphs kept for small widget pictures, so they draw in the same batch as text.</summary>
+    public const int PictureRegionHeight = 1024;
+
     public Texture2D Texture { get; }
+    public int Width { get; private init; }
+    public int Height { get; private init; }
+    public int PictureRegionY { get; private init; }
     public Vector2 WhiteUv { get; }
     public bool IsFallback { get; }
 
@@ -160,7 +166,7 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         return Pack(list, [level], [], fallback: true);
     }
 
-    /// <summary>Shelf-packs the rungs' atlases into one grey-alpha texture and fills in the glyph tables.</summary>
+    /// <summary>Shelf-packs the rungs' atlases into one texture and fills in the glyph tables.</summary>
     private static FontAtlas Pack(List<(Raylib_cs.Image Image, Level Level, Rectangle[] Recs, GlyphInfo[] Glyphs)> parts, Level[] regular, Level[] bold, bool fallback)
     {
         var order = parts.OrderByDescending(p => p.Image.Height).ToList();
@@ -174,9 +180,10 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
             width = Math.Max(width, x);
             shelf = Math.Max(shelf, p.Image.Height);
         }
-        var height = y + shelf + 4;
-        width = Math.Max(width, 4);
-        var pixels = new byte[width * height * 2];
+        width = AtlasWidth;
+        var fontHeight = y + shelf + 4;
+        var height = fontHeight + PictureRegionHeight;
+        var pixels = new byte[width * height * 4];
         foreach (var p in parts)
         {
             var img = p.Image;
@@ -187,30 +194,29 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
                 for (var col = 0; col < img.Width; col++)
                 {
                     var s = (row * img.Width + col) * 2;
-                    var d = ((py + row) * width + px + col) * 2;
-                    // Glyph coverage lives in alpha; grey stays white so tinting gives the text colour.
-                    pixels[d] = 255;
-                    pixels[d + 1] = src[s + 1];
+                    var d = ((py + row) * width + px + col) * 4;
+                    // Glyph coverage lives in alpha; the colour stays white so tinting gives the text colour.
+                    pixels[d] = pixels[d + 1] = pixels[d + 2] = 255;
+                    pixels[d + 3] = src[s + 1];
                 }
             Raylib.UnloadImage(img);
         }
-        // A solid white block at the bottom-left: untextured shapes sample its centre.
-        for (var row = height - 4; row < height; row++)
+        // A solid white block under the glyphs: untextured shapes sample its centre.
+        for (var row = fontHeight - 4; row < fontHeight; row++)
             for (var col = 0; col < 4; col++)
             {
-                var d = (row * width + col) * 2;
-                pixels[d] = 255;
-                pixels[d + 1] = 255;
+                var d = (row * width + col) * 4;
+                pixels[d] = pixels[d + 1] = pixels[d + 2] = pixels[d + 3] = 255;
             }
 
         Texture2D texture;
         fixed (byte* data = pixels)
         {
-            var image = new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            var image = new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(texture, fallback ? TextureFilter.Point : TextureFilter.Bilinear);
-        var white = new Vector2(2f / width, (height - 2f) / height);
+        var white = new Vector2(2f / width, (fontHeight - 2f) / height);
 
         foreach (var p in parts)
         {
@@ -235,7 +241,7 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
                 if (gi.Value == '?') p.Level.Fallback = g;
             }
         }
-        return new FontAtlas(texture, white, regular, bold, fallback);
+        return new FontAtlas(texture, white, regular, bold, fallback) { Width = width, Height = height, PictureRegionY = fontHeight };
     }
 
     private static int[] Codepoints()

@@ -39,6 +39,7 @@ public sealed class Runtime : IDisposable
         Rendering = new RenderWorld();
         Input = new InputState();
         UI = new UISystem(this);
+        Audio = new AudioSystem(this);
         Backend = options.Backend ?? new NullBackend();
         Quality = new QualityLevels(options.QualityNames ?? QualityLevels.DefaultNames, options.InitialQuality);
         Services = options.Services?.Invoke(this) ?? new HeadlessAppServices(this, options.Identifier);
@@ -75,6 +76,9 @@ public sealed class Runtime : IDisposable
 
     /// <summary>The widget layer: canvases, pointer routing, focus, clipboard and the frame's widget drawing.</summary>
     public UISystem UI { get; }
+
+    /// <summary>Playing sounds, the listener and the sound device (silent without one).</summary>
+    public AudioSystem Audio { get; }
     public IBackend Backend { get; set; }
     public IAppServices Services { get; set; }
     public QualityLevels Quality { get; }
@@ -148,6 +152,7 @@ public sealed class Runtime : IDisposable
         MakeCurrent();
         Lifecycle.Quit(Scenes.LoadedScenes.ToArray());
         Prefs.FlushIfDirty();
+        Audio.StopAll();
     }
 
     public void Dispose()

@@ -15,7 +15,8 @@ public static class WidgetsDemo
 
     public static void Build(Scene scene)
     {
-        DemoWorld.Build();
+        var world = DemoWorld.Build();
+        var portrait = DemoWorld.Portrait(world);
         var canvas = UI.AddCanvas("Widgets");
 
         var panel = UI.AddPanel(canvas, "Toolkit Panel", 460, 672, new Color(0.98f, 0.98f, 0.99f, 0.94f), 22f, 14f);
@@ -39,10 +40,23 @@ public static class WidgetsDemo
         status.Anchor(0.5f, 1f);
         status.Position = new Vector2(220, -20);
         status.Shadow = true;
-        void Say(string s) => status.Text = s;
+        var click = AudioClip.Tone("Click", 880f, 0.07f, 0.35f, ToneShape.Triangle, 660f);
+        var chime = AudioClip.Tone("Chime", 660f, 0.35f, 0.3f, ToneShape.Sine, 990f);
+        var hum = AudioClip.Tone("Music Loop", 220f, 2f, 0.12f, ToneShape.Triangle, 220f);
+        var speaker = new GameObject("Sound").AddComponent<AudioSource>();
+        var musicSource = new GameObject("Background Music").AddComponent<AudioSource>(a => { a.Clip = hum; a.Loop = true; a.Volume = 0.6f; });
+        void Say(string s)
+        {
+            status.Text = s;
+            speaker.PlayOneShot(click);
+        }
 
         var buttons = UI.AddLayout(panel, "Buttons", LayoutKind.Row, 0, 58, 12);
-        UI.AddButton(buttons, "Play", "Play", 124, 58, () => Say("Play pressed."));
+        UI.AddButton(buttons, "Play", "Play", 124, 58, () =>
+        {
+            Say("Play pressed.");
+            speaker.PlayOneShot(chime);
+        });
         var shop = UI.AddButton(buttons, "Shop", "Shop", 124, 58, () => Say("Shop pressed."));
         shop.NormalColor = Color.FromHex("#F2994AFF");
         shop.HoverColor = Color.FromHex("#F5AD6BFF");
@@ -50,7 +64,7 @@ public static class WidgetsDemo
         var locked = UI.AddButton(buttons, "Locked", "Locked", 124, 58, () => Say("This never shows: the button is disabled."));
         locked.Interactable = false;
 
-        SliderRow(panel, "Music", "Music volume", 0.6f, Say);
+        SliderRow(panel, "Music", "Music volume", 0.6f, Say).ValueChanged += v => musicSource.Volume = v;
 
         var progressRow = UI.AddContainer(panel, "Progress Row", 0, 44);
         progressRow.BlocksPointer = false;
@@ -75,7 +89,12 @@ public static class WidgetsDemo
         sound.Changed += on => Say(on ? "Sound effects on." : "Sound effects off.");
         RecolorToggleText(sound);
         var musicToggle = UI.AddToggle(toggles, "Music Toggle", "Music", false, 150, 40, 18);
-        musicToggle.Changed += on => Say(on ? "Music on." : "Music off.");
+        musicToggle.Changed += on =>
+        {
+            Say(on ? "Music on." : "Music off.");
+            if (on) musicSource.Play();
+            else musicSource.Stop();
+        };
         RecolorToggleText(musicToggle);
 
         var field = UI.AddTextInput(panel, "Spawn Field", "Type a spawn ID, then Enter", 0, 48);
@@ -123,6 +142,7 @@ public static class WidgetsDemo
         }
 
         Wallet(canvas);
+        PortraitCard(canvas, portrait.Picture);
 
         var share = UI.AddButton(canvas, "Share", "Share\u2026", 170, 54, () =>
         {
@@ -173,6 +193,25 @@ public static class WidgetsDemo
     private static string Percent(float v) => (int)MathF.Round(v * 100) + " %";
 
     private static void RecolorToggleText(Toggle t) => t.GetComponentInChildren<Label>()!.Color = Ink;
+
+    /// <summary>A card showing a picture rendered from a camera (as animal portraits will be).</summary>
+    private static void PortraitCard(Canvas canvas, Picture picture)
+    {
+        var card = UI.AddImage(canvas, "Portrait Card", DemoPictures.Gradient(new Color(0.98f, 0.86f, 0.55f), new Color(0.90f, 0.55f, 0.25f)), 170, 200);
+        card.Anchor(1, 0);
+        card.Position = new Vector2(-24, 92);
+        card.CornerRadius = 18;
+        card.Shadow = 10;
+        card.AppearDuration = 0.3f;
+        var shot = UI.AddImage(card, "Portrait", picture, 150, 150);
+        shot.Position = new Vector2(0, -16);
+        shot.BlocksPointer = false;
+        var name = UI.AddLabel(card, "Portrait Name", "Rendered portrait", 15, Color.White, TextAlign.Center, 160, 24);
+        name.Anchor(0.5f, 1);
+        name.Position = new Vector2(0, -10);
+        name.Bold = true;
+        name.Shadow = true;
+    }
 
     /// <summary>The coin and gem counters at the top right: a row of pill panels with pictures.</summary>
     private static void Wallet(Canvas canvas)
