@@ -50,7 +50,9 @@ public static class SafariScene
         var terrain = terrainObject.AddComponent<Terrain>(t => t.Data = data);
         terrainObject.AddComponent<TerrainCollider>(c => c.Data = data);
         terrainObject.AddComponent<NavSurface>(n => n.Settings = new NavMapSettings { MaxSlope = 36f, MaxWaterDepth = 0.4f, AgentRadius = 0.8f, ObstacleMask = 1 << PhysicsLayers.Props });
-        TerrainMeshes.Build(terrain, world.Transform);
+        terrainObject.Layer = PhysicsLayers.Terrain;
+        terrainObject.AddComponent<TerrainRenderer>(r => r.HideDistance = 320f);
+        terrainObject.AddComponent<WaterSurface>();
 
         var start = FindStart(terrain);
         SavannaProps.Scatter(terrain, world.Transform, rng, start, 12f);
