@@ -158,6 +158,25 @@ public class PreyAndMovementTests
     }
 
     [Fact]
+    public void A_boulder_stops_the_animal_and_it_slides_round_when_steered_past()
+    {
+        using var arena = new Arena();
+        arena.Start();
+        var rock = new GameObject("Boulder") { Layer = PhysicsLayers.Props };
+        rock.Transform.Position = new Vector3(0, 1, -8);
+        rock.AddComponent<SphereCollider>(c => c.Radius = 1.2f);
+        arena.Controller.Drive(new Vector2(0, 1));
+        arena.Seconds(4f);
+        var stopped = arena.Player.Transform.Position;
+        Assert.InRange(stopped.Z, -7.5f, -5f);
+
+        // Heading diagonally past it, the animal slides along and gets by.
+        arena.Controller.Drive(new Vector2(0.7f, 0.7f));
+        arena.Seconds(3f);
+        Assert.True(arena.Player.Transform.Position.Z < -9f, $"still at {arena.Player.Transform.Position}");
+    }
+
+    [Fact]
     public void Deep_water_stops_the_animal_at_the_shore()
     {
         using var arena = new Arena(Slope(0f, lake: true));

@@ -5,7 +5,7 @@ namespace ApexHunt.Game.Content.Animals;
 
 /// <summary>
 /// Poses an animal's own copy of its species' mesh every frame from its animation controller's
-/// parameters ("Idle", "Move", "Run", "Dead"; triggers "Attack" and "Hit") and the ground speed it
+/// parameters ("Idle", "Move", "Run", "Airborne", "Dead"; triggers "Attack" and "Hit") and the ground speed it
 /// measures from its own movement. Distant animals are re-posed less often, which keeps a herd cheap.
 /// </summary>
 public sealed class AnimalPoser : Component
@@ -14,6 +14,7 @@ public sealed class AnimalPoser : Component
     public const string MoveParameter = "Move";
     public const string RunParameter = "Run";
     public const string DeadParameter = "Dead";
+    public const string AirborneParameter = "Airborne";
     public const string AttackTrigger = "Attack";
     public const string HitTrigger = "Hit";
 
@@ -87,6 +88,7 @@ public sealed class AnimalPoser : Component
         var step = _pending;
         _pending = 0f;
         var moving = a is not null && a.GetBool(MoveParameter) && !a.GetBool(IdleParameter);
+        _poses.Airborne = a?.GetBool(AirborneParameter) ?? false;
         _poses.Update(step, _speed, moving, a?.GetBool(RunParameter) ?? false, a?.GetBool(DeadParameter) ?? false);
         RigSkin.Apply(Model!.Rig, _poses.Pose, _mesh);
         PoseCount++;
