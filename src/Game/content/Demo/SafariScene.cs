@@ -71,7 +71,14 @@ public static class SafariScene
             c.SkyTop = new Color(0.32f, 0.55f, 0.86f);
             c.SkyHorizon = new Color(0.88f, 0.84f, 0.74f);
         });
-        camera.AddComponent<FollowCamera>(f => f.Target = player.Transform);
+        camera.AddComponent<FollowCamera>(f =>
+        {
+            f.Target = player.Transform;
+            f.StartYawOffset = 35f;
+            f.Pitch = 14f;
+            f.Distance = 7.5f;
+            f.LookHeight = 1.3f;
+        });
         player.CameraTransform = camera.Transform;
 
         var wild = new GameObject("Wildlife");
