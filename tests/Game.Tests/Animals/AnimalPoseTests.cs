@@ -171,8 +171,12 @@ public class AnimalPoseTests
         Assert.False(animator.GetBool(AnimalPoser.HitTrigger));
 
         animator.SetBool(AnimalPoser.DeadParameter, true);
-        host.StepSeconds(2f);
-        Assert.True(poser.Poses.DeadWeight > 0.95f);
+        host.StepSeconds(4f);
+        Assert.True(poser.Poses.DeadWeight > 0.999f);
+        // Once it lies still the carcass is not re-posed every frame.
+        var poses = poser.PoseCount;
+        host.Step(30);
+        Assert.Equal(poses, poser.PoseCount);
     }
 
     [Fact]

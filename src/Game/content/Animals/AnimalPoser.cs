@@ -31,6 +31,7 @@ public sealed class AnimalPoser : Component
     [NotCopied] private Mesh? _fullMesh;
     [NotCopied] private Mesh? _lowMesh;
     [NotCopied] private MeshRenderer? _renderer;
+    [NotCopied] private Mesh? _settledMesh;
     [NotCopied] private AnimalPoseGenerator? _poses;
     [NotCopied] private Animator? _animator;
     [NotCopied] private Vector3 _lastPosition;
@@ -94,13 +95,17 @@ public sealed class AnimalPoser : Component
         _pending += dt * (a?.Speed ?? 1f);
         _frame++;
         if (!DueThisFrame(position)) return;
+        var dead = a?.GetBool(DeadParameter) ?? false;
+        // A carcass that has finished falling keeps its last pose: nothing to redo.
+        if (dead && _poses.DeadWeight > 0.999f && _settledMesh == _mesh) return;
         var step = _pending;
         _pending = 0f;
         var moving = a is not null && a.GetBool(MoveParameter) && !a.GetBool(IdleParameter);
         _poses.Airborne = a?.GetBool(AirborneParameter) ?? false;
-        _poses.Update(step, _speed, moving, a?.GetBool(RunParameter) ?? false, a?.GetBool(DeadParameter) ?? false);
+        _poses.Update(step, _speed, moving, a?.GetBool(RunParameter) ?? false, dead);
         RigSkin.Apply(_mesh == _lowMesh && !ReferenceEquals(_lowMesh, _fullMesh) ? Model!.LowRig : Model!.Rig, _poses.Pose, _mesh);
         PoseCount++;
+        _settledMesh = dead && _poses.DeadWeight > 0.999f ? _mesh : null;
     }
 
     private bool DueThisFrame(Vector3 position)
