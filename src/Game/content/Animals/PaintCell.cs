@@ -1,19 +1,6 @@
-using ApexHunt.Engine;
 using System.Numerics;
 
 namespace ApexHunt.Game.Content.Animals;
-
-/// <summary>Which piece of an animal a face belongs to, so a coat can paint each piece its own way.</summary>
-public enum BodyRegion
-{
-    Body,
-    Neck,
-    Head,
-    Jaw,
-    Leg,
-    Tail,
-    Extra,
-}
 
 /// <summary>
 /// One face of a lofted piece being painted: where it sits in model space, how far along the piece
@@ -21,6 +8,3 @@ public enum BodyRegion
 /// <see cref="Side"/> 1 on the animal's right).
 /// </summary>
 public readonly record struct PaintCell(BodyRegion Region, Vector3 Position, float T, float Up, float Side);
-
-/// <summary>Colour of one face of an animal's coat.</summary>
-public delegate Color CoatPaint(in PaintCell cell);
