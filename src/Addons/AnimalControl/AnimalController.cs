@@ -182,7 +182,7 @@ public sealed class AnimalController : Component
         var m = _move;
         if (m.LengthSquared() > 1f) m = Vector2.Normalize(m);
         if (m.LengthSquared() < 1e-4f) return Vector3.Zero;
-        var cam = CameraTransform ?? MainCamera()?.Transform;
+        var cam = CameraTransform ?? Camera.Main?.Transform;
         var forward = cam?.Forward ?? Transform.Forward;
         forward.Y = 0f;
         forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : -Vector3.UnitZ;
@@ -285,19 +285,5 @@ public sealed class AnimalController : Component
         if (_state == state || _state == AnimalState.Dead) return;
         _state = state;
         StateChanged?.Invoke(this, state);
-    }
-
-    internal static Camera? MainCamera()
-    {
-        var cams = Runtime.Current.Rendering.Cameras;
-        Camera? first = null;
-        for (var i = 0; i < cams.Count; i++)
-        {
-            var c = cams[i];
-            if (!c.IsActiveAndEnabled || c.Target is not null) continue;
-            if (c.GameObject.Tag == "MainCamera") return c;
-            first ??= c;
-        }
-        return first;
     }
 }

@@ -72,7 +72,7 @@ public sealed class Minimap : Component
         if (_ground is null) BuildGround();
         var pic = Picture;
         if (Player is not null) _center = Player.Position;
-        var view = ViewFrom ?? MainCamera()?.Transform ?? Player;
+        var view = ViewFrom ?? Camera.Main?.Transform ?? Player;
         if (view is not null)
         {
             var f = view.Forward;
@@ -297,19 +297,5 @@ public sealed class Minimap : Component
             b += pic.Pixels[i].B;
         }
         return new Color(r / n, g / n, b / n) * layer.Tint;
-    }
-
-    private static Camera? MainCamera()
-    {
-        var cams = Runtime.Current.Rendering.Cameras;
-        Camera? first = null;
-        for (var i = 0; i < cams.Count; i++)
-        {
-            var c = cams[i];
-            if (!c.IsActiveAndEnabled || c.Target is not null) continue;
-            if (c.GameObject.Tag == "MainCamera") return c;
-            first ??= c;
-        }
-        return first;
     }
 }

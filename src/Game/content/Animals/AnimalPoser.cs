@@ -110,7 +110,7 @@ public sealed class AnimalPoser : Component
 
     private bool DueThisFrame(Vector3 position)
     {
-        var viewer = Viewer();
+        var viewer = Camera.Main;
         if (viewer is null) return true;
         var d2 = Vector3.DistanceSquared(viewer.Transform.Position, position);
         var wanted = d2 > LowDetailDistance * LowDetailDistance ? _lowMesh : _fullMesh;
@@ -126,21 +126,4 @@ public sealed class AnimalPoser : Component
         // Stagger by instance so the re-posing of a herd spreads over the frames.
         return (_frame + GameObject.InstanceId) % every == 0;
     }
-
-    /// <summary>The camera the level of detail is measured from: the main one on screen, if any.</summary>
-    private static Camera? Viewer()
-    {
-        var cams = GameObjectRuntime.Rendering.Cameras;
-        Camera? first = null;
-        for (var i = 0; i < cams.Count; i++)
-        {
-            var c = cams[i];
-            if (!c.IsActiveAndEnabled || c.Target is not null) continue;
-            if (c.GameObject.Tag == "MainCamera") return c;
-            first ??= c;
-        }
-        return first;
-    }
-
-    private static Runtime GameObjectRuntime => Runtime.Current;
 }

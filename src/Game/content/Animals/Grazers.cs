@@ -63,7 +63,6 @@ internal static class Grazers
     private static void AddAntlers(QuadrupedBuilder q, Color bone)
     {
         var head = q.HeadGeometry;
-        var s = q.Shape;
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var root = q.OnHead(0.05f, 0.45f, side * 0.28f);
@@ -79,7 +78,6 @@ internal static class Grazers
                 Extras.Curve(head, [at, at + tineDir * len * 0.5f, at + tineDir * len + Vector3.UnitY * len * 0.2f], 0.022f, 0.008f, Extras.Lighter(bone, 0.15f), 4);
             }
         }
-        _ = s;
     }
 
     public static AnimalModel Buffalo()
