@@ -5,9 +5,9 @@ using Raylib_cs;
 namespace ApexHunt.Engine.Desktop;
 
 /// <summary>
-/// Draws the widget layer: every command becomes triangles in one vertex array (rounded shapes with
-/// a one-pixel soft edge, soft shadows, glyph quads), uploaded once per frame and drawn in as few
-/// calls as texture and clip changes allow (one, for a screen of shapes and text).
+/// Draws the widget layer: every command becomes quads in one vertex array (rounded shapes cut by
+/// the shader with a one-pixel soft edge, soft shadows, glyphs), uploaded once per frame and drawn
+/// in as few calls as texture and clip changes allow (one, for a screen of shapes, icons and text).
 /// </summary>
 internal sealed unsafe class UiRenderer : IDisposable
 {
@@ -17,6 +17,9 @@ internal sealed unsafe class UiRenderer : IDisposable
         public Vector2 P;
         public Vector2 Uv;
         public uint C;
+        public Vector4 Shape;
+        public Vector4 Params;
+        public uint Border;
     }
 
     private struct Run
@@ -27,9 +30,9 @@ internal sealed unsafe class UiRenderer : IDisposable
         public ScreenRect Clip;
     }
 
-    private const int Stride = 20;
+    private const int Stride = 56;
     private readonly Shader _shader;
-    private readonly int _uScreen, _uTexture;
+    private readonly int _uScreen, _uTexture, _aShape, _aParams, _aBorder;
     private readonly FontAtlas _font;
     private readonly GpuTextures _textures;
     private readonly PictureAtlas _atlas;
@@ -40,9 +43,6 @@ internal sealed unsafe class UiRenderer : IDisposable
     private int _runCount;
     private uint _vao, _vbo;
     private int _capacity;
-    private readonly Vector2[] _dirs = new Vector2[4 * 11];
-    private readonly Vector2[] _centers = new Vector2[4 * 11];
-    private readonly Vector2[] _inward = new Vector2[4 * 11];
 
     public UiRenderer(FontAtlas font, GpuTextures textures)
     {
@@ -52,6 +52,9 @@ internal sealed unsafe class UiRenderer : IDisposable
         _shader = Raylib.LoadShaderFromMemory(Shaders.WidgetVertex, Shaders.WidgetFragment);
         _uScreen = Raylib.GetShaderLocation(_shader, "uScreen");
         _uTexture = Raylib.GetShaderLocation(_shader, "texture0");
+        _aShape = Raylib.GetShaderLocationAttrib(_shader, "aShape");
+        _aParams = Raylib.GetShaderLocationAttrib(_shader, "aParams");
+        _aBorder = Raylib.GetShaderLocationAttrib(_shader, "aBorder");
     }
 
     /// <summary>Draw calls of the widget layer in the last frame.</summary>
@@ -74,7 +77,7 @@ internal sealed unsafe class UiRenderer : IDisposable
             {
                 case UIDrawKind.Rect:
                     Begin(white, clipped, clip);
-                    Shape(c.Rect, c.Radius, c.Color, c.BorderWidth, c.BorderColor, c.Shadow, textured: false);
+                    Shape(c.Rect, c.Radius, c.Color, c.BorderWidth, c.BorderColor, c.Shadow, textured: false, c.BottomColor);
                     break;
                 case UIDrawKind.Picture:
                     if (_atlas.TryGet(c.Picture!, out _uv0, out _uv1))
@@ -87,7 +90,7 @@ internal sealed unsafe class UiRenderer : IDisposable
                         _uv0 = Vector2.Zero;
                         _uv1 = Vector2.One;
                     }
-                    Shape(c.Rect, c.Radius, c.Color, 0, default, 0, textured: true);
+                    Shape(c.Rect, c.Radius, c.Color, 0, default, 0, textured: true, c.Color);
                     break;
                 case UIDrawKind.Text:
                     Begin(white, clipped, clip);
@@ -185,121 +188,71 @@ internal sealed unsafe class UiRenderer : IDisposable
         Rlgl.EnableVertexAttribute(1);
         Rlgl.SetVertexAttribute(3, 4, 0x1401, true, Stride, 16);
         Rlgl.EnableVertexAttribute(3);
+        Attribute(_aShape, 4, 0x1406, false, 20);
+        Attribute(_aParams, 4, 0x1406, false, 36);
+        Attribute(_aBorder, 4, 0x1401, true, 52);
         Rlgl.DisableVertexArray();
+    }
+
+    private static void Attribute(int location, int components, int type, bool normalized, int offset)
+    {
+        if (location < 0) return; // unused by the shader
+        Rlgl.SetVertexAttribute((uint)location, components, type, normalized, Stride, offset);
+        Rlgl.EnableVertexAttribute((uint)location);
     }
 
     // ---- geometry ----
 
-    private ScreenRect _shapeRect;
-    private bool _textured;
-    private int _points;
-
     /// <summary>
-    /// A rounded rectangle as offset bands around its outline: fill, then border, each edge blended
-    /// over one pixel so curves and edges come out smooth without multisampling.
+    /// A rounded rectangle as one quad (plus one for its shadow), a pixel larger than the shape so
+    /// the shader has room for the soft edge.
     /// </summary>
-    private void Shape(ScreenRect r, float radius, Color fill, float border, Color borderColor, float shadow, bool textured)
+    private void Shape(ScreenRect r, float radius, Color fill, float border, Color borderColor, float shadow, bool textured, Color bottom)
     {
         if (r.Width <= 0 || r.Height <= 0) return;
         var rad = Math.Clamp(radius, 0f, MathF.Min(r.Width, r.Height) * 0.5f);
-        _shapeRect = r;
-        _textured = textured;
-        Outline(r, rad);
-
+        var visibleBorder = border > 0 && borderColor.A > 0.001f;
         if (shadow > 0)
         {
             // The soft shadow sits a little lower than the shape and fades out over its spread.
             var sa = 0.30f * MathF.Min(1f, fill.A + borderColor.A + 0.5f);
-            var dy = shadow * 0.35f;
             var dark = new Color(0, 0, 0, sa);
-            // Under an opaque face only the rim of the shadow shows: skip its hidden middle.
-            var opaque = fill.A >= 0.99f && !textured;
-            var inner = opaque ? -MathF.Min(2f + dy, rad + dy) : -shadow * 0.25f;
-            if (!opaque) Fan(inner, dark, 0, dy, false);
-            Band(inner, shadow, dark, dark.WithAlpha(0), 0, dy, false);
-            if (fill.A <= 0.001f && (border <= 0 || borderColor.A <= 0.001f)) return;
+            Quad(r.Offset(0, shadow * 0.35f), shadow, dark, dark, rad, 0, shadow, 2f, 0, _font.WhiteUv, _font.WhiteUv);
         }
-        var f = fill;
-        if (border > 0 && borderColor.A > 0.001f)
-        {
-            if (f.A <= 0.001f) f = borderColor.WithAlpha(0);
-            else Fan(-border - 0.5f, f, 0, 0, textured);
-            Band(-border - 0.5f, -border + 0.5f, f, borderColor, 0, 0, textured);
-            Band(-border + 0.5f, -0.5f, borderColor, borderColor, 0, 0, textured);
-            Band(-0.5f, 0.5f, borderColor, borderColor.WithAlpha(0), 0, 0, textured);
-            return;
-        }
-        if (f.A <= 0.001f) return;
-        Fan(-0.5f, f, 0, 0, textured);
-        Band(-0.5f, 0.5f, f, f.WithAlpha(0), 0, 0, textured);
+        if (fill.A <= 0.001f && !visibleBorder) return;
+        if (fill.A <= 0.001f) fill = bottom = borderColor.WithAlpha(0); // no dark fringe between border and nothing
+        var uv0 = textured ? _uv0 : _font.WhiteUv;
+        var uv1 = textured ? _uv1 : _font.WhiteUv;
+        Quad(r, 1f, fill, bottom, rad, visibleBorder ? border : 0f, 0f, textured ? 3f : 1f, visibleBorder ? borderColor.ToRgba32() : 0u, uv0, uv1);
     }
 
-    private float _radius;
-
-    private void Outline(ScreenRect r, float rad)
+    private void Quad(ScreenRect r, float grow, Color color, Color bottomColor, float radius, float border, float spread, float kind, uint borderColor, Vector2 uv0, Vector2 uv1)
     {
-        // Enough segments that a chord strays under a quarter pixel from the curve; 1 for square corners.
-        var segs = rad < 1f ? 1 : Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(rad) * 1.1f), 2, 10);
-        _radius = rad;
-        var k = 0;
-        Span<Vector2> corners = [new(r.X + rad, r.Y + rad), new(r.Right - rad, r.Y + rad), new(r.Right - rad, r.Bottom - rad), new(r.X + rad, r.Bottom - rad)];
-        Span<Vector2> inward = [new(1, 1), new(-1, 1), new(-1, -1), new(1, -1)];
-        for (var corner = 0; corner < 4; corner++)
-        {
-            var a0 = MathF.PI * (1f + 0.5f * corner);
-            for (var s = 0; s <= segs; s++)
-            {
-                var a = a0 + MathF.PI * 0.5f * s / segs;
-                _dirs[k] = new Vector2(MathF.Cos(a), MathF.Sin(a));
-                _centers[k] = corners[corner];
-                _inward[k] = inward[corner];
-                k++;
-            }
-        }
-        _points = k;
-    }
-
-    private Vector2 At(int i, float offset, float dx, float dy)
-    {
-        var d = _radius + offset;
-        var shift = new Vector2(dx, dy);
-        // Past the curve's centre the offset outline of a corner is a sharp inset corner.
-        return d >= 0f ? _centers[i] + _dirs[i] * d + shift : _centers[i] + _inward[i] * -d + shift;
-    }
-
-    private void Fan(float offset, Color color, float dx, float dy, bool textured)
-    {
-        var c = Pack(color);
-        var center = _shapeRect.Center + new Vector2(dx, dy);
-        Reserve(_points * 3);
-        for (var i = 0; i < _points; i++)
-        {
-            var j = i + 1 == _points ? 0 : i + 1;
-            Put(center, c, textured);
-            Put(At(i, offset, dx, dy), c, textured);
-            Put(At(j, offset, dx, dy), c, textured);
-        }
-    }
-
-    private void Band(float inner, float outer, Color innerColor, Color outerColor, float dx, float dy, bool textured)
-    {
-        var ci = Pack(innerColor);
-        var co = Pack(outerColor);
-        Reserve(_points * 6);
-        for (var i = 0; i < _points; i++)
-        {
-            var j = i + 1 == _points ? 0 : i + 1;
-            var a = At(i, inner, dx, dy);
-            var b = At(j, inner, dx, dy);
-            var ao = At(i, outer, dx, dy);
-            var bo = At(j, outer, dx, dy);
-            Put(a, ci, textured);
-            Put(ao, co, textured);
-            Put(bo, co, textured);
-            Put(a, ci, textured);
-            Put(bo, co, textured);
-            Put(b, ci, textured);
-        }
+        Reserve(6);
+        var c = color.ToRgba32();
+        var cb = bottomColor == color ? c : bottomColor.ToRgba32();
+        var half = new Vector2(r.Width * 0.5f, r.Height * 0.5f);
+        var p = new Vector4(radius, border, spread, kind);
+        var x0 = r.X - grow;
+        var y0 = r.Y - grow;
+        var x1 = r.Right + grow;
+        var y1 = r.Bottom + grow;
+        // The uv rectangle stretches with the grown quad so the picture keeps its place.
+        var du = (uv1 - uv0) / new Vector2(MathF.Max(r.Width, 1e-3f), MathF.Max(r.Height, 1e-3f)) * grow;
+        var u0 = uv0 - du;
+        var u1 = uv1 + du;
+        var gx = half.X + grow;
+        var gy = half.Y + grow;
+        var a = new Vertex { P = new Vector2(x0, y0), Uv = u0, C = c, Shape = new Vector4(-gx, -gy, half.X, half.Y), Params = p, Border = borderColor };
+        var b = new Vertex { P = new Vector2(x0, y1), Uv = new Vector2(u0.X, u1.Y), C = cb, Shape = new Vector4(-gx, gy, half.X, half.Y), Params = p, Border = borderColor };
+        var d = new Vertex { P = new Vector2(x1, y1), Uv = u1, C = cb, Shape = new Vector4(gx, gy, half.X, half.Y), Params = p, Border = borderColor };
+        var e = new Vertex { P = new Vector2(x1, y0), Uv = new Vector2(u1.X, u0.Y), C = c, Shape = new Vector4(gx, -gy, half.X, half.Y), Params = p, Border = borderColor };
+        _v[_n++] = a;
+        _v[_n++] = b;
+        _v[_n++] = d;
+        _v[_n++] = a;
+        _v[_n++] = d;
+        _v[_n++] = e;
     }
 
     private void Text(ScreenRect r, TextLayout layout, Color color)
@@ -326,14 +279,14 @@ internal sealed unsafe class UiRenderer : IDisposable
                     var gy = y + g.OffsetY * scale;
                     var w = g.Width * scale;
                     var h = g.Height * scale;
-                    Quad(gx, gy, w, h, g.Uv0, g.Uv1, c);
+                    Glyph(gx, gy, w, h, g.Uv0, g.Uv1, c);
                 }
                 x += g.Advance * scale;
             }
         }
     }
 
-    private void Quad(float x, float y, float w, float h, Vector2 uv0, Vector2 uv1, uint c)
+    private void Glyph(float x, float y, float w, float h, Vector2 uv0, Vector2 uv1, uint c)
     {
         _v[_n++] = new Vertex { P = new Vector2(x, y), Uv = uv0, C = c };
         _v[_n++] = new Vertex { P = new Vector2(x, y + h), Uv = new Vector2(uv0.X, uv1.Y), C = c };
@@ -341,14 +294,6 @@ internal sealed unsafe class UiRenderer : IDisposable
         _v[_n++] = new Vertex { P = new Vector2(x, y), Uv = uv0, C = c };
         _v[_n++] = new Vertex { P = new Vector2(x + w, y + h), Uv = uv1, C = c };
         _v[_n++] = new Vertex { P = new Vector2(x + w, y), Uv = new Vector2(uv1.X, uv0.Y), C = c };
-    }
-
-    private void Put(Vector2 p, uint c, bool textured)
-    {
-        var uv = textured
-            ? Vector2.Lerp(_uv0, _uv1, new Vector2(Math.Clamp((p.X - _shapeRect.X) / _shapeRect.Width, 0f, 1f), Math.Clamp((p.Y - _shapeRect.Y) / _shapeRect.Height, 0f, 1f)))
-            : _font.WhiteUv;
-        _v[_n++] = new Vertex { P = p, Uv = uv, C = c };
     }
 
     private void Reserve(int more)

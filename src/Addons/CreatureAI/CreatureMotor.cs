@@ -31,7 +31,7 @@ public sealed class CreatureMotor : Component
     [NotCopied] private float _currentSpeed;
     [NotCopied] private Vector3 _velocity;
     [NotCopied] private PathStatus _status = PathStatus.Complete;
-    [NotCopied] private readonly List<Vector3> _corners = new();
+    [NotCopied] private readonly List<Vector3> _corners = new(64);
     [NotCopied] private int _corner;
 
     public Vector3 Destination => _destination;

@@ -25,10 +25,12 @@ public sealed class Minimap : Component
     public Color OutsideColor = new(0.22f, 0.24f, 0.2f);
 
     [NotCopied] private Picture? _picture;
+    [NotCopied] private float[]? _mask;
     [NotCopied] private Color[]? _ground;
     [NotCopied] private int _groundSize;
     [NotCopied] private Vector3 _groundOrigin;
     [NotCopied] private Vector2 _groundExtent;
+    [NotCopied] private Vector2 _groundScale;
     [NotCopied] private float _nextRefresh;
     [NotCopied] private Vector3 _center;
     [NotCopied] private Vector3 _forward = -Vector3.UnitZ;
@@ -93,38 +95,51 @@ public sealed class Minimap : Component
         var w = pic.Width;
         var half = w * 0.5f;
         var px = pic.Pixels;
+        var mask = Mask(w);
         var scale = WorldRadius / half;
+        // Walk the picture row by row, stepping the world position instead of recomputing it.
+        var stepX = _right * scale;
+        var stepY = -_forward * scale;
+        var rowStart = _center + _right * ((0.5f - half) * scale) + _forward * ((half - 0.5f) * scale);
+        for (var y = 0; y < w; y++, rowStart += stepY)
+        {
+            var world = rowStart;
+            var row = y * w;
+            for (var x = 0; x < w; x++, world += stepX)
+            {
+                var m = mask[row + x];
+                if (m <= 0f) px[row + x] = Color.Clear;
+                else if (m < 2f) px[row + x] = RimColor.WithAlpha(m);
+                else px[row + x] = GroundColor(world);
+            }
+        }
+    }
+
+    /// <summary>Per pixel: 0 outside the disc, the rim's coverage (0..1] on the rim, 2 inside.</summary>
+    private float[] Mask(int w)
+    {
+        if (_mask is not null && _mask.Length == w * w) return _mask;
+        _mask = new float[w * w];
+        var half = w * 0.5f;
         var rimInner = half - 3f;
         for (var y = 0; y < w; y++)
-        {
-            var dy = half - (y + 0.5f);
             for (var x = 0; x < w; x++)
             {
                 var dx = x + 0.5f - half;
+                var dy = half - (y + 0.5f);
                 var r = MathF.Sqrt(dx * dx + dy * dy);
-                if (r > half)
-                {
-                    px[y * w + x] = Color.Clear;
-                    continue;
-                }
-                if (r > rimInner)
-                {
-                    px[y * w + x] = RimColor.WithAlpha(MathX.Clamp01(half - r + 0.5f));
-                    continue;
-                }
-                var world = _center + _right * (dx * scale) + _forward * (dy * scale);
-                px[y * w + x] = GroundColor(world);
+                _mask[y * w + x] = r > half ? 0f : r > rimInner ? MathX.Clamp01(half - r + 0.5f) : 2f;
             }
-        }
+        return _mask;
     }
 
     private Color GroundColor(Vector3 world)
     {
         if (_ground is null || _groundSize == 0) return OutsideColor;
-        var u = (world.X - _groundOrigin.X) / _groundExtent.X;
-        var v = (world.Z - _groundOrigin.Z) / _groundExtent.Y;
-        if (u < 0f || v < 0f || u >= 1f || v >= 1f) return OutsideColor;
-        return _ground[(int)(v * _groundSize) * _groundSize + (int)(u * _groundSize)];
+        var u = (world.X - _groundOrigin.X) * _groundScale.X;
+        var v = (world.Z - _groundOrigin.Z) * _groundScale.Y;
+        if (u < 0f || v < 0f || u >= _groundSize || v >= _groundSize) return OutsideColor;
+        return _ground[(int)v * _groundSize + (int)u];
     }
 
     private void PaintMarkers(Picture pic)
@@ -221,6 +236,7 @@ public sealed class Minimap : Component
             _groundSize = 1;
             _groundOrigin = new Vector3(-1e6f, 0, -1e6f);
             _groundExtent = new Vector2(2e6f, 2e6f);
+            _groundScale = new Vector2(_groundSize / _groundExtent.X, _groundSize / _groundExtent.Y);
             return;
         }
         const int size = 256;
@@ -228,6 +244,7 @@ public sealed class Minimap : Component
         _ground = new Color[size * size];
         _groundOrigin = terrain.GetPosition();
         _groundExtent = new Vector2(data.Size.X, data.Size.Z);
+        _groundScale = new Vector2(size / _groundExtent.X, size / _groundExtent.Y);
         var layers = data.Layers;
         var layerColors = new Color[layers.Length];
         for (var i = 0; i < layers.Length; i++) layerColors[i] = AverageColor(layers[i]);

@@ -53,11 +53,11 @@ public sealed class Button : Selectable
         // The lip shows only below the face: draw just the bottom strip it peeks out of.
         var lipTop = MathF.Max(r.Y + lip * 0.5f, r.Bottom - lip - 2f * radius - 2f);
         list.Rect(new ScreenRect(r.X, lipTop, r.Width, r.Bottom - lipTop), (face * 0.68f).WithAlpha(face.A * a), radius);
-        list.Rect(body, face.WithAlpha(face.A * a), radius);
-        // A light band across the top of the face reads as a raised surface.
-        var gloss = new ScreenRect(body.X + radius * 0.35f, body.Y + 1.5f * scale, body.Width - radius * 0.7f, MathF.Max(2f, body.Height * 0.42f));
-        list.Rect(gloss, new Color(1, 1, 1, 0.10f * a), radius * 0.8f);
+        // Lighter at the top than at the bottom: the face reads as a raised surface.
+        list.Rect(body, Lighten(face, 0.10f).WithAlpha(face.A * a), radius, 0, default, 0, (face * 0.94f).WithAlpha(face.A * a));
     }
+
+    private static Color Lighten(Color c, float k) => new(c.R + (1 - c.R) * k, c.G + (1 - c.G) * k, c.B + (1 - c.B) * k, c.A);
 
     /// <summary>How far the face is pushed in (0..1); the label follows it down.</summary>
     public float PressDepth => _press * Lip * 0.75f;

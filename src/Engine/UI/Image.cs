@@ -21,7 +21,7 @@ public sealed class Image : Widget
         if (Picture is not null)
         {
             if (Shadow > 0) list.Rect(Rect, Color.Clear, CornerRadius * scale, 0, default, Shadow * scale);
-            list.Picture(Rect, Picture, Color.WithAlpha(Color.A * a));
+            list.Picture(Rect, Picture, Color.WithAlpha(Color.A * a), CornerRadius * scale);
             if (BorderWidth > 0) list.Rect(Rect, Color.Clear, CornerRadius * scale, BorderWidth * scale, BorderColor.WithAlpha(BorderColor.A * a));
             return;
         }

@@ -59,7 +59,7 @@ public sealed class TextInput : Selectable
             _text += c;
             changed = true;
         }
-        if (input.GetKeyDown(Key.Backspace) && _text.Length > 0)
+        if (BackspaceFires(input) && _text.Length > 0)
         {
             var cut = _text.Length >= 2 && char.IsSurrogatePair(_text[^2], _text[^1]) ? 2 : 1;
             _text = _text[..^cut];
@@ -79,6 +79,25 @@ public sealed class TextInput : Selectable
         {
             GameObject.Runtime.UI.Focus(null);
         }
+    }
+
+    private const float RepeatDelay = 0.45f;
+    private const float RepeatInterval = 0.05f;
+    [NotCopied] private float _held;
+
+    /// <summary>Once when Backspace goes down, then repeatedly while it is held, as text fields do.</summary>
+    private bool BackspaceFires(InputState input)
+    {
+        if (input.GetKeyDown(Key.Backspace))
+        {
+            _held = 0f;
+            return true;
+        }
+        if (!input.GetKey(Key.Backspace)) return false;
+        var before = _held;
+        _held += GameObject.Runtime.Clock.UnscaledDeltaTime;
+        if (_held < RepeatDelay) return false;
+        return (int)((_held - RepeatDelay) / RepeatInterval) != (int)((before - RepeatDelay) / RepeatInterval) || before < RepeatDelay;
     }
 
     private string Trim(string s) => s.Length > MaxLength ? s[..MaxLength] : s;

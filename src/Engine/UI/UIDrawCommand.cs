@@ -6,6 +6,9 @@ public struct UIDrawCommand
     public UIDrawKind Kind;
     public ScreenRect Rect;
     public Color Color;
+
+    /// <summary>Colour at the bottom edge of a rectangle (a vertical fade from <see cref="Color"/>).</summary>
+    public Color BottomColor;
     public float Radius;
     public float BorderWidth;
     public Color BorderColor;

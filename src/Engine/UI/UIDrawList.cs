@@ -19,7 +19,8 @@ public sealed class UIDrawList
         Count = 0;
     }
 
-    public void Rect(ScreenRect r, Color color, float radius = 0, float borderWidth = 0, Color borderColor = default, float shadow = 0)
+    /// <summary>A rounded rectangle; with <paramref name="bottomColor"/> it fades from <paramref name="color"/> at the top to that at the bottom.</summary>
+    public void Rect(ScreenRect r, Color color, float radius = 0, float borderWidth = 0, Color borderColor = default, float shadow = 0, Color? bottomColor = null)
     {
         if (color.A <= 0.001f && (borderWidth <= 0 || borderColor.A <= 0.001f) && shadow <= 0) return;
         ref var c = ref Next();
@@ -30,15 +31,19 @@ public sealed class UIDrawList
         c.BorderWidth = borderWidth;
         c.BorderColor = borderColor;
         c.Shadow = shadow;
+        c.BottomColor = bottomColor ?? color;
     }
 
-    public void Picture(ScreenRect r, Picture picture, Color tint)
+    /// <summary>A picture stretched over <paramref name="r"/>, tinted, its corners rounded by <paramref name="radius"/>.</summary>
+    public void Picture(ScreenRect r, Picture picture, Color tint, float radius = 0)
     {
         if (tint.A <= 0.001f) return;
         ref var c = ref Next();
         c.Kind = UIDrawKind.Picture;
         c.Rect = r;
         c.Color = tint;
+        c.BottomColor = tint;
+        c.Radius = radius;
         c.Picture = picture;
     }
 

@@ -165,8 +165,13 @@ public sealed class UISystem
                 LayoutChildren(go, rect, scale, alpha, depth + 1, null); // a plain object groups widgets without a rectangle
                 continue;
             }
-            if (!w.Enabled) continue;
-            var r = group is not null && !w.IgnoreLayout ? w.Rect : Anchored(w, rect, scale);
+            var r = group is not null && !w.IgnoreLayout && w.Enabled ? w.Rect : Anchored(w, rect, scale);
+            if (!w.Enabled)
+            {
+                // A switched-off widget neither draws nor takes the pointer; its children still do.
+                LayoutChildren(go, r, scale, alpha, depth + 1, null);
+                continue;
+            }
             var appear = w.AppearT >= 1f ? 1f : Ease(w.AppearT);
             r = r.Offset(offset.X, offset.Y + (1f - appear) * 18f * scale);
             w.Rect = r;

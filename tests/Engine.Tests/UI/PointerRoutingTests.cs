@@ -115,4 +115,20 @@ public class PointerRoutingTests
         Assert.Equal(0, clicks);
         Assert.Null(host.Runtime.UI.PointerTarget);
     }
+
+    [Fact]
+    public void A_switched_off_panel_neither_draws_nor_blocks_but_its_children_still_work()
+    {
+        var clicks = 0;
+        using var host = UiFixture.Screen(c =>
+        {
+            Engine.UI.AddButton(c, "Under", "Under", 600, 400, () => clicks++);
+            var panel = Engine.UI.AddPanel(c, "Panel", 500, 300, Color.Black);
+            Engine.UI.AddButton(panel, "Inner", "Inner", 100, 50, () => clicks += 10).Anchor(0, 0);
+        });
+        host.FindWidget<Image>("Panel").Enabled = false;
+        host.ClickAt(new System.Numerics.Vector2(640, 460)); // inside the panel's area, away from its button
+        host.Click("Inner");
+        Assert.Equal(11, clicks);
+    }
 }

@@ -119,4 +119,24 @@ public class ValueWidgetTests
         host.PressKey(Key.Escape);
         Assert.False(field.IsFocused);
     }
+
+    [Fact]
+    public void Holding_backspace_keeps_deleting_after_a_short_delay()
+    {
+        using var host = UiFixture.Screen(c => Engine.UI.AddTextInput(c, "Name", "Name"));
+        var field = host.FindWidget<TextInput>("Name");
+        host.Click("Name");
+        host.Type("abcdefghij");
+        host.Runtime.Input.SetKey(Key.Backspace, true);
+        host.Step();
+        Assert.Equal("abcdefghi", field.Text);
+        host.StepSeconds(0.3f);
+        Assert.Equal("abcdefghi", field.Text); // still inside the delay
+        host.StepSeconds(0.4f);
+        Assert.InRange(field.Text.Length, 1, 7);
+        host.Runtime.Input.SetKey(Key.Backspace, false);
+        var left = field.Text;
+        host.Step(10);
+        Assert.Equal(left, field.Text);
+    }
 }

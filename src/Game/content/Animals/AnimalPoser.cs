@@ -98,7 +98,7 @@ public sealed class AnimalPoser : Component
         if (viewer is null) return true;
         var d2 = Vector3.DistanceSquared(viewer.Transform.Position, position);
         var near = FullRateDistance * FullRateDistance;
-        var every = d2 < near ? 1 : d2 < near * 4f ? 2 : d2 < near * 16f ? 4 : 8;
+        var every = d2 < near ? 1 : d2 < near * 4f ? 2 : d2 < near * 16f ? 4 : d2 < near * 36f ? 8 : 16;
         // Stagger by instance so the re-posing of a herd spreads over the frames.
         return (_frame + GameObject.InstanceId) % every == 0;
     }

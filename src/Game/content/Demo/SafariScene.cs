@@ -58,14 +58,14 @@ public static class SafariScene
         var sun = new GameObject("Sun", world.Transform);
         sun.Transform.Rotation = MathX.LookRotation(Vector3.Normalize(new Vector3(-0.45f, -0.75f, -0.4f)), Vector3.UnitY);
         sun.AddComponent<Sun>(s => { s.Intensity = 1.1f; s.Color = new Color(1f, 0.94f, 0.82f); s.Ambient = new Color(0.44f, 0.45f, 0.5f); });
-        world.AddComponent<Fog>(f => { f.Color = new Color(0.85f, 0.82f, 0.72f); f.Start = 70f; f.End = 300f; });
+        world.AddComponent<Fog>(f => { f.Color = new Color(0.85f, 0.82f, 0.72f); f.Start = 60f; f.End = 290f; });
 
         var player = AnimalSpawner.SpawnPlayer("Lion", start, 0f)!;
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
         camera.AddComponent<Camera>(c =>
         {
             c.FieldOfView = 60f;
-            c.Far = 420f;
+            c.Far = 320f;
             c.SkyTop = new Color(0.32f, 0.55f, 0.86f);
             c.SkyHorizon = new Color(0.88f, 0.84f, 0.74f);
         });

@@ -9,11 +9,11 @@ namespace ApexHunt.Game.Content.Demo;
 /// </summary>
 internal static class SavannaProps
 {
-    public static void Scatter(Terrain terrain, Transform parent, Random rng, Vector3 keepClear, float clearRadius, int trees = 140, int rocks = 90, int bushes = 260)
+    public static void Scatter(Terrain terrain, Transform parent, Random rng, Vector3 keepClear, float clearRadius, int trees = 130, int rocks = 80, int bushes = 160)
     {
         var data = terrain.Data!;
         var origin = terrain.GetPosition();
-        const int regions = 4;
+        const int regions = 8;
         var builders = new MeshBuilder[regions * regions];
         for (var i = 0; i < builders.Length; i++) builders[i] = new MeshBuilder();
         var colliders = new GameObject("Prop Colliders", parent);
@@ -68,9 +68,9 @@ internal static class SavannaProps
         b.AddCylinder(Matrix4x4.CreateRotationZ(0.12f) * m, 0.22f, 0.15f, 2.6f, bark, 6);
         b.AddCylinder(Matrix4x4.CreateRotationZ(-0.55f) * Matrix4x4.CreateTranslation(-0.3f, 2.4f, 0) * m, 0.12f, 0.07f, 1.6f, bark, 5);
         b.AddCylinder(Matrix4x4.CreateRotationZ(0.6f) * Matrix4x4.CreateTranslation(-0.3f, 2.4f, 0) * m, 0.11f, 0.06f, 1.4f, bark, 5);
-        b.AddSphere(Matrix4x4.CreateScale(2.6f, 0.45f, 2.2f) * Matrix4x4.CreateTranslation(0.3f, 3.7f, 0) * m, 1.1f, leaf, 9, 4);
-        b.AddSphere(Matrix4x4.CreateScale(1.6f, 0.4f, 1.5f) * Matrix4x4.CreateTranslation(1.4f, 3.45f, 0.6f) * m, 1f, leaf * 0.92f, 8, 4);
-        b.AddSphere(Matrix4x4.CreateScale(1.5f, 0.38f, 1.4f) * Matrix4x4.CreateTranslation(-1.2f, 3.5f, -0.5f) * m, 1f, leaf * 1.06f, 8, 4);
+        b.AddSphere(Matrix4x4.CreateScale(2.6f, 0.45f, 2.2f) * Matrix4x4.CreateTranslation(0.3f, 3.7f, 0) * m, 1.1f, leaf, 8, 3);
+        b.AddSphere(Matrix4x4.CreateScale(1.6f, 0.4f, 1.5f) * Matrix4x4.CreateTranslation(1.4f, 3.45f, 0.6f) * m, 1f, leaf * 0.92f, 6, 3);
+        b.AddSphere(Matrix4x4.CreateScale(1.5f, 0.38f, 1.4f) * Matrix4x4.CreateTranslation(-1.2f, 3.5f, -0.5f) * m, 1f, leaf * 1.06f, 6, 3);
     }
 
     private static void Boulder(MeshBuilder b, Vector3 at, float scale, Random rng)
@@ -88,7 +88,7 @@ internal static class SavannaProps
         for (var k = 0; k < 3; k++)
         {
             var off = new Vector3((float)rng.NextDouble() - 0.5f, 0, (float)rng.NextDouble() - 0.5f) * 0.8f * scale;
-            b.AddSphere(Matrix4x4.CreateScale(1f, 0.7f, 1f) * Matrix4x4.CreateTranslation(at + off + Vector3.UnitY * 0.25f * scale), 0.45f * scale, g * (0.9f + 0.1f * k), 5, 3);
+            b.AddSphere(Matrix4x4.CreateScale(1f, 0.7f, 1f) * Matrix4x4.CreateTranslation(at + off + Vector3.UnitY * 0.25f * scale), 0.45f * scale, g * (0.9f + 0.1f * k), 5, 2);
         }
     }
 }

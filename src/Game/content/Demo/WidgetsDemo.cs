@@ -15,7 +15,8 @@ public static class WidgetsDemo
 
     public static void Build(Scene scene)
     {
-        DemoWorld.Build();
+        var world = DemoWorld.Build();
+        var portrait = DemoWorld.Portrait(world);
         var canvas = UI.AddCanvas("Widgets");
 
         var panel = UI.AddPanel(canvas, "Toolkit Panel", 460, 672, new Color(0.98f, 0.98f, 0.99f, 0.94f), 22f, 14f);
@@ -141,6 +142,7 @@ public static class WidgetsDemo
         }
 
         Wallet(canvas);
+        PortraitCard(canvas, portrait.Picture);
 
         var share = UI.AddButton(canvas, "Share", "Share\u2026", 170, 54, () =>
         {
@@ -191,6 +193,25 @@ public static class WidgetsDemo
     private static string Percent(float v) => (int)MathF.Round(v * 100) + " %";
 
     private static void RecolorToggleText(Toggle t) => t.GetComponentInChildren<Label>()!.Color = Ink;
+
+    /// <summary>A card showing a picture rendered from a camera (as animal portraits will be).</summary>
+    private static void PortraitCard(Canvas canvas, Picture picture)
+    {
+        var card = UI.AddImage(canvas, "Portrait Card", DemoPictures.Gradient(new Color(0.98f, 0.86f, 0.55f), new Color(0.90f, 0.55f, 0.25f)), 170, 200);
+        card.Anchor(1, 0);
+        card.Position = new Vector2(-24, 92);
+        card.CornerRadius = 18;
+        card.Shadow = 10;
+        card.AppearDuration = 0.3f;
+        var shot = UI.AddImage(card, "Portrait", picture, 150, 150);
+        shot.Position = new Vector2(0, -16);
+        shot.BlocksPointer = false;
+        var name = UI.AddLabel(card, "Portrait Name", "Rendered portrait", 15, Color.White, TextAlign.Center, 160, 24);
+        name.Anchor(0.5f, 1);
+        name.Position = new Vector2(0, -10);
+        name.Bold = true;
+        name.Shadow = true;
+    }
 
     /// <summary>The coin and gem counters at the top right: a row of pill panels with pictures.</summary>
     private static void Wallet(Canvas canvas)
