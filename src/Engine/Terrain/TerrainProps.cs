@@ -231,7 +231,8 @@ public sealed class TerrainProps : Component
                 Tuft(b, p - new Vector3(cx * size, 0, cz * size), rng.Range(0f, 6.28f), rng.Range(0.7f, 1.3f), tint * shade, rng.Value < 0.04f);
                 GrassTufts++;
             }
-        var material = new Material { Name = "Grass" };
+        // Lit by the upward vertex normals, like the ground they grow from, not by the blades' own faces.
+        var material = new Material { Name = "Grass", SmoothShading = true };
         for (var i = 0; i < builders.Length; i++)
         {
             if (builders[i] is not { } b) continue;
