@@ -39,6 +39,8 @@ internal static class Launcher
         });
         var services = new DesktopAppServices(runtime, runtime.Services.Identifier);
         runtime.Services = services;
+        // Broken authored data stops the game here, before any scene runs, naming file and record.
+        if (!ApexHunt.Game.GameContent.Load(runtime).Ok) return 3;
         DesktopBackend? window = null;
         if (!options.Headless)
         {

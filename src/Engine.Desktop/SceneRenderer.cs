@@ -66,6 +66,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (cam.Target is { } target) DrawToTarget(rt, cam, target);
             else DrawCamera(rt, cam, screenW, screenH, screenH);
         }
+        // A render texture leaves the framebuffer size at its own; the widgets after us need the window's.
+        Rlgl.Viewport(0, 0, screenW, screenH);
     }
 
     private void DrawToTarget(Runtime rt, Camera cam, RenderTarget target)

@@ -65,22 +65,32 @@ internal sealed class Destroyer
     private void DestroyObject(GameObject go)
     {
         var all = new List<GameObject>();
-        Collect(go, all);
-        // Disable the whole subtree first, so destroy hooks see a quiet hierarchy.
-        foreach (var o in all)
-            foreach (var c in o.ComponentList.ToArray())
-            {
-                c.IsDestroyPending = true;
-                _rt.Lifecycle.Forget(c);
-                if (c.IsEnabledState)
+        // Destroy hooks may add components or children to the dying subtree; sweep until nothing
+        // live is left, so nothing outlives its object and keeps running unseen.
+        for (var sweep = 0; sweep < 16; sweep++)
+        {
+            all.Clear();
+            Collect(go, all);
+            var found = false;
+            // Disable the whole subtree first, so destroy hooks see a quiet hierarchy.
+            foreach (var o in all)
+                foreach (var c in o.ComponentList.ToArray())
                 {
-                    c.IsEnabledState = false;
-                    _rt.Lifecycle.Guard(c, "OnDisable", static x => x.InvokeDisable());
+                    if (c.IsDestroyed) continue;
+                    found = true;
+                    c.IsDestroyPending = true;
+                    _rt.Lifecycle.Forget(c);
+                    if (c.IsEnabledState)
+                    {
+                        c.IsEnabledState = false;
+                        _rt.Lifecycle.Guard(c, "OnDisable", static x => x.InvokeDisable());
+                    }
                 }
-            }
-        foreach (var o in all)
-            foreach (var c in o.ComponentList.ToArray())
-                FinishComponent(c);
+            foreach (var o in all)
+                foreach (var c in o.ComponentList.ToArray())
+                    FinishComponent(c);
+            if (!found) break;
+        }
         var parent = go.Transform.Parent;
         if (parent is not null) parent.DetachChildForDestroy(go.Transform);
         else go.Scene?.RootList.Remove(go);

@@ -25,8 +25,7 @@ public sealed class GameObject : EngineObject
         Runtime = Runtime.Current;
         if (parent is not null)
         {
-            IsTemplate = parent.GameObject.IsTemplate;
-            Scene = parent.GameObject.Scene;
+            // Not yet in any root list: the move takes the parent's scene or template with it.
             Transform.SetParent(parent, keepWorld: false);
         }
         else

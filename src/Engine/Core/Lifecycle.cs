@@ -49,7 +49,7 @@ internal sealed class Lifecycle
         foreach (var c in batch)
         {
             var go = c.GameObject;
-            if (go.IsTemplate) continue;
+            if (go.IsTemplate || c.IsDestroyed) continue;
             var active = go.ComputeActiveInHierarchy();
             if (go.ActiveInHierarchy != active) RefreshActive(go);
             TryCreate(c);
@@ -105,7 +105,8 @@ internal sealed class Lifecycle
                 if (active && !c.IsCreated) TryCreate(c);
                 else UpdateEnabledState(c);
             }
-            if (!active) _rt.Routines.StopAllOn(go);
+            // A disable hook may have switched the object back on; only a real deactivation stops routines.
+            if (!go.ActiveInHierarchy) _rt.Routines.StopAllOn(go);
         }
         foreach (var child in go.Transform.Children.ToArray())
             RefreshActive(child.GameObject);
@@ -144,12 +145,12 @@ internal sealed class Lifecycle
                 Guard(c, "OnQuit", static x => x.InvokeQuit());
     }
 
-    public void Forget(Component c)
-    {
-        Unregister(c);
-        _startQueue.Remove(c);
-        _deferred.Remove(c);
-    }
+    /// <summary>
+    /// Takes a dying component off the hook lists. The start queue and the deferred creations skip
+    /// dead components when they run, so they are not searched here (that made destroying many
+    /// fresh objects in one frame quadratic).
+    /// </summary>
+    public void Forget(Component c) => Unregister(c);
 
     private void QueueStart(Component c)
     {

@@ -60,7 +60,7 @@ public sealed class Transform
         set
         {
             if (Parent is null) LocalPosition = value;
-            else LocalPosition = Vector3.Transform(value, Parent.WorldToLocal);
+            else LocalPosition = Parent.WorldPointToLocal(value);
         }
     }
 
@@ -105,6 +105,16 @@ public sealed class Transform
     {
         var dir = target - Position;
         if (dir.LengthSquared() < 1e-12f) return;
+        var f = Vector3.Normalize(dir);
+        if (Vector3.Cross(f, up).LengthSquared() < 1e-10f)
+        {
+            // Straight along up: tip over the current right axis instead of snapping to an
+            // arbitrary heading (looking down, the old forward becomes up on screen).
+            var forward = Forward;
+            up = Vector3.Cross(f, forward).LengthSquared() >= 1e-10f
+                ? (Vector3.Dot(f, up) < 0 ? forward : -forward)
+                : Up;
+        }
         Rotation = MathX.LookRotation(dir, up);
     }
 
@@ -154,7 +164,6 @@ public sealed class Transform
         var oldParent = Parent;
         Parent = parent;
         parent?._children.Add(this);
-        GameObject.OnParentChanged(oldParent);
 
         if (keepWorld)
         {
@@ -166,13 +175,28 @@ public sealed class Transform
             }
             else
             {
-                _localPosition = Vector3.Transform(worldPos, parent.WorldToLocal);
+                _localPosition = parent.WorldPointToLocal(worldPos);
                 _localRotation = Normalize(Quaternion.Inverse(parent.Rotation) * worldRot);
                 var ps = parent.LossyScale;
                 _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
             }
         }
         MarkDirty();
+        // Last, so enable and disable hooks run by the move see the final placement.
+        GameObject.OnParentChanged(oldParent);
+    }
+
+    /// <summary>
+    /// A world point in this transform's local space. Under a scale of zero on some axis (a pop-in
+    /// animation starting from nothing) the matrix has no inverse; that axis is then taken as
+    /// unscaled, so the point is right again once the scale grows back.
+    /// </summary>
+    private Vector3 WorldPointToLocal(Vector3 world)
+    {
+        if (Matrix4x4.Invert(LocalToWorld, out var inverse)) return Vector3.Transform(world, inverse);
+        var d = Vector3.Transform(world - Position, Quaternion.Inverse(Rotation));
+        var s = LossyScale;
+        return new Vector3(Div(d.X, s.X), Div(d.Y, s.Y), Div(d.Z, s.Z));
     }
 
     internal void CopyLocalFrom(Transform other)

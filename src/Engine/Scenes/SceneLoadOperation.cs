@@ -22,7 +22,16 @@ public sealed class SceneLoadOperation
     public bool AllowActivation { get; set; } = true;
     public bool IsDone { get; internal set; }
 
+    /// <summary>True when a later load replaced this one before it switched; it is done and loads nothing.</summary>
+    public bool IsSuperseded { get; private set; }
+
     public event Action<SceneLoadOperation>? Completed;
+
+    internal void Supersede()
+    {
+        IsSuperseded = true;
+        IsDone = true;
+    }
 
     internal void Complete()
     {

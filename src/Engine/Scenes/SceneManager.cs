@@ -52,7 +52,7 @@ public sealed class SceneManager
             _rt.Log.Error($"Scene '{name}' is not registered; staying in '{ActiveScene.Name}'.");
             return;
         }
-        _pendingAsync = null;
+        SupersedePendingAsync(name);
         _pendingLoad = name;
     }
 
@@ -68,8 +68,18 @@ public sealed class SceneManager
         }
         var op = new SceneLoadOperation(name, valid: true);
         _pendingLoad = null;
+        SupersedePendingAsync(name);
         _pendingAsync = op;
         return op;
+    }
+
+    /// <summary>The later request wins; the one it replaces is finished, so whoever waits on it goes on.</summary>
+    private void SupersedePendingAsync(string next)
+    {
+        if (_pendingAsync is not { } old) return;
+        _pendingAsync = null;
+        _rt.Log.Warning($"Loading '{old.SceneName}' was replaced by a load of '{next}' before it switched.");
+        old.Supersede();
     }
 
     /// <summary>Loads a scene at once (outside the frame loop: start-up and tests).</summary>
@@ -80,6 +90,8 @@ public sealed class SceneManager
             _rt.Log.Error($"Scene '{name}' is not registered; staying in '{ActiveScene.Name}'.");
             return;
         }
+        _pendingLoad = null;
+        SupersedePendingAsync(name);
         Switch(name);
     }
 
@@ -109,7 +121,12 @@ public sealed class SceneManager
     {
         foreach (var scene in _loaded)
         {
-            foreach (var root in scene.RootList.ToArray()) _rt.Destroyer.DestroyImmediately(root);
+            // Destroy hooks may create objects, which land in the scene being unloaded: they go too.
+            for (var pass = 0; pass < 16 && scene.RootList.Count > 0; pass++)
+            {
+                foreach (var root in scene.RootList.ToArray()) _rt.Destroyer.DestroyImmediately(root);
+                scene.RootList.RemoveAll(static r => r.IsDestroyed);
+            }
             scene.IsLoaded = false;
         }
         _loaded.Clear();

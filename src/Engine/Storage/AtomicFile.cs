@@ -15,29 +15,55 @@ public static class AtomicFile
 
     private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
+    private static int s_unique;
+
     /// <summary>Writes <paramref name="text"/> to <paramref name="path"/>; false (with an error line) when the disk refuses.</summary>
     public static bool Write(string path, string text, DebugLog log)
     {
-        var tmp = path + TempSuffix;
+        // Each write has a temporary name of its own, so two writers never share (and tear) one.
+        var tmp = UniqueName(path + TempSuffix);
         try
         {
             var bytes = s_utf8.GetBytes(text);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes, 0, bytes.Length);
                 fs.Flush(flushToDisk: true);
             }
-            if (File.Exists(path)) File.Copy(path, path + BackupSuffix, overwrite: true);
+            KeepBackup(path, log);
             File.Move(tmp, path, overwrite: true);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or EncoderFallbackException)
         {
             log.Error($"Could not save '{path}': {e.Message}");
             TryDelete(tmp);
             return false;
         }
     }
+
+    /// <summary>
+    /// Copies the current file to ".bak" through a temporary name and a rename, so the backup is
+    /// always one whole earlier file. A backup that cannot be made does not stop the save.
+    /// </summary>
+    private static void KeepBackup(string path, DebugLog log)
+    {
+        if (!File.Exists(path)) return;
+        var tmp = UniqueName(path + BackupSuffix + TempSuffix);
+        try
+        {
+            File.Copy(path, tmp, overwrite: false);
+            File.Move(tmp, path + BackupSuffix, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Could not keep a backup of '{path}': {e.Message}");
+            TryDelete(tmp);
+        }
+    }
+
+    private static string UniqueName(string prefix) =>
+        $"{prefix}-{Environment.ProcessId}-{Interlocked.Increment(ref s_unique)}";
 
     /// <summary>
     /// Reads the main file, or its backup when the main file cannot be read or <paramref name="accept"/>

@@ -91,7 +91,16 @@ public sealed class DataFolder
         var p = PathOf(fileName);
         if (p is null) return false;
         var dir = System.IO.Path.GetDirectoryName(p);
-        if (dir is not null) Directory.CreateDirectory(dir);
+        try
+        {
+            // The folder may have been removed (or replaced) while the game runs.
+            if (dir is not null) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Could not save '{p}': the folder '{dir}' cannot be made ({e.Message}).");
+            return false;
+        }
         return AtomicFile.Write(p, text, _log);
     }
 }

@@ -15,10 +15,24 @@ public sealed class Routine
     internal object? Waiting { get; set; }
     internal double WaitMark { get; set; }
 
+    /// <summary>True while one of its enumerators is executing (it cannot be disposed from inside).</summary>
+    internal bool Advancing { get; set; }
+
+    /// <summary>Stops the routine; its pending <c>finally</c> and <c>using</c> blocks run, innermost first.</summary>
     public void Stop()
     {
         IsRunning = false;
-        Stack.Clear();
         Waiting = null;
+        if (!Advancing) DisposeStack();
+    }
+
+    internal void DisposeStack()
+    {
+        while (Stack.Count > 0)
+        {
+            var e = Stack.Pop();
+            try { (e as IDisposable)?.Dispose(); }
+            catch (Exception ex) { Owner.GameObject.Runtime.ReportHookFailure(Owner, "routine cleanup", ex); }
+        }
     }
 }

@@ -81,14 +81,22 @@ internal sealed class RoutineRunner
         {
             var top = r.Stack.Peek();
             bool moved;
+            r.Advancing = true;
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
+                r.Advancing = false;
                 _rt.ReportHookFailure(r.Owner, "routine", e);
-                r.Stop();
+                r.Stop(); // the enumerators that yielded the failing one still clean up
                 return;
             }
-            if (!r.IsRunning) return;
+            r.Advancing = false;
+            if (!r.IsRunning)
+            {
+                // Stopped from inside: the enumerators can be disposed now that none is executing.
+                r.DisposeStack();
+                return;
+            }
             if (!moved)
             {
                 r.Stack.Pop();

@@ -65,6 +65,8 @@ internal sealed class Scheduler
                 if (e.Interval > 0f) e.Due += e.Interval;
                 else e.Cancelled = true;
             }
+            // Still behind after the cap: drop what is owed rather than lag further every frame.
+            if (!e.Cancelled && e.Due <= now) e.Due = now + e.Interval;
             if (e.Owner.IsDestroyed) e.Cancelled = true;
             if (e.Cancelled) removed++;
         }

@@ -14,7 +14,8 @@ public class DataFolderTests
         Assert.True(files.Exists("saveload.json"));
         Assert.Equal("{\"a\":1}", files.ReadAllText("/saveload.json"));
         Assert.Equal(Path.Combine(host.DataFolderPath, "saveload.json"), files.PathOf("/saveload.json"));
-        Assert.False(File.Exists(files.PathOf("saveload.json") + AtomicFile.TempSuffix));
+        Assert.True(files.WriteAllText("/saveload.json", "{\"a\":2}"));
+        Assert.Empty(Directory.GetFiles(host.DataFolderPath, "*" + AtomicFile.TempSuffix + "*"));
     }
 
     [Theory]

@@ -1,0 +1,49 @@
+using ApexHunt.Engine;
+using ApexHunt.Game;
+using BenchmarkDotNet.Attributes;
+
+namespace ApexHunt.Bench.Game;
+
+/// <summary>
+/// The campaign's launch-time and win-time work on the real content: loading and checking the
+/// authored files, writing the save, and laying a save back over the campaign.
+/// </summary>
+[MemoryDiagnoser]
+public class CampaignBenchmarks
+{
+    private Engine.Runtime _runtime = null!;
+    private MapsData _campaign = null!;
+    private EventHandlerMaps _navigator = null!;
+    private IReadOnlyDictionary<string, string> _files = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _runtime = new Engine.Runtime(new RuntimeOptions { EchoLog = false, Seed = 1 });
+        _files = GameContent.ReadAuthoredFiles();
+        _campaign = GameContent.LoadFiles(_files).Campaign!;
+        _campaign.ResetData();
+        _navigator = new GameObject("Campaign").AddComponent<EventHandlerMaps>(n => n.mapsData = _campaign);
+        _navigator.SavedLevelDataJson = _campaign.ToSaveText("");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _runtime.Dispose();
+
+    [Benchmark]
+    public GameContentResult LoadAndCheckContent() => GameContent.LoadFiles(_files);
+
+    [Benchmark]
+    public void SaveGame()
+    {
+        _campaign.SaveGame("");
+        _runtime.Log.Clear();
+    }
+
+    [Benchmark]
+    public void ParseAllLevels()
+    {
+        _navigator.ParseAllLevels("");
+        _runtime.Log.Clear();
+    }
+}

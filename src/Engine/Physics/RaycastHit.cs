@@ -1,0 +1,11 @@
+using System.Numerics;
+
+namespace ApexHunt.Engine;
+
+/// <summary>Where a ray met a collider: point, surface normal, distance from the origin and the collider.</summary>
+public readonly record struct RaycastHit(Vector3 Point, Vector3 Normal, float Distance, Collider Collider)
+{
+    public GameObject GameObject => Collider.GameObject;
+    public Transform Transform => Collider.Transform;
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
+}

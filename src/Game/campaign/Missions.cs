@@ -1,0 +1,24 @@
+namespace ApexHunt.Game;
+
+/// <summary>One mission: its progress flags, the ordered hunt list and the objective text.</summary>
+public sealed class Missions
+{
+    public string name = "";
+
+    /// <summary>Position in the group's list; navigation uses it as a list index.</summary>
+    public int Id;
+
+    public bool unlock;
+    public bool selected;
+    public bool Completed;
+
+    /// <summary>The prey to kill, in order; its length is the kill target.</summary>
+    public EnemyType[] enemyTypes = [];
+
+    public string missionObjective = "";
+    public int target = 1;
+    public bool showTime;
+    public float time;
+    public int rewardCoins;
+    public int rewardDiamond;
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using ApexHunt.Engine.Testing;
+
+namespace ApexHunt.Engine.Tests.Core;
+
+/// <summary>Hooks that change the hierarchy while the runtime is in the middle of changing it.</summary>
+public class LifecycleEdgeTests
+{
+    /// <summary>Leaves something behind when it dies: a new root, a child of its own object, or a component.</summary>
+    private sealed class LeavesSomething : Component
+    {
+        public string What = "root";
+        public static readonly ProcessLocal<List<Ticker>> Left = new(() => new List<Ticker>());
+
+        protected override void OnDestroy()
+        {
+            var spawned = What switch
+            {
+                "root" => new GameObject("Debris").AddComponent<Ticker>(),
+                "child" => GameObject.CreateChild("Debris").AddComponent<Ticker>(),
+                _ => GameObject.AddComponent<Ticker>(),
+            };
+            Left.Value.Add(spawned);
+        }
+    }
+
+    private sealed class Ticker : Component
+    {
+        public int Ticks;
+        protected override void OnUpdate() => Ticks++;
+    }
+
+    [Theory]
+    [InlineData("root")]
+    [InlineData("child")]
+    [InlineData("component")]
+    public void What_a_destroy_hook_leaves_behind_during_a_scene_switch_goes_with_the_old_scene(string what)
+    {
+        using var host = HeadlessHost.Start();
+        host.Scenes.Register("Old", _ => new GameObject("Dying").AddComponent<LeavesSomething>(c => c.What = what));
+        host.Scenes.Register("New", _ => new GameObject("Fresh"));
+        host.LoadScene("Old");
+
+        host.Scenes.Load("New");
+        host.Step();
+        var left = Assert.Single(LeavesSomething.Left.Value);
+        var ticks = left.Ticks;
+        host.Step(3);
+
+        Assert.True(left.IsDestroyed, "the spawned component was destroyed with the old scene");
+        Assert.Equal(ticks, left.Ticks);
+        Assert.Null(host.Scenes.FindFirst<Ticker>(includeInactive: true));
+        Assert.All(host.Scenes.LoadedScenes, s => Assert.DoesNotContain(s.RootObjects, r => r.Name == "Debris"));
+    }
+
+    [Theory]
+    [InlineData("child")]
+    [InlineData("component")]
+    public void What_a_destroy_hook_adds_to_its_own_dying_object_dies_with_it(string what)
+    {
+        using var host = HeadlessHost.Start();
+        host.Scenes.Register("S", _ => new GameObject("Dying").AddComponent<LeavesSomething>(c => c.What = what));
+        host.LoadScene("S");
+        EngineObject.Destroy(GameObject.Find("Dying"));
+        host.Step();
+        var left = Assert.Single(LeavesSomething.Left.Value);
+        host.Step(3);
+        Assert.True(left.IsDestroyed);
+        Assert.True(left.GameObject.IsDestroyed);
+        Assert.Equal(0, left.Ticks);
+    }
+
+    private sealed class PlacementProbe : Component
+    {
+        public Vector3 SeenOnEnable;
+        protected override void OnEnable() => SeenOnEnable = Transform.Position;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Enable_hooks_run_by_a_reparent_see_the_final_placement(bool keepWorld)
+    {
+        using var host = HeadlessHost.Start();
+        var hidden = new GameObject("Hidden");
+        hidden.Transform.Position = new Vector3(100, 0, 0);
+        hidden.SetActive(false);
+        var shown = new GameObject("Shown");
+        shown.Transform.Position = new Vector3(0, 0, 50);
+        var item = hidden.CreateChild("Item");
+        item.Transform.LocalPosition = new Vector3(1, 0, 0);
+        var probe = item.AddComponent<PlacementProbe>();
+        _ = item.Transform.Position; // cache the world placement under the old parent
+
+        item.Transform.SetParent(shown.Transform, keepWorld);
+
+        Assert.True(item.ActiveInHierarchy);
+        Assert.Equal(item.Transform.Position, probe.SeenOnEnable);
+        Assert.Equal(keepWorld ? new Vector3(101, 0, 0) : new Vector3(1, 0, 50), probe.SeenOnEnable);
+    }
+
+    private sealed class Reactivates : Component
+    {
+        public System.Collections.IEnumerator Loop()
+        {
+            while (true) yield return null;
+        }
+
+        protected override void OnDisable() => GameObject.SetActive(true);
+    }
+
+    [Fact]
+    public void An_object_switched_back_on_by_its_own_disable_hook_keeps_its_routines()
+    {
+        using var host = HeadlessHost.Start();
+        var go = new GameObject("Stubborn");
+        var c = go.AddComponent<Reactivates>();
+        var routine = c.StartRoutine(c.Loop());
+
+        go.SetActive(false);
+
+        Assert.True(go.ActiveInHierarchy);
+        Assert.True(c.IsActiveAndEnabled);
+        Assert.True(routine.IsRunning);
+    }
+}

@@ -1,0 +1,107 @@
+using System.Collections;
+using ApexHunt.Engine.Testing;
+
+namespace ApexHunt.Engine.Tests.Timing;
+
+/// <summary>Routines stopped, nested and failing in the awkward places.</summary>
+public class RoutineEdgeTests
+{
+    private sealed class Worker : Component
+    {
+        public readonly List<string> Log = new();
+        public Routine? Self;
+
+        public IEnumerator Guarded(string label, bool stopSelf = false, bool fail = false)
+        {
+            try
+            {
+                Log.Add(label + ":in");
+                yield return null;
+                if (stopSelf) StopRoutine(Self);
+                if (fail) throw new InvalidOperationException("boom");
+                yield return Wait.Seconds(100);
+            }
+            finally
+            {
+                Log.Add(label + ":cleanup");
+            }
+        }
+
+        public IEnumerator Outer(bool failInside)
+        {
+            try
+            {
+                yield return Guarded("inner", fail: failInside);
+            }
+            finally
+            {
+                Log.Add("outer:cleanup");
+            }
+        }
+
+        public IEnumerator Parent()
+        {
+            Log.Add("parent@" + Time.FrameCount);
+            yield return StartRoutine(Child());
+            Log.Add("parent-resumed@" + Time.FrameCount);
+        }
+
+        private IEnumerator Child()
+        {
+            yield return null;
+            Log.Add("child-done@" + Time.FrameCount);
+        }
+    }
+
+    [Theory]
+    [InlineData("stop")]
+    [InlineData("stop-from-inside")]
+    [InlineData("destroy")]
+    [InlineData("deactivate")]
+    public void A_stopped_routine_runs_its_cleanup_blocks_once(string how)
+    {
+        using var host = HeadlessHost.Start();
+        var w = new GameObject("W").AddComponent<Worker>();
+        w.Self = w.StartRoutine(w.Guarded("r", stopSelf: how == "stop-from-inside"));
+        host.Step();
+        switch (how)
+        {
+            case "stop": w.StopRoutine(w.Self); break;
+            case "destroy": EngineObject.Destroy(w.GameObject); break;
+            case "deactivate": w.GameObject.SetActive(false); break;
+        }
+        host.Step(3);
+        Assert.False(w.Self.IsRunning);
+        Assert.Equal(["r:in", "r:cleanup"], w.Log);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_failing_or_stopped_nested_enumerator_cleans_up_every_level(bool fail)
+    {
+        using var host = HeadlessHost.Start();
+        host.TolerateFailures = true;
+        var w = new GameObject("W").AddComponent<Worker>();
+        var r = w.StartRoutine(w.Outer(fail));
+        host.Step(2);
+        if (!fail) r.Stop();
+        host.Step();
+        Assert.False(r.IsRunning);
+        Assert.Equal(["inner:in", "inner:cleanup", "outer:cleanup"], w.Log);
+        Assert.Equal(fail ? 1 : 0, host.Runtime.Failures.Count);
+        if (fail) Assert.True(host.Log.Contains("boom", LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_routine_waiting_on_another_resumes_in_the_frame_that_one_ends()
+    {
+        using var host = HeadlessHost.Start();
+        var w = new GameObject("W").AddComponent<Worker>();
+        host.Step();
+        w.StartRoutine(w.Parent());
+        host.Step(3);
+        var done = w.Log.Single(l => l.StartsWith("child-done@"))["child-done@".Length..];
+        Assert.Contains("parent-resumed@" + done, w.Log);
+    }
+}

@@ -1,0 +1,28 @@
+using ApexHunt.Engine;
+using ApexHunt.Engine.Testing;
+
+namespace ApexHunt.Game.Tests.Content;
+
+public class GameContentTests
+{
+    [Fact]
+    public void Loading_at_launch_registers_both_assets_by_name()
+    {
+        using var host = HeadlessHost.Start();
+        var result = GameContent.Load(host.Runtime);
+        Assert.True(result.Ok);
+        Assert.Same(result.Campaign, Resources.Load<MapsData>(GameContent.CampaignAsset));
+        Assert.Same(result.Catalogue, Resources.Load<CharactersData>(GameContent.CatalogueAsset));
+        Assert.Same(result.Campaign, result.Catalogue!.characters[0].playerLevelsDetails);
+    }
+
+    [Fact]
+    public void Each_load_gives_a_fresh_copy_of_the_content()
+    {
+        using var host = HeadlessHost.Start();
+        var a = GameContent.LoadFiles(GameContent.ReadAuthoredFiles());
+        var b = GameContent.LoadFiles(GameContent.ReadAuthoredFiles());
+        a.Campaign!.maps[0].missionGroups[0].missions[0].Completed = true;
+        Assert.False(b.Campaign!.maps[0].missionGroups[0].missions[0].Completed);
+    }
+}
