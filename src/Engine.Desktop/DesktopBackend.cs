@@ -152,7 +152,6 @@ public sealed class DesktopBackend : IBackend, IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         _scene.Draw(runtime, w, h);
-        Rlgl.Viewport(0, 0, w, h); // drawing into a portrait target leaves its own viewport behind
         _ui?.Draw(runtime.UI.DrawList, runtime.Display.Width, runtime.Display.Height);
         Rlgl.DrawRenderBatchActive();
         if (_screenshotPath is not null) SaveScreenshot(runtime);
