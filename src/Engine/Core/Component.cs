@@ -54,6 +54,7 @@ public abstract class Component : EngineObject
     internal bool IsStarted { get; set; }
     internal bool IsEnabledState { get; set; }
     internal bool StartQueued { get; set; }
+    internal bool IsFinishing { get; set; }
     internal HookFlags Hooks { get; set; }
     internal int UpdateSlot = -1;
     internal int LateSlot = -1;

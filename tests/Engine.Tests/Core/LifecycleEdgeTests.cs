@@ -123,4 +123,38 @@ public class LifecycleEdgeTests
         Assert.True(c.IsActiveAndEnabled);
         Assert.True(routine.IsRunning);
     }
+
+    private sealed class TakesItsObjectAlong : Component
+    {
+        public int Destroys;
+        public bool Parent;
+
+        protected override void OnDestroy()
+        {
+            Destroys++;
+            EngineObject.DestroyNow(Parent ? Transform.Parent!.GameObject : GameObject);
+        }
+    }
+
+    [Theory]
+    [InlineData("component", false)]
+    [InlineData("object", false)]
+    [InlineData("object", true)]
+    public void A_destroy_hook_that_destroys_its_own_object_at_once_runs_once(string destroyed, bool parent)
+    {
+        using var host = HeadlessHost.Start();
+        var root = new GameObject("Root");
+        var holder = root.CreateChild("Holder");
+        var c = holder.AddComponent<TakesItsObjectAlong>(x => x.Parent = parent);
+        var sibling = holder.AddComponent<Ticker>();
+
+        EngineObject.DestroyNow(destroyed == "component" ? c : holder);
+
+        Assert.Equal(1, c.Destroys);
+        Assert.True(c.IsDestroyed);
+        Assert.True(sibling.IsDestroyed);
+        Assert.True(holder.IsDestroyed);
+        Assert.Equal(parent, root.IsDestroyed);
+        host.Step();
+    }
 }
