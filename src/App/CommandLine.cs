@@ -71,6 +71,7 @@ internal sealed class CommandLine
                     return null;
             }
         }
+        if (o.Screenshot is not null && o.Frames == 0) { error = "--screenshot needs at least one frame (--frames 1 or more)."; return null; }
         if (o.Headless && o.Screenshot is not null) { error = "--screenshot needs the window; drop --headless (use xvfb-run without a display)."; return null; }
         o.DataFolder = Engine.DataFolder.Resolve(args);
         return o;

@@ -14,6 +14,9 @@ public sealed class DesktopBackend : IBackend, IDisposable
     private readonly GpuTextures _textures;
     private readonly SceneRenderer _scene;
     private readonly Stopwatch _watch = new();
+    private FontAtlas? _font;
+    private UiRenderer? _ui;
+    private DesktopAudioDevice? _audio;
     private string? _screenshotPath;
     private Action<string?>? _screenshotDone;
     private CursorLockMode _appliedLock;
@@ -73,7 +76,28 @@ public sealed class DesktopBackend : IBackend, IDisposable
     /// <summary>Connects the window's services (share sheet, clipboard, sound) to a runtime.</summary>
     public void Attach(Runtime runtime, DesktopAppServices services)
     {
+        _font ??= FontAtlas.Load(Options.FontPath, Options.BoldFontPath, runtime.Log);
+        _ui ??= new UiRenderer(_font, _textures);
+        runtime.UI.Fonts = _font;
+        runtime.UI.Clipboard = new DesktopClipboard();
+        services.ShareSheet = (title, text) => ShareSheet.Show(runtime, title, text);
+        if (Options.Audio && _audio is null)
+        {
+            _audio = DesktopAudioDevice.Open(runtime.Log);
+            if (_audio is not null) runtime.Audio.Device = _audio;
+        }
+        else if (!Options.Audio)
+        {
+            runtime.Log.Info("Sound is off: the game runs silent.");
+        }
     }
+
+    /// <summary>Vertices and CPU build time of the widget layer in the last frame.</summary>
+    public int WidgetVertices => _ui?.Vertices ?? 0;
+    public double WidgetBuildMilliseconds => _ui?.BuildMilliseconds ?? 0;
+
+    /// <summary>Draw calls of the widget layer in the last frame.</summary>
+    public int WidgetDrawCalls => _ui?.DrawCalls ?? 0;
 
     /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>; <paramref name="done"/> gets the path, or null on failure.</summary>
     public void RequestScreenshot(string path, Action<string?>? done = null)
@@ -128,6 +152,8 @@ public sealed class DesktopBackend : IBackend, IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         _scene.Draw(runtime, w, h);
+        Rlgl.Viewport(0, 0, w, h); // drawing into a portrait target leaves its own viewport behind
+        _ui?.Draw(runtime.UI.DrawList, runtime.Display.Width, runtime.Display.Height);
         Rlgl.DrawRenderBatchActive();
         if (_screenshotPath is not null) SaveScreenshot(runtime);
         LastRenderMilliseconds = _watch.Elapsed.TotalMilliseconds;
@@ -190,7 +216,10 @@ public sealed class DesktopBackend : IBackend, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        _audio?.Dispose();
         _scene.Dispose();
+        _ui?.Dispose();
+        _font?.Dispose();
         _textures.Dispose();
         Raylib.CloseWindow();
     }

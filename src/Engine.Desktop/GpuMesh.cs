@@ -39,6 +39,14 @@ internal sealed unsafe class GpuMesh
         for (var i = 0; i < n; i++) colors[i] = mesh.Colors[i].ToRgba32();
         ReadOnlySpan<uint> col = colors.AsSpan(0, n);
 
+        if (identity && !mesh.IsDynamic && Weld(mesh, colors, scratch, out var wp, out var wn, out var wu, out var wc, out var wi, out var unique))
+        {
+            // Flat meshes repeat each corner per face; the shader takes face normals from screen
+            // derivatives, so shared corners can be one vertex: a third or less of the vertex work.
+            Upload(wp.AsSpan(0, unique), wn.AsSpan(0, unique), wu.AsSpan(0, unique), wc.AsSpan(0, unique), wi.AsSpan(0, indices.Length), dynamic: false);
+            return;
+        }
+
         var indexed = !identity && n <= ushort.MaxValue;
         var vertexCount = n;
         if (!identity && !indexed)
@@ -63,13 +71,60 @@ internal sealed unsafe class GpuMesh
             col = ec.AsSpan(0, vertexCount);
         }
 
-        var dynamic = mesh.IsDynamic;
+        if (indexed)
+        {
+            var idx = scratch.Indices(indices.Length);
+            for (var i = 0; i < indices.Length; i++) idx[i] = (ushort)indices[i];
+            Upload(pos[..vertexCount], nor[..vertexCount], uv[..vertexCount], col[..vertexCount], idx.AsSpan(0, indices.Length), mesh.IsDynamic);
+        }
+        else
+        {
+            Upload(pos[..vertexCount], nor[..vertexCount], uv[..vertexCount], col[..vertexCount], default, mesh.IsDynamic);
+        }
+    }
+
+    private static bool Weld(Mesh mesh, uint[] colors, MeshScratch scratch, out System.Numerics.Vector3[] pos, out System.Numerics.Vector3[] nor,
+        out System.Numerics.Vector2[] uv, out uint[] col, out ushort[] idx, out int unique)
+    {
+        var n = mesh.VertexCount;
+        var map = scratch.WeldMap;
+        map.Clear();
+        pos = scratch.Positions(n);
+        nor = scratch.Normals(n);
+        uv = scratch.UVs(n);
+        col = scratch.Colors2(n);
+        idx = scratch.Indices(n);
+        unique = 0;
+        for (var i = 0; i < n; i++)
+        {
+            var key = (mesh.Positions[i], colors[i], mesh.UVs[i]);
+            if (!map.TryGetValue(key, out var at))
+            {
+                if (unique == ushort.MaxValue) return false;
+                at = unique++;
+                map[key] = at;
+                pos[at] = mesh.Positions[i];
+                nor[at] = mesh.Normals[i];
+                uv[at] = mesh.UVs[i];
+                col[at] = colors[i];
+            }
+            idx[i] = (ushort)at;
+        }
+        map.Clear();
+        return true;
+    }
+
+    private void Upload(ReadOnlySpan<System.Numerics.Vector3> pos, ReadOnlySpan<System.Numerics.Vector3> nor, ReadOnlySpan<System.Numerics.Vector2> uv,
+        ReadOnlySpan<uint> col, ReadOnlySpan<ushort> idx, bool dynamic)
+    {
+        var vertexCount = pos.Length;
+        var indexed = idx.Length > 0;
         var fits = Vao != 0 && vertexCount <= _vertexCapacity && indexed == Indexed && dynamic == _dynamic
-                   && (!indexed || indices.Length <= _indexCapacity);
+                   && (!indexed || idx.Length <= _indexCapacity);
         if (!fits)
         {
             Release();
-            Create(vertexCount, indexed ? indices.Length : 0, dynamic);
+            Create(vertexCount, idx.Length, dynamic);
         }
         Indexed = indexed;
         fixed (void* p = pos) Rlgl.UpdateVertexBuffer(_pos, p, vertexCount * 12, 0);
@@ -78,10 +133,8 @@ internal sealed unsafe class GpuMesh
         fixed (void* p = uv) Rlgl.UpdateVertexBuffer(_uv, p, vertexCount * 8, 0);
         if (indexed)
         {
-            var idx = scratch.Indices(indices.Length);
-            for (var i = 0; i < indices.Length; i++) idx[i] = (ushort)indices[i];
-            fixed (void* p = idx) Rlgl.UpdateVertexBufferElements(_ebo, p, indices.Length * 2, 0);
-            Count = indices.Length;
+            fixed (void* p = idx) Rlgl.UpdateVertexBufferElements(_ebo, p, idx.Length * 2, 0);
+            Count = idx.Length;
         }
         else
         {

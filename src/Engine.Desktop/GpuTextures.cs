@@ -34,7 +34,7 @@ internal sealed unsafe class GpuTextures : IDisposable
             {
                 if (e.Texture.Id == 0)
                 {
-                    var image = new Image { Data = p, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                    var image = new Raylib_cs.Image { Data = p, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                     e.Texture = Raylib.LoadTextureFromImage(image);
                     Raylib.SetTextureWrap(e.Texture, TextureWrap.Clamp);
                     e.Smooth = !picture.Smooth;

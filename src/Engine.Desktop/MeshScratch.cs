@@ -12,6 +12,9 @@ internal sealed class MeshScratch
     private Vector3[] _normals = [];
     private Vector2[] _uvs = [];
 
+    /// <summary>Corner lookup for welding flat meshes.</summary>
+    public Dictionary<(Vector3, uint, Vector2), int> WeldMap { get; } = new();
+
     public uint[] Colors(int n) => Grow(ref _colors, n);
     public uint[] Colors2(int n) => Grow(ref _colors2, n);
     public ushort[] Indices(int n) => Grow(ref _indices, n);

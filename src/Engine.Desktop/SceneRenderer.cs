@@ -18,7 +18,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<RenderTarget, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly Plane[] _planes = new Plane[6];
 
-    private readonly int _uModel, _uNormalMat, _uViewProj, _uTint, _uSunDir, _uSunColor, _uAmbient, _uFogColor, _uFogRange, _uCameraPos, _uFlags, _uTexture;
+    private readonly int _uModel, _uNormalMat, _uViewProj, _uTint, _uSunDir, _uSunColor, _uAmbient, _uFogColor, _uFogRange, _uCameraPos, _uFlags, _uTexture, _uSmooth;
     private readonly int _sInvViewProj, _sCameraPos, _sTop, _sHorizon, _sGround;
 
     /// <summary>Draw calls issued in the last frame.</summary>
@@ -42,16 +42,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _uCameraPos = L(_surface, "uCameraPos");
         _uFlags = L(_surface, "uFlags");
         _uTexture = L(_surface, "texture0");
+        _uSmooth = L(_surface, "uSmooth");
         _sInvViewProj = L(_sky, "uInvViewProj");
         _sCameraPos = L(_sky, "uCameraPos");
         _sTop = L(_sky, "uTop");
         _sHorizon = L(_sky, "uHorizon");
         _sGround = L(_sky, "uGround");
 
-        var tri = new Mesh { Name = "Sky" };
-        tri.Set([new(-1, -1, 0), new(3, -1, 0), new(-1, 3, 0)], [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
-            [Color.White, Color.White, Color.White], [], [0, 1, 2]);
-        _skyTriangle.Sync(tri, _scratch);
+        _skyTriangle.Sync(SkyGrid(6, 48), _scratch);
     }
 
     public bool ShaderReady => _surface.Id != 0 && _surface.Id != Rlgl.GetShaderIdDefault();
@@ -68,6 +66,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (cam.Target is { } target) DrawToTarget(rt, cam, target);
             else DrawCamera(rt, cam, screenW, screenH, screenH);
         }
+        // A render texture leaves the framebuffer size at its own; the widgets after us need the window's.
+        Rlgl.Viewport(0, 0, screenW, screenH);
     }
 
     private void DrawToTarget(Runtime rt, Camera cam, RenderTarget target)
@@ -115,7 +115,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         switch (cam.Clear)
         {
             case CameraClear.SolidColor:
-                Rlgl.ClearColor(B(cam.ClearColor.R), B(cam.ClearColor.G), B(cam.ClearColor.B), 255);
+                Rlgl.ClearColor(B(cam.ClearColor.R), B(cam.ClearColor.G), B(cam.ClearColor.B), B(cam.ClearColor.A));
                 Rlgl.ClearScreenBuffers();
                 break;
             case CameraClear.SkyGradient:
@@ -133,14 +133,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetUniformMatrix(_uViewProj, Matrix4x4.Transpose(viewProj));
         SetVec3(_uCameraPos, camPos);
 
-        var sun = Sun.Active;
+        var sun = rt.Rendering.ActiveSun;
         var sunDir = sun is not null ? sun.Transform.Forward : Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
         var sunColor = sun is not null ? sun.Color * sun.Intensity : new Color(1, 0.96f, 0.88f);
         var ambient = sun?.Ambient ?? new Color(0.42f, 0.46f, 0.52f);
         SetVec3(_uSunDir, Vector3.Normalize(sunDir));
         SetVec3(_uSunColor, new Vector3(sunColor.R, sunColor.G, sunColor.B));
         SetVec3(_uAmbient, new Vector3(ambient.R, ambient.G, ambient.B));
-        var fog = Fog.Active;
+        var fog = rt.Rendering.ActiveFog;
         if (fog is not null)
         {
             SetVec3(_uFogColor, new Vector3(fog.Color.R, fog.Color.G, fog.Color.B));
@@ -203,6 +203,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.SetUniform(_uTexture, &slot, (int)ShaderUniformDataType.Int, 1);
             }
             SetVec3(_uFlags, new Vector3(mat?.Lit ?? true ? 1f : 0f, mat?.Fogged ?? true ? fogOn : 0f, textured ? 1f : 0f));
+            var smooth = mat?.SmoothShading ?? false ? 1f : 0f;
+            Rlgl.SetUniform(_uSmooth, &smooth, (int)ShaderUniformDataType.Float, 1);
             if (mat?.DoubleSided ?? false) Rlgl.DisableBackfaceCulling();
             else Rlgl.EnableBackfaceCulling();
             gpu.Draw();
@@ -222,12 +224,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetVec3(_sTop, new Vector3(cam.SkyTop.R, cam.SkyTop.G, cam.SkyTop.B));
         SetVec3(_sHorizon, new Vector3(cam.SkyHorizon.R, cam.SkyHorizon.G, cam.SkyHorizon.B));
         // Below the horizon the sky fades into the fog (or a darker horizon), never into black.
-        var ground = Fog.Active?.Color ?? cam.SkyHorizon * 0.8f;
+        var ground = rt.Rendering.ActiveFog?.Color ?? cam.SkyHorizon * 0.8f;
         SetVec3(_sGround, new Vector3(ground.R, ground.G, ground.B));
         _skyTriangle.Draw();
         DrawCalls++;
         Rlgl.DisableVertexArray();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>A grid over clip space, fine vertically where the gradient bends near the horizon.</summary>
+    private static Mesh SkyGrid(int columns, int rows)
+    {
+        var b = new MeshBuilder();
+        for (var r = 0; r <= rows; r++)
+            for (var c = 0; c <= columns; c++)
+                b.AddVertex(new Vector3(-1f + 2f * c / columns, -1f + 2f * r / rows, 0), Vector3.UnitZ, Color.White);
+        for (var r = 0; r < rows; r++)
+            for (var c = 0; c < columns; c++)
+            {
+                var a = r * (columns + 1) + c;
+                var up = a + columns + 1;
+                b.AddTriangle(a, a + 1, up + 1);
+                b.AddTriangle(a, up + 1, up);
+            }
+        return b.ToMesh(flat: false, "Sky");
     }
 
     private static void ClearDepthOnly()

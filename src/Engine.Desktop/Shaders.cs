@@ -43,13 +43,15 @@ internal static class Shaders
         uniform vec2 uFogRange;
         uniform vec3 uCameraPos;
         uniform vec3 uFlags; // lit, fogged, textured
+        uniform float uSmooth; // 1: vertex normals; 0: one normal per face, from the surface itself
         out vec4 finalColor;
         void main()
         {
             vec4 base = vColor * uTint;
             if (uFlags.z > 0.5) base *= texture(texture0, vUV);
-            vec3 n = normalize(vNormal);
-            if (!gl_FrontFacing) n = -n;
+            vec3 n = uSmooth > 0.5 ? normalize(vNormal) : normalize(cross(dFdx(vWorld), dFdy(vWorld)));
+            if (uSmooth > 0.5 && !gl_FrontFacing) n = -n;
+            if (uSmooth < 0.5 && dot(n, uCameraPos - vWorld) < 0.0) n = -n;
             float diffuse = max(dot(n, -uSunDir), 0.0);
             vec3 light = mix(vec3(1.0), uAmbient + uSunColor * diffuse, uFlags.x);
             vec3 c = base.rgb * light;
@@ -59,34 +61,95 @@ internal static class Shaders
         }
         """;
 
+    // The sky is a coarse grid over the viewport whose vertices work out their colour; the pixels
+    // only interpolate, which costs a software rasteriser next to nothing.
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
-        out vec2 vNdc;
+        uniform mat4 uInvViewProj;
+        uniform vec3 uCameraPos;
+        uniform vec3 uTop;
+        uniform vec3 uHorizon;
+        uniform vec3 uGround;
+        out vec3 vColor;
         void main()
         {
-            vNdc = vertexPosition.xy;
+            vec4 p = uInvViewProj * vec4(vertexPosition.xy, 1.0, 1.0);
+            vec3 dir = normalize(p.xyz / p.w - uCameraPos);
+            vColor = dir.y >= 0.0
+                ? mix(uHorizon, uTop, pow(clamp(dir.y * 1.4, 0.0, 1.0), 0.55))
+                : mix(uHorizon, uGround, clamp(-dir.y * 3.0, 0.0, 1.0));
             gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
         }
         """;
 
     public const string SkyFragment = """
         #version 330
-        in vec2 vNdc;
-        uniform mat4 uInvViewProj;
-        uniform vec3 uCameraPos;
-        uniform vec3 uTop;
-        uniform vec3 uHorizon;
-        uniform vec3 uGround;
+        in vec3 vColor;
         out vec4 finalColor;
         void main()
         {
-            vec4 p = uInvViewProj * vec4(vNdc, 1.0, 1.0);
-            vec3 dir = normalize(p.xyz / p.w - uCameraPos);
-            vec3 c = dir.y >= 0.0
-                ? mix(uHorizon, uTop, pow(clamp(dir.y * 1.4, 0.0, 1.0), 0.55))
-                : mix(uHorizon, uGround, clamp(-dir.y * 3.0, 0.0, 1.0));
-            finalColor = vec4(c, 1.0);
+            finalColor = vec4(vColor, 1.0);
+        }
+        """;
+
+    // Widget shapes are single quads: the fragment shader cuts the rounded corners, border and
+    // one-pixel soft edge from a distance field, so a panel costs two triangles however round it is.
+    public const string WidgetVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        in vec4 aShape;   // pixel offset from the shape centre (xy), half size (zw)
+        in vec4 aParams;  // corner radius, border width, shadow spread, kind (0 glyph, 1 shape, 2 shadow, 3 shape with picture)
+        in vec4 aBorder;  // border colour
+        uniform vec2 uScreen;
+        out vec2 vUV;
+        out vec4 vColor;
+        out vec4 vShape;
+        out vec4 vParams;
+        out vec4 vBorder;
+        void main()
+        {
+            vUV = vertexTexCoord;
+            vColor = vertexColor;
+            vShape = aShape;
+            vParams = aParams;
+            vBorder = aBorder;
+            gl_Position = vec4(vertexPosition.x / uScreen.x * 2.0 - 1.0, 1.0 - vertexPosition.y / uScreen.y * 2.0, 0.0, 1.0);
+        }
+        """;
+
+    public const string WidgetFragment = """
+        #version 330
+        in vec2 vUV;
+        in vec4 vColor;
+        in vec4 vShape;
+        in vec4 vParams;
+        in vec4 vBorder;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        float roundBox(vec2 p, vec2 b, float r)
+        {
+            vec2 q = abs(p) - b + r;
+            return length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - r;
+        }
+        void main()
+        {
+            if (vParams.w < 0.5) { finalColor = texture(texture0, vUV) * vColor; return; }
+            float d = roundBox(vShape.xy, vShape.zw, vParams.x);
+            if (vParams.w > 1.5 && vParams.w < 2.5)
+            {
+                float s = 1.0 - smoothstep(-vParams.z * 0.4, vParams.z, d);
+                finalColor = vec4(vColor.rgb, vColor.a * s * s);
+                return;
+            }
+            float cover = clamp(0.5 - d, 0.0, 1.0);
+            // Plain shapes skip the texture fetch: on a software rasteriser that is most of their cost.
+            vec4 tex = vParams.w > 2.5 ? texture(texture0, vUV) * vColor : vColor;
+            vec4 c = tex;
+            if (vParams.y > 0.0) c = mix(vBorder, tex, clamp(0.5 - (d + vParams.y), 0.0, 1.0));
+            finalColor = vec4(c.rgb, c.a * cover);
         }
         """;
 }

@@ -38,6 +38,8 @@ public sealed class Runtime : IDisposable
         Display = new Display();
         Rendering = new RenderWorld();
         Input = new InputState();
+        UI = new UISystem(this);
+        Audio = new AudioSystem(this);
         Backend = options.Backend ?? new NullBackend();
         Quality = new QualityLevels(options.QualityNames ?? QualityLevels.DefaultNames, options.InitialQuality);
         Services = options.Services?.Invoke(this) ?? new HeadlessAppServices(this, options.Identifier);
@@ -71,6 +73,12 @@ public sealed class Runtime : IDisposable
 
     /// <summary>This frame's keys, pointer, axes and buttons, fed by the backend or by tests.</summary>
     public InputState Input { get; }
+
+    /// <summary>The widget layer: canvases, pointer routing, focus, clipboard and the frame's widget drawing.</summary>
+    public UISystem UI { get; }
+
+    /// <summary>Playing sounds, the listener and the sound device (silent without one).</summary>
+    public AudioSystem Audio { get; }
     public IBackend Backend { get; set; }
     public IAppServices Services { get; set; }
     public QualityLevels Quality { get; }
@@ -144,6 +152,7 @@ public sealed class Runtime : IDisposable
         MakeCurrent();
         Lifecycle.Quit(Scenes.LoadedScenes.ToArray());
         Prefs.FlushIfDirty();
+        Audio.StopAll();
     }
 
     public void Dispose()

@@ -154,6 +154,8 @@ public sealed class NavMap
 
     internal bool WalkableIndex(int i) => _walkable[i];
 
+    internal bool[] WalkableCells => _walkable;
+
     private Vector3 ClampToCell(Vector3 p, int x, int z)
     {
         var min = new Vector3(Origin.X + x * CellSize + 0.01f, 0, Origin.Z + z * CellSize + 0.01f);

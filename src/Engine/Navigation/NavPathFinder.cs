@@ -12,6 +12,7 @@ internal sealed class NavPathFinder
     private const float Diagonal = 1.41421356f;
 
     private readonly NavMap _map;
+    private readonly bool[] _walk;
     private readonly float[] _g;
     private readonly int[] _parent;
     private readonly int[] _seen;
@@ -25,6 +26,7 @@ internal sealed class NavPathFinder
     public NavPathFinder(NavMap map)
     {
         _map = map;
+        _walk = map.WalkableCells;
         var n = map.Width * map.Height;
         _g = new float[n];
         _parent = new int[n];
@@ -34,6 +36,12 @@ internal sealed class NavPathFinder
 
     /// <summary>Cells of the last path found, start first.</summary>
     public IReadOnlyList<int> Cells => _cells;
+
+    /// <summary>
+    /// Weight on the distance estimate: 1 finds the shortest chain of cells; a little more explores far fewer
+    /// cells on open ground, and the string pulling straightens what it gives up.
+    /// </summary>
+    public float HeuristicWeight { get; set; } = 1.2f;
 
     /// <summary>Nodes taken off the open list by the last search.</summary>
     public int Expanded { get; private set; }
@@ -48,16 +56,21 @@ internal sealed class NavPathFinder
         var goal = gz * w + gx;
         if (!_map.WalkableIndex(start) || !_map.WalkableIndex(goal)) return false;
         var stamp = ++_stamp;
+        var walk = _walk;
+        var gArr = _g;
+        var seen = _seen;
+        var closed = _closed;
+        var weight = MathF.Max(1f, HeuristicWeight);
         _heapCount = 0;
-        _g[start] = 0f;
+        gArr[start] = 0f;
         _parent[start] = -1;
-        _seen[start] = stamp;
-        Push(start, Estimate(sx, sz, gx, gz));
+        seen[start] = stamp;
+        Push(start, Estimate(sx, sz, gx, gz) * weight);
         while (_heapCount > 0)
         {
             var current = Pop();
-            if (_closed[current] == stamp) continue;
-            _closed[current] = stamp;
+            if (closed[current] == stamp) continue;
+            closed[current] = stamp;
             Expanded++;
             if (current == goal)
             {
@@ -65,37 +78,38 @@ internal sealed class NavPathFinder
                 _cells.Reverse();
                 return true;
             }
-            var cx = current % w;
             var cz = current / w;
-            var g = _g[current];
-            for (var dz = -1; dz <= 1; dz++)
-            {
-                var nz = cz + dz;
-                if ((uint)nz >= (uint)h) continue;
-                for (var dx = -1; dx <= 1; dx++)
-                {
-                    if (dx == 0 && dz == 0) continue;
-                    var nx = cx + dx;
-                    if ((uint)nx >= (uint)w) continue;
-                    var next = nz * w + nx;
-                    if (!_map.WalkableIndex(next) || _closed[next] == stamp) continue;
-                    float step = 1f;
-                    if (dx != 0 && dz != 0)
-                    {
-                        if (!_map.WalkableIndex(cz * w + nx) || !_map.WalkableIndex(nz * w + cx)) continue;
-                        step = Diagonal;
-                    }
-                    var ng = g + step;
-                    if (_seen[next] == stamp && ng >= _g[next]) continue;
-                    _seen[next] = stamp;
-                    _g[next] = ng;
-                    _parent[next] = current;
-                    // A hair of extra weight on the estimate breaks ties towards the goal.
-                    Push(next, ng + Estimate(nx, nz, gx, gz) * 1.001f);
-                }
-            }
+            var cx = current - cz * w;
+            var g = gArr[current];
+            var left = cx > 0;
+            var right = cx < w - 1;
+            var down = cz > 0;
+            var up = cz < h - 1;
+            // Straight neighbours first; a diagonal needs both straight cells beside it open.
+            var wl = left && walk[current - 1];
+            var wr = right && walk[current + 1];
+            var wd = down && walk[current - w];
+            var wu = up && walk[current + w];
+            if (wl) Relax(current, current - 1, cx - 1, cz, g + 1f);
+            if (wr) Relax(current, current + 1, cx + 1, cz, g + 1f);
+            if (wd) Relax(current, current - w, cx, cz - 1, g + 1f);
+            if (wu) Relax(current, current + w, cx, cz + 1, g + 1f);
+            if (wl && wd && walk[current - w - 1]) Relax(current, current - w - 1, cx - 1, cz - 1, g + Diagonal);
+            if (wr && wd && walk[current - w + 1]) Relax(current, current - w + 1, cx + 1, cz - 1, g + Diagonal);
+            if (wl && wu && walk[current + w - 1]) Relax(current, current + w - 1, cx - 1, cz + 1, g + Diagonal);
+            if (wr && wu && walk[current + w + 1]) Relax(current, current + w + 1, cx + 1, cz + 1, g + Diagonal);
         }
         return false;
+
+        void Relax(int from, int next, int nx, int nz, float ng)
+        {
+            if (closed[next] == stamp) return;
+            if (seen[next] == stamp && ng >= gArr[next]) return;
+            seen[next] = stamp;
+            gArr[next] = ng;
+            _parent[next] = from;
+            Push(next, ng + Estimate(nx, nz, gx, gz) * weight);
+        }
     }
 
     /// <summary>Writes the corners of the last path: <paramref name="from"/>, the turning points, <paramref name="to"/>.</summary>

@@ -1,15 +1,17 @@
 namespace ApexHunt.Engine;
 
 /// <summary>
-/// Uniform grid over X and Z: each collider sits in every cell its bounds touch. Colliders that would
-/// cover too many cells (a terrain) are kept apart and tested by every query.
+/// Uniform grid over X and Z: each collider sits in every cell its bounds touch. The cells are a dense array
+/// that grows to cover where colliders are (up to <see cref="MaxSide"/> cells a side); colliders that would
+/// cover too many cells (a terrain) or lie beyond that reach are kept apart and tested by every query.
 /// </summary>
 internal sealed class BroadPhaseGrid
 {
     public const int MaxCellsPerCollider = 256;
+    public const int MaxSide = 1024;
 
-    private readonly Dictionary<long, List<Collider>> _cells = new();
-    private readonly Stack<List<Collider>> _spare = new();
+    private List<Collider>?[] _cells = [];
+    private int _originX, _originZ, _width, _height;
 
     public BroadPhaseGrid(float cellSize) => CellSize = cellSize;
 
@@ -24,11 +26,18 @@ internal sealed class BroadPhaseGrid
 
     public bool IsEmpty => MinX > MaxX;
 
-    public int CellOf(float v) => (int)MathF.Floor(v * InvCellSize);
+    public int CellOf(float v)
+    {
+        var c = MathF.Floor(v * InvCellSize);
+        return c < -1e9f ? -1_000_000_000 : c > 1e9f ? 1_000_000_000 : (int)c;
+    }
 
-    public static long Key(int x, int z) => ((long)x << 32) | (uint)z;
-
-    public List<Collider>? Get(int x, int z) => _cells.TryGetValue(Key(x, z), out var list) ? list : null;
+    public List<Collider>? Get(int x, int z)
+    {
+        var i = x - _originX;
+        var j = z - _originZ;
+        return (uint)i < (uint)_width && (uint)j < (uint)_height ? _cells[j * _width + i] : null;
+    }
 
     /// <summary>True when the collider's bounds fit the grid (otherwise the caller keeps it in the large list).</summary>
     public bool Insert(Collider c)
@@ -40,17 +49,13 @@ internal sealed class BroadPhaseGrid
         var x1 = CellOf(b.Max.X);
         var z1 = CellOf(b.Max.Z);
         if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider) return false;
+        if (!Cover(x0, z0, x1, z1)) return false;
         c.CellMinX = x0; c.CellMinZ = z0; c.CellMaxX = x1; c.CellMaxZ = z1;
         for (var z = z0; z <= z1; z++)
             for (var x = x0; x <= x1; x++)
             {
-                var key = Key(x, z);
-                if (!_cells.TryGetValue(key, out var list))
-                {
-                    list = _spare.Count > 0 ? _spare.Pop() : new List<Collider>(4);
-                    _cells[key] = list;
-                }
-                list.Add(c);
+                var at = (z - _originZ) * _width + (x - _originX);
+                (_cells[at] ??= new List<Collider>(4)).Add(c);
             }
         MinX = Math.Min(MinX, x0); MinZ = Math.Min(MinZ, z0);
         MaxX = Math.Max(MaxX, x1); MaxZ = Math.Max(MaxZ, z1);
@@ -65,17 +70,12 @@ internal sealed class BroadPhaseGrid
         for (var z = c.CellMinZ; z <= c.CellMaxZ; z++)
             for (var x = c.CellMinX; x <= c.CellMaxX; x++)
             {
-                var key = Key(x, z);
-                if (!_cells.TryGetValue(key, out var list)) continue;
+                var list = Get(x, z);
+                if (list is null) continue;
                 var at = list.IndexOf(c);
                 if (at < 0) continue;
                 list[at] = list[^1];
                 list.RemoveAt(list.Count - 1);
-                if (list.Count == 0)
-                {
-                    _cells.Remove(key);
-                    _spare.Push(list);
-                }
             }
     }
 
@@ -84,5 +84,44 @@ internal sealed class BroadPhaseGrid
     {
         var b = c.Bounds;
         return c.InGrid && CellOf(b.Min.X) == c.CellMinX && CellOf(b.Min.Z) == c.CellMinZ && CellOf(b.Max.X) == c.CellMaxX && CellOf(b.Max.Z) == c.CellMaxZ;
+    }
+
+    /// <summary>Grows the array (with room to spare) to cover the range; false when that would pass the size cap.</summary>
+    private bool Cover(int x0, int z0, int x1, int z1)
+    {
+        if (_width > 0 && x0 >= _originX && z0 >= _originZ && x1 < _originX + _width && z1 < _originZ + _height) return true;
+        var nx0 = _width > 0 ? Math.Min(_originX, x0) : x0;
+        var nz0 = _width > 0 ? Math.Min(_originZ, z0) : z0;
+        var nx1 = _width > 0 ? Math.Max(_originX + _width - 1, x1) : x1;
+        var nz1 = _width > 0 ? Math.Max(_originZ + _height - 1, z1) : z1;
+        var spareX = Math.Max(8, (nx1 - nx0 + 1) / 2);
+        var spareZ = Math.Max(8, (nz1 - nz0 + 1) / 2);
+        if (x0 < _originX || _width == 0) nx0 -= spareX;
+        if (x1 >= _originX + _width || _width == 0) nx1 += spareX;
+        if (z0 < _originZ || _width == 0) nz0 -= spareZ;
+        if (z1 >= _originZ + _height || _width == 0) nz1 += spareZ;
+        long w = (long)nx1 - nx0 + 1;
+        long h = (long)nz1 - nz0 + 1;
+        if (w > MaxSide || h > MaxSide)
+        {
+            // Without the spare room it may still fit.
+            nx0 = Math.Min(_width > 0 ? _originX : x0, x0);
+            nz0 = Math.Min(_width > 0 ? _originZ : z0, z0);
+            nx1 = Math.Max(_width > 0 ? _originX + _width - 1 : x1, x1);
+            nz1 = Math.Max(_width > 0 ? _originZ + _height - 1 : z1, z1);
+            w = (long)nx1 - nx0 + 1;
+            h = (long)nz1 - nz0 + 1;
+            if (w > MaxSide || h > MaxSide) return false;
+        }
+        var cells = new List<Collider>?[w * h];
+        for (var j = 0; j < _height; j++)
+            for (var i = 0; i < _width; i++)
+                cells[(j + _originZ - nz0) * w + (i + _originX - nx0)] = _cells[j * _width + i];
+        _cells = cells;
+        _originX = nx0;
+        _originZ = nz0;
+        _width = (int)w;
+        _height = (int)h;
+        return true;
     }
 }

@@ -275,6 +275,7 @@ public sealed class PhysicsWorld
         foreach (var rb in _bodies) Integrate(rb, dt, gravity);
 
         _contacts.Clear();
+        foreach (var rb in _bodies) rb.IsTouching = false;
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -355,6 +356,8 @@ public sealed class PhysicsWorld
                     if (!other.SphereContact(centre, pr.W, out var normal, out var depth, out var point)) continue;
                     found = true;
                     if (depth > bestDepth) { bestDepth = depth; bestNormal = normal; bestPoint = point; }
+                    // Something moved into a sleeping body (a kinematic paddle, a teleported rock): wake it.
+                    if (rb.IsSleeping && depth > 0.03f && !mine.IsTrigger && !other.IsTrigger) rb.WakeUp();
                     if (!mine.IsTrigger && !other.IsTrigger && depth > 0f && !rb.IsSleeping)
                     {
                         Resolve(rb, ob, otherDynamic, normal, depth);
@@ -367,7 +370,7 @@ public sealed class PhysicsWorld
                 _contacts.Add(new ContactRecord(mine, other, bestPoint, bestNormal, bestDepth));
             }
         }
-        rb.IsTouching = touching;
+        if (touching) rb.IsTouching = true;
     }
 
     private void Gather(BoundingBox box)

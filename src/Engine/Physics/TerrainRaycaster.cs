@@ -26,30 +26,45 @@ internal static class TerrainRaycaster
         var tDeltaX = MathF.Abs(d.X) < 1e-12f ? float.PositiveInfinity : cell.X / MathF.Abs(d.X);
         var tDeltaZ = MathF.Abs(d.Z) < 1e-12f ? float.PositiveInfinity : cell.Y / MathF.Abs(d.Z);
 
-        for (var guard = 0; guard < 1 << 20 && t <= tEnd; guard++)
-        {
-            var p = o + d * t;
-            var i = (int)MathF.Floor(p.X / cell.X);
-            var j = (int)MathF.Floor(p.Z / cell.Y);
-            if (i == cells && p.X <= size.X + 1e-3f) i = cells - 1;
-            if (j == cells && p.Z <= size.Z + 1e-3f) j = cells - 1;
-            if (i < 0 || j < 0 || i >= cells || j >= cells) return false;
+        const int B = TerrainData.BlockCells;
+        var p0 = o + d * t;
+        var i = Math.Clamp((int)MathF.Floor(p0.X / cell.X), 0, cells - 1);
+        var j = Math.Clamp((int)MathF.Floor(p0.Z / cell.Y), 0, cells - 1);
+        var flatX = MathF.Abs(d.X) < 1e-12f;
+        var flatZ = MathF.Abs(d.Z) < 1e-12f;
 
-            // A block wholly below the ray over the stretch inside it is skipped in one jump.
-            var bx = i / TerrainData.BlockCells;
-            var bz = j / TerrainData.BlockCells;
-            var tx = MathF.Abs(d.X) < 1e-12f ? float.PositiveInfinity : ((d.X > 0 ? (bx + 1) * bs.X : bx * bs.X) - o.X) / d.X;
-            var tz = MathF.Abs(d.Z) < 1e-12f ? float.PositiveInfinity : ((d.Z > 0 ? (bz + 1) * bs.Y : bz * bs.Y) - o.Z) / d.Z;
+        // Cell and block indices only ever step by whole units, so every pass makes progress.
+        for (var guard = 0; guard < 1 << 16; guard++)
+        {
+            var bx = i / B;
+            var bz = j / B;
+            var tx = flatX ? float.PositiveInfinity : ((d.X > 0 ? (bx + 1) * bs.X : bx * bs.X) - o.X) / d.X;
+            var tz = flatZ ? float.PositiveInfinity : ((d.Z > 0 ? (bz + 1) * bs.Y : bz * bs.Y) - o.Z) / d.Z;
             var tBlockExit = MathF.Min(tEnd, MathF.Max(t, MathF.Min(tx, tz)));
-            if (MathF.Min(p.Y, o.Y + d.Y * tBlockExit) > data.BlockMax(bx, bz))
+            if (MathF.Min(o.Y + d.Y * t, o.Y + d.Y * tBlockExit) > data.BlockMax(bx, bz))
             {
+                // The ray passes over this whole block: jump to the neighbouring block it enters.
                 if (tBlockExit >= tEnd) return false;
-                t = tBlockExit + 1e-4f;
+                t = tBlockExit;
+                var p = o + d * t;
+                if (tx <= tz)
+                {
+                    bx += stepX;
+                    i = stepX > 0 ? bx * B : bx * B + B - 1;
+                    j = Math.Clamp((int)MathF.Floor(p.Z / cell.Y), bz * B, bz * B + B - 1);
+                }
+                else
+                {
+                    bz += stepZ;
+                    j = stepZ > 0 ? bz * B : bz * B + B - 1;
+                    i = Math.Clamp((int)MathF.Floor(p.X / cell.X), bx * B, bx * B + B - 1);
+                }
+                if (i < 0 || j < 0 || i >= cells || j >= cells) return false;
                 continue;
             }
 
-            var tMaxX = MathF.Abs(d.X) < 1e-12f ? float.PositiveInfinity : ((i + (stepX > 0 ? 1 : 0)) * cell.X - o.X) / d.X;
-            var tMaxZ = MathF.Abs(d.Z) < 1e-12f ? float.PositiveInfinity : ((j + (stepZ > 0 ? 1 : 0)) * cell.Y - o.Z) / d.Z;
+            var tMaxX = flatX ? float.PositiveInfinity : ((i + (stepX > 0 ? 1 : 0)) * cell.X - o.X) / d.X;
+            var tMaxZ = flatZ ? float.PositiveInfinity : ((j + (stepZ > 0 ? 1 : 0)) * cell.Y - o.Z) / d.Z;
             while (true)
             {
                 if (CellHit(data, i, j, o, d, maxDistance, out distance, out normal)) return true;
@@ -58,9 +73,9 @@ internal static class TerrainRaycaster
                 if (tMaxX < tMaxZ) { i += stepX; tMaxX += tDeltaX; }
                 else { j += stepZ; tMaxZ += tDeltaZ; }
                 if (i < 0 || j < 0 || i >= cells || j >= cells) return false;
-                if (i / TerrainData.BlockCells != bx || j / TerrainData.BlockCells != bz)
+                if (i / B != bx || j / B != bz)
                 {
-                    t = tNext + 1e-4f;
+                    t = MathF.Max(t, tNext);
                     break;
                 }
             }

@@ -120,16 +120,17 @@ public sealed class Camera : Component
     protected override void OnEnable() => GameObject.Runtime.Rendering.Add(this);
     protected override void OnDisable() => GameObject.Runtime.Rendering.Remove(this);
 
-    /// <summary>The main camera: the enabled camera tagged "MainCamera", else the first enabled one.</summary>
+    /// <summary>The main camera: the enabled camera tagged "MainCamera", else the first enabled one (screen cameras only).</summary>
     public static Camera? Main
     {
         get
         {
-            var list = new List<Camera>();
-            Scenes.FindAll(list);
+            if (!Runtime.TryGetCurrent(out var rt)) return null;
+            var cams = rt.Rendering.Cameras;
             Camera? first = null;
-            foreach (var c in list)
+            for (var i = 0; i < cams.Count; i++)
             {
+                var c = cams[i];
                 if (!c.IsActiveAndEnabled || c.Target is not null) continue;
                 if (c.GameObject.Tag == "MainCamera") return c;
                 first ??= c;

@@ -17,5 +17,11 @@ public sealed class Material : Asset
 
     public bool DoubleSided { get; set; }
 
+    /// <summary>
+    /// Light by the mesh's vertex normals (rounded look). Off, the default, every triangle is lit
+    /// by its own face normal: the faceted low-poly look, whatever the mesh's normals say.
+    /// </summary>
+    public bool SmoothShading { get; set; }
+
     public static Material VertexColored(bool lit = true) => new() { Lit = lit };
 }

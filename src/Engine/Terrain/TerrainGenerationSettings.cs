@@ -28,5 +28,5 @@ public sealed class TerrainGenerationSettings
     public float WaterLevel { get; set; } = 7f;
     public bool Lake { get; set; } = true;
     public bool River { get; set; } = true;
-    public float RiverWidth { get; set; } = 9f;
+    public float RiverWidth { get; set; } = 6.5f;
 }

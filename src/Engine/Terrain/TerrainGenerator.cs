@@ -52,7 +52,7 @@ public static class TerrainGenerator
             { Name = name };
         return
         [
-            Make("Grass", new Color(0.34f, 0.52f, 0.21f), 0.08f),
+            Make("Grass", new Color(0.35f, 0.50f, 0.22f), 0.08f),
             Make("Dry grass", new Color(0.63f, 0.60f, 0.32f), 0.08f),
             Make("Dirt", new Color(0.46f, 0.36f, 0.24f), 0.07f),
             Make("Rock", new Color(0.50f, 0.49f, 0.46f), 0.10f),

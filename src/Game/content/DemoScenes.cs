@@ -7,10 +7,14 @@ namespace ApexHunt.Game.Content;
 public static class DemoScenes
 {
     public const string Widgets = "widgets";
+    public const string World = "world";
     public const string Default = Widgets;
 
     public static void Register(SceneManager scenes)
     {
         scenes.Register(Widgets, WidgetsDemo.Build);
+        scenes.Register(World, WorldScene.Build);
+        scenes.Register(SafariScene.Name, SafariScene.Build);
+        scenes.Register(PortraitsScene.Name, PortraitsScene.Build);
     }
 }

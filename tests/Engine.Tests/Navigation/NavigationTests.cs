@@ -101,7 +101,10 @@ public class NavigationTests : IDisposable
         var d = Vector2.Distance(new(end.X, end.Z), new(island.X, island.Z));
         Assert.InRange(d, 15f, 20f);
         _host.RunUntil(() => !agent.HasPath, 60 * 30, "the agent to reach the shore");
-        Assert.True(terrain.SampleHeight(agent.Transform.Position) > 3f, "it waits on dry land");
+        var p = agent.Transform.Position;
+        Assert.True(NavSurface.CurrentMap!.IsWalkable(p), $"it waits on walkable ground, not at {p}");
+        Assert.True(Vector2.Distance(new(p.X, p.Z), new(end.X, end.Z)) <= agent.StoppingDistance + 0.01f);
+        Assert.NotNull(terrain);
     }
 
     [Fact]

@@ -210,6 +210,21 @@ public class PhysicsQueryTests : IDisposable
     }
 
     [Fact]
+    public void Colliders_far_apart_are_all_found()
+    {
+        var near = Add<SphereCollider>("near", Vector3.Zero, 0);
+        var far = Add<SphereCollider>("far", new Vector3(5e5f, 0, -3e5f), 0);
+        var wide = Add<BoxCollider>("wide", new Vector3(0, -10, 0), 0, b => b.Size = new Vector3(5000, 1, 5000));
+        Assert.True(ApexHunt.Engine.Physics.Raycast(new Vector3(5e5f, 10, -3e5f), -Vector3.UnitY, out var hit));
+        Assert.Same(far, hit.Collider);
+        Assert.True(ApexHunt.Engine.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out hit));
+        Assert.Same(near, hit.Collider);
+        Assert.True(ApexHunt.Engine.Physics.Raycast(new Vector3(2000, 10, 2000), -Vector3.UnitY, out hit));
+        Assert.Same(wide, hit.Collider);
+        Assert.Equal(3, ApexHunt.Engine.Physics.OverlapSphere(Vector3.Zero, 1e6f, PhysicsLayers.AllMask).Length);
+    }
+
+    [Fact]
     public void Changing_a_shape_takes_effect_at_the_next_query()
     {
         var ball = Add<SphereCollider>("ball", Vector3.Zero, 0);

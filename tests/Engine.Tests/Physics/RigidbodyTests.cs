@@ -159,6 +159,44 @@ public class RigidbodyTests : IDisposable
         Assert.Equal(2.5f, ball.Transform.Position.Y, 1);
     }
 
+    [Theory]
+    [InlineData("trigger")]
+    [InlineData("ignored layers")]
+    public void Triggers_and_ignored_layers_let_a_body_through(string how)
+    {
+        var floor = new GameObject("Floor") { Layer = 12 };
+        floor.Transform.Position = new Vector3(0, 0, 0);
+        var box = floor.AddComponent<BoxCollider>(b => { b.Size = new Vector3(20, 1, 20); b.IsTrigger = how == "trigger"; });
+        var heard = floor.AddComponent<ContactRecorder>();
+        var ball = Ball(new Vector3(0, 3, 0));
+        ball.GameObject.Layer = 13;
+        if (how == "ignored layers") ApexHunt.Engine.Physics.IgnoreLayerCollision(12, 13);
+        _host.StepSeconds(1.5f);
+        Assert.True(ball.Transform.Position.Y < -2f, "it fell through");
+        // A trigger still hears what passes through it; ignored layers do not meet at all.
+        Assert.Equal(how == "trigger", heard.Contacts.Count > 0);
+        Assert.NotNull(box);
+    }
+
+    [Fact]
+    public void A_kinematic_body_pushes_others_and_is_not_pushed()
+    {
+        var paddle = new GameObject("Paddle");
+        paddle.Transform.Position = new Vector3(-3, 10, 0);
+        paddle.AddComponent<BoxCollider>(b => b.Size = new Vector3(1, 2, 2));
+        var kin = paddle.AddComponent<Rigidbody>(r => r.IsKinematic = true);
+        var ball = Ball(new Vector3(0, 10, 0));
+        ball.UseGravity = false;
+        for (var i = 0; i < 60; i++)
+        {
+            paddle.Transform.Position += new Vector3(0.1f, 0, 0);
+            _host.Step();
+        }
+        Assert.True(Vector3.Distance(new Vector3(3, 10, 0), paddle.Transform.Position) < 1e-3f, "the paddle goes where it is moved");
+        Assert.True(ball.Transform.Position.X >= 3.5f - 0.05f, $"ball at {ball.Transform.Position} should be ahead of the paddle");
+        Assert.Equal(Vector3.Zero, kin.Velocity);
+    }
+
     [Fact]
     public void A_contact_listener_that_throws_is_reported_and_the_step_goes_on()
     {

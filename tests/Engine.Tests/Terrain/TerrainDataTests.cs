@@ -56,6 +56,21 @@ public class TerrainDataTests
     }
 
     [Fact]
+    public void The_active_terrain_is_the_first_enabled_one()
+    {
+        using var host = TerrainFixture.Host();
+        Assert.Null(ApexHunt.Engine.Terrain.Active);
+        var first = TerrainFixture.Place(TerrainFixture.Flat(), Vector3.Zero);
+        var second = TerrainFixture.Place(TerrainFixture.Flat(), new Vector3(64, 0, 0));
+        Assert.Same(first, ApexHunt.Engine.Terrain.Active);
+        first.Enabled = false;
+        Assert.Same(second, ApexHunt.Engine.Terrain.Active);
+        EngineObject.DestroyNow(second.GameObject);
+        Assert.Null(ApexHunt.Engine.Terrain.Active);
+        Assert.Empty(ApexHunt.Engine.Terrain.ActiveTerrains);
+    }
+
+    [Fact]
     public void Sampled_height_is_measured_from_the_terrain_origin()
     {
         using var host = TerrainFixture.Host();

@@ -14,11 +14,13 @@ public static class DemoWorld
         camera.Transform.LookAt(new Vector3(0, 1.2f, 0));
         camera.AddComponent<Camera>(c =>
         {
+            c.CullingMask = ~(1 << PortraitLayer);
             c.FieldOfView = 55f;
             c.Far = 400f;
             c.SkyTop = new Color(0.30f, 0.52f, 0.84f);
             c.SkyHorizon = new Color(0.86f, 0.86f, 0.80f);
         });
+        camera.AddComponent<AudioListener>();
 
         var sun = new GameObject("Sun", root.Transform);
         sun.Transform.Rotation = MathX.LookRotation(Vector3.Normalize(new Vector3(-0.5f, -0.8f, -0.35f)), Vector3.UnitY);
@@ -52,6 +54,47 @@ public static class DemoWorld
         piece.Transform.Position = new Vector3(1.6f, 0, 0);
         piece.AddComponent<Spinner>();
         return root;
+    }
+
+    /// <summary>Layer of portrait subjects, which only portrait cameras see.</summary>
+    public const int PortraitLayer = 5;
+
+    /// <summary>
+    /// Renders the centrepiece once into a picture from its own camera, on a transparent
+    /// background: how animal portraits are made at start-up.
+    /// </summary>
+    public static RenderTarget Portrait(GameObject root, int size = 192)
+    {
+        var target = new RenderTarget(size, size) { Name = "Portrait" };
+        var b = new MeshBuilder();
+        Centrepiece(b);
+        var subject = Add(root, "Portrait Subject", b.ToMesh(flat: true, "Portrait Subject"));
+        subject.Layer = PortraitLayer;
+        subject.Transform.Position = new Vector3(0, -80, 0);
+        subject.Transform.Rotation = MathX.Yaw(35f);
+        var cam = new GameObject("Portrait Camera", root.Transform);
+        cam.Transform.Position = new Vector3(0, -78.1f, 5.1f);
+        cam.Transform.LookAt(new Vector3(0, -78.75f, 0));
+        cam.AddComponent<Camera>(c =>
+        {
+            c.Target = target;
+            c.CullingMask = 1 << PortraitLayer;
+            c.Clear = CameraClear.SolidColor;
+            c.ClearColor = Color.Clear;
+            c.FieldOfView = 40f;
+        });
+        cam.AddComponent<PortraitShot>();
+        return target;
+    }
+
+    /// <summary>Switches its camera off once it has drawn into its target: a portrait is taken once.</summary>
+    public sealed class PortraitShot : Component
+    {
+        protected override void OnUpdate()
+        {
+            var cam = GetComponent<Camera>();
+            if (cam?.Target is { RenderCount: > 0 }) cam.Enabled = false;
+        }
     }
 
     private static GameObject Add(GameObject root, string name, Mesh mesh)

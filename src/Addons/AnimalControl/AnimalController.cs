@@ -1,0 +1,291 @@
+using System.Numerics;
+using ApexHunt.Engine;
+
+namespace ApexHunt.Addons.AnimalControl;
+
+/// <summary>
+/// The player's animal in third person: WASD or the arrows move it relative to the camera, Shift
+/// sprints, Space jumps, the left mouse button or F bites or swipes what is in front. It keeps to
+/// the ground, climbs gentle slopes, is stopped by steep ones and by deep water, and can be
+/// switched into a state by identifier (<see cref="ActivateState"/>); in the dead state it no
+/// longer moves or acts.
+/// </summary>
+public sealed class AnimalController : Component
+{
+    public float WalkSpeed = 4.5f;
+    public float RunSpeed = 11f;
+    public float Acceleration = 30f;
+    /// <summary>Turning speed of the body, degrees per second.</summary>
+    public float TurnSpeed = 540f;
+    public float JumpHeight = 1.4f;
+    public float Gravity = 28f;
+    /// <summary>Steepest slope it walks up, degrees.</summary>
+    public float MaxSlope = 40f;
+    public float MaxWaterDepth = 0.6f;
+    public float BodyRadius = 0.9f;
+
+    /// <summary>Reach of a bite or swipe from the edge of the body, metres, and its half-angle in front, degrees.</summary>
+    public float AttackRange = 1.4f;
+    public float AttackAngle = 60f;
+    public int AttackDamage = 34;
+    /// <summary>Seconds before the next attack may start.</summary>
+    public float AttackCooldown = 0.6f;
+
+    /// <summary>Reads the keyboard and mouse; off while a menu has the input.</summary>
+    public bool InputEnabled = true;
+
+    /// <summary>The camera movement is relative to; the main camera when not set.</summary>
+    public Transform? CameraTransform;
+
+    /// <summary>Raised on every attack, with what it hit (null for a miss) and the damage dealt.</summary>
+    public event Action<AnimalController, IDamageable?, int>? Attacked;
+
+    /// <summary>Raised when the state changes, with the new state.</summary>
+    public event Action<AnimalController, AnimalState>? StateChanged;
+
+    [NotCopied] private AnimalState _state = AnimalState.Locomotion;
+    [NotCopied] private Animator? _animator;
+    [NotCopied] private Vector3 _velocity;
+    [NotCopied] private float _verticalSpeed;
+    [NotCopied] private bool _grounded = true;
+    [NotCopied] private float _attackReady;
+    [NotCopied] private float _attackTimer;
+    [NotCopied] private Vector2 _move;
+    [NotCopied] private bool _sprint;
+    [NotCopied] private bool _jump;
+    [NotCopied] private bool _attack;
+    [NotCopied] private bool _driven;
+
+    public AnimalState State => _state;
+    public bool IsDead => _state == AnimalState.Dead;
+    public bool IsGrounded => _grounded;
+
+    /// <summary>Horizontal velocity, metres per second.</summary>
+    public Vector3 Velocity => _velocity;
+    public float Speed => new Vector2(_velocity.X, _velocity.Z).Length();
+
+    protected override void OnStart()
+    {
+        _animator = GetComponentInChildren<Animator>();
+        var p = Transform.Position;
+        Transform.Position = new Vector3(p.X, Ground.HeightAt(p), p.Z);
+    }
+
+    /// <summary>Switches to <paramref name="state"/>. Entering <see cref="AnimalState.Dead"/> stops the animal for good.</summary>
+    public void ActivateState(AnimalState state)
+    {
+        if (_state == state || _state == AnimalState.Dead) return;
+        _state = state;
+        if (state == AnimalState.Dead)
+        {
+            _velocity = Vector3.Zero;
+            _animator?.SetBool("Move", false);
+            _animator?.SetBool("Run", false);
+            _animator?.SetBool("Idle", false);
+            _animator?.SetBool("Dead", true);
+        }
+        StateChanged?.Invoke(this, state);
+    }
+
+    /// <summary>
+    /// Feeds movement from code instead of the devices (tests, cut-scenes, an on-screen stick):
+    /// <paramref name="move"/> x right, y forward, relative to the camera.
+    /// </summary>
+    public void Drive(Vector2 move, bool sprint = false, bool jump = false, bool attack = false)
+    {
+        _driven = true;
+        _move = move;
+        _sprint = sprint;
+        _jump |= jump;
+        _attack |= attack;
+    }
+
+    /// <summary>Hands control back to the keyboard and mouse after <see cref="Drive"/>.</summary>
+    public void ReleaseDrive()
+    {
+        _driven = false;
+        _move = Vector2.Zero;
+        _sprint = false;
+    }
+
+    /// <summary>Bites or swipes now (if the animal may); returns what was hit.</summary>
+    public IDamageable? Attack()
+    {
+        if (_state == AnimalState.Dead || Time.GameTime < _attackReady) return null;
+        _attackReady = Time.GameTime + AttackCooldown;
+        _attackTimer = 0.45f;
+        if (_state == AnimalState.Locomotion) SetState(AnimalState.Attacking);
+        _animator?.SetTrigger("Attack");
+        var target = Damageables.FindInFront(Transform.Position, Transform.Forward, AttackRange + BodyRadius, AttackAngle, GameObject);
+        var damage = target is null ? 0 : AttackDamage;
+        target?.TakeDamage(AttackDamage, GameObject);
+        Attacked?.Invoke(this, target, damage);
+        return target;
+    }
+
+    protected override void OnUpdate()
+    {
+        var dt = Time.DeltaTime;
+        if (dt <= 0f) return;
+        if (_state == AnimalState.Dead)
+        {
+            _velocity = Vector3.Zero;
+            KeepOnGround(dt);
+            return;
+        }
+        ReadInput();
+        if (_attack)
+        {
+            _attack = false;
+            Attack();
+        }
+        if (_attackTimer > 0f && (_attackTimer -= dt) <= 0f && _state == AnimalState.Attacking) SetState(AnimalState.Locomotion);
+
+        var wish = WishDirection();
+        var speed = _sprint ? RunSpeed : WalkSpeed;
+        // A lunge slows the run; the airborne body keeps most of its momentum.
+        if (_state == AnimalState.Attacking) speed *= 0.5f;
+        var targetVelocity = wish * speed;
+        var accel = _grounded ? Acceleration : Acceleration * 0.25f;
+        _velocity = MathX.MoveTowards(_velocity, targetVelocity, accel * dt);
+        if (wish.LengthSquared() > 1e-4f) Turn(wish, dt);
+
+        if (_jump && _grounded)
+        {
+            _verticalSpeed = MathF.Sqrt(2f * JumpHeight * Gravity);
+            _grounded = false;
+            SetState(AnimalState.Airborne);
+        }
+        _jump = false;
+        Move(dt);
+        Animate();
+    }
+
+    private void ReadInput()
+    {
+        if (_driven || !InputEnabled)
+        {
+            if (!InputEnabled && !_driven) _move = Vector2.Zero;
+            return;
+        }
+        _move = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
+        _sprint = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+        _jump |= Input.GetButtonDown("Jump");
+        _attack |= Input.GetMouseButtonDown(0) || Input.GetKeyDown(Key.F);
+    }
+
+    private Vector3 WishDirection()
+    {
+        var m = _move;
+        if (m.LengthSquared() > 1f) m = Vector2.Normalize(m);
+        if (m.LengthSquared() < 1e-4f) return Vector3.Zero;
+        var cam = CameraTransform ?? MainCamera()?.Transform;
+        var forward = cam?.Forward ?? Transform.Forward;
+        forward.Y = 0f;
+        forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : -Vector3.UnitZ;
+        var right = new Vector3(-forward.Z, 0f, forward.X);
+        return right * m.X + forward * m.Y;
+    }
+
+    private void Turn(Vector3 direction, float dt)
+    {
+        var target = MathX.LookRotation(direction, Vector3.UnitY);
+        var current = Transform.Rotation;
+        var dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(current, target)));
+        var angle = 2f * MathF.Acos(dot) * MathX.Rad2Deg;
+        Transform.Rotation = angle < 1e-3f ? target : Quaternion.Slerp(current, target, MathF.Min(1f, TurnSpeed * dt / angle));
+    }
+
+    private void Move(float dt)
+    {
+        var position = Transform.Position;
+        var step = new Vector3(_velocity.X, 0f, _velocity.Z) * dt;
+        var next = position + step;
+        if (step.LengthSquared() > 1e-10f)
+        {
+            // Test the ground a body's length ahead so a cliff or a lake stops the animal at its edge.
+            var dir = Vector3.Normalize(step);
+            var probe = position + dir * MathF.Max(step.Length(), BodyRadius * 0.5f);
+            var groundY = _grounded ? position.Y : Ground.HeightAt(position);
+            var from = new Vector3(position.X, groundY, position.Z);
+            if (!Ground.CanWalk(from, probe, MaxSlope, MaxWaterDepth, out _))
+            {
+                // Slide along the obstacle on whichever axis is still open.
+                var sx = new Vector3(position.X + step.X, 0f, position.Z);
+                var sz = new Vector3(position.X, 0f, position.Z + step.Z);
+                if (Ground.CanWalk(from, sx, MaxSlope, MaxWaterDepth, out _)) next = new Vector3(sx.X, position.Y, sx.Z);
+                else if (Ground.CanWalk(from, sz, MaxSlope, MaxWaterDepth, out _)) next = new Vector3(sz.X, position.Y, sz.Z);
+                else
+                {
+                    next = position;
+                    _velocity = Vector3.Zero;
+                }
+            }
+        }
+        var ground = Ground.HeightAt(next);
+        var y = position.Y;
+        if (_grounded)
+        {
+            // Snap down gentle descents; walking off a ledge starts a fall.
+            if (y - ground > 0.6f) _grounded = false;
+            else y = ground;
+        }
+        if (!_grounded)
+        {
+            _verticalSpeed -= Gravity * dt;
+            y += _verticalSpeed * dt;
+            if (y <= ground)
+            {
+                y = ground;
+                _verticalSpeed = 0f;
+                _grounded = true;
+                if (_state == AnimalState.Airborne) SetState(AnimalState.Locomotion);
+            }
+        }
+        Transform.Position = new Vector3(next.X, y, next.Z);
+    }
+
+    private void KeepOnGround(float dt)
+    {
+        var p = Transform.Position;
+        var ground = Ground.HeightAt(p);
+        if (p.Y > ground)
+        {
+            _verticalSpeed -= Gravity * dt;
+            p.Y = MathF.Max(ground, p.Y + _verticalSpeed * dt);
+        }
+        else p.Y = ground;
+        Transform.Position = p;
+    }
+
+    private void Animate()
+    {
+        var a = _animator;
+        if (a is null) return;
+        var moving = Speed > 0.2f;
+        a.SetBool("Idle", !moving);
+        a.SetBool("Move", moving);
+        a.SetBool("Run", Speed > (WalkSpeed + RunSpeed) * 0.5f);
+    }
+
+    private void SetState(AnimalState state)
+    {
+        if (_state == state || _state == AnimalState.Dead) return;
+        _state = state;
+        StateChanged?.Invoke(this, state);
+    }
+
+    internal static Camera? MainCamera()
+    {
+        var cams = Runtime.Current.Rendering.Cameras;
+        Camera? first = null;
+        for (var i = 0; i < cams.Count; i++)
+        {
+            var c = cams[i];
+            if (!c.IsActiveAndEnabled || c.Target is not null) continue;
+            if (c.GameObject.Tag == "MainCamera") return c;
+            first ??= c;
+        }
+        return first;
+    }
+}

@@ -1,0 +1,415 @@
+using System.Numerics;
+using ApexHunt.Addons.AnimalControl;
+using ApexHunt.Engine;
+
+namespace ApexHunt.Addons.CreatureAI;
+
+/// <summary>
+/// A wild animal's mind: prey graze and wander about where they were put, notice the player within
+/// a distance that grows with the player's speed, and flee; hostile animals, by their temper, stand
+/// their ground or charge, and hit the player at their attack rate through the player's
+/// <see cref="IPlayerDamageHandler"/>. Has health, takes hits, dies once (raising
+/// <see cref="Died"/> once), and stays where it fell. Moves through a <see cref="CreatureMotor"/>
+/// on the same object and drives the animation controller's "Idle", "Move", "Run", "Attack", "Hit"
+/// and "Dead" parameters.
+/// </summary>
+public sealed class Creature : Component, IDamageable
+{
+    private static readonly ProcessLocal<Action<GameObject>?> s_populationRelease = new((Action<GameObject>?)null);
+
+    public string Species = "";
+    public CreatureTemper Temper = CreatureTemper.Timid;
+
+    public int MaxHealth = 100;
+    public float WalkSpeed = 2.2f;
+    public float RunSpeed = 9f;
+
+    /// <summary>Noticing distance of a player standing still, plus so many metres per metre a second of the player's speed.</summary>
+    public float AwarenessRadius = 12f;
+    public float AwarenessPerSpeed = 1.6f;
+
+    /// <summary>Prey stop fleeing this far from the player; hunters give up the chase beyond it.</summary>
+    public float SafeDistance = 45f;
+
+    /// <summary>A defensive animal fights a player who comes this close.</summary>
+    public float PersonalSpace = 6f;
+
+    /// <summary>Reach of a hit, from the edge of this animal's body to the edge of the player's.</summary>
+    public float AttackRange = 1.2f;
+    public int AttackDamage = 10;
+
+    /// <summary>Seconds between hits while the player stays in reach.</summary>
+    public float AttackRate = 1.5f;
+
+    /// <summary>Seconds from reaching the player to the first hit.</summary>
+    public float AttackWindup = 0.35f;
+
+    public float WanderRange = 40f;
+    public float BodyRadius = 1f;
+
+    /// <summary>Call the spawner's population release with this object when it dies.</summary>
+    public bool ReleasePopulationOnDeath;
+
+    /// <summary>The player; found by the tag "Player" on the first frame when not set.</summary>
+    public Transform? Target;
+
+    /// <summary>Raised once, when health first reaches 0.</summary>
+    public event Action<Creature>? Died;
+
+    /// <summary>Raised on every hit taken while alive, with the damage.</summary>
+    public event Action<Creature, int>? Damaged;
+
+    /// <summary>Raised on every hit this creature lands on the player, with its damage.</summary>
+    public event Action<Creature, int>? Attacked;
+
+    [NotCopied] private int _health = -1;
+    [NotCopied] private CreatureState _state = CreatureState.Idle;
+    [NotCopied] private CreatureMotor? _motor;
+    [NotCopied] private Animator? _animator;
+    [NotCopied] private IPlayerDamageHandler? _damageHandler;
+    [NotCopied] private AnimalController? _playerController;
+    [NotCopied] private Vector3 _home;
+    [NotCopied] private float _stateTime;
+    [NotCopied] private float _nextWander;
+    [NotCopied] private float _nextHit;
+    [NotCopied] private float _repath;
+    [NotCopied] private bool _provoked;
+    [NotCopied] private Vector3 _lastTargetPosition;
+    [NotCopied] private bool _hasTargetSample;
+    [NotCopied] private float _targetSpeed;
+
+    /// <summary>The spawner's population release, called with a creature's object when it dies (when asked to).</summary>
+    public static Action<GameObject>? PopulationRelease
+    {
+        get => s_populationRelease.Value;
+        set => s_populationRelease.Value = value;
+    }
+
+    public int Health
+    {
+        get => _health < 0 ? MaxHealth : _health;
+        private set => _health = value;
+    }
+
+    public CreatureState State => _state;
+    public bool IsDead => _state == CreatureState.Dead;
+    public float HitRadius => BodyRadius;
+    public bool IsHostile => Temper != CreatureTemper.Timid;
+
+    /// <summary>How far away this creature notices a player moving at <paramref name="playerSpeed"/>.</summary>
+    public float NoticeDistance(float playerSpeed) => AwarenessRadius + AwarenessPerSpeed * MathF.Max(0f, playerSpeed);
+
+    /// <summary>The player's speed as this creature last measured it.</summary>
+    public float TargetSpeed => _targetSpeed;
+
+    protected override void OnCreate()
+    {
+        _health = MaxHealth;
+    }
+
+    protected override void OnEnable()
+    {
+        if (!IsDead) Damageables.Register(this);
+    }
+
+    protected override void OnDisable() => Damageables.Unregister(this);
+
+    protected override void OnStart()
+    {
+        _motor = GetComponent<CreatureMotor>() ?? GameObject.AddComponent<CreatureMotor>();
+        _animator = GetComponentInChildren<Animator>();
+        _home = Transform.Position;
+        _nextWander = Random.Range(1f, 6f);
+        if (Target is null)
+        {
+            var found = FindPlayer();
+            if (found is not null) Target = found.Transform;
+        }
+        BindTarget();
+    }
+
+    /// <summary>Re-reads the player's damage handler and controller (after <see cref="Target"/> changes).</summary>
+    public void BindTarget()
+    {
+        _damageHandler = null;
+        _playerController = null;
+        if (Target is null) return;
+        foreach (var c in Target.GameObject.Components)
+        {
+            if (_damageHandler is null && c is IPlayerDamageHandler h) _damageHandler = h;
+            if (_playerController is null && c is AnimalController a) _playerController = a;
+        }
+        _hasTargetSample = false;
+    }
+
+    public void TakeDamage(int amount, GameObject? attacker)
+    {
+        if (IsDead || amount <= 0) return;
+        Health = Health - amount;
+        _animator?.SetTrigger("Hit");
+        Damaged?.Invoke(this, amount);
+        if (Health <= 0)
+        {
+            Die();
+            return;
+        }
+        if (attacker is not null && Target is null) Target = attacker.Transform;
+        if (Temper == CreatureTemper.Timid) Enter(CreatureState.Flee);
+        else
+        {
+            _provoked = true;
+            Enter(CreatureState.Chase);
+        }
+    }
+
+    /// <summary>Kills the creature at once (whatever its health); does nothing when already dead.</summary>
+    public void Kill()
+    {
+        if (IsDead) return;
+        Health = 0;
+        Die();
+    }
+
+    private void Die()
+    {
+        Health = Math.Min(Health, 0);
+        _state = CreatureState.Dead;
+        _motor?.Stop();
+        Damageables.Unregister(this);
+        if (_animator is not null)
+        {
+            _animator.SetBool("Move", false);
+            _animator.SetBool("Run", false);
+            _animator.SetBool("Idle", false);
+            _animator.SetBool("Dead", true);
+        }
+        Died?.Invoke(this);
+        if (ReleasePopulationOnDeath) PopulationRelease?.Invoke(GameObject);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (IsDead || _motor is null) return;
+        var dt = Time.DeltaTime;
+        if (dt <= 0f) return;
+        _stateTime += dt;
+        SampleTarget(dt);
+        Think(dt);
+        Animate();
+    }
+
+    private void SampleTarget(float dt)
+    {
+        if (Target is null) return;
+        var p = Target.Position;
+        if (_hasTargetSample)
+        {
+            var d = p - _lastTargetPosition;
+            d.Y = 0f;
+            var measured = d.Length() / dt;
+            if (measured < 60f) _targetSpeed += (measured - _targetSpeed) * MathX.Damp(8f, dt);
+        }
+        _lastTargetPosition = p;
+        _hasTargetSample = true;
+    }
+
+    private bool TargetAlive => Target is not null && Target.GameObject.ActiveInHierarchy && !Target.GameObject.IsDestroyed
+                                && (_playerController is null || !_playerController.IsDead);
+
+    private float DistanceToTarget()
+    {
+        if (Target is null) return float.MaxValue;
+        var d = Target.Position - Transform.Position;
+        d.Y = 0f;
+        return d.Length();
+    }
+
+    private void Think(float dt)
+    {
+        var motor = _motor!;
+        var alive = TargetAlive;
+        var distance = alive ? DistanceToTarget() : float.MaxValue;
+        var noticed = alive && distance <= NoticeDistance(_targetSpeed);
+        switch (_state)
+        {
+            case CreatureState.Idle:
+            case CreatureState.Wander:
+                if (noticed && React(distance)) return;
+                Wander(dt);
+                break;
+            case CreatureState.Watch:
+                if (!alive || distance > NoticeDistance(_targetSpeed) * 1.3f) { Enter(CreatureState.Idle); return; }
+                motor.Stop();
+                motor.Face(Target!.Position, dt);
+                if (distance <= PersonalSpace + BodyRadius) { _provoked = true; Enter(CreatureState.Chase); }
+                break;
+            case CreatureState.Flee:
+                if (!alive || distance > SafeDistance)
+                {
+                    Enter(CreatureState.Idle);
+                    return;
+                }
+                _repath -= dt;
+                if (_repath <= 0f || motor.Arrived) FleeFrom(Target!.Position);
+                break;
+            case CreatureState.Chase:
+                if (!alive || distance > SafeDistance)
+                {
+                    _provoked = false;
+                    Enter(CreatureState.Idle);
+                    return;
+                }
+                if (distance <= Reach)
+                {
+                    Enter(CreatureState.Attack);
+                    return;
+                }
+                _repath -= dt;
+                if (_repath <= 0f)
+                {
+                    _repath = 0.25f;
+                    motor.Speed = RunSpeed;
+                    motor.StoppingDistance = MathF.Max(0.1f, Reach * 0.8f);
+                    motor.SetDestination(Target!.Position);
+                }
+                break;
+            case CreatureState.Attack:
+                if (!alive)
+                {
+                    Enter(CreatureState.Idle);
+                    return;
+                }
+                if (distance > Reach * 1.25f)
+                {
+                    Enter(CreatureState.Chase);
+                    return;
+                }
+                motor.Stop();
+                motor.Face(Target!.Position, dt);
+                if (_stateTime >= _nextHit) Strike();
+                break;
+        }
+    }
+
+    /// <summary>Reach from this animal's centre to the player's centre.</summary>
+    private float Reach => BodyRadius + AttackRange + PlayerRadius;
+
+    private float PlayerRadius => _playerController?.BodyRadius ?? 0.8f;
+
+    /// <summary>What a creature does on noticing the player; false when it carries on as before.</summary>
+    private bool React(float distance)
+    {
+        switch (Temper)
+        {
+            case CreatureTemper.Timid:
+                Enter(CreatureState.Flee);
+                return true;
+            case CreatureTemper.Aggressive:
+                Enter(CreatureState.Chase);
+                return true;
+            default:
+                if (_provoked || distance <= PersonalSpace + BodyRadius) { Enter(CreatureState.Chase); return true; }
+                Enter(CreatureState.Watch);
+                return true;
+        }
+    }
+
+    private void Strike()
+    {
+        _nextHit = _stateTime + AttackRate;
+        _animator?.SetTrigger("Attack");
+        _damageHandler?.DamagePlayer(AttackDamage);
+        Attacked?.Invoke(this, AttackDamage);
+    }
+
+    private void Wander(float dt)
+    {
+        var motor = _motor!;
+        _nextWander -= dt;
+        if (_state == CreatureState.Wander && motor.Arrived)
+        {
+            Enter(CreatureState.Idle);
+            _nextWander = Random.Range(6f, 14f);
+        }
+        if (_nextWander > 0f) return;
+        _nextWander = Random.Range(8f, 16f);
+        var half = WanderRange * 0.5f + 2f;
+        var dx = Random.Range(-half, half);
+        var dz = Random.Range(-half, half);
+        motor.Speed = WalkSpeed;
+        motor.StoppingDistance = 1.5f;
+        if (motor.SetDestination(new Vector3(_home.X + dx, _home.Y, _home.Z + dz))) Enter(CreatureState.Wander);
+    }
+
+    private void FleeFrom(Vector3 threat)
+    {
+        var motor = _motor!;
+        _repath = 0.8f;
+        var away = Transform.Position - threat;
+        away.Y = 0f;
+        if (away.LengthSquared() < 1e-4f) away = Transform.Forward;
+        away = Vector3.Normalize(away);
+        // Zig a little, as prey do, so a chase is not a straight line.
+        away = Vector3.Transform(away, MathX.Yaw(Random.Range(-35f, 35f)));
+        motor.Speed = RunSpeed;
+        motor.StoppingDistance = 1f;
+        motor.SetDestination(Transform.Position + away * 20f);
+    }
+
+    private void Enter(CreatureState state)
+    {
+        if (_state == CreatureState.Dead) return;
+        _state = state;
+        _stateTime = 0f;
+        _repath = 0f;
+        var motor = _motor;
+        switch (state)
+        {
+            case CreatureState.Idle:
+                motor?.Stop();
+                break;
+            case CreatureState.Attack:
+                motor?.Stop();
+                _nextHit = AttackWindup;
+                break;
+            case CreatureState.Flee:
+                if (Target is not null) FleeFrom(Target.Position);
+                break;
+        }
+    }
+
+    private void Animate()
+    {
+        var a = _animator;
+        if (a is null || _motor is null) return;
+        var speed = _motor.Velocity.Length();
+        var moving = speed > 0.1f;
+        a.SetBool("Idle", !moving);
+        a.SetBool("Move", moving);
+        a.SetBool("Run", speed > WalkSpeed * 1.5f);
+    }
+
+    private static RandomSource Random => Runtime.Current.Random;
+
+    private static GameObject? FindPlayer()
+    {
+        foreach (var scene in Runtime.Current.Scenes.LoadedScenes)
+            foreach (var root in scene.RootObjects)
+            {
+                var found = FindTagged(root, "Player");
+                if (found is not null) return found;
+            }
+        return null;
+    }
+
+    private static GameObject? FindTagged(GameObject go, string tag)
+    {
+        if (go.CompareTag(tag) && go.ActiveInHierarchy) return go;
+        foreach (var child in go.Transform.Children)
+        {
+            var f = FindTagged(child.GameObject, tag);
+            if (f is not null) return f;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace ApexHunt.Engine.Desktop;
+
+/// <summary>
+/// The baseline for drawing benchmarks: the same meshes with the same shader, uploaded once and
+/// drawn in a plain loop, without the runtime, the scene tree, culling or widgets.
+/// Needs an open window (<see cref="DesktopBackend.TryOpen"/>).
+/// </summary>
+public sealed unsafe class BareMeshDrawer : IDisposable
+{
+    private readonly Shader _shader;
+    private readonly GpuMesh[] _gpu;
+    private readonly int _uModel, _uNormalMat, _uViewProj, _uTint, _uSunDir, _uSunColor, _uAmbient, _uFogColor, _uFogRange, _uCameraPos, _uFlags;
+
+    public BareMeshDrawer(IReadOnlyList<Mesh> meshes)
+    {
+        _shader = Raylib.LoadShaderFromMemory(Shaders.SurfaceVertex, Shaders.SurfaceFragment);
+        int L(string n) => Raylib.GetShaderLocation(_shader, n);
+        _uModel = L("uModel");
+        _uNormalMat = L("uNormalMat");
+        _uViewProj = L("uViewProj");
+        _uTint = L("uTint");
+        _uSunDir = L("uSunDir");
+        _uSunColor = L("uSunColor");
+        _uAmbient = L("uAmbient");
+        _uFogColor = L("uFogColor");
+        _uFogRange = L("uFogRange");
+        _uCameraPos = L("uCameraPos");
+        _uFlags = L("uFlags");
+        var scratch = new MeshScratch();
+        _gpu = new GpuMesh[meshes.Count];
+        for (var i = 0; i < meshes.Count; i++)
+        {
+            _gpu[i] = new GpuMesh();
+            _gpu[i].Sync(meshes[i], scratch);
+        }
+    }
+
+    /// <summary>Draws one frame: clear, every mesh at its matrix, swap.</summary>
+    public void DrawFrame(Matrix4x4 viewProj, Vector3 cameraPos, ReadOnlySpan<Matrix4x4> models)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(120, 160, 210, 255));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableShader(_shader.Id);
+        Rlgl.SetUniformMatrix(_uViewProj, Matrix4x4.Transpose(viewProj));
+        Set3(_uCameraPos, cameraPos);
+        Set3(_uSunDir, Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f)));
+        Set3(_uSunColor, new Vector3(1f, 0.96f, 0.88f));
+        Set3(_uAmbient, new Vector3(0.42f, 0.46f, 0.52f));
+        Set3(_uFogColor, new Vector3(0.8f, 0.85f, 0.9f));
+        var range = new Vector2(40, 200);
+        Rlgl.SetUniform(_uFogRange, &range, (int)ShaderUniformDataType.Vec2, 1);
+        var tint = Vector4.One;
+        Rlgl.SetUniform(_uTint, &tint, (int)ShaderUniformDataType.Vec4, 1);
+        Set3(_uFlags, new Vector3(1, 1, 0));
+        for (var i = 0; i < _gpu.Length; i++)
+        {
+            var m = models[i];
+            Rlgl.SetUniformMatrix(_uModel, Matrix4x4.Transpose(m));
+            Matrix4x4.Invert(m, out var inv);
+            Rlgl.SetUniformMatrix(_uNormalMat, inv);
+            _gpu[i].Draw();
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.DisableDepthTest();
+        Raylib.EndDrawing();
+    }
+
+    private static void Set3(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
+
+    public void Dispose()
+    {
+        foreach (var g in _gpu) g.Release();
+        Raylib.UnloadShader(_shader);
+    }
+}

@@ -1,0 +1,258 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace ApexHunt.Engine.Desktop;
+
+/// <summary>
+/// The widget font: the TTF rasterised at a ladder of pixel sizes (regular and bold), all packed
+/// into one texture with a white block for untextured shapes and room for small pictures, so the
+/// whole widget layer draws from a single texture. Text at a size between rungs uses the next larger rung, scaled down.
+/// </summary>
+internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
+{
+    // Every whole size up to 30, where blur from scaling shows most; coarser steps above.
+    private static readonly int[] RegularSizes = [.. Enumerable.Range(10, 21), 32, 34, 36, 40, 44, 48, 54, 60, 72];
+    private static readonly int[] BoldSizes = [.. Enumerable.Range(12, 19), 32, 34, 36, 40, 44, 48, 54, 60, 72];
+    private const int AtlasWidth = 2048;
+    private const int Padding = 2;
+
+    internal struct Glyph
+    {
+        public Vector2 Uv0, Uv1;
+        public float Width, Height, OffsetX, OffsetY, Advance;
+        public bool Visible;
+    }
+
+    internal sealed class Level
+    {
+        public int Size;
+        public readonly Glyph[] Latin = new Glyph[256];
+        public readonly Dictionary<int, Glyph> Other = new();
+        public Glyph Fallback;
+
+        public ref readonly Glyph Get(char c)
+        {
+            if (c < 256)
+            {
+                ref var g = ref Latin[c];
+                if (g.Advance > 0) return ref g;
+                return ref Fallback;
+            }
+            if (Other.TryGetValue(c, out var o)) { _tmp = o; return ref _tmp; }
+            return ref Fallback;
+        }
+
+        private Glyph _tmp;
+    }
+
+    private readonly Level[] _regular;
+    private readonly Level[] _bold;
+
+    /// <summary>Rows under the glyphs kept for small widget pictures, so they draw in the same batch as text.</summary>
+    public const int PictureRegionHeight = 1024;
+
+    public Texture2D Texture { get; }
+    public int Width { get; private init; }
+    public int Height { get; private init; }
+    public int PictureRegionY { get; private init; }
+    public Vector2 WhiteUv { get; }
+    public bool IsFallback { get; }
+
+    private FontAtlas(Texture2D texture, Vector2 whiteUv, Level[] regular, Level[] bold, bool fallback)
+    {
+        Texture = texture;
+        WhiteUv = whiteUv;
+        _regular = regular;
+        _bold = bold;
+        IsFallback = fallback;
+    }
+
+    /// <summary>Smallest rung at least <paramref name="px"/> (the largest when none is), and the scale to draw it at.</summary>
+    public Level Pick(float px, bool bold, out float scale)
+    {
+        var levels = bold && _bold.Length > 0 ? _bold : _regular;
+        var pick = levels[^1];
+        foreach (var l in levels)
+            if (l.Size >= px - 0.01f) { pick = l; break; }
+        scale = px / pick.Size;
+        return pick;
+    }
+
+    public float Advance(char c, float pixelSize, bool bold)
+    {
+        var level = Pick(pixelSize, bold, out var s);
+        return level.Get(c).Advance * s;
+    }
+
+    public float LineHeight(float pixelSize) => pixelSize * 1.2f;
+
+    /// <summary>
+    /// Loads the TTF files; a missing or unreadable regular font falls back to the built-in
+    /// bitmap font with one warning, a missing bold one to the regular font.
+    /// </summary>
+    public static FontAtlas Load(string? regularPath, string? boldPath, DebugLog log)
+    {
+        var codepoints = Codepoints();
+        var images = new List<(Raylib_cs.Image Image, Level Level, Rectangle[] Recs, GlyphInfo[] Glyphs)>();
+        var regular = new List<Level>();
+        var bold = new List<Level>();
+        var regularBytes = Read(regularPath, log, "font");
+        if (regularBytes is null)
+            return BuiltIn(log, regularPath);
+        var boldBytes = boldPath is null ? null : Read(boldPath, log, "bold font");
+        foreach (var size in RegularSizes) Rasterise(regularBytes, size, codepoints, images, regular);
+        if (boldBytes is not null) foreach (var size in BoldSizes) Rasterise(boldBytes, size, codepoints, images, bold);
+        if (regular.Count == 0)
+            return BuiltIn(log, regularPath);
+        return Pack(images, regular.ToArray(), bold.ToArray(), fallback: false);
+    }
+
+    private static byte[]? Read(string? path, DebugLog log, string what)
+    {
+        if (string.IsNullOrEmpty(path) || !File.Exists(path))
+        {
+            log.Warning($"The {what} file '{path}' is missing; widget text uses the built-in font.");
+            return null;
+        }
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"The {what} file '{path}' cannot be read ({e.Message}); widget text uses the built-in font.");
+            return null;
+        }
+    }
+
+    private static void Rasterise(byte[] ttf, int size, int[] codepoints, List<(Raylib_cs.Image, Level, Rectangle[], GlyphInfo[])> images, List<Level> levels)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* data = ttf)
+        fixed (int* cps = codepoints)
+            glyphs = Raylib.LoadFontData(data, ttf.Length, size, cps, codepoints.Length, FontType.Default);
+        if (glyphs == null) return;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 1);
+        var r = new Rectangle[codepoints.Length];
+        var g = new GlyphInfo[codepoints.Length];
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            r[i] = recs[i];
+            g[i] = glyphs[i];
+        }
+        Raylib.MemFree(recs);
+        Raylib.UnloadFontData(glyphs, codepoints.Length);
+        var level = new Level { Size = size };
+        levels.Add(level);
+        images.Add((atlas, level, r, g));
+    }
+
+    private static FontAtlas BuiltIn(DebugLog log, string? path)
+    {
+        var font = Raylib.GetFontDefault();
+        var image = Raylib.LoadImageFromTexture(font.Texture);
+        var n = font.GlyphCount;
+        var recs = new Rectangle[n];
+        var glyphs = new GlyphInfo[n];
+        for (var i = 0; i < n; i++)
+        {
+            recs[i] = font.Recs[i];
+            glyphs[i] = font.Glyphs[i];
+            glyphs[i].Image = default;
+        }
+        var level = new Level { Size = font.BaseSize };
+        var list = new List<(Raylib_cs.Image, Level, Rectangle[], GlyphInfo[])> { (image, level, recs, glyphs) };
+        return Pack(list, [level], [], fallback: true);
+    }
+
+    /// <summary>Shelf-packs the rungs' atlases into one texture and fills in the glyph tables.</summary>
+    private static FontAtlas Pack(List<(Raylib_cs.Image Image, Level Level, Rectangle[] Recs, GlyphInfo[] Glyphs)> parts, Level[] regular, Level[] bold, bool fallback)
+    {
+        var order = parts.OrderByDescending(p => p.Image.Height).ToList();
+        var place = new Dictionary<Level, (int X, int Y)>();
+        int x = 0, y = 0, shelf = 0, width = 0;
+        foreach (var p in order)
+        {
+            if (x + p.Image.Width > AtlasWidth) { x = 0; y += shelf; shelf = 0; }
+            place[p.Level] = (x, y);
+            x += p.Image.Width;
+            width = Math.Max(width, x);
+            shelf = Math.Max(shelf, p.Image.Height);
+        }
+        width = AtlasWidth;
+        var fontHeight = y + shelf + 4;
+        var height = fontHeight + PictureRegionHeight;
+        var pixels = new byte[width * height * 4];
+        foreach (var p in parts)
+        {
+            var img = p.Image;
+            Raylib.ImageFormat(ref img, PixelFormat.UncompressedGrayAlpha);
+            var (px, py) = place[p.Level];
+            var src = (byte*)img.Data;
+            for (var row = 0; row < img.Height; row++)
+                for (var col = 0; col < img.Width; col++)
+                {
+                    var s = (row * img.Width + col) * 2;
+                    var d = ((py + row) * width + px + col) * 4;
+                    // Glyph coverage lives in alpha; the colour stays white so tinting gives the text colour.
+                    pixels[d] = pixels[d + 1] = pixels[d + 2] = 255;
+                    pixels[d + 3] = src[s + 1];
+                }
+            Raylib.UnloadImage(img);
+        }
+        // A solid white block under the glyphs: untextured shapes sample its centre.
+        for (var row = fontHeight - 4; row < fontHeight; row++)
+            for (var col = 0; col < 4; col++)
+            {
+                var d = (row * width + col) * 4;
+                pixels[d] = pixels[d + 1] = pixels[d + 2] = pixels[d + 3] = 255;
+            }
+
+        Texture2D texture;
+        fixed (byte* data = pixels)
+        {
+            var image = new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(texture, fallback ? TextureFilter.Point : TextureFilter.Bilinear);
+        var white = new Vector2(2f / width, (fontHeight - 2f) / height);
+
+        foreach (var p in parts)
+        {
+            var (px, py) = place[p.Level];
+            for (var i = 0; i < p.Recs.Length; i++)
+            {
+                var r = p.Recs[i];
+                var gi = p.Glyphs[i];
+                var g = new Glyph
+                {
+                    Uv0 = new Vector2((px + r.X) / width, (py + r.Y) / height),
+                    Uv1 = new Vector2((px + r.X + r.Width) / width, (py + r.Y + r.Height) / height),
+                    Width = r.Width,
+                    Height = r.Height,
+                    OffsetX = gi.OffsetX,
+                    OffsetY = gi.OffsetY,
+                    Advance = gi.AdvanceX != 0 ? gi.AdvanceX : r.Width,
+                    Visible = r.Width > 0 && r.Height > 0 && gi.Value != ' ',
+                };
+                if (gi.Value is >= 0 and < 256) p.Level.Latin[gi.Value] = g;
+                else p.Level.Other[gi.Value] = g;
+                if (gi.Value == '?') p.Level.Fallback = g;
+            }
+        }
+        return new FontAtlas(texture, white, regular, bold, fallback) { Width = width, Height = height, PictureRegionY = fontHeight };
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++) list.Add(c);
+        for (var c = 160; c < 256; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193,
+            0x2605, 0x2606, 0x2665, 0x25B6, 0x25C0, 0x2713, 0x2715, 0x2716, 0x221E]);
+        return list.ToArray();
+    }
+
+    public void Dispose() => Raylib.UnloadTexture(Texture);
+}

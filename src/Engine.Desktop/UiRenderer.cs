@@ -1,0 +1,315 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace ApexHunt.Engine.Desktop;
+
+/// <summary>
+/// Draws the widget layer: every command becomes quads in one vertex array (rounded shapes cut by
+/// the shader with a one-pixel soft edge, soft shadows, glyphs), uploaded once per frame and drawn
+/// in as few calls as texture and clip changes allow (one, for a screen of shapes, icons and text).
+/// </summary>
+internal sealed unsafe class UiRenderer : IDisposable
+{
+    [StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct Vertex
+    {
+        public Vector2 P;
+        public Vector2 Uv;
+        public uint C;
+        public Vector4 Shape;
+        public Vector4 Params;
+        public uint Border;
+    }
+
+    private struct Run
+    {
+        public uint Texture;
+        public int Start, Count;
+        public bool Clipped;
+        public ScreenRect Clip;
+    }
+
+    private const int Stride = 56;
+    private readonly Shader _shader;
+    private readonly int _uScreen, _uTexture, _aShape, _aParams, _aBorder;
+    private readonly FontAtlas _font;
+    private readonly GpuTextures _textures;
+    private readonly PictureAtlas _atlas;
+    private Vector2 _uv0, _uv1 = Vector2.One;
+    private Vertex[] _v = new Vertex[16384];
+    private int _n;
+    private Run[] _runs = new Run[64];
+    private int _runCount;
+    private uint _vao, _vbo;
+    private int _capacity;
+
+    public UiRenderer(FontAtlas font, GpuTextures textures)
+    {
+        _font = font;
+        _textures = textures;
+        _atlas = new PictureAtlas(font);
+        _shader = Raylib.LoadShaderFromMemory(Shaders.WidgetVertex, Shaders.WidgetFragment);
+        _uScreen = Raylib.GetShaderLocation(_shader, "uScreen");
+        _uTexture = Raylib.GetShaderLocation(_shader, "texture0");
+        _aShape = Raylib.GetShaderLocationAttrib(_shader, "aShape");
+        _aParams = Raylib.GetShaderLocationAttrib(_shader, "aParams");
+        _aBorder = Raylib.GetShaderLocationAttrib(_shader, "aBorder");
+    }
+
+    /// <summary>Draw calls of the widget layer in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    public int Vertices => _n;
+
+    public void Draw(UIDrawList list, int width, int height)
+    {
+        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        _n = 0;
+        _runCount = 0;
+        var clipped = false;
+        var clip = default(ScreenRect);
+        var white = _font.Texture.Id;
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref readonly var c = ref list[i];
+            switch (c.Kind)
+            {
+                case UIDrawKind.Rect:
+                    Begin(white, clipped, clip);
+                    Shape(c.Rect, c.Radius, c.Color, c.BorderWidth, c.BorderColor, c.Shadow, textured: false, c.BottomColor);
+                    break;
+                case UIDrawKind.Picture:
+                    if (_atlas.TryGet(c.Picture!, out _uv0, out _uv1))
+                    {
+                        Begin(white, clipped, clip);
+                    }
+                    else
+                    {
+                        Begin(_textures.Get(c.Picture!).Id, clipped, clip);
+                        _uv0 = Vector2.Zero;
+                        _uv1 = Vector2.One;
+                    }
+                    Shape(c.Rect, c.Radius, c.Color, 0, default, 0, textured: true, c.Color);
+                    break;
+                case UIDrawKind.Text:
+                    Begin(white, clipped, clip);
+                    Text(c.Rect, c.Text!, c.Color);
+                    break;
+                case UIDrawKind.ClipBegin:
+                    clipped = true;
+                    clip = c.Rect;
+                    break;
+                case UIDrawKind.ClipEnd:
+                    clipped = false;
+                    break;
+            }
+        }
+        BuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        Flush(width, height);
+    }
+
+    /// <summary>CPU time spent turning the last frame's commands into vertices.</summary>
+    public double BuildMilliseconds { get; private set; }
+
+    private void Begin(uint texture, bool clipped, ScreenRect clip)
+    {
+        if (_runCount > 0)
+        {
+            ref var last = ref _runs[_runCount - 1];
+            if (last.Texture == texture && last.Clipped == clipped && (!clipped || last.Clip == clip)) return;
+            last.Count = _n - last.Start;
+            if (last.Count == 0) _runCount--;
+        }
+        if (_runCount == _runs.Length) Array.Resize(ref _runs, _runs.Length * 2);
+        _runs[_runCount++] = new Run { Texture = texture, Start = _n, Clipped = clipped, Clip = clip };
+    }
+
+    private void Flush(int width, int height)
+    {
+        DrawCalls = 0;
+        if (_runCount == 0 || _n == 0) return;
+        _runs[_runCount - 1].Count = _n - _runs[_runCount - 1].Start;
+        Rlgl.DrawRenderBatchActive();
+        EnsureBuffer(_n);
+        fixed (Vertex* p = _v) Rlgl.UpdateVertexBuffer(_vbo, p, _n * Stride, 0);
+
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableShader(_shader.Id);
+        var screen = new Vector2(width, height);
+        Rlgl.SetUniform(_uScreen, &screen, (int)ShaderUniformDataType.Vec2, 1);
+        var slot = 0;
+        Rlgl.SetUniform(_uTexture, &slot, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.EnableVertexArray(_vao);
+        Rlgl.ActiveTextureSlot(0);
+        for (var i = 0; i < _runCount; i++)
+        {
+            ref var run = ref _runs[i];
+            if (run.Count == 0) continue;
+            if (run.Clipped)
+            {
+                Rlgl.EnableScissorTest();
+                var r = run.Clip;
+                Rlgl.Scissor((int)r.X, height - (int)(r.Y + r.Height), Math.Max(0, (int)r.Width), Math.Max(0, (int)r.Height));
+            }
+            else
+            {
+                Rlgl.DisableScissorTest();
+            }
+            Rlgl.EnableTexture(run.Texture);
+            Rlgl.DrawVertexArray(run.Start, run.Count);
+            DrawCalls++;
+        }
+        Rlgl.DisableScissorTest();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.DisableTexture();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void EnsureBuffer(int vertices)
+    {
+        if (vertices <= _capacity && _vao != 0) return;
+        if (_vao != 0)
+        {
+            Rlgl.UnloadVertexBuffer(_vbo);
+            Rlgl.UnloadVertexArray(_vao);
+        }
+        _capacity = Math.Max(vertices + vertices / 2, 16384);
+        _vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(_vao);
+        _vbo = Rlgl.LoadVertexBuffer(null, _capacity * Stride, true);
+        Rlgl.SetVertexAttribute(0, 2, 0x1406, false, Stride, 0);
+        Rlgl.EnableVertexAttribute(0);
+        Rlgl.SetVertexAttribute(1, 2, 0x1406, false, Stride, 8);
+        Rlgl.EnableVertexAttribute(1);
+        Rlgl.SetVertexAttribute(3, 4, 0x1401, true, Stride, 16);
+        Rlgl.EnableVertexAttribute(3);
+        Attribute(_aShape, 4, 0x1406, false, 20);
+        Attribute(_aParams, 4, 0x1406, false, 36);
+        Attribute(_aBorder, 4, 0x1401, true, 52);
+        Rlgl.DisableVertexArray();
+    }
+
+    private static void Attribute(int location, int components, int type, bool normalized, int offset)
+    {
+        if (location < 0) return; // unused by the shader
+        Rlgl.SetVertexAttribute((uint)location, components, type, normalized, Stride, offset);
+        Rlgl.EnableVertexAttribute((uint)location);
+    }
+
+    // ---- geometry ----
+
+    /// <summary>
+    /// A rounded rectangle as one quad (plus one for its shadow), a pixel larger than the shape so
+    /// the shader has room for the soft edge.
+    /// </summary>
+    private void Shape(ScreenRect r, float radius, Color fill, float border, Color borderColor, float shadow, bool textured, Color bottom)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return;
+        var rad = Math.Clamp(radius, 0f, MathF.Min(r.Width, r.Height) * 0.5f);
+        var visibleBorder = border > 0 && borderColor.A > 0.001f;
+        if (shadow > 0)
+        {
+            // The soft shadow sits a little lower than the shape and fades out over its spread.
+            var sa = 0.30f * MathF.Min(1f, fill.A + borderColor.A + 0.5f);
+            var dark = new Color(0, 0, 0, sa);
+            Quad(r.Offset(0, shadow * 0.35f), shadow, dark, dark, rad, 0, shadow, 2f, 0, _font.WhiteUv, _font.WhiteUv);
+        }
+        if (fill.A <= 0.001f && !visibleBorder) return;
+        if (fill.A <= 0.001f) fill = bottom = borderColor.WithAlpha(0); // no dark fringe between border and nothing
+        var uv0 = textured ? _uv0 : _font.WhiteUv;
+        var uv1 = textured ? _uv1 : _font.WhiteUv;
+        Quad(r, 1f, fill, bottom, rad, visibleBorder ? border : 0f, 0f, textured ? 3f : 1f, visibleBorder ? borderColor.ToRgba32() : 0u, uv0, uv1);
+    }
+
+    private void Quad(ScreenRect r, float grow, Color color, Color bottomColor, float radius, float border, float spread, float kind, uint borderColor, Vector2 uv0, Vector2 uv1)
+    {
+        Reserve(6);
+        var c = color.ToRgba32();
+        var cb = bottomColor == color ? c : bottomColor.ToRgba32();
+        var half = new Vector2(r.Width * 0.5f, r.Height * 0.5f);
+        var p = new Vector4(radius, border, spread, kind);
+        var x0 = r.X - grow;
+        var y0 = r.Y - grow;
+        var x1 = r.Right + grow;
+        var y1 = r.Bottom + grow;
+        // The uv rectangle stretches with the grown quad so the picture keeps its place.
+        var du = (uv1 - uv0) / new Vector2(MathF.Max(r.Width, 1e-3f), MathF.Max(r.Height, 1e-3f)) * grow;
+        var u0 = uv0 - du;
+        var u1 = uv1 + du;
+        var gx = half.X + grow;
+        var gy = half.Y + grow;
+        var a = new Vertex { P = new Vector2(x0, y0), Uv = u0, C = c, Shape = new Vector4(-gx, -gy, half.X, half.Y), Params = p, Border = borderColor };
+        var b = new Vertex { P = new Vector2(x0, y1), Uv = new Vector2(u0.X, u1.Y), C = cb, Shape = new Vector4(-gx, gy, half.X, half.Y), Params = p, Border = borderColor };
+        var d = new Vertex { P = new Vector2(x1, y1), Uv = u1, C = cb, Shape = new Vector4(gx, gy, half.X, half.Y), Params = p, Border = borderColor };
+        var e = new Vertex { P = new Vector2(x1, y0), Uv = new Vector2(u1.X, u0.Y), C = c, Shape = new Vector4(gx, -gy, half.X, half.Y), Params = p, Border = borderColor };
+        _v[_n++] = a;
+        _v[_n++] = b;
+        _v[_n++] = d;
+        _v[_n++] = a;
+        _v[_n++] = d;
+        _v[_n++] = e;
+    }
+
+    private void Text(ScreenRect r, TextLayout layout, Color color)
+    {
+        var c = Pack(color);
+        var level = _font.Pick(layout.PixelSize, layout.Bold, out var scale);
+        var exact = MathF.Abs(scale - 1f) < 0.001f;
+        var text = layout.Text;
+        var lines = layout.Lines;
+        for (var li = 0; li < lines.Count; li++)
+        {
+            var line = lines[li];
+            var x = r.X + line.X;
+            var y = r.Y + line.Y;
+            if (exact) y = MathF.Round(y);
+            Reserve(line.Length * 6);
+            for (var i = line.Start; i < line.Start + line.Length; i++)
+            {
+                ref readonly var g = ref level.Get(text[i]);
+                if (g.Visible)
+                {
+                    var gx = x + g.OffsetX * scale;
+                    if (exact) gx = MathF.Round(gx);
+                    var gy = y + g.OffsetY * scale;
+                    var w = g.Width * scale;
+                    var h = g.Height * scale;
+                    Glyph(gx, gy, w, h, g.Uv0, g.Uv1, c);
+                }
+                x += g.Advance * scale;
+            }
+        }
+    }
+
+    private void Glyph(float x, float y, float w, float h, Vector2 uv0, Vector2 uv1, uint c)
+    {
+        _v[_n++] = new Vertex { P = new Vector2(x, y), Uv = uv0, C = c };
+        _v[_n++] = new Vertex { P = new Vector2(x, y + h), Uv = new Vector2(uv0.X, uv1.Y), C = c };
+        _v[_n++] = new Vertex { P = new Vector2(x + w, y + h), Uv = uv1, C = c };
+        _v[_n++] = new Vertex { P = new Vector2(x, y), Uv = uv0, C = c };
+        _v[_n++] = new Vertex { P = new Vector2(x + w, y + h), Uv = uv1, C = c };
+        _v[_n++] = new Vertex { P = new Vector2(x + w, y), Uv = new Vector2(uv1.X, uv0.Y), C = c };
+    }
+
+    private void Reserve(int more)
+    {
+        if (_n + more > _v.Length) Array.Resize(ref _v, Math.Max(_v.Length * 2, _n + more));
+    }
+
+    private static uint Pack(Color c) => c.ToRgba32();
+
+    public void Dispose()
+    {
+        if (_vao != 0)
+        {
+            Rlgl.UnloadVertexBuffer(_vbo);
+            Rlgl.UnloadVertexArray(_vao);
+        }
+        Raylib.UnloadShader(_shader);
+    }
+}

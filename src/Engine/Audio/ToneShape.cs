@@ -1,0 +1,11 @@
+namespace ApexHunt.Engine;
+
+/// <summary>Wave shapes for clips made in code.</summary>
+public enum ToneShape
+{
+    Sine,
+    Square,
+    Triangle,
+    Saw,
+    Noise,
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+
+namespace ApexHunt.Engine;
+
+/// <summary>
+/// The root of one screen's widget tree. Widgets under it are laid out in a 1280x720 design space
+/// scaled uniformly to the window (the smaller of the two ratios), with anchors taking up the rest.
+/// Canvases with a higher <see cref="SortOrder"/> draw on top and take the pointer first.
+/// </summary>
+public sealed class Canvas : Component
+{
+    private int _sortOrder;
+
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            _sortOrder = value;
+            if (IsCreated) GameObject.Runtime.UI.CanvasOrderChanged();
+        }
+    }
+
+    public Vector2 DesignSize { get; set; } = new(Display.DesignWidth, Display.DesignHeight);
+
+    /// <summary>Design pixels to screen pixels, from the last layout.</summary>
+    public float Scale { get; internal set; } = 1f;
+
+    public ScreenRect Rect { get; internal set; }
+
+    [NotCopied] internal int EnableOrder;
+
+    protected override void OnEnable() => GameObject.Runtime.UI.Add(this);
+    protected override void OnDisable() => GameObject.Runtime.UI.Remove(this);
+}

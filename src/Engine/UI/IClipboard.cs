@@ -1,0 +1,7 @@
+namespace ApexHunt.Engine;
+
+/// <summary>The system clipboard (text only).</summary>
+public interface IClipboard
+{
+    string Text { get; set; }
+}

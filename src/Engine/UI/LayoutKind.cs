@@ -1,0 +1,12 @@
+namespace ApexHunt.Engine;
+
+/// <summary>How a <see cref="LayoutGroup"/> places its children.</summary>
+public enum LayoutKind
+{
+    /// <summary>Left to right.</summary>
+    Row,
+    /// <summary>Top to bottom.</summary>
+    Column,
+    /// <summary>Cells of <see cref="LayoutGroup.CellSize"/>, filling rows left to right.</summary>
+    Grid,
+}

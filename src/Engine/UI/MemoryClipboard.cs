@@ -1,0 +1,7 @@
+namespace ApexHunt.Engine;
+
+/// <summary>A clipboard that lives in the process: what headless runs and tests use.</summary>
+public sealed class MemoryClipboard : IClipboard
+{
+    public string Text { get; set; } = "";
+}

@@ -1,0 +1,9 @@
+namespace ApexHunt.Engine;
+
+/// <summary>Vertical placement of a block of text in its rectangle.</summary>
+public enum VerticalAlign
+{
+    Top,
+    Middle,
+    Bottom,
+}

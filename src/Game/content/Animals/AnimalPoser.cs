@@ -1,0 +1,122 @@
+using ApexHunt.Engine;
+using System.Numerics;
+
+namespace ApexHunt.Game.Content.Animals;
+
+/// <summary>
+/// Poses an animal's own copy of its species' mesh every frame from its animation controller's
+/// parameters ("Idle", "Move", "Run", "Dead"; triggers "Attack" and "Hit") and the ground speed it
+/// measures from its own movement. Distant animals are re-posed less often, which keeps a herd cheap.
+/// </summary>
+public sealed class AnimalPoser : Component
+{
+    public const string IdleParameter = "Idle";
+    public const string MoveParameter = "Move";
+    public const string RunParameter = "Run";
+    public const string DeadParameter = "Dead";
+    public const string AttackTrigger = "Attack";
+    public const string HitTrigger = "Hit";
+
+    /// <summary>The species model; set before the component is created (see <see cref="AnimalModels.Attach"/>).</summary>
+    public AnimalModel? Model;
+
+    /// <summary>Re-pose every frame within this distance of the camera; further away, less often.</summary>
+    public float FullRateDistance = 35f;
+
+    [NotCopied] private Mesh? _mesh;
+    [NotCopied] private AnimalPoseGenerator? _poses;
+    [NotCopied] private Animator? _animator;
+    [NotCopied] private Vector3 _lastPosition;
+    [NotCopied] private bool _hasLast;
+    [NotCopied] private float _speed;
+    [NotCopied] private float _pending;
+    [NotCopied] private int _frame;
+
+    /// <summary>This animal's posed mesh (its own, refilled in place).</summary>
+    public Mesh? Mesh => _mesh;
+
+    public AnimalPoseGenerator? Poses => _poses;
+
+    /// <summary>Smoothed horizontal speed over the ground, in metres per second.</summary>
+    public float GroundSpeed => _speed;
+
+    /// <summary>Times the mesh has been re-posed.</summary>
+    public int PoseCount { get; private set; }
+
+    protected override void OnCreate()
+    {
+        if (Model is null)
+        {
+            Log.Error($"AnimalPoser on '{Name}' has no model; nothing will be drawn.");
+            Enabled = false;
+            return;
+        }
+        _mesh = Model.Rig.CreateMesh();
+        _poses = new AnimalPoseGenerator(Model, GameObject.InstanceId * 7919);
+        var renderer = GetComponent<MeshRenderer>() ?? GameObject.AddComponent<MeshRenderer>();
+        renderer.Mesh = _mesh;
+        renderer.Material ??= AnimalModels.SharedMaterial;
+        _animator = GetComponent<Animator>() ?? GetComponentInParent<Animator>();
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (_poses is null || _mesh is null) return;
+        var dt = Time.DeltaTime;
+        var position = Transform.Position;
+        if (_hasLast && dt > 0f)
+        {
+            var d = position - _lastPosition;
+            d.Y = 0f;
+            var measured = d.Length() / dt;
+            // A jump of many metres in one frame is a teleport, not a gallop.
+            if (measured < 60f) _speed += (measured - _speed) * MathX.Damp(10f, dt);
+        }
+        _lastPosition = position;
+        _hasLast = true;
+
+        var a = _animator;
+        if (a is not null)
+        {
+            if (a.ConsumeTrigger(AttackTrigger)) _poses.StartAttack();
+            if (a.ConsumeTrigger(HitTrigger)) _poses.StartHit(_frame % 2 == 0 ? 1f : -1f);
+        }
+        _pending += dt * (a?.Speed ?? 1f);
+        _frame++;
+        if (!DueThisFrame(position)) return;
+        var step = _pending;
+        _pending = 0f;
+        var moving = a is not null && a.GetBool(MoveParameter) && !a.GetBool(IdleParameter);
+        _poses.Update(step, _speed, moving, a?.GetBool(RunParameter) ?? false, a?.GetBool(DeadParameter) ?? false);
+        RigSkin.Apply(Model!.Rig, _poses.Pose, _mesh);
+        PoseCount++;
+    }
+
+    private bool DueThisFrame(Vector3 position)
+    {
+        var viewer = Viewer();
+        if (viewer is null) return true;
+        var d2 = Vector3.DistanceSquared(viewer.Transform.Position, position);
+        var near = FullRateDistance * FullRateDistance;
+        var every = d2 < near ? 1 : d2 < near * 4f ? 2 : d2 < near * 16f ? 4 : d2 < near * 36f ? 8 : 16;
+        // Stagger by instance so the re-posing of a herd spreads over the frames.
+        return (_frame + GameObject.InstanceId) % every == 0;
+    }
+
+    /// <summary>The camera the level of detail is measured from: the main one on screen, if any.</summary>
+    private static Camera? Viewer()
+    {
+        var cams = GameObjectRuntime.Rendering.Cameras;
+        Camera? first = null;
+        for (var i = 0; i < cams.Count; i++)
+        {
+            var c = cams[i];
+            if (!c.IsActiveAndEnabled || c.Target is not null) continue;
+            if (c.GameObject.Tag == "MainCamera") return c;
+            first ??= c;
+        }
+        return first;
+    }
+
+    private static Runtime GameObjectRuntime => Runtime.Current;
+}

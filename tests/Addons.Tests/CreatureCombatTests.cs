@@ -1,0 +1,147 @@
+using System.Numerics;
+using ApexHunt.Addons.AnimalControl;
+using ApexHunt.Addons.CreatureAI;
+using ApexHunt.Engine;
+
+namespace ApexHunt.Addons.Tests;
+
+public class CreatureCombatTests
+{
+    // The player stands at the origin facing -Z; its reach is body radius 0.9 + range 1.4 = 2.3 m to the
+    // creature's edge, and the creature's own body radius is 1 m.
+    [Theory]
+    [InlineData(0f, -3.0f, true)]    // straight ahead, within reach
+    [InlineData(1.2f, -2.5f, true)]  // ahead and a little to the side
+    [InlineData(0f, -3.5f, false)]   // ahead but beyond reach
+    [InlineData(0f, 3.0f, false)]    // as close, but behind
+    [InlineData(3.0f, 0f, false)]    // as close, but square to the side
+    public void An_attack_hurts_a_creature_in_reach_in_front_and_no_other(float x, float z, bool hurt)
+    {
+        using var arena = new Arena();
+        var creature = arena.AddCreature(new Vector3(x, 0, z), c => c.Temper = CreatureTemper.Defensive);
+        arena.Start();
+        var before = creature().Health;
+
+        var hit = arena.Controller.Attack();
+
+        Assert.Equal(hurt, hit is not null);
+        Assert.Equal(hurt ? before - arena.Controller.AttackDamage : before, creature().Health);
+    }
+
+    [Fact]
+    public void A_pressed_attack_key_bites_and_the_cooldown_spaces_bites_out()
+    {
+        using var arena = new Arena();
+        var creature = arena.AddCreature(new Vector3(0, 0, -2.5f), c => { c.MaxHealth = 1000; c.Temper = CreatureTemper.Defensive; });
+        arena.Start();
+        var input = arena.Host.Runtime.Input;
+        for (var i = 0; i < 3; i++)
+        {
+            input.PressKey(Key.F);
+            arena.Host.Step();
+        }
+        // Three presses within one cooldown land one bite.
+        Assert.Equal(1000 - arena.Controller.AttackDamage, creature().Health);
+        arena.Seconds(arena.Controller.AttackCooldown + 0.05f);
+        input.PressKey(Key.F);
+        arena.Host.Step();
+        Assert.Equal(1000 - 2 * arena.Controller.AttackDamage, creature().Health);
+    }
+
+    [Fact]
+    public void Death_is_announced_once_however_many_hits_follow_and_the_body_stays()
+    {
+        using var arena = new Arena();
+        var creature = arena.AddCreature(new Vector3(0, 0, -2.5f), c => c.MaxHealth = 50);
+        arena.Start();
+        var deaths = 0;
+        creature().Died += _ => deaths++;
+
+        for (var i = 0; i < 6; i++)
+        {
+            creature().TakeDamage(30, arena.Player);
+            arena.Host.Step();
+        }
+        creature().Kill();
+        arena.Controller.Attack();
+        arena.Seconds(2f);
+
+        Assert.Equal(1, deaths);
+        Assert.True(creature().IsDead);
+        Assert.Equal(CreatureState.Dead, creature().State);
+        Assert.False(creature().GameObject.IsDestroyed);
+        Assert.True(creature().GetComponent<Animator>()!.GetBool("Dead"));
+        Assert.DoesNotContain(creature(), Damageables.All);
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void A_creature_asked_to_releases_its_population_once_on_death(bool release, int expected)
+    {
+        using var arena = new Arena();
+        var creature = arena.AddCreature(new Vector3(0, 0, -5), c => { c.MaxHealth = 10; c.ReleasePopulationOnDeath = release; });
+        arena.Start();
+        var released = new List<GameObject>();
+        Creature.PopulationRelease = released.Add;
+
+        creature().TakeDamage(10, null);
+        creature().TakeDamage(10, null);
+        arena.Host.Step();
+
+        Assert.Equal(expected, released.Count);
+        if (expected > 0) Assert.Same(creature().GameObject, released[0]);
+    }
+
+    [Fact]
+    public void A_hostile_creature_in_reach_hits_the_player_with_its_damage_at_its_attack_rate()
+    {
+        using var arena = new Arena();
+        arena.AddCreature(new Vector3(0, 0, -2.6f), c =>
+        {
+            c.Temper = CreatureTemper.Aggressive;
+            c.AttackDamage = 7;
+            c.AttackRate = 0.5f;
+            c.AttackWindup = 0.2f;
+        }, yaw: 180f);
+        arena.Start();
+
+        arena.Seconds(3.05f);
+
+        var hits = arena.Hits.Received;
+        Assert.InRange(hits.Count, 5, 6);
+        Assert.All(hits, h => Assert.Equal(7, h.Amount));
+        for (var i = 1; i < hits.Count; i++)
+            Assert.Equal(0.5f, hits[i].Time - hits[i - 1].Time, 0.05f);
+    }
+
+    [Fact]
+    public void A_hostile_creature_out_of_reach_charges_before_it_hits()
+    {
+        using var arena = new Arena();
+        var lion = arena.AddCreature(new Vector3(0, 0, -11f), c => { c.Temper = CreatureTemper.Aggressive; c.AttackDamage = 9; c.RunSpeed = 8f; });
+        arena.Start();
+
+        arena.Host.Step(2);
+        Assert.Equal(CreatureState.Chase, lion().State);
+        Assert.Empty(arena.Hits.Received);
+        arena.Host.RunUntil(() => arena.Hits.Received.Count > 0, 600, "the lion's first hit");
+        Assert.InRange(Vector3.Distance(lion().Transform.Position, arena.Player.Transform.Position), 0f, 4f);
+    }
+
+    [Fact]
+    public void Creatures_stop_attacking_a_dead_player()
+    {
+        using var arena = new Arena();
+        arena.AddCreature(new Vector3(0, 0, -2.6f), c => { c.Temper = CreatureTemper.Aggressive; c.AttackRate = 0.4f; }, yaw: 180f);
+        arena.Start();
+        arena.Seconds(1f);
+        arena.Controller.ActivateState(AnimalState.Dead);
+        var count = arena.Hits.Received.Count;
+
+        arena.Seconds(2f);
+
+        Assert.True(count > 0);
+        Assert.Equal(count, arena.Hits.Received.Count);
+    }
+}
