@@ -109,9 +109,9 @@ public abstract class Component : EngineObject
     /// <summary>Calls <paramref name="operation"/> after <paramref name="delay"/>, then every <paramref name="interval"/> seconds.</summary>
     public void ScheduleRepeating(string operation, float delay, float interval)
     {
-        if (interval <= 0f)
+        if (!(interval > 0f) || !float.IsFinite(interval))
         {
-            Log.Error($"{GetType().Name}.{operation}: repeat interval must be positive, got {interval}.");
+            Log.Error($"{GetType().Name}.{operation}: repeat interval must be a positive number of seconds, got {interval}.");
             return;
         }
         GameObject.Runtime.Scheduler.Add(this, operation, delay, interval);
