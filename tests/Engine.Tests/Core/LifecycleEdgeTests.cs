@@ -157,4 +157,46 @@ public class LifecycleEdgeTests
         Assert.Equal(parent, root.IsDestroyed);
         host.Step();
     }
+
+    private sealed class CountsDestroys : Component
+    {
+        public static readonly ProcessLocal<List<string>> Journal = new(() => new List<string>());
+        protected override void OnDisable() => Journal.Value.Add(Name + ".disable");
+        protected override void OnDestroy() => Journal.Value.Add(Name + ".destroy");
+    }
+
+    [Theory]
+    [InlineData("child-first", false)]
+    [InlineData("parent-first", false)]
+    [InlineData("child-first", true)]
+    [InlineData("parent-first", true)]
+    public void A_parent_and_its_child_destroyed_in_one_frame_each_die_once(string order, bool childNow)
+    {
+        using var host = HeadlessHost.Start();
+        var parent = new GameObject("P");
+        parent.AddComponent<CountsDestroys>();
+        var child = parent.CreateChild("C");
+        child.AddComponent<CountsDestroys>();
+        host.Step();
+
+        if (order == "child-first")
+        {
+            if (childNow) EngineObject.DestroyNow(child); else EngineObject.Destroy(child);
+            EngineObject.Destroy(parent);
+        }
+        else
+        {
+            EngineObject.Destroy(parent);
+            if (childNow) EngineObject.DestroyNow(child); else EngineObject.Destroy(child);
+        }
+        host.Step(2);
+
+        var journal = CountsDestroys.Journal.Value;
+        Assert.Equal(4, journal.Count);
+        Assert.Single(journal, "C.destroy");
+        Assert.Single(journal, "P.destroy");
+        Assert.True(parent.IsDestroyed && child.IsDestroyed);
+        Assert.Empty(host.Scenes.ActiveScene.RootObjects);
+        Assert.False(child.IsDestroyPending);
+    }
 }

@@ -46,6 +46,19 @@ public class RoutineEdgeTests
             Log.Add("parent-resumed@" + Time.FrameCount);
         }
 
+        public IEnumerator YieldsFinished()
+        {
+            var done = StartRoutine(Quick());
+            Log.Add("child-running:" + done.IsRunning);
+            yield return done;
+            Log.Add("after@" + Time.FrameCount);
+        }
+
+        private IEnumerator Quick()
+        {
+            yield break;
+        }
+
         private IEnumerator Child()
         {
             yield return null;
@@ -103,5 +116,17 @@ public class RoutineEdgeTests
         host.Step(3);
         var done = w.Log.Single(l => l.StartsWith("child-done@"))["child-done@".Length..];
         Assert.Contains("parent-resumed@" + done, w.Log);
+    }
+
+    [Fact]
+    public void Yielding_a_routine_that_has_already_ended_does_not_wait()
+    {
+        using var host = HeadlessHost.Start();
+        var w = new GameObject("W").AddComponent<Worker>();
+        host.Step();
+        var frame = host.Runtime.Clock.FrameCount;
+        var r = w.StartRoutine(w.YieldsFinished());
+        Assert.False(r.IsRunning);
+        Assert.Equal(["child-running:False", "after@" + frame], w.Log);
     }
 }
