@@ -48,7 +48,7 @@ public abstract class Component : EngineObject
         }
     }
 
-    public bool IsActiveAndEnabled => _enabled && GameObject.ActiveInHierarchy && IsCreated && !IsDestroyed;
+    public bool IsActiveAndEnabled => _enabled && GameObject.ActiveInHierarchy && IsCreated && !IsDestroyed && !GameObject.IsTemplate;
 
     internal bool IsCreated { get; set; }
     internal bool IsStarted { get; set; }

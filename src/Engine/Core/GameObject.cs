@@ -219,6 +219,7 @@ public sealed class GameObject : EngineObject
     internal void OnParentChanged(Transform? oldParent)
     {
         var newParent = Transform.Parent;
+        var wasTemplate = IsTemplate;
         if (oldParent is null && Scene is not null) Scene.RootList.Remove(this);
         if (newParent is null)
         {
@@ -230,7 +231,9 @@ public sealed class GameObject : EngineObject
             if (target.IsTemplate != IsTemplate || target.Scene != Scene)
                 SetRealm(target.IsTemplate, target.Scene);
         }
-        if (ActiveInHierarchy != ComputeActiveInHierarchy()) Runtime.Lifecycle.RefreshActive(this);
+        // Moved into a template its components stop (template components never run); moved out, they start.
+        var realmChanged = wasTemplate != IsTemplate && ComponentList.Count + Transform.ChildCount > 0;
+        if (realmChanged || ActiveInHierarchy != ComputeActiveInHierarchy()) Runtime.Lifecycle.RefreshActive(this, realmChanged);
     }
 
     private void SetRealm(bool template, Scene? scene)

@@ -199,4 +199,30 @@ public class LifecycleEdgeTests
         Assert.Empty(host.Scenes.ActiveScene.RootObjects);
         Assert.False(child.IsDestroyPending);
     }
+
+    [Fact]
+    public void Moving_an_object_into_a_template_stops_it_and_moving_it_out_starts_it()
+    {
+        using var host = HeadlessHost.Start();
+        var template = GameObject.CreateTemplate("Kit");
+        var part = template.CreateChild("Part");
+        var parked = part.AddComponent<Ticker>();
+        var live = new GameObject("Live");
+        var ticker = live.AddComponent<Ticker>();
+        host.Step();
+        Assert.Equal(1, ticker.Ticks);
+
+        var holder = new GameObject("Holder");
+        live.Transform.SetParent(template.Transform);
+        part.Transform.SetParent(holder.Transform);
+        host.Step(2);
+
+        Assert.True(live.IsTemplate);
+        Assert.Equal(1, ticker.Ticks);
+        Assert.False(ticker.IsActiveAndEnabled);
+        Assert.False(part.IsTemplate);
+        Assert.Same(host.Scenes.ActiveScene, part.Scene);
+        Assert.True(parked.IsActiveAndEnabled);
+        Assert.Equal(2, parked.Ticks); // created on the move, then both frames
+    }
 }
