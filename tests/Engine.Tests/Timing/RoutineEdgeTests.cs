@@ -54,6 +54,12 @@ public class RoutineEdgeTests
             Log.Add("after@" + Time.FrameCount);
         }
 
+        public IEnumerator WaitsOn(Wait wait)
+        {
+            yield return wait;
+            Log.Add("resumed");
+        }
+
         private IEnumerator Quick()
         {
             yield break;
@@ -128,5 +134,34 @@ public class RoutineEdgeTests
         var r = w.StartRoutine(w.YieldsFinished());
         Assert.False(r.IsRunning);
         Assert.Equal(["child-running:False", "after@" + frame], w.Log);
+    }
+
+    [Fact]
+    public void A_wait_condition_that_throws_ends_its_routine_with_an_error_and_the_frame_goes_on()
+    {
+        using var host = HeadlessHost.Start();
+        host.TolerateFailures = true;
+        var w = new GameObject("W").AddComponent<Worker>();
+        var other = new GameObject("Other").AddComponent<Worker>();
+        var broken = w.StartRoutine(w.WaitsOn(Wait.Until(() => throw new InvalidOperationException("target gone"))));
+        var fine = other.StartRoutine(other.WaitsOn(Wait.Frames(1)));
+
+        host.Step(2);
+
+        Assert.False(broken.IsRunning);
+        Assert.False(fine.IsRunning);
+        Assert.Equal(["resumed"], other.Log);
+        Assert.True(host.Log.Contains("target gone", LogLevel.Error));
+        Assert.Equal(2, host.Runtime.Clock.FrameCount);
+    }
+
+    [Fact]
+    public void A_wait_of_not_a_number_seconds_lasts_no_time_rather_than_for_ever()
+    {
+        using var host = HeadlessHost.Start();
+        var w = new GameObject("W").AddComponent<Worker>();
+        w.StartRoutine(w.WaitsOn(Wait.Seconds(float.NaN)));
+        host.Step(2);
+        Assert.Equal(["resumed"], w.Log);
     }
 }
