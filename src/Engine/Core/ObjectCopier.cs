@@ -92,9 +92,12 @@ internal static class ObjectCopier
             case Kind.Same:
                 return value;
             case Kind.Struct:
-                // A boxed struct is already a private copy: re-point the references inside it.
-                foreach (var f in plan.Fields) f.Set(value, CopyValue(f.Get(value), map));
-                return value;
+            {
+                // A fresh box: a field typed object or an interface hands out the original's own box.
+                var box = RuntimeHelpers.GetObjectValue(value)!;
+                foreach (var f in plan.Fields) f.Set(box, CopyValue(f.Get(box), map));
+                return box;
+            }
         }
         if (map.TryGetValue(value, out var mapped)) return mapped;
         switch (plan.Kind)
