@@ -23,13 +23,14 @@ public sealed class GameObject : EngineObject
         Name = name;
         Transform = new Transform(this);
         Runtime = Runtime.Current;
-        if (parent is not null)
+        if (parent is not null && !parent.GameObject.IsDestroyed)
         {
             // Not yet in any root list: the move takes the parent's scene or template with it.
             Transform.SetParent(parent, keepWorld: false);
         }
         else
         {
+            if (parent is not null) Log.Error($"'{name}' was made under destroyed '{parent.GameObject.Name}'; it is a root instead.");
             Runtime.Scenes.AdoptNewRoot(this);
         }
         ActiveInHierarchy = ComputeActiveInHierarchy();

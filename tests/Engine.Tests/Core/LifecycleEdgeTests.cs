@@ -225,4 +225,27 @@ public class LifecycleEdgeTests
         Assert.True(parked.IsActiveAndEnabled);
         Assert.Equal(2, parked.Ticks); // created on the move, then both frames
     }
+
+    [Theory]
+    [InlineData("set-parent")]
+    [InlineData("create-child")]
+    public void An_object_cannot_be_put_under_a_destroyed_parent(string how)
+    {
+        using var host = HeadlessHost.Start();
+        var dead = new GameObject("Dead");
+        EngineObject.DestroyNow(dead);
+
+        GameObject item;
+        if (how == "set-parent")
+        {
+            item = new GameObject("Item");
+            item.Transform.SetParent(dead.Transform);
+        }
+        else item = new GameObject("Item", dead.Transform);
+
+        Assert.Null(item.Transform.Parent);
+        Assert.Contains(item, host.Scenes.ActiveScene.RootObjects);
+        Assert.Same(item, GameObject.Find("Item"));
+        Assert.True(host.Log.Contains("destroyed", LogLevel.Error));
+    }
 }
