@@ -41,16 +41,20 @@ public sealed class WorldHeadlessFrameRunner : IFrameRunner
         const int frames = 1200;
         var times = new double[frames];
         var before = GC.GetAllocatedBytesForCurrentThread();
+        var walking = 0;
         for (var i = 0; i < frames; i++)
         {
             var t0 = Stopwatch.GetTimestamp();
+            // Idle walkers are sent on every second, so the frames include planning as well as walking.
+            if (i % 60 == 0) Wander();
             rt.Frame(1f / 60f);
+            if (i % 60 == 30) walking += agents.Count(a => a.HasPath);
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        var moving = agents.Count(a => a.HasPath);
+        var moving = walking / (frames / 60);
         Array.Sort(times);
-        Console.WriteLine($"world headless: {agents.Count} agents ({moving} still walking), {rt.Physics.ColliderCount} colliders, {rt.Physics.BodyCount} bodies");
+        Console.WriteLine($"world headless: {agents.Count} agents ({moving} walking on average), {rt.Physics.ColliderCount} colliders, {rt.Physics.BodyCount} bodies");
         Console.WriteLine($"median frame: {times[frames / 2]:F4} ms, p95: {times[frames * 95 / 100]:F4} ms");
         Console.WriteLine($"allocated: {allocated / (double)frames:F1} bytes per frame");
 

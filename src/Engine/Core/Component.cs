@@ -48,12 +48,13 @@ public abstract class Component : EngineObject
         }
     }
 
-    public bool IsActiveAndEnabled => _enabled && GameObject.ActiveInHierarchy && IsCreated && !IsDestroyed;
+    public bool IsActiveAndEnabled => _enabled && GameObject.ActiveInHierarchy && IsCreated && !IsDestroyed && !GameObject.IsTemplate;
 
     internal bool IsCreated { get; set; }
     internal bool IsStarted { get; set; }
     internal bool IsEnabledState { get; set; }
     internal bool StartQueued { get; set; }
+    internal bool IsFinishing { get; set; }
     internal HookFlags Hooks { get; set; }
     internal int UpdateSlot = -1;
     internal int LateSlot = -1;
@@ -108,9 +109,9 @@ public abstract class Component : EngineObject
     /// <summary>Calls <paramref name="operation"/> after <paramref name="delay"/>, then every <paramref name="interval"/> seconds.</summary>
     public void ScheduleRepeating(string operation, float delay, float interval)
     {
-        if (interval <= 0f)
+        if (!(interval > 0f) || !float.IsFinite(interval))
         {
-            Log.Error($"{GetType().Name}.{operation}: repeat interval must be positive, got {interval}.");
+            Log.Error($"{GetType().Name}.{operation}: repeat interval must be a positive number of seconds, got {interval}.");
             return;
         }
         GameObject.Runtime.Scheduler.Add(this, operation, delay, interval);

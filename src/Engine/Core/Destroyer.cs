@@ -103,6 +103,7 @@ internal sealed class Destroyer
 
     private void DestroyComponent(Component c)
     {
+        if (c.IsFinishing) return;
         c.IsDestroyPending = true;
         _rt.Lifecycle.Forget(c);
         if (c.IsEnabledState)
@@ -116,7 +117,9 @@ internal sealed class Destroyer
 
     private void FinishComponent(Component c)
     {
-        if (c.IsDestroyed) return;
+        // Once only: a destroy hook that destroys its own object at once comes back here.
+        if (c.IsDestroyed || c.IsFinishing) return;
+        c.IsFinishing = true;
         if (c.IsCreated) _rt.Lifecycle.Guard(c, "OnDestroy", static x => x.InvokeDestroy());
         _rt.Scheduler.CancelAll(c);
         _rt.Routines.StopAll(c);

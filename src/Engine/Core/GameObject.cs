@@ -23,13 +23,14 @@ public sealed class GameObject : EngineObject
         Name = name;
         Transform = new Transform(this);
         Runtime = Runtime.Current;
-        if (parent is not null)
+        if (parent is not null && !parent.GameObject.IsDestroyed)
         {
             // Not yet in any root list: the move takes the parent's scene or template with it.
             Transform.SetParent(parent, keepWorld: false);
         }
         else
         {
+            if (parent is not null) Log.Error($"'{name}' was made under destroyed '{parent.GameObject.Name}'; it is a root instead.");
             Runtime.Scenes.AdoptNewRoot(this);
         }
         ActiveInHierarchy = ComputeActiveInHierarchy();
@@ -219,6 +220,7 @@ public sealed class GameObject : EngineObject
     internal void OnParentChanged(Transform? oldParent)
     {
         var newParent = Transform.Parent;
+        var wasTemplate = IsTemplate;
         if (oldParent is null && Scene is not null) Scene.RootList.Remove(this);
         if (newParent is null)
         {
@@ -230,7 +232,9 @@ public sealed class GameObject : EngineObject
             if (target.IsTemplate != IsTemplate || target.Scene != Scene)
                 SetRealm(target.IsTemplate, target.Scene);
         }
-        if (ActiveInHierarchy != ComputeActiveInHierarchy()) Runtime.Lifecycle.RefreshActive(this);
+        // Moved into a template its components stop (template components never run); moved out, they start.
+        var realmChanged = wasTemplate != IsTemplate && ComponentList.Count + Transform.ChildCount > 0;
+        if (realmChanged || ActiveInHierarchy != ComputeActiveInHierarchy()) Runtime.Lifecycle.RefreshActive(this, realmChanged);
     }
 
     private void SetRealm(bool template, Scene? scene)

@@ -91,12 +91,13 @@ internal sealed class Lifecycle
     }
 
     /// <summary>Recomputes active-in-hierarchy below <paramref name="go"/> and runs the hooks that follow.</summary>
-    public void RefreshActive(GameObject go)
+    /// <param name="realmChanged">The object moved into or out of a template: its components stop or start.</param>
+    public void RefreshActive(GameObject go, bool realmChanged = false)
     {
         var active = go.ComputeActiveInHierarchy();
-        var changed = active != go.ActiveInHierarchy;
+        var changed = active != go.ActiveInHierarchy || realmChanged;
         go.SetActiveInHierarchyFlag(active);
-        if (changed && !go.IsTemplate && _deferDepth == 0 && !go.IsDestroyed)
+        if (changed && _deferDepth == 0 && !go.IsDestroyed)
         {
             var comps = go.ComponentList;
             for (var i = 0; i < comps.Count; i++)
@@ -106,10 +107,10 @@ internal sealed class Lifecycle
                 else UpdateEnabledState(c);
             }
             // A disable hook may have switched the object back on; only a real deactivation stops routines.
-            if (!go.ActiveInHierarchy) _rt.Routines.StopAllOn(go);
+            if (!go.ActiveInHierarchy || go.IsTemplate) _rt.Routines.StopAllOn(go);
         }
         foreach (var child in go.Transform.Children.ToArray())
-            RefreshActive(child.GameObject);
+            RefreshActive(child.GameObject, realmChanged);
     }
 
     public void RunStarts()

@@ -92,9 +92,12 @@ internal static class ObjectCopier
             case Kind.Same:
                 return value;
             case Kind.Struct:
-                // A boxed struct is already a private copy: re-point the references inside it.
-                foreach (var f in plan.Fields) f.Set(value, CopyValue(f.Get(value), map));
-                return value;
+            {
+                // A fresh box: a field typed object or an interface hands out the original's own box.
+                var box = RuntimeHelpers.GetObjectValue(value)!;
+                foreach (var f in plan.Fields) f.Set(box, CopyValue(f.Get(box), map));
+                return box;
+            }
         }
         if (map.TryGetValue(value, out var mapped)) return mapped;
         switch (plan.Kind)
@@ -105,6 +108,12 @@ internal static class ObjectCopier
                 return Rebind((Delegate)value, map);
             case Kind.Array:
                 return CopyArray((Array)value, plan, map);
+            case Kind.List when !plan.ItemsNeedCopy:
+            {
+                var copy = plan.Create!(value); // plain values: cloned whole
+                map[value] = copy;
+                return copy;
+            }
             case Kind.List:
             {
                 var source = (IList)value;
@@ -239,8 +248,10 @@ internal static class ObjectCopier
             var args = t.GetGenericArguments();
             if (def == typeof(List<>))
             {
-                var make = typeof(ObjectCopier).GetMethod(nameof(NewList), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(args[0]);
-                return new Plan(t, Kind.List) { ItemsNeedCopy = NeedsCopy(args[0]), Create = make.CreateDelegate<Func<object, object>>() };
+                var items = NeedsCopy(args[0]);
+                var make = typeof(ObjectCopier).GetMethod(items ? nameof(NewList) : nameof(CloneList), BindingFlags.NonPublic | BindingFlags.Static)!
+                    .MakeGenericMethod(args[0]);
+                return new Plan(t, Kind.List) { ItemsNeedCopy = items, Create = make.CreateDelegate<Func<object, object>>() };
             }
             if (def == typeof(Dictionary<,>) || def == typeof(SortedDictionary<,>) || def == typeof(SortedList<,>))
                 return new Plan(t, Kind.Dictionary) { Create = WithComparer(t) };
@@ -262,6 +273,7 @@ internal static class ObjectCopier
     }
 
     private static object NewList<T>(object source) => new List<T>(((List<T>)source).Count);
+    private static object CloneList<T>(object source) => new List<T>((List<T>)source);
 
     /// <summary>A constructor call that gives the copy the source's comparer (a case-blind dictionary stays case-blind).</summary>
     private static Func<object, object> WithComparer(Type t)

@@ -151,6 +151,12 @@ public sealed class Transform
     public void SetParent(Transform? parent, bool keepWorld = true)
     {
         if (parent == Parent) return;
+        if (parent is not null && parent.GameObject.IsDestroyed)
+        {
+            // It would hang off a detached, dead object and run on where nothing can find it.
+            Log.Error($"Cannot parent '{GameObject.Name}' under destroyed '{parent.GameObject.Name}'.");
+            return;
+        }
         if (parent is not null && parent.IsChildOf(this))
         {
             Log.Error($"Cannot parent '{GameObject.Name}' under its own descendant '{parent.GameObject.Name}'.");

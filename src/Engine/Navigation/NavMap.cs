@@ -114,6 +114,23 @@ public sealed class NavMap
     }
 
     /// <summary>
+    /// The nearest walkable point (on the ground) to <paramref name="world"/> within <paramref name="maxDistance"/>:
+    /// the point itself when it is walkable, else the centre of the nearest walkable cell.
+    /// </summary>
+    public bool SamplePosition(Vector3 world, float maxDistance, out Vector3 position)
+    {
+        position = default;
+        if (IsWalkable(world))
+        {
+            position = world with { Y = GroundHeight(world) };
+            return true;
+        }
+        if (!FindNearestWalkable(world, maxDistance, out var x, out var z)) return false;
+        position = CellCenter(x, z);
+        return true;
+    }
+
+    /// <summary>
     /// Finds a path from <paramref name="from"/> to <paramref name="to"/> and writes its corners (on the ground,
     /// the first one the start) into <paramref name="corners"/>. Complete reaches the goal; partial ends as close
     /// as the start's region allows; invalid writes nothing.

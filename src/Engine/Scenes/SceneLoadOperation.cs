@@ -33,10 +33,20 @@ public sealed class SceneLoadOperation
         IsDone = true;
     }
 
-    internal void Complete()
+    internal void Complete(Runtime rt)
     {
         Progress = 1f;
         IsDone = true;
-        Completed?.Invoke(this);
+        if (Completed is not { } handlers) return;
+        // One failing listener must not stop the frame or the listeners after it.
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try { ((Action<SceneLoadOperation>)handler)(this); }
+            catch (Exception e)
+            {
+                rt.Log.Error($"A listener of the load of '{SceneName}' failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+                rt.RecordFailure(e);
+            }
+        }
     }
 }

@@ -112,7 +112,7 @@ public sealed class SceneManager
             {
                 _pendingAsync = null;
                 Switch(op.SceneName);
-                op.Complete();
+                op.Complete(_rt);
             }
         }
     }

@@ -231,7 +231,8 @@ public sealed class TerrainProps : Component
                 Tuft(b, p - new Vector3(cx * size, 0, cz * size), rng.Range(0f, 6.28f), rng.Range(0.7f, 1.3f), tint * shade, rng.Value < 0.04f);
                 GrassTufts++;
             }
-        var material = new Material { Name = "Grass", DoubleSided = true };
+        // Lit by the upward vertex normals, like the ground they grow from, not by the blades' own faces.
+        var material = new Material { Name = "Grass", SmoothShading = true };
         for (var i = 0; i < builders.Length; i++)
         {
             if (builders[i] is not { } b) continue;
@@ -256,7 +257,9 @@ public sealed class TerrainProps : Component
             var v = b.AddVertex(at - side, Vector3.UnitY, color);
             b.AddVertex(at + side, Vector3.UnitY, color);
             b.AddVertex(at + lean + new Vector3(0, 0.85f * height, 0), Vector3.UnitY, tip.WithAlpha(1f));
+            // Both windings over the same upward-lit vertices: bright from either side.
             b.AddTriangle(v, v + 1, v + 2);
+            b.AddTriangle(v, v + 2, v + 1);
         }
         if (flower)
         {
@@ -266,6 +269,7 @@ public sealed class TerrainProps : Component
             b.AddVertex(top + new Vector3(0.06f, 0, 0.1f), Vector3.UnitY, petal);
             b.AddVertex(top + new Vector3(0.06f, 0, -0.1f), Vector3.UnitY, petal);
             b.AddTriangle(v, v + 1, v + 2);
+            b.AddTriangle(v, v + 2, v + 1);
         }
     }
 

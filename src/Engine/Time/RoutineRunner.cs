@@ -50,7 +50,17 @@ internal sealed class RoutineRunner
             var r = _routines[i];
             if (r.IsRunning && (r.Owner.IsDestroyed || !r.Owner.GameObject.ActiveInHierarchy)) r.Stop();
             if (!r.IsRunning) { stopped++; continue; }
-            if (IsReady(r, frame)) Advance(r);
+            bool ready;
+            try { ready = IsReady(r, frame); }
+            catch (Exception e)
+            {
+                // A wait condition is game code too: it ends its routine, not the frame.
+                _rt.ReportHookFailure(r.Owner, "routine wait", e);
+                r.Stop();
+                stopped++;
+                continue;
+            }
+            if (ready) Advance(r);
             if (!r.IsRunning) stopped++;
         }
         if (stopped > 0) _routines.RemoveAll(static r => !r.IsRunning);

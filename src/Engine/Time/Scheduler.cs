@@ -60,10 +60,11 @@ internal sealed class Scheduler
             // A repeating call with a short interval catches up, but a long stall cannot freeze a frame.
             for (var n = 0; n < 64 && !e.Cancelled && e.Due <= now; n++)
             {
+                // A one-shot call is spent before it runs, so it can ask IsScheduled and schedule itself again.
+                if (e.Interval <= 0f) e.Cancelled = true;
                 try { e.Action(); }
                 catch (Exception ex) { _rt.ReportHookFailure(e.Owner, e.Operation, ex); }
                 if (e.Interval > 0f) e.Due += e.Interval;
-                else e.Cancelled = true;
             }
             // Still behind after the cap: drop what is owed rather than lag further every frame.
             if (!e.Cancelled && e.Due <= now) e.Due = now + e.Interval;

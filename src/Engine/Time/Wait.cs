@@ -4,10 +4,10 @@ namespace ApexHunt.Engine;
 public abstract class Wait
 {
     /// <summary>Seconds of game time (stretched by the time scale).</summary>
-    public static Wait Seconds(float seconds) => new GameSeconds(seconds);
+    public static Wait Seconds(float seconds) => new GameSeconds(float.IsNaN(seconds) ? 0f : seconds);
 
     /// <summary>Seconds of real time, for menus and overlays that run while the game is frozen.</summary>
-    public static Wait UnscaledSeconds(float seconds) => new RealSeconds(seconds);
+    public static Wait UnscaledSeconds(float seconds) => new RealSeconds(float.IsNaN(seconds) ? 0f : seconds);
 
     public static Wait Frames(int frames) => new FrameCount(frames);
     public static Wait Until(Func<bool> condition) => new Condition(condition, true);

@@ -123,4 +123,129 @@ public class LifecycleEdgeTests
         Assert.True(c.IsActiveAndEnabled);
         Assert.True(routine.IsRunning);
     }
+
+    private sealed class TakesItsObjectAlong : Component
+    {
+        public int Destroys;
+        public bool Parent;
+
+        protected override void OnDestroy()
+        {
+            Destroys++;
+            EngineObject.DestroyNow(Parent ? Transform.Parent!.GameObject : GameObject);
+        }
+    }
+
+    [Theory]
+    [InlineData("component", false)]
+    [InlineData("object", false)]
+    [InlineData("object", true)]
+    public void A_destroy_hook_that_destroys_its_own_object_at_once_runs_once(string destroyed, bool parent)
+    {
+        using var host = HeadlessHost.Start();
+        var root = new GameObject("Root");
+        var holder = root.CreateChild("Holder");
+        var c = holder.AddComponent<TakesItsObjectAlong>(x => x.Parent = parent);
+        var sibling = holder.AddComponent<Ticker>();
+
+        EngineObject.DestroyNow(destroyed == "component" ? c : holder);
+
+        Assert.Equal(1, c.Destroys);
+        Assert.True(c.IsDestroyed);
+        Assert.True(sibling.IsDestroyed);
+        Assert.True(holder.IsDestroyed);
+        Assert.Equal(parent, root.IsDestroyed);
+        host.Step();
+    }
+
+    private sealed class CountsDestroys : Component
+    {
+        public static readonly ProcessLocal<List<string>> Journal = new(() => new List<string>());
+        protected override void OnDisable() => Journal.Value.Add(Name + ".disable");
+        protected override void OnDestroy() => Journal.Value.Add(Name + ".destroy");
+    }
+
+    [Theory]
+    [InlineData("child-first", false)]
+    [InlineData("parent-first", false)]
+    [InlineData("child-first", true)]
+    [InlineData("parent-first", true)]
+    public void A_parent_and_its_child_destroyed_in_one_frame_each_die_once(string order, bool childNow)
+    {
+        using var host = HeadlessHost.Start();
+        var parent = new GameObject("P");
+        parent.AddComponent<CountsDestroys>();
+        var child = parent.CreateChild("C");
+        child.AddComponent<CountsDestroys>();
+        host.Step();
+
+        if (order == "child-first")
+        {
+            if (childNow) EngineObject.DestroyNow(child); else EngineObject.Destroy(child);
+            EngineObject.Destroy(parent);
+        }
+        else
+        {
+            EngineObject.Destroy(parent);
+            if (childNow) EngineObject.DestroyNow(child); else EngineObject.Destroy(child);
+        }
+        host.Step(2);
+
+        var journal = CountsDestroys.Journal.Value;
+        Assert.Equal(4, journal.Count);
+        Assert.Single(journal, "C.destroy");
+        Assert.Single(journal, "P.destroy");
+        Assert.True(parent.IsDestroyed && child.IsDestroyed);
+        Assert.Empty(host.Scenes.ActiveScene.RootObjects);
+        Assert.False(child.IsDestroyPending);
+    }
+
+    [Fact]
+    public void Moving_an_object_into_a_template_stops_it_and_moving_it_out_starts_it()
+    {
+        using var host = HeadlessHost.Start();
+        var template = GameObject.CreateTemplate("Kit");
+        var part = template.CreateChild("Part");
+        var parked = part.AddComponent<Ticker>();
+        var live = new GameObject("Live");
+        var ticker = live.AddComponent<Ticker>();
+        host.Step();
+        Assert.Equal(1, ticker.Ticks);
+
+        var holder = new GameObject("Holder");
+        live.Transform.SetParent(template.Transform);
+        part.Transform.SetParent(holder.Transform);
+        host.Step(2);
+
+        Assert.True(live.IsTemplate);
+        Assert.Equal(1, ticker.Ticks);
+        Assert.False(ticker.IsActiveAndEnabled);
+        Assert.False(part.IsTemplate);
+        Assert.Same(host.Scenes.ActiveScene, part.Scene);
+        Assert.True(parked.IsActiveAndEnabled);
+        Assert.Equal(2, parked.Ticks); // created on the move, then both frames
+    }
+
+    [Theory]
+    [InlineData("set-parent")]
+    [InlineData("create-child")]
+    public void An_object_cannot_be_put_under_a_destroyed_parent(string how)
+    {
+        using var host = HeadlessHost.Start();
+        var dead = new GameObject("Dead");
+        EngineObject.DestroyNow(dead);
+
+        GameObject item;
+        if (how == "set-parent")
+        {
+            item = new GameObject("Item");
+            item.Transform.SetParent(dead.Transform);
+        }
+        else item = new GameObject("Item", dead.Transform);
+
+        Assert.Null(item.Transform.Parent);
+        Assert.Contains(item, host.Scenes.ActiveScene.RootObjects);
+        Assert.Same(item, GameObject.Find("Item"));
+        Assert.True(host.Log.Contains("destroyed", LogLevel.Error));
+    }
 }

@@ -121,4 +121,23 @@ public class SceneSwitchEdgeTests
         host.Scenes.FindAll(all);
         Assert.Equal(["kept-2", "kept-1"], all.Select(m => m.Label));
     }
+
+    [Fact]
+    public void A_completion_handler_that_throws_is_logged_and_the_frame_and_other_handlers_go_on()
+    {
+        using var host = StartWithScenes();
+        host.TolerateFailures = true;
+        var heard = new List<string>();
+        var op = host.Scenes.LoadAsync("B");
+        op.Completed += _ => throw new InvalidOperationException("menu gone");
+        op.Completed += o => heard.Add(o.SceneName);
+
+        host.RunUntil(() => op.IsDone, 10, "the load");
+        host.Step();
+
+        Assert.Equal("B", host.Scenes.ActiveScene.Name);
+        Assert.Equal(["B"], heard);
+        Assert.True(host.Log.Contains("menu gone", LogLevel.Error));
+        Assert.Single(host.Runtime.Failures);
+    }
 }

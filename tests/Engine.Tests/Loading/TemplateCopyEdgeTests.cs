@@ -36,6 +36,8 @@ public class TemplateCopyEdgeTests
         public Action? OnFire;
         public Func<string>? Describe;
         public readonly List<int> Fixed = new();
+        public object? Boxed;
+        public List<object> Mixed = new();
         public int Fired;
 
         public void Arm(int shots) => OnFire = () => Fired += shots;
@@ -62,6 +64,8 @@ public class TemplateCopyEdgeTests
         s.Ring = new Node { Value = 1 };
         s.Ring.Next = new Node { Value = 2, Next = s.Ring };
         s.Fixed.Add(4);
+        s.Boxed = new SpawnPoint { Point = gate };
+        s.Mixed = [new SpawnPoint { Point = gate }, 5];
         s.Arm(3);
         s.Label("it is ");
         return (t, s, gate);
@@ -92,6 +96,11 @@ public class TemplateCopyEdgeTests
         Assert.NotSame(original.Fixed, copy.Fixed);
         Assert.Equal([4], copy.Fixed);
         Assert.Same(gate, original.Points[0].Point);
+        Assert.Same(copyGate, ((SpawnPoint)copy.Boxed!).Point);
+        Assert.Same(copyGate, ((SpawnPoint)copy.Mixed[0]).Point);
+        Assert.Equal(5, copy.Mixed[1]);
+        Assert.Same(gate, ((SpawnPoint)original.Boxed!).Point); // the template's box is left alone
+        Assert.Same(gate, ((SpawnPoint)original.Mixed[0]).Point);
     }
 
     [Fact]

@@ -150,6 +150,24 @@ public class NavigationTests : IDisposable
         Assert.Equal(walkable ? NavPathStatus.Complete : NavPathStatus.Partial, map.FindPath(new Vector3(10, 0, 30), new Vector3(55, 0, 30), corners));
     }
 
+    [Theory]
+    [InlineData(-10 + 32 + 25f, 20 + 32f, 1f, true, true)]   // on dry land: the point itself
+    [InlineData(-10 + 32 + 16.5f, 20 + 32f, 3f, true, false)] // at the water's edge: the shore nearby
+    [InlineData(-10 + 32 + 12f, 20 + 32f, 2f, false, false)]  // mid-moat: nothing within reach
+    [InlineData(float.NaN, 0f, 5f, false, false)]
+    public void Sample_position_finds_the_nearest_walkable_ground(float x, float z, float reach, bool found, bool same)
+    {
+        Moat();
+        var map = NavSurface.CurrentMap!;
+        var at = new Vector3(x, 99, z);
+        Assert.Equal(found, map.SamplePosition(at, reach, out var p));
+        if (!found) return;
+        Assert.True(map.IsWalkable(p));
+        Assert.Equal(map.GroundHeight(p), p.Y, 3);
+        Assert.Equal(same, Vector2.Distance(new(p.X, p.Z), new(x, z)) < 1e-3f);
+        Assert.True(Vector2.Distance(new(p.X, p.Z), new(x, z)) <= reach + map.CellSize);
+    }
+
     [Fact]
     public void The_agent_turns_no_faster_than_its_angular_speed()
     {

@@ -46,6 +46,25 @@ public class RoutineEdgeTests
             Log.Add("parent-resumed@" + Time.FrameCount);
         }
 
+        public IEnumerator YieldsFinished()
+        {
+            var done = StartRoutine(Quick());
+            Log.Add("child-running:" + done.IsRunning);
+            yield return done;
+            Log.Add("after@" + Time.FrameCount);
+        }
+
+        public IEnumerator WaitsOn(Wait wait)
+        {
+            yield return wait;
+            Log.Add("resumed");
+        }
+
+        private IEnumerator Quick()
+        {
+            yield break;
+        }
+
         private IEnumerator Child()
         {
             yield return null;
@@ -103,5 +122,46 @@ public class RoutineEdgeTests
         host.Step(3);
         var done = w.Log.Single(l => l.StartsWith("child-done@"))["child-done@".Length..];
         Assert.Contains("parent-resumed@" + done, w.Log);
+    }
+
+    [Fact]
+    public void Yielding_a_routine_that_has_already_ended_does_not_wait()
+    {
+        using var host = HeadlessHost.Start();
+        var w = new GameObject("W").AddComponent<Worker>();
+        host.Step();
+        var frame = host.Runtime.Clock.FrameCount;
+        var r = w.StartRoutine(w.YieldsFinished());
+        Assert.False(r.IsRunning);
+        Assert.Equal(["child-running:False", "after@" + frame], w.Log);
+    }
+
+    [Fact]
+    public void A_wait_condition_that_throws_ends_its_routine_with_an_error_and_the_frame_goes_on()
+    {
+        using var host = HeadlessHost.Start();
+        host.TolerateFailures = true;
+        var w = new GameObject("W").AddComponent<Worker>();
+        var other = new GameObject("Other").AddComponent<Worker>();
+        var broken = w.StartRoutine(w.WaitsOn(Wait.Until(() => throw new InvalidOperationException("target gone"))));
+        var fine = other.StartRoutine(other.WaitsOn(Wait.Frames(1)));
+
+        host.Step(2);
+
+        Assert.False(broken.IsRunning);
+        Assert.False(fine.IsRunning);
+        Assert.Equal(["resumed"], other.Log);
+        Assert.True(host.Log.Contains("target gone", LogLevel.Error));
+        Assert.Equal(2, host.Runtime.Clock.FrameCount);
+    }
+
+    [Fact]
+    public void A_wait_of_not_a_number_seconds_lasts_no_time_rather_than_for_ever()
+    {
+        using var host = HeadlessHost.Start();
+        var w = new GameObject("W").AddComponent<Worker>();
+        w.StartRoutine(w.WaitsOn(Wait.Seconds(float.NaN)));
+        host.Step(2);
+        Assert.Equal(["resumed"], w.Log);
     }
 }

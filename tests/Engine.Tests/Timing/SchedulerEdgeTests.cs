@@ -16,6 +16,14 @@ public class SchedulerEdgeTests
             if (Ticks == CancelAfter) CancelScheduled(nameof(Tick));
         }
 
+        public int Spawns;
+
+        public void Spawn()
+        {
+            Spawns++;
+            if (!IsScheduled(nameof(Spawn))) Schedule(nameof(Spawn), 0.5f);
+        }
+
         public void Chain()
         {
             Chained++;
@@ -61,5 +69,31 @@ public class SchedulerEdgeTests
         Assert.Equal(2, c.Ticks);
         Assert.Equal(3, c.Chained);
         Assert.False(c.IsScheduled());
+    }
+
+    [Fact]
+    public void A_one_shot_call_is_no_longer_scheduled_while_it_runs_so_it_can_re_arm_itself()
+    {
+        using var host = HeadlessHost.Start();
+        host.FrameTime = 0.1f;
+        var c = new GameObject("C").AddComponent<Caller>();
+        c.Schedule(nameof(Caller.Spawn), 0f);
+        host.Step(20); // two seconds
+        Assert.InRange(c.Spawns, 4, 5);
+        Assert.True(c.IsScheduled(nameof(Caller.Spawn)));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    public void A_repeat_interval_that_is_not_a_positive_number_is_refused_with_an_error(float interval)
+    {
+        using var host = HeadlessHost.Start();
+        var c = new GameObject("C").AddComponent<Caller>();
+        c.ScheduleRepeating(nameof(Caller.Tick), 0f, interval);
+        Assert.False(c.IsScheduled());
+        Assert.True(host.Log.Contains("Tick", LogLevel.Error));
     }
 }

@@ -74,4 +74,33 @@ public class WorldSceneTests
         var ground = Terrain.Active!.SampleWorldHeight(cam.Position);
         Assert.InRange(cam.Position.Y - ground, 1.5f, 1.7f);
     }
+
+    [Fact]
+    public void A_left_click_throws_a_ball_where_the_camera_looks_and_old_balls_are_reused()
+    {
+        using var host = HeadlessHost.Start();
+        DemoScenes.Register(host.Scenes);
+        host.LoadScene(DemoScenes.World);
+        var cam = Camera.Main!.Transform;
+        var input = host.Runtime.Input;
+        var controls = host.Scenes.FindFirst<ApexHunt.Game.Content.Demo.WorldControls>()!;
+        void Click()
+        {
+            input.SetMouseButton(0, true);
+            host.Step();
+            input.SetMouseButton(0, false);
+            host.Step();
+        }
+        Click();
+        Assert.Equal(1, controls.Thrown);
+        var bodies = new List<Rigidbody>();
+        host.Scenes.FindAll(bodies);
+        var ball = bodies.Single(b => b.GameObject.Name == "Thrown ball");
+        Assert.True(Vector3.Dot(Vector3.Normalize(ball.Velocity), cam.Forward) > 0.9f, "it flies the way the camera looks");
+        for (var i = 0; i < 14; i++) Click();
+        Assert.Equal(12, controls.Thrown);
+        bodies.Clear();
+        host.Scenes.FindAll(bodies);
+        Assert.Equal(12, bodies.Count(b => b.GameObject.Name == "Thrown ball"));
+    }
 }

@@ -5,7 +5,8 @@ namespace ApexHunt.Game.Content.Demo;
 
 /// <summary>
 /// The "world" demonstration: a generated terrain with its painted layers, a lake fed by a river, woods,
-/// rocks and bushes, a free camera (right mouse to look, W A S D, Q E, Shift) and balls that roll down the hills.
+/// rocks and bushes, a free camera (right mouse to look, W A S D, Q E, Shift), balls that roll down the
+/// hills and more thrown with a left click.
 /// </summary>
 public static class WorldScene
 {
@@ -49,7 +50,8 @@ public static class WorldScene
         });
         cam.AddComponent<FreeCamera>();
 
-        DropBalls(terrain, eye, look);
+        var points = DropBalls(terrain, eye, look);
+        new GameObject("World controls").AddComponent<WorldControls>(c => c.DropPoints = points);
     }
 
     /// <summary>A spot on a rise looking over the lake towards the far hills.</summary>
@@ -74,7 +76,7 @@ public static class WorldScene
         return (eye, look);
     }
 
-    private static void DropBalls(Engine.Terrain terrain, Vector3 eye, Vector3 look)
+    private static List<Vector3> DropBalls(Engine.Terrain terrain, Vector3 eye, Vector3 look)
     {
         var data = terrain.Data!;
         var rng = new RandomSource(Seed);
@@ -113,5 +115,6 @@ public static class WorldScene
             go.AddComponent<Rigidbody>(r => { r.Mass = radius * 3f; r.Bounciness = 0.25f; });
             go.AddComponent<RollingBall>(b => b.DropPoints = points);
         }
+        return points;
     }
 }

@@ -1,0 +1,10 @@
+namespace ApexHunt.Engine;
+
+/// <summary>Kinds of scattered props.</summary>
+public enum PropKind
+{
+    Pine = 0,
+    Broadleaf = 1,
+    Rock = 2,
+    Bush = 3,
+}
