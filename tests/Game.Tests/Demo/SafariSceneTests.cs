@@ -1,0 +1,56 @@
+using System.Numerics;
+using ApexHunt.Addons;
+using ApexHunt.Addons.AnimalControl;
+using ApexHunt.Addons.CreatureAI;
+using ApexHunt.Addons.Minimap;
+using ApexHunt.Engine;
+using ApexHunt.Engine.Testing;
+using ApexHunt.Game.Content;
+using ApexHunt.Game.Content.Animals;
+using ApexHunt.Game.Content.Demo;
+
+namespace ApexHunt.Game.Tests.Demo;
+
+public class SafariSceneTests
+{
+    [Fact]
+    public void The_safari_puts_the_lion_among_prey_and_hunters_on_dry_ground_with_a_minimap()
+    {
+        using var host = HeadlessHost.Start();
+        DemoScenes.Register(host.Scenes);
+        host.LoadScene(SafariScene.Name);
+
+        var player = host.Scenes.FindFirst<AnimalController>()!;
+        Assert.Equal("Lion", player.GetComponentInChildren<AnimalPoser>()!.Model!.Species);
+        Assert.Same(player.Transform, host.Scenes.FindFirst<Minimap>()!.Player);
+        var creatures = new List<Creature>();
+        host.Scenes.FindAll(creatures);
+        Assert.InRange(creatures.Count, 40, 60);
+        Assert.True(creatures.Select(c => c.Species).Distinct().Count() >= 14, "most species are there");
+        Assert.Contains(creatures, c => c.Temper == CreatureTemper.Timid);
+        Assert.Contains(creatures, c => c.Temper == CreatureTemper.Aggressive);
+        foreach (var c in creatures)
+        {
+            var g = Ground.Sample(c.Transform.Position);
+            Assert.False(g.OutOfBounds, $"{c.Species} off the map");
+            Assert.Equal(g.Height, c.Transform.Position.Y, 1);
+        }
+        var start = Ground.Sample(player.Transform.Position);
+        Assert.Equal(0f, start.WaterDepth);
+
+        host.StepSeconds(3f);
+        Assert.Equal(AnimalState.Locomotion, player.State);
+        Assert.True(MinimapMarker.All.Count > creatures.Count, "every animal and the lion carry a marker");
+    }
+
+    [Fact]
+    public void The_safari_can_be_built_with_as_many_animals_as_a_benchmark_asks()
+    {
+        using var host = HeadlessHost.Start();
+        host.Scenes.Register("Sixty", scene => SafariScene.Build(scene, 60, 11));
+        host.LoadScene("Sixty");
+        var creatures = new List<Creature>();
+        host.Scenes.FindAll(creatures);
+        Assert.Equal(60, creatures.Count);
+    }
+}
