@@ -44,6 +44,31 @@ public class SafariSceneTests
     }
 
     [Fact]
+    public void Bites_hits_and_deaths_are_heard_where_they_happen()
+    {
+        using var host = HeadlessHost.Start();
+        host.Scenes.Register("Two", _ =>
+        {
+            AnimalSpawner.SpawnPlayer("Lion", Vector3.Zero);
+            AnimalSpawner.SpawnCreature("Gazelle", new Vector3(0, 0, -2.2f), 180f);
+        });
+        host.LoadScene("Two");
+        var lion = host.Scenes.FindFirst<AnimalController>()!;
+        var gazelle = host.Scenes.FindFirst<Creature>()!;
+        host.Runtime.Audio.ClearHistory();
+
+        lion.Attack();
+        gazelle.TakeDamage(1000, lion.GameObject);
+        host.Step();
+
+        var heard = host.Runtime.Audio.History.Select(h => h.Clip).ToList();
+        Assert.Equal(1, heard.Count(c => c == "Bite"));
+        Assert.Equal(2, heard.Count(c => c == "Yelp")); // one for each hit the gazelle took
+        Assert.Equal("Fall", heard[^1]);
+        Assert.All(host.Runtime.Audio.History, h => Assert.Equal(1f, h.SpatialBlend));
+    }
+
+    [Fact]
     public void The_safari_can_be_built_with_as_many_animals_as_a_benchmark_asks()
     {
         using var host = HeadlessHost.Start();

@@ -53,6 +53,7 @@ public static class AnimalSpawner
             m.Image.Color = profile.IsPrey ? PreyMarker : HostileMarker;
             m.Size = model.Bounds.Size.Z > 3f ? 11 : 9;
         });
+        go.AddComponent<AnimalVoice>();
         AttachModel(go, model.Species);
         return creature;
     }
@@ -73,6 +74,7 @@ public static class AnimalSpawner
         });
         go.AddComponent<PlayerHealth>();
         go.AddComponent<MinimapMarker>(m => m.Rank = 1);
+        go.AddComponent<AnimalVoice>();
         AttachModel(go, model.Species);
         return controller;
     }

@@ -87,9 +87,17 @@ internal sealed class SafariHud : Component
             _health.Damaged += (_, _) => _flashAlpha = 0.35f;
             _health.Died += () => _message!.Text = "You were brought down.  Press R to hunt again";
         }
+        if (Player is not null) Player.Attacked += OnPlayerAttacked;
         var creatures = new List<Creature>();
         Scenes.FindAll(creatures);
         foreach (var c in creatures) c.Died += OnCreatureDied;
+    }
+
+    private void OnPlayerAttacked(AnimalController _, Addons.IDamageable? target, int damage)
+    {
+        if (target is not Creature c || c.IsDead) return;
+        _toast!.Text = c.Species + "  " + Math.Max(0, c.Health) + " / " + c.MaxHealth;
+        _toastTime = 1.2f;
     }
 
     private void OnCreatureDied(Creature c)

@@ -71,6 +71,7 @@ public static class SafariScene
             c.SkyTop = new Color(0.32f, 0.55f, 0.86f);
             c.SkyHorizon = new Color(0.88f, 0.84f, 0.74f);
         });
+        camera.AddComponent<AudioListener>();
         camera.AddComponent<FollowCamera>(f =>
         {
             f.Target = player.Transform;

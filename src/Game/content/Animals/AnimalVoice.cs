@@ -1,0 +1,57 @@
+using ApexHunt.Addons.AnimalControl;
+using ApexHunt.Addons.CreatureAI;
+using ApexHunt.Engine;
+
+namespace ApexHunt.Game.Content.Animals;
+
+/// <summary>
+/// Gives an animal a voice: the player's bite snaps and its hurt yelps; a creature growls as it
+/// strikes, yelps when hit and lands with a thud when it falls. Sounds play where the animal is.
+/// </summary>
+public sealed class AnimalVoice : Component
+{
+    public float Volume = 0.8f;
+
+    [NotCopied] private AnimalController? _player;
+    [NotCopied] private PlayerHealth? _health;
+    [NotCopied] private Creature? _creature;
+
+    protected override void OnStart()
+    {
+        _player = GetComponent<AnimalController>();
+        _health = GetComponent<PlayerHealth>();
+        _creature = GetComponent<Creature>();
+        if (_player is not null) _player.Attacked += OnPlayerAttacked;
+        if (_health is not null) _health.Damaged += OnPlayerHurt;
+        if (_creature is not null)
+        {
+            _creature.Attacked += OnCreatureStrikes;
+            _creature.Damaged += OnCreatureHurt;
+            _creature.Died += OnCreatureDied;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_player is not null) _player.Attacked -= OnPlayerAttacked;
+        if (_health is not null) _health.Damaged -= OnPlayerHurt;
+        if (_creature is not null)
+        {
+            _creature.Attacked -= OnCreatureStrikes;
+            _creature.Damaged -= OnCreatureHurt;
+            _creature.Died -= OnCreatureDied;
+        }
+    }
+
+    private void Play(AudioClip clip, float volume) => AudioSource.PlayClipAtPoint(clip, Transform.Position, Volume * volume, 4f);
+
+    private void OnPlayerAttacked(AnimalController _, Addons.IDamageable? target, int damage) => Play(AnimalSounds.Bite, target is null ? 0.5f : 1f);
+
+    private void OnPlayerHurt(int damage, int left) => Play(AnimalSounds.Yelp, 0.7f);
+
+    private void OnCreatureStrikes(Creature _, int damage) => Play(AnimalSounds.Growl, 1f);
+
+    private void OnCreatureHurt(Creature _, int damage) => Play(AnimalSounds.Yelp, 0.8f);
+
+    private void OnCreatureDied(Creature _) => Play(AnimalSounds.Fall, 1f);
+}
