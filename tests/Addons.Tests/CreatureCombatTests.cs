@@ -57,7 +57,12 @@ public class CreatureCombatTests
         var deaths = 0;
         creature().Died += _ => deaths++;
 
-        for (var i = 0; i < 6; i++)
+        creature().TakeDamage(30, arena.Player);
+        Assert.False(creature().IsDead);
+        creature().TakeDamage(30, arena.Player); // 60 of 50: more than enough
+        Assert.True(creature().IsDead);
+        Assert.True(creature().Health <= 0);
+        for (var i = 0; i < 4; i++)
         {
             creature().TakeDamage(30, arena.Player);
             arena.Host.Step();
@@ -72,6 +77,38 @@ public class CreatureCombatTests
         Assert.False(creature().GameObject.IsDestroyed);
         Assert.True(creature().GetComponent<Animator>()!.GetBool("Dead"));
         Assert.DoesNotContain(creature(), Damageables.All);
+    }
+
+    [Theory]
+    [InlineData(50, 50)]
+    [InlineData(50, 51)]
+    [InlineData(50, 5000)]
+    public void A_hit_of_at_least_the_health_left_kills(int health, int damage)
+    {
+        using var arena = new Arena();
+        var creature = arena.AddCreature(new Vector3(0, 0, -5), c => c.MaxHealth = health);
+        arena.Start();
+        creature().TakeDamage(damage, null);
+        Assert.True(creature().IsDead);
+        Assert.Equal(health - damage, creature().Health);
+    }
+
+    [Fact]
+    public void The_players_health_runs_out_once_and_switches_the_animal_to_its_dead_state()
+    {
+        using var arena = new Arena();
+        arena.Start();
+        var health = arena.Player.AddComponent<PlayerHealth>(h => h.MaxHealth = 30);
+        var deaths = 0;
+        health.Died += () => deaths++;
+        health.DamagePlayer(20);
+        Assert.Equal(AnimalState.Locomotion, arena.Controller.State);
+        health.DamagePlayer(500);
+        health.DamagePlayer(5);
+        Assert.Equal(-490, health.CurrentHealth);
+        Assert.True(health.IsDead);
+        Assert.Equal(1, deaths);
+        Assert.Equal(AnimalState.Dead, arena.Controller.State);
     }
 
     [Theory]

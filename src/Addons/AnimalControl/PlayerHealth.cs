@@ -17,10 +17,10 @@ public sealed class PlayerHealth : Component, IPlayerDamageHandler
     /// <summary>Raised once, when health first runs out.</summary>
     public event Action? Died;
 
-    [NotCopied] private int _health = -1;
+    [NotCopied] private int? _health;
     [NotCopied] private bool _dead;
 
-    public int CurrentHealth => _health < 0 ? MaxHealth : _health;
+    public int CurrentHealth => _health ?? MaxHealth;
     public bool IsDead => _dead;
 
     protected override void OnCreate() => _health = MaxHealth;
@@ -28,10 +28,11 @@ public sealed class PlayerHealth : Component, IPlayerDamageHandler
     public void DamagePlayer(int damageAmount)
     {
         if (_dead || damageAmount <= 0) return;
-        _health = CurrentHealth - damageAmount;
+        var left = CurrentHealth - damageAmount;
+        _health = left;
         GetComponentInChildren<Animator>()?.SetTrigger("Hit");
-        Damaged?.Invoke(damageAmount, _health);
-        if (_health > 0) return;
+        Damaged?.Invoke(damageAmount, left);
+        if (left > 0) return;
         _dead = true;
         Died?.Invoke();
         GetComponent<AnimalController>()?.ActivateState(AnimalState.Dead);

@@ -66,7 +66,7 @@ public sealed class Creature : Component, IDamageable
     /// <summary>Raised on every hit this creature lands on the player, with its damage.</summary>
     public event Action<Creature, int>? Attacked;
 
-    [NotCopied] private int _health = -1;
+    [NotCopied] private int? _health;
     [NotCopied] private CreatureState _state = CreatureState.Idle;
     [NotCopied] private CreatureMotor? _motor;
     [NotCopied] private Animator? _animator;
@@ -92,7 +92,7 @@ public sealed class Creature : Component, IDamageable
 
     public int Health
     {
-        get => _health < 0 ? MaxHealth : _health;
+        get => _health ?? MaxHealth;
         private set => _health = value;
     }
 

@@ -64,7 +64,7 @@ public class SafariSceneTests
         var heard = host.Runtime.Audio.History.Select(h => h.Clip).ToList();
         Assert.Equal(1, heard.Count(c => c == "Bite"));
         Assert.Equal(2, heard.Count(c => c == "Yelp")); // one for each hit the gazelle took
-        Assert.Equal("Fall", heard[^1]);
+        Assert.True(heard[^1] == "Fall", string.Join(", ", heard));
         Assert.All(host.Runtime.Audio.History, h => Assert.Equal(1f, h.SpatialBlend));
     }
 
