@@ -6,7 +6,7 @@ namespace ApexHunt.Game.Content.Animals;
 
 /// <summary>
 /// Gives an animal a voice: the player's bite snaps and its hurt yelps; a creature growls as it
-/// strikes, yelps when hit and lands with a thud when it falls. Sounds play where the animal is.
+/// strikes, yelps when hit and lands with a thud when it falls. Sounds come from the animal itself.
 /// </summary>
 public sealed class AnimalVoice : Component
 {
@@ -15,9 +15,12 @@ public sealed class AnimalVoice : Component
     [NotCopied] private AnimalController? _player;
     [NotCopied] private PlayerHealth? _health;
     [NotCopied] private Creature? _creature;
+    [NotCopied] private AudioSource? _source;
 
     protected override void OnStart()
     {
+        // One source of its own, fully 3D, for every sound this animal makes: nothing is created per sound.
+        _source = GameObject.AddComponent<AudioSource>(a => { a.SpatialBlend = 1f; a.MinDistance = 4f; a.Volume = Volume; });
         _player = GetComponent<AnimalController>();
         _health = GetComponent<PlayerHealth>();
         _creature = GetComponent<Creature>();
@@ -43,7 +46,7 @@ public sealed class AnimalVoice : Component
         }
     }
 
-    private void Play(AudioClip clip, float volume) => AudioSource.PlayClipAtPoint(clip, Transform.Position, Volume * volume, 4f);
+    private void Play(AudioClip clip, float volume) => _source?.PlayOneShot(clip, volume);
 
     private void OnPlayerAttacked(AnimalController _, Addons.IDamageable? target, int damage) => Play(AnimalSounds.Bite, target is null ? 0.5f : 1f);
 
