@@ -127,9 +127,9 @@ public sealed class DesktopBackend : IBackend, IDisposable
         }
         input.SetMousePosition(Raylib.GetMousePosition());
         input.SetMouseDelta(Raylib.GetMouseDelta());
-        input.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
-        input.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
-        input.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        PollButton(input, 0, MouseButton.Left);
+        PollButton(input, 1, MouseButton.Right);
+        PollButton(input, 2, MouseButton.Middle);
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.AddWheel(wheel);
 
@@ -152,13 +152,25 @@ public sealed class DesktopBackend : IBackend, IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         _scene.Draw(runtime, w, h);
-        Rlgl.Viewport(0, 0, w, h); // drawing into a portrait target leaves its own viewport behind
         _ui?.Draw(runtime.UI.DrawList, runtime.Display.Width, runtime.Display.Height);
         Rlgl.DrawRenderBatchActive();
         if (_screenshotPath is not null) SaveScreenshot(runtime);
         LastRenderMilliseconds = _watch.Elapsed.TotalMilliseconds;
         Raylib.EndDrawing();
         runtime.Display.MeasuredFps = Raylib.GetFPS();
+    }
+
+    private static void PollButton(InputState input, int index, MouseButton button)
+    {
+        var down = Raylib.IsMouseButtonDown(button);
+        if (!down && Raylib.IsMouseButtonPressed(button))
+        {
+            // Pressed and released between two frames (a quick tap): still a press and a release.
+            input.SetMouseButton(index, true);
+            input.SetMouseButton(index, false);
+            return;
+        }
+        input.SetMouseButton(index, down);
     }
 
     private void ScreenshotIntoDataFolder(Runtime runtime)

@@ -21,8 +21,11 @@ internal sealed unsafe class GpuMesh
     public int Count;
     public bool Indexed;
 
-    /// <summary>Brings the buffers up to date with <paramref name="mesh"/>; reuses them when the sizes fit.</summary>
-    public void Sync(Mesh mesh, MeshScratch scratch)
+    /// <summary>
+    /// Brings the buffers up to date with <paramref name="mesh"/>; reuses them when the sizes fit.
+    /// <paramref name="weld"/> lets a flat mesh share corners (only right when it is lit by face normals).
+    /// </summary>
+    public void Sync(Mesh mesh, MeshScratch scratch, bool weld = true)
     {
         Version = mesh.Version;
         var n = mesh.VertexCount;
@@ -39,7 +42,7 @@ internal sealed unsafe class GpuMesh
         for (var i = 0; i < n; i++) colors[i] = mesh.Colors[i].ToRgba32();
         ReadOnlySpan<uint> col = colors.AsSpan(0, n);
 
-        if (identity && !mesh.IsDynamic && Weld(mesh, colors, scratch, out var wp, out var wn, out var wu, out var wc, out var wi, out var unique))
+        if (weld && identity && !mesh.IsDynamic && Weld(mesh, colors, scratch, out var wp, out var wn, out var wu, out var wc, out var wi, out var unique))
         {
             // Flat meshes repeat each corner per face; the shader takes face normals from screen
             // derivatives, so shared corners can be one vertex: a third or less of the vertex work.

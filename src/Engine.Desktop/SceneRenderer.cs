@@ -186,7 +186,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!Visible(mesh.Bounds, model)) continue;
 
             var gpu = Gpu(mesh);
-            if (gpu.Version != mesh.Version) gpu.Sync(mesh, _scratch);
+            if (gpu.Version != mesh.Version) gpu.Sync(mesh, _scratch, weld: !(mat?.SmoothShading ?? false));
 
             Rlgl.SetUniformMatrix(_uModel, Matrix4x4.Transpose(model));
             Matrix4x4.Invert(model, out var inv);

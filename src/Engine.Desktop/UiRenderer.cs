@@ -77,7 +77,7 @@ internal sealed unsafe class UiRenderer : IDisposable
             {
                 case UIDrawKind.Rect:
                     Begin(white, clipped, clip);
-                    Shape(c.Rect, c.Radius, c.Color, c.BorderWidth, c.BorderColor, c.Shadow, textured: false, c.BottomColor);
+                    Shape(c.Rect, c.Radius, c.Color, c.BorderWidth, c.BorderColor, c.Shadow, textured: false, c.BottomColor, c.ShadowCovered);
                     break;
                 case UIDrawKind.Picture:
                     if (_atlas.TryGet(c.Picture!, out _uv0, out _uv1))
@@ -90,7 +90,7 @@ internal sealed unsafe class UiRenderer : IDisposable
                         _uv0 = Vector2.Zero;
                         _uv1 = Vector2.One;
                     }
-                    Shape(c.Rect, c.Radius, c.Color, 0, default, 0, textured: true, c.Color);
+                    Shape(c.Rect, c.Radius, c.Color, 0, default, 0, textured: true, c.Color, false);
                     break;
                 case UIDrawKind.Text:
                     Begin(white, clipped, clip);
@@ -207,7 +207,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     /// A rounded rectangle as one quad (plus one for its shadow), a pixel larger than the shape so
     /// the shader has room for the soft edge.
     /// </summary>
-    private void Shape(ScreenRect r, float radius, Color fill, float border, Color borderColor, float shadow, bool textured, Color bottom)
+    private void Shape(ScreenRect r, float radius, Color fill, float border, Color borderColor, float shadow, bool textured, Color bottom, bool covered)
     {
         if (r.Width <= 0 || r.Height <= 0) return;
         var rad = Math.Clamp(radius, 0f, MathF.Min(r.Width, r.Height) * 0.5f);
@@ -217,7 +217,9 @@ internal sealed unsafe class UiRenderer : IDisposable
             // The soft shadow sits a little lower than the shape and fades out over its spread.
             var sa = 0.30f * MathF.Min(1f, fill.A + borderColor.A + 0.5f);
             var dark = new Color(0, 0, 0, sa);
-            Quad(r.Offset(0, shadow * 0.35f), shadow, dark, dark, rad, 0, shadow, 2f, 0, _font.WhiteUv, _font.WhiteUv);
+            var opaque = covered || (fill.A >= 0.99f && bottom.A >= 0.99f && !textured);
+            if (opaque) ShadowRing(r, rad, shadow, dark);
+            else Quad(r.Offset(0, shadow * 0.35f), shadow, dark, dark, rad, 0, shadow, 2f, 0, _font.WhiteUv, _font.WhiteUv);
         }
         if (fill.A <= 0.001f && !visibleBorder) return;
         if (fill.A <= 0.001f) fill = bottom = borderColor.WithAlpha(0); // no dark fringe between border and nothing
@@ -253,6 +255,48 @@ internal sealed unsafe class UiRenderer : IDisposable
         _v[_n++] = a;
         _v[_n++] = d;
         _v[_n++] = e;
+    }
+
+    /// <summary>
+    /// The shadow of an opaque shape, without the middle the shape itself covers: four strips
+    /// around it, so a software rasteriser shades only the pixels that show.
+    /// </summary>
+    private void ShadowRing(ScreenRect r, float rad, float spread, Color color)
+    {
+        var sr = r.Offset(0, spread * 0.35f);
+        var center = sr.Center;
+        var half = new Vector2(sr.Width * 0.5f, sr.Height * 0.5f);
+        var p = new Vector4(rad, 0, spread, 2f);
+        var c = color.ToRgba32();
+        float sx0 = sr.X - spread, sy0 = sr.Y - spread, sx1 = sr.Right + spread, sy1 = sr.Bottom + spread;
+        float hx0 = r.X + rad, hy0 = r.Y + rad, hx1 = r.Right - rad, hy1 = r.Bottom - rad;
+        hy0 = MathF.Max(hy0, sy0);
+        hy1 = MathF.Min(hy1, sy1);
+        if (hx1 - hx0 < 1f || hy1 - hy0 < 1f)
+        {
+            Part(sx0, sy0, sx1, sy1, center, half, p, c);
+            return;
+        }
+        Part(sx0, sy0, sx1, hy0, center, half, p, c);
+        Part(sx0, hy1, sx1, sy1, center, half, p, c);
+        Part(sx0, hy0, hx0, hy1, center, half, p, c);
+        Part(hx1, hy0, sx1, hy1, center, half, p, c);
+    }
+
+    private void Part(float x0, float y0, float x1, float y1, Vector2 center, Vector2 half, Vector4 p, uint c)
+    {
+        if (x1 <= x0 || y1 <= y0) return;
+        Reserve(6);
+        var uv = _font.WhiteUv;
+        Vertex V(float x, float y) => new() { P = new Vector2(x, y), Uv = uv, C = c, Shape = new Vector4(x - center.X, y - center.Y, half.X, half.Y), Params = p };
+        var a = V(x0, y0);
+        var d = V(x1, y1);
+        _v[_n++] = a;
+        _v[_n++] = V(x0, y1);
+        _v[_n++] = d;
+        _v[_n++] = a;
+        _v[_n++] = d;
+        _v[_n++] = V(x1, y0);
     }
 
     private void Text(ScreenRect r, TextLayout layout, Color color)

@@ -26,6 +26,33 @@ public class PreyAndMovementTests
         Assert.True(gazelle().GetComponent<Animator>()!.GetBool("Run"));
     }
 
+    [Fact]
+    public void Fleeing_prey_tire_so_a_hunter_that_keeps_running_closes_in()
+    {
+        using var arena = new Arena();
+        var gazelle = arena.AddCreature(new Vector3(0, 0, -15f), c => { c.RunSpeed = 14f; c.SprintTime = 4f; c.TiredSpeed = 0.5f; c.WanderRange = 0f; });
+        arena.Start();
+        float Gap() => Vector3.Distance(gazelle().Transform.Position, arena.Player.Transform.Position);
+        void ChaseFor(float seconds)
+        {
+            for (var t = 0f; t < seconds; t += arena.Host.FrameTime)
+            {
+                var to = gazelle().Transform.Position - arena.Player.Transform.Position;
+                // The arena's camera looks along -Z: screen up is -Z, right is +X.
+                var dir = Vector2.Normalize(new Vector2(to.X, -to.Z));
+                arena.Controller.Drive(dir, sprint: true);
+                arena.Host.Step();
+            }
+        }
+        ChaseFor(3f);
+        var fresh = Gap();
+        Assert.Equal(gazelle().RunSpeed, gazelle().CurrentRunSpeed);
+        ChaseFor(6f);
+
+        Assert.True(gazelle().CurrentRunSpeed < gazelle().RunSpeed);
+        Assert.True(Gap() < fresh - 10f, $"gap {Gap():0.0} m, {fresh:0.0} m while the gazelle was fresh");
+    }
+
     // Standing still at 20 m goes unnoticed; the same distance at a sprint does not.
     [Theory]
     [InlineData(false, false)]
@@ -128,6 +155,25 @@ public class PreyAndMovementTests
         var p = arena.Player.Transform.Position;
         Assert.Equal(climbs, p.Z < -8f);
         Assert.Equal(Ground.HeightAt(p), p.Y, 2);
+    }
+
+    [Fact]
+    public void A_boulder_stops_the_animal_and_it_slides_round_when_steered_past()
+    {
+        using var arena = new Arena();
+        arena.Start();
+        var rock = new GameObject("Boulder") { Layer = PhysicsLayers.Props };
+        rock.Transform.Position = new Vector3(0, 1, -8);
+        rock.AddComponent<SphereCollider>(c => c.Radius = 1.2f);
+        arena.Controller.Drive(new Vector2(0, 1));
+        arena.Seconds(4f);
+        var stopped = arena.Player.Transform.Position;
+        Assert.InRange(stopped.Z, -7.5f, -5f);
+
+        // Heading diagonally past it, the animal slides along and gets by.
+        arena.Controller.Drive(new Vector2(0.7f, 0.7f));
+        arena.Seconds(3f);
+        Assert.True(arena.Player.Transform.Position.Z < -9f, $"still at {arena.Player.Transform.Position}");
     }
 
     [Fact]

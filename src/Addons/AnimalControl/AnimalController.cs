@@ -27,9 +27,12 @@ public sealed class AnimalController : Component
     /// <summary>Reach of a bite or swipe from the edge of the body, metres, and its half-angle in front, degrees.</summary>
     public float AttackRange = 1.4f;
     public float AttackAngle = 60f;
-    public int AttackDamage = 34;
+    public int AttackDamage = 40;
     /// <summary>Seconds before the next attack may start.</summary>
     public float AttackCooldown = 0.6f;
+
+    /// <summary>Layers of the colliders that block the body (tree trunks, boulders).</summary>
+    public int ObstacleMask = 1 << PhysicsLayers.Props;
 
     /// <summary>Reads the keyboard and mouse; off while a menu has the input.</summary>
     public bool InputEnabled = true;
@@ -208,13 +211,13 @@ public sealed class AnimalController : Component
             var probe = position + dir * MathF.Max(step.Length(), BodyRadius * 0.5f);
             var groundY = _grounded ? position.Y : Ground.HeightAt(position);
             var from = new Vector3(position.X, groundY, position.Z);
-            if (!Ground.CanWalk(from, probe, MaxSlope, MaxWaterDepth, out _))
+            if (!Ground.CanWalk(from, probe, MaxSlope, MaxWaterDepth, out _) || Blocked(probe))
             {
                 // Slide along the obstacle on whichever axis is still open.
                 var sx = new Vector3(position.X + step.X, 0f, position.Z);
                 var sz = new Vector3(position.X, 0f, position.Z + step.Z);
-                if (Ground.CanWalk(from, sx, MaxSlope, MaxWaterDepth, out _)) next = new Vector3(sx.X, position.Y, sx.Z);
-                else if (Ground.CanWalk(from, sz, MaxSlope, MaxWaterDepth, out _)) next = new Vector3(sz.X, position.Y, sz.Z);
+                if (Ground.CanWalk(from, sx, MaxSlope, MaxWaterDepth, out _) && !Blocked(sx)) next = new Vector3(sx.X, position.Y, sx.Z);
+                else if (Ground.CanWalk(from, sz, MaxSlope, MaxWaterDepth, out _) && !Blocked(sz)) next = new Vector3(sz.X, position.Y, sz.Z);
                 else
                 {
                     next = position;
@@ -245,6 +248,14 @@ public sealed class AnimalController : Component
         Transform.Position = new Vector3(next.X, y, next.Z);
     }
 
+    /// <summary>A trunk or boulder where the body would be at <paramref name="at"/> (on the ground there).</summary>
+    private bool Blocked(Vector3 at)
+    {
+        if (ObstacleMask == 0) return false;
+        var centre = new Vector3(at.X, Ground.HeightAt(at) + BodyRadius * 0.8f, at.Z);
+        return Physics.CheckSphere(centre, BodyRadius * 0.45f, ObstacleMask);
+    }
+
     private void KeepOnGround(float dt)
     {
         var p = Transform.Position;
@@ -266,6 +277,7 @@ public sealed class AnimalController : Component
         a.SetBool("Idle", !moving);
         a.SetBool("Move", moving);
         a.SetBool("Run", Speed > (WalkSpeed + RunSpeed) * 0.5f);
+        a.SetBool("Airborne", !_grounded);
     }
 
     private void SetState(AnimalState state)

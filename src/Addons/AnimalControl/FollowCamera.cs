@@ -28,6 +28,8 @@ public sealed class FollowCamera : Component
     public float Follow = 12f;
     /// <summary>Seconds without mouse movement after which the camera swings behind a moving target.</summary>
     public float RecenterDelay = 1.5f;
+    /// <summary>Degrees the camera starts round from straight behind the target (a three-quarter view shows the animal better).</summary>
+    public float StartYawOffset;
     public bool CaptureCursor = true;
     public bool InputEnabled = true;
 
@@ -43,7 +45,7 @@ public sealed class FollowCamera : Component
         if (Target is not null)
         {
             var f = Target.Forward;
-            Yaw = MathF.Atan2(-f.X, -f.Z) * MathX.Rad2Deg;
+            Yaw = MathF.Atan2(-f.X, -f.Z) * MathX.Rad2Deg + StartYawOffset;
         }
         if (CaptureCursor && InputEnabled) Capture(true);
     }

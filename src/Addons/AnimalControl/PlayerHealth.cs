@@ -37,7 +37,7 @@ public sealed class PlayerHealth : Component, IPlayerDamageHandler
         GetComponent<AnimalController>()?.ActivateState(AnimalState.Dead);
     }
 
-    /// <summary>Back to full health and on its feet (a new round).</summary>
+    /// <summary>Restores up to <paramref name="amount"/> health while the animal lives (never past the maximum).</summary>
     public void Heal(int amount)
     {
         if (_dead || amount <= 0) return;

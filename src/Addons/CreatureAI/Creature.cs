@@ -44,6 +44,10 @@ public sealed class Creature : Component, IDamageable
     /// <summary>Seconds from reaching the player to the first hit.</summary>
     public float AttackWindup = 0.35f;
 
+    /// <summary>Seconds a fleeing animal keeps its top speed before it tires, and its speed when tired (times <see cref="RunSpeed"/>).</summary>
+    public float SprintTime = 4f;
+    public float TiredSpeed = 0.5f;
+
     public float WanderRange = 40f;
     public float BodyRadius = 1f;
 
@@ -77,6 +81,7 @@ public sealed class Creature : Component, IDamageable
     [NotCopied] private Vector3 _lastTargetPosition;
     [NotCopied] private bool _hasTargetSample;
     [NotCopied] private float _targetSpeed;
+    [NotCopied] private float _sprinted;
 
     /// <summary>The spawner's population release, called with a creature's object when it dies (when asked to).</summary>
     public static Action<GameObject>? PopulationRelease
@@ -193,6 +198,9 @@ public sealed class Creature : Component, IDamageable
         var dt = Time.DeltaTime;
         if (dt <= 0f) return;
         _stateTime += dt;
+        // Running tires; resting (anything but a flight or a chase) brings the wind back at half the rate.
+        if (_state is CreatureState.Flee or CreatureState.Chase) _sprinted += dt;
+        else _sprinted = MathF.Max(0f, _sprinted - dt * 0.5f);
         SampleTarget(dt);
         Think(dt);
         Animate();
@@ -268,7 +276,7 @@ public sealed class Creature : Component, IDamageable
                 if (_repath <= 0f)
                 {
                     _repath = 0.25f;
-                    motor.Speed = RunSpeed;
+                    motor.Speed = CurrentRunSpeed;
                     motor.StoppingDistance = MathF.Max(0.1f, Reach * 0.8f);
                     motor.SetDestination(Target!.Position);
                 }
@@ -290,6 +298,9 @@ public sealed class Creature : Component, IDamageable
                 break;
         }
     }
+
+    /// <summary>Top speed now: full while it has wind, slower once it has run too long.</summary>
+    public float CurrentRunSpeed => _sprinted > SprintTime ? RunSpeed * TiredSpeed : RunSpeed;
 
     /// <summary>Reach from this animal's centre to the player's centre.</summary>
     private float Reach => BodyRadius + AttackRange + PlayerRadius;
@@ -351,7 +362,7 @@ public sealed class Creature : Component, IDamageable
         away = Vector3.Normalize(away);
         // Zig a little, as prey do, so a chase is not a straight line.
         away = Vector3.Transform(away, MathX.Yaw(Random.Range(-35f, 35f)));
-        motor.Speed = RunSpeed;
+        motor.Speed = CurrentRunSpeed;
         motor.StoppingDistance = 1f;
         motor.SetDestination(Transform.Position + away * 20f);
     }

@@ -49,7 +49,7 @@ public sealed class Button : Selectable
             return;
         }
         var body = new ScreenRect(r.X, r.Y + sink, r.Width, r.Height - lip);
-        if (Interactable) list.Rect(r.Offset(0, 1), Color.Clear, radius, 0, default, Shadow * scale * a * (1f - _press * 0.5f));
+        if (Interactable) list.Rect(r.Offset(0, 1), Color.Clear, radius, 0, default, Shadow * scale * a * (1f - _press * 0.5f), shadowCovered: face.A * a >= 0.99f);
         // The lip shows only below the face: draw just the bottom strip it peeks out of.
         var lipTop = MathF.Max(r.Y + lip * 0.5f, r.Bottom - lip - 2f * radius - 2f);
         list.Rect(new ScreenRect(r.X, lipTop, r.Width, r.Bottom - lipTop), (face * 0.68f).WithAlpha(face.A * a), radius);

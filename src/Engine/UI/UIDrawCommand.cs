@@ -16,6 +16,9 @@ public struct UIDrawCommand
     /// <summary>Soft shadow spread in pixels (0 for none), drawn under the rectangle.</summary>
     public float Shadow;
 
+    /// <summary>Something opaque covers the middle of the shadow (a button face drawn next), so only its rim need be drawn.</summary>
+    public bool ShadowCovered;
+
     public Picture? Picture;
     public TextLayout? Text;
 }

@@ -20,7 +20,7 @@ public sealed class UIDrawList
     }
 
     /// <summary>A rounded rectangle; with <paramref name="bottomColor"/> it fades from <paramref name="color"/> at the top to that at the bottom.</summary>
-    public void Rect(ScreenRect r, Color color, float radius = 0, float borderWidth = 0, Color borderColor = default, float shadow = 0, Color? bottomColor = null)
+    public void Rect(ScreenRect r, Color color, float radius = 0, float borderWidth = 0, Color borderColor = default, float shadow = 0, Color? bottomColor = null, bool shadowCovered = false)
     {
         if (color.A <= 0.001f && (borderWidth <= 0 || borderColor.A <= 0.001f) && shadow <= 0) return;
         ref var c = ref Next();
@@ -32,6 +32,7 @@ public sealed class UIDrawList
         c.BorderColor = borderColor;
         c.Shadow = shadow;
         c.BottomColor = bottomColor ?? color;
+        c.ShadowCovered = shadowCovered;
     }
 
     /// <summary>A picture stretched over <paramref name="r"/>, tinted, its corners rounded by <paramref name="radius"/>.</summary>

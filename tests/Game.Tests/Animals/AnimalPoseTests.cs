@@ -176,6 +176,41 @@ public class AnimalPoseTests
     }
 
     [Fact]
+    public void Far_from_the_camera_an_animal_draws_its_low_detail_mesh_in_the_same_pose()
+    {
+        using var host = HeadlessHost.Start();
+        AnimalPoser poser = null!;
+        GameObject cam = null!;
+        host.Runtime.Scenes.Register("Far", _ =>
+        {
+            cam = new GameObject("Camera") { Tag = "MainCamera" };
+            cam.AddComponent<Camera>();
+            poser = AnimalModels.Attach(new GameObject("Zebra"), "Zebra")!;
+        });
+        host.LoadScene("Far");
+        var model = poser.Model!;
+        var renderer = poser.GetComponent<MeshRenderer>()!;
+        Assert.True(model.LowRig.TriangleCount < model.Rig.TriangleCount * 0.6f);
+        Assert.Equal(model.Rig.VertexCount, renderer.Mesh!.VertexCount);
+
+        cam.Transform.Position = new Vector3(0, 2, 200);
+        host.Step(20);
+        Assert.Equal(model.LowRig.VertexCount, renderer.Mesh!.VertexCount);
+        Assert.Same(poser.Mesh, renderer.Mesh);
+        // Same parts, same pose: the head sits where the detailed model's would.
+        var head = model.Rig.IndexOf(AnimalParts.Head);
+        Assert.Equal(head, model.LowRig.IndexOf(AnimalParts.Head));
+        var detailed = model.Rig.CreateMesh();
+        RigSkin.Apply(model.Rig, poser.Poses!.Pose, detailed);
+        Assert.True(Vector3.Distance(detailed.Bounds.Min, renderer.Mesh.Bounds.Min) < 0.1f);
+        Assert.True(Vector3.Distance(detailed.Bounds.Max, renderer.Mesh.Bounds.Max) < 0.1f);
+
+        cam.Transform.Position = new Vector3(0, 2, 10);
+        host.Step(2);
+        Assert.Equal(model.Rig.VertexCount, renderer.Mesh!.VertexCount);
+    }
+
+    [Fact]
     public void Copies_of_an_animal_template_pose_their_own_meshes()
     {
         using var host = HeadlessHost.Start();

@@ -28,6 +28,9 @@ public class PortraitTests
         var lion = portraits.Get("Lion");
         Assert.NotNull(lion);
         Assert.Same(lion, portraits.Get("lion"));
+        Assert.Same(lion, portraits.Get("Lion Portrait"));
+        foreach (var c in Support.Fixtures.RealContent().Catalogue!.characters)
+            Assert.NotNull(portraits.Get(c.characterShownSprite));
         Assert.NotSame(lion, portraits.Get("Tiger"));
         Assert.Null(portraits.Get("Unicorn"));
         // Without a window nothing draws the stage; the request does not throw or pile up objects.

@@ -14,6 +14,7 @@ public sealed class AnimalModel
     {
         Species = species;
         Rig = q.Rig.Build();
+        LowRig = Rig;
         FrontLegLength = q.FrontLegLength;
         HindLegLength = q.HindLegLength;
         Grazes = grazes;
@@ -30,6 +31,17 @@ public sealed class AnimalModel
 
     public string Species { get; }
     public Rig Rig { get; }
+
+    /// <summary>The same animal with fewer faces, drawn far from the camera; its parts match <see cref="Rig"/>'s one for one.</summary>
+    public Rig LowRig { get; private set; }
+
+    internal void UseLowDetail(Rig low)
+    {
+        if (low.PartCount != Rig.PartCount) return;
+        for (var i = 0; i < low.PartCount; i++)
+            if (low.Parts[i].Name != Rig.Parts[i].Name || low.Parts[i].Parent != Rig.Parts[i].Parent) return;
+        LowRig = low;
+    }
 
     /// <summary>Model-space bounds at rest: length, height and width of the animal in metres.</summary>
     public BoundingBox Bounds { get; }

@@ -95,7 +95,13 @@ public static class AnimalModels
     private static Dictionary<string, Lazy<AnimalModel>> Create()
     {
         var d = new Dictionary<string, Lazy<AnimalModel>>(StringComparer.Ordinal);
-        foreach (var (name, build) in s_species) d[name] = new Lazy<AnimalModel>(build, LazyThreadSafetyMode.ExecutionAndPublication);
+        foreach (var (name, build) in s_species)
+            d[name] = new Lazy<AnimalModel>(() =>
+            {
+                var model = build();
+                model.UseLowDetail(QuadrupedBuilder.Coarse(build).Rig);
+                return model;
+            }, LazyThreadSafetyMode.ExecutionAndPublication);
         return d;
     }
 }

@@ -28,10 +28,17 @@ public sealed class AnimalPortraits : Component
     /// <summary>The portrait service of the current scene, created on first use.</summary>
     public static AnimalPortraits Instance => Scenes.FindFirst<AnimalPortraits>() ?? new GameObject("Animal Portraits").AddComponent<AnimalPortraits>();
 
-    /// <summary>The portrait of <paramref name="species"/> (clear until rendered); null for an unknown species.</summary>
+    /// <summary>Suffix of the catalogue's portrait names ("Lion Portrait").</summary>
+    public const string PictureSuffix = " Portrait";
+
+    /// <summary>
+    /// The portrait of <paramref name="species"/> (clear until rendered), also found by the catalogue's
+    /// picture name ("Lion Portrait"); null for an unknown species.
+    /// </summary>
     public Picture? Get(string species)
     {
-        var name = AnimalModels.Canonical(species);
+        var asked = species.EndsWith(PictureSuffix, StringComparison.OrdinalIgnoreCase) ? species[..^PictureSuffix.Length] : species;
+        var name = AnimalModels.Canonical(asked);
         if (name is null) return null;
         var cache = s_cache.Value;
         if (!cache.TryGetValue(name, out var target))

@@ -31,6 +31,7 @@ public sealed class AnimalPoseGenerator
     private float _attack = -1f;
     private float _hit = -1f;
     private float _hitSide = 1f;
+    private float _air;
 
     public AnimalPoseGenerator(AnimalModel model, int seed = 0)
     {
@@ -56,6 +57,9 @@ public sealed class AnimalPoseGenerator
     public float RunSpeed => MathF.Max(2.5f, 3.2f * LegLength);
 
     private float LegLength => MathF.Max(0.2f, (_model.FrontLegLength + _model.HindLegLength) * 0.5f);
+
+    /// <summary>Off the ground (a jump or a fall): the legs tuck and stretch as in a leap.</summary>
+    public bool Airborne { get; set; }
 
     public void StartAttack() => _attack = 0f;
 
@@ -100,6 +104,8 @@ public sealed class AnimalPoseGenerator
         Locomotion(p, parts, amplitude);
         if (_attack >= 0f) Attack(p, parts, _attack / AttackDuration);
         if (_hit >= 0f) Flinch(p, parts, _hit / HitDuration);
+        _air += ((Airborne && !dead ? 1f : 0f) - _air) * MathX.Damp(10f, dt);
+        if (_air > 1e-3f) Leap(p, parts, _air);
         if (_dead > 1e-3f) Death(p, parts, _dead);
     }
 
@@ -207,6 +213,19 @@ public sealed class AnimalPoseGenerator
                 Add(p.Angles, parts.Legs[1], new Vector3(0.25f * f, 0, 0));
                 break;
         }
+    }
+
+    private static void Leap(RigPose p, AnimalPartIndices parts, float w)
+    {
+        // Fore legs reach forward, hind legs push back, the tail streams out.
+        for (var leg = 0; leg < 4; leg++)
+        {
+            var front = leg < 2;
+            p.Angles[parts.Legs[leg]] = Vector3.Lerp(p.Angles[parts.Legs[leg]], new Vector3(front ? 0.7f : -0.6f, 0, 0), w);
+            p.Angles[parts.LowerLegs[leg]] = Vector3.Lerp(p.Angles[parts.LowerLegs[leg]], new Vector3(front ? -0.6f : -0.3f, 0, 0), w);
+        }
+        Add(p.Angles, parts.Body, new Vector3(0.08f * w, 0, 0));
+        Add(p.Angles, parts.Tail, new Vector3(-0.5f * w, 0, 0));
     }
 
     private void Flinch(RigPose p, AnimalPartIndices parts, float a)

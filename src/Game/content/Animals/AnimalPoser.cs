@@ -5,7 +5,7 @@ namespace ApexHunt.Game.Content.Animals;
 
 /// <summary>
 /// Poses an animal's own copy of its species' mesh every frame from its animation controller's
-/// parameters ("Idle", "Move", "Run", "Dead"; triggers "Attack" and "Hit") and the ground speed it
+/// parameters ("Idle", "Move", "Run", "Airborne", "Dead"; triggers "Attack" and "Hit") and the ground speed it
 /// measures from its own movement. Distant animals are re-posed less often, which keeps a herd cheap.
 /// </summary>
 public sealed class AnimalPoser : Component
@@ -14,6 +14,7 @@ public sealed class AnimalPoser : Component
     public const string MoveParameter = "Move";
     public const string RunParameter = "Run";
     public const string DeadParameter = "Dead";
+    public const string AirborneParameter = "Airborne";
     public const string AttackTrigger = "Attack";
     public const string HitTrigger = "Hit";
 
@@ -23,7 +24,13 @@ public sealed class AnimalPoser : Component
     /// <summary>Re-pose every frame within this distance of the camera; further away, less often.</summary>
     public float FullRateDistance = 35f;
 
+    /// <summary>Beyond this distance from the camera the low-detail model is drawn.</summary>
+    public float LowDetailDistance = 45f;
+
     [NotCopied] private Mesh? _mesh;
+    [NotCopied] private Mesh? _fullMesh;
+    [NotCopied] private Mesh? _lowMesh;
+    [NotCopied] private MeshRenderer? _renderer;
     [NotCopied] private AnimalPoseGenerator? _poses;
     [NotCopied] private Animator? _animator;
     [NotCopied] private Vector3 _lastPosition;
@@ -32,7 +39,7 @@ public sealed class AnimalPoser : Component
     [NotCopied] private float _pending;
     [NotCopied] private int _frame;
 
-    /// <summary>This animal's posed mesh (its own, refilled in place).</summary>
+    /// <summary>This animal's posed mesh as drawn now (its own, refilled in place; the low-detail one when far away).</summary>
     public Mesh? Mesh => _mesh;
 
     public AnimalPoseGenerator? Poses => _poses;
@@ -51,11 +58,14 @@ public sealed class AnimalPoser : Component
             Enabled = false;
             return;
         }
-        _mesh = Model.Rig.CreateMesh();
+        _fullMesh = Model.Rig.CreateMesh();
+        _lowMesh = ReferenceEquals(Model.LowRig, Model.Rig) ? _fullMesh : Model.LowRig.CreateMesh();
+        _mesh = _fullMesh;
         _poses = new AnimalPoseGenerator(Model, GameObject.InstanceId * 7919);
         var renderer = GetComponent<MeshRenderer>() ?? GameObject.AddComponent<MeshRenderer>();
         renderer.Mesh = _mesh;
         renderer.Material ??= AnimalModels.SharedMaterial;
+        _renderer = renderer;
         _animator = GetComponent<Animator>() ?? GetComponentInParent<Animator>();
     }
 
@@ -87,8 +97,9 @@ public sealed class AnimalPoser : Component
         var step = _pending;
         _pending = 0f;
         var moving = a is not null && a.GetBool(MoveParameter) && !a.GetBool(IdleParameter);
+        _poses.Airborne = a?.GetBool(AirborneParameter) ?? false;
         _poses.Update(step, _speed, moving, a?.GetBool(RunParameter) ?? false, a?.GetBool(DeadParameter) ?? false);
-        RigSkin.Apply(Model!.Rig, _poses.Pose, _mesh);
+        RigSkin.Apply(_mesh == _lowMesh && !ReferenceEquals(_lowMesh, _fullMesh) ? Model!.LowRig : Model!.Rig, _poses.Pose, _mesh);
         PoseCount++;
     }
 
@@ -97,6 +108,14 @@ public sealed class AnimalPoser : Component
         var viewer = Viewer();
         if (viewer is null) return true;
         var d2 = Vector3.DistanceSquared(viewer.Transform.Position, position);
+        var wanted = d2 > LowDetailDistance * LowDetailDistance ? _lowMesh : _fullMesh;
+        if (!ReferenceEquals(wanted, _mesh) && wanted is not null)
+        {
+            // Switching detail: pose the other mesh now so it never shows a stale pose.
+            _mesh = wanted;
+            if (_renderer is not null) _renderer.Mesh = wanted;
+            return true;
+        }
         var near = FullRateDistance * FullRateDistance;
         var every = d2 < near ? 1 : d2 < near * 4f ? 2 : d2 < near * 16f ? 4 : d2 < near * 36f ? 8 : 16;
         // Stagger by instance so the re-posing of a herd spreads over the frames.

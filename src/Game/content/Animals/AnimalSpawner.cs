@@ -68,6 +68,7 @@ public static class AnimalSpawner
         var controller = go.AddComponent<AnimalController>(c =>
         {
             c.BodyRadius = MathF.Max(0.5f, model.BodyLength * 0.45f);
+            c.RunSpeed = 12.5f;
             c.AttackRange = MathF.Max(0.9f, model.Reach - model.BodyLength * 0.45f + 0.4f);
         });
         go.AddComponent<PlayerHealth>();

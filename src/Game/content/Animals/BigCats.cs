@@ -102,6 +102,8 @@ internal static class BigCats
         var orange = new Color(0.92f, 0.50f, 0.14f);
         var white = new Color(0.96f, 0.93f, 0.86f);
         var black = new Color(0.08f, 0.06f, 0.05f);
+        var stripeRings = QuadrupedBuilder.BuildingCoarse ? 14f : 29f;
+        var stripeEvery = QuadrupedBuilder.BuildingCoarse ? 2 : 3;
         CoatPaint coat = (in PaintCell c) =>
         {
             var p = c.Position;
@@ -113,8 +115,8 @@ internal static class BigCats
                     if (c.Region == BodyRegion.Neck) return Coats.Jitter(c.Up > 0.3f && Coats.Band(c.T, 0.34f, 0.4f) ? black : orange, p);
                     {
                         // Every third ring is a stripe, broken here and there and thinning towards the belly.
-                        var ring = (int)MathF.Floor(c.T * 29f + 0.7f * MathF.Abs(c.Side) * c.Up);
-                        var stripe = ring % 3 == 0 && Coats.Hash(new Vector3(ring, MathF.Round(c.Up * 3f), MathF.Sign(c.Side)), 5) > 0.22f && c.Up > -0.3f;
+                        var ring = (int)MathF.Floor(c.T * stripeRings + 0.7f * MathF.Abs(c.Side) * c.Up);
+                        var stripe = ring % stripeEvery == 0 && Coats.Hash(new Vector3(ring, MathF.Round(c.Up * 3f), MathF.Sign(c.Side)), 5) > 0.22f && c.Up > -0.3f;
                         return Coats.Jitter(stripe ? black : orange, p);
                     }
                 case BodyRegion.Leg:

@@ -176,6 +176,8 @@ internal static class Grazers
         var black = new Color(0.07f, 0.06f, 0.06f);
         var neckDir = Vector3.Normalize(new Vector3(0, MathF.Sin(50f * MathX.Deg2Rad), -MathF.Cos(50f * MathX.Deg2Rad)));
         var headDir = Vector3.Normalize(new Vector3(0, -MathF.Sin(48f * MathX.Deg2Rad), -MathF.Cos(48f * MathX.Deg2Rad)));
+        // Stripes go ring by ring, so the far-away model, with half the rings, keeps half the stripes.
+        var stripeRings = QuadrupedBuilder.BuildingCoarse ? 16f : 33f;
         CoatPaint coat = (in PaintCell c) =>
         {
             var p = c.Position;
@@ -187,7 +189,7 @@ internal static class Grazers
                     {
                         // Ring by ring, leaning back over the haunches.
                         var slant = p.Z > 0.15f ? -2.2f : 0.6f;
-                        var ring = (int)MathF.Floor(c.T * 33f + slant * c.Up * MathF.Abs(c.Side));
+                        var ring = (int)MathF.Floor(c.T * stripeRings + slant * c.Up * MathF.Abs(c.Side));
                         stripe = ring % 2 == 0;
                     }
                     break;

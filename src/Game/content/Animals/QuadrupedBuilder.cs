@@ -11,8 +11,19 @@ internal sealed class QuadrupedBuilder
 {
     private static readonly string[] s_legNames = [AnimalParts.FrontLeftLeg, AnimalParts.FrontRightLeg, AnimalParts.HindLeftLeg, AnimalParts.HindRightLeg];
 
+    [ThreadStatic] private static bool t_coarse;
+
     public QuadrupedBuilder(string species, QuadrupedShape shape)
     {
+        if (t_coarse)
+        {
+            // The far-away version: the same parts and proportions, a third of the faces.
+            shape.Sides = Math.Max(6, (int)MathF.Round(shape.Sides * 0.6f / 2f) * 2);
+            shape.BodyRings = Math.Max(7, shape.BodyRings / 2);
+            shape.NeckRings = Math.Max(3, shape.NeckRings / 2);
+            shape.LegRings = 2;
+            IsCoarse = true;
+        }
         Shape = shape;
         Rig = new RigBuilder(species);
         BuildBody();
@@ -22,6 +33,23 @@ internal sealed class QuadrupedBuilder
     }
 
     public QuadrupedShape Shape { get; }
+
+    /// <summary>Building the low-detail model for distant animals.</summary>
+    public bool IsCoarse { get; }
+
+    /// <summary>True while a low-detail model is being built (species adjust their patterns to fewer rings).</summary>
+    public static bool BuildingCoarse => t_coarse;
+
+    /// <summary>A segment count, cut down for the low-detail model.</summary>
+    private int Seg(int n, int min = 3) => IsCoarse ? Math.Max(min, n * 2 / 3) : n;
+
+    /// <summary>Runs a species builder in low-detail mode (for the far-away version of its model).</summary>
+    public static T Coarse<T>(Func<T> build)
+    {
+        t_coarse = true;
+        try { return build(); }
+        finally { t_coarse = false; }
+    }
     public RigBuilder Rig { get; }
 
     public int Body { get; private set; }
@@ -124,11 +152,11 @@ internal sealed class QuadrupedBuilder
 
         var hb = HeadGeometry;
         var noseR = s.HeadWidth * 0.5f * MathF.Max(0.2f, 1f + (0.5f - 1f) * (1f - s.SnoutTaper) / 0.45f);
-        hb.AddSphere(Matrix4x4.CreateScale(1f, 0.7f, 0.6f) * Matrix4x4.CreateTranslation(SnoutTip + HeadForward * (noseR * 0.2f)), noseR * 0.75f, s.NoseColor, 6, 3);
+        hb.AddSphere(Matrix4x4.CreateScale(1f, 0.7f, 0.6f) * Matrix4x4.CreateTranslation(SnoutTip + HeadForward * (noseR * 0.2f)), noseR * 0.75f, s.NoseColor, Seg(6, 4), Seg(3, 2));
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var eye = OnHead(0.22f, 0.22f, side * 0.42f);
-            hb.AddSphere(Matrix4x4.CreateTranslation(eye), s.HeadWidth * 0.1f, s.EyeColor, 6, 3);
+            hb.AddSphere(Matrix4x4.CreateTranslation(eye), s.HeadWidth * 0.1f, s.EyeColor, Seg(6, 4), Seg(3, 2));
         }
         BuildEars();
 
@@ -187,11 +215,11 @@ internal sealed class QuadrupedBuilder
             var upper = Rig.AddPart(s_legNames[leg], Body, attach);
             var thigh = front ? 1.1f : 1.4f;
             var upperRadii = Resample([s.LegRadius * 1.45f * thigh, s.LegRadius * 1.1f * thigh, s.LegRadius * 0.95f, s.LegRadius * 0.8f], s.LegRings);
-            Loft.Limb(Rig.Geometry(upper), attach + Vector3.UnitY * (s.BodyDepth * 0.22f), knee, upperRadii, 6, BodyRegion.Leg, s.Coat);
+            Loft.Limb(Rig.Geometry(upper), attach + Vector3.UnitY * (s.BodyDepth * 0.22f), knee, upperRadii, Seg(6, 5), BodyRegion.Leg, s.Coat);
             var lower = Rig.AddPart(s_legNames[leg] + AnimalParts.LowerSuffix, upper, knee);
             var footTop = new Vector3(foot.X, s.LowerLegRadius * 1.6f, foot.Z);
             var lowerRadii = Resample([s.LowerLegRadius * 1.25f, s.LowerLegRadius, s.LowerLegRadius * 0.95f, s.LowerLegRadius * 1.02f], s.LegRings);
-            Loft.Limb(Rig.Geometry(lower), knee + Vector3.UnitY * (s.LegRadius * 0.4f), footTop, lowerRadii, 6, BodyRegion.Leg, s.Coat);
+            Loft.Limb(Rig.Geometry(lower), knee + Vector3.UnitY * (s.LegRadius * 0.4f), footTop, lowerRadii, Seg(6, 4), BodyRegion.Leg, s.Coat);
             AddFoot(Rig.Geometry(lower), foot, footTop.Y);
         }
     }
@@ -223,7 +251,7 @@ internal sealed class QuadrupedBuilder
             case FootKind.Claw:
             {
                 var pawColor = s.Coat(new PaintCell(BodyRegion.Leg, foot + Vector3.UnitY * height, 1f, 0f, 0f));
-                b.AddSphere(Matrix4x4.CreateScale(1.15f, 0.75f, 1.45f) * Matrix4x4.CreateTranslation(foot + new Vector3(0, height * 0.55f, -r * 0.35f)), r * 1.35f, pawColor, 7, 4);
+                b.AddSphere(Matrix4x4.CreateScale(1.15f, 0.75f, 1.45f) * Matrix4x4.CreateTranslation(foot + new Vector3(0, height * 0.55f, -r * 0.35f)), r * 1.35f, pawColor, Seg(7, 5), Seg(4, 3));
                 if (s.Foot == FootKind.Claw)
                     for (var k = -1; k <= 1; k++)
                         b.AddCylinder(Matrix4x4.CreateRotationX(-1.3f) * Matrix4x4.CreateTranslation(foot + new Vector3(k * r * 0.55f, r * 0.3f, -r * 1.6f)), r * 0.18f, 0f, r * 0.9f, s.HoofColor, 4);

@@ -50,7 +50,9 @@ public static class SafariScene
         var terrain = terrainObject.AddComponent<Terrain>(t => t.Data = data);
         terrainObject.AddComponent<TerrainCollider>(c => c.Data = data);
         terrainObject.AddComponent<NavSurface>(n => n.Settings = new NavMapSettings { MaxSlope = 36f, MaxWaterDepth = 0.4f, AgentRadius = 0.8f, ObstacleMask = 1 << PhysicsLayers.Props });
-        TerrainMeshes.Build(terrain, world.Transform);
+        terrainObject.Layer = PhysicsLayers.Terrain;
+        terrainObject.AddComponent<TerrainRenderer>(r => r.HideDistance = 320f);
+        terrainObject.AddComponent<WaterSurface>();
 
         var start = FindStart(terrain);
         SavannaProps.Scatter(terrain, world.Transform, rng, start, 12f);
@@ -69,7 +71,14 @@ public static class SafariScene
             c.SkyTop = new Color(0.32f, 0.55f, 0.86f);
             c.SkyHorizon = new Color(0.88f, 0.84f, 0.74f);
         });
-        camera.AddComponent<FollowCamera>(f => f.Target = player.Transform);
+        camera.AddComponent<FollowCamera>(f =>
+        {
+            f.Target = player.Transform;
+            f.StartYawOffset = 35f;
+            f.Pitch = 14f;
+            f.Distance = 7.5f;
+            f.LookHeight = 1.3f;
+        });
         player.CameraTransform = camera.Transform;
 
         var wild = new GameObject("Wildlife");
