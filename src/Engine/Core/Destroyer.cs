@@ -12,6 +12,7 @@ internal sealed class Destroyer
 
     public void Request(EngineObject obj, float delay)
     {
+        if (float.IsPositiveInfinity(delay)) return; // "never"
         if (delay > 0f && float.IsFinite(delay))
         {
             _delayed.Add((obj, _rt.Clock.GameTime + delay));

@@ -27,7 +27,8 @@ internal sealed class FieldAccess
 
     public static FieldAccess For(FieldInfo f)
     {
-        if (!RuntimeFeature.IsDynamicCodeSupported || f.DeclaringType is null)
+        // Pointer fields cannot be boxed by a plain cast; reflection handles them.
+        if (!RuntimeFeature.IsDynamicCodeSupported || f.DeclaringType is null || f.FieldType.IsPointer || f.FieldType.IsFunctionPointer)
             return new FieldAccess(f, f.GetValue, f.SetValue);
         var owner = f.DeclaringType;
 

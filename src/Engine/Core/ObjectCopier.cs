@@ -31,6 +31,12 @@ internal static class ObjectCopier
             foreach (var (src, dst) in map.ToArray())
                 if (src is Component sc) CopyFields(sc, (Component)dst, map);
         }
+        catch
+        {
+            // No half-made copy stays behind; its creation hooks have not run yet.
+            if (map.TryGetValue(original, out var made)) rt.Destroyer.DestroyImmediately((GameObject)made);
+            throw;
+        }
         finally
         {
             rt.Lifecycle.EndDeferred();

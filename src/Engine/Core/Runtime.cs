@@ -98,8 +98,27 @@ public sealed class Runtime : IDisposable
     public IReadOnlyList<Exception> Failures => _failures;
 
     /// <summary>Per-frame phases other runtime parts join (input dispatch, animation, audio...).</summary>
-    public event Action? AfterInput;
-    public event Action? BeforeRender;
+    public event Action AfterInput
+    {
+        add => _afterInput = [.. _afterInput, value];
+        remove => _afterInput = Without(_afterInput, value);
+    }
+
+    public event Action BeforeRender
+    {
+        add => _beforeRender = [.. _beforeRender, value];
+        remove => _beforeRender = Without(_beforeRender, value);
+    }
+
+    // Handler arrays are swapped whole on change, so a frame iterates them without allocating.
+    private Action[] _afterInput = [];
+    private Action[] _beforeRender = [];
+
+    private static Action[] Without(Action[] handlers, Action handler)
+    {
+        var i = Array.LastIndexOf(handlers, handler);
+        return i < 0 ? handlers : [.. handlers[..i], .. handlers[(i + 1)..]];
+    }
 
     public void RequestQuit() => QuitRequested = true;
 
@@ -110,7 +129,7 @@ public sealed class Runtime : IDisposable
         Clock.BeginFrame(unscaledDelta);
         Backend.PollInput(this);
         Input.BeginFrame(Clock.UnscaledDeltaTime);
-        AfterInput?.Invoke();
+        RunPhase(_afterInput, nameof(AfterInput));
 
         var steps = 0;
         while (Clock.PhysicsAccumulator >= FrameClock.FixedStep - 1e-7 && steps < MaxPhysicsStepsPerFrame)
@@ -139,9 +158,23 @@ public sealed class Runtime : IDisposable
         Destroyer.Flush();
         Scenes.ProcessPending();
         Prefs.FlushIfDirty();
-        BeforeRender?.Invoke();
+        RunPhase(_beforeRender, nameof(BeforeRender));
         Backend.Render(this);
         Clock.EndFrame();
+    }
+
+    /// <summary>Runs each handler of a frame phase; one that throws is logged and the frame goes on.</summary>
+    private void RunPhase(Action[] handlers, string name)
+    {
+        foreach (var handler in handlers)
+        {
+            try { handler(); }
+            catch (Exception e)
+            {
+                Log.Error($"A {name} handler ({handler.Method.DeclaringType?.Name}.{handler.Method.Name}) failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+                RecordFailure(e);
+            }
+        }
     }
 
     /// <summary>Runs the quit hooks and writes stored state. Safe to call twice.</summary>

@@ -175,12 +175,15 @@ public sealed class SceneManager
         go.SetSceneRecursive(_survivors);
     }
 
+    /// <summary>The loaded scenes by index, survivors last: lookups walk them without allocating.</summary>
+    private Scene SceneAt(int index) => index < _loaded.Count ? _loaded[index] : _survivors;
+
     internal GameObject? FindObject(string path)
     {
         var slash = path.IndexOf('/');
         var first = slash < 0 ? path : path[..slash];
-        foreach (var scene in LoadedScenes)
-            foreach (var root in scene.RootList)
+        for (var si = 0; si <= _loaded.Count; si++)
+            foreach (var root in SceneAt(si).RootList)
             {
                 if (root.Name != first || root.IsDestroyed) continue;
                 var found = slash < 0 ? root.Transform : root.Transform.Find(path[(slash + 1)..]);
@@ -188,8 +191,8 @@ public sealed class SceneManager
             }
         if (slash >= 0) return null;
         // Not a root: search deeper, as the name of any active object.
-        foreach (var scene in LoadedScenes)
-            foreach (var root in scene.RootList)
+        for (var si = 0; si <= _loaded.Count; si++)
+            foreach (var root in SceneAt(si).RootList)
             {
                 var hit = FindDeep(root.Transform, path);
                 if (hit is not null) return hit;
@@ -201,9 +204,9 @@ public sealed class SceneManager
     {
         if (!t.GameObject.ActiveInHierarchy) return null;
         if (t.GameObject.Name == name && !t.GameObject.IsDestroyed) return t.GameObject;
-        foreach (var child in t.Children)
+        for (var i = 0; i < t.ChildCount; i++) // by index: a foreach over the children allocates
         {
-            var hit = FindDeep(child, name);
+            var hit = FindDeep(t.GetChild(i), name);
             if (hit is not null) return hit;
         }
         return null;
@@ -212,8 +215,8 @@ public sealed class SceneManager
     /// <summary>First live component of type T in the loaded scenes (active ones only, unless asked).</summary>
     public T? FindFirst<T>(bool includeInactive = false) where T : class
     {
-        foreach (var scene in LoadedScenes)
-            foreach (var root in scene.RootList)
+        for (var si = 0; si <= _loaded.Count; si++)
+            foreach (var root in SceneAt(si).RootList)
             {
                 if (root.IsDestroyed) continue;
                 var c = Search<T>(root, includeInactive);
@@ -224,8 +227,8 @@ public sealed class SceneManager
 
     public void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        foreach (var scene in LoadedScenes)
-            foreach (var root in scene.RootList)
+        for (var si = 0; si <= _loaded.Count; si++)
+            foreach (var root in SceneAt(si).RootList)
                 if (!root.IsDestroyed) root.GetComponentsInChildren(results, includeInactive);
     }
 
@@ -236,9 +239,10 @@ public sealed class SceneManager
         {
             if (c is T t && !c.IsDestroyed) return t;
         }
-        foreach (var child in go.Transform.Children)
+        var tr = go.Transform;
+        for (var i = 0; i < tr.ChildCount; i++)
         {
-            var found = Search<T>(child.GameObject, includeInactive);
+            var found = Search<T>(tr.GetChild(i).GameObject, includeInactive);
             if (found is not null) return found;
         }
         return null;

@@ -34,7 +34,8 @@ public sealed class PreferenceStore
     /// <summary>Number of times the file has been written, for tests and benchmarks.</summary>
     public int WriteCount { get; private set; }
 
-    public IReadOnlyCollection<string> Keys => _values.Keys;
+    /// <summary>A snapshot of the stored keys (safe to delete keys while looping over it).</summary>
+    public IReadOnlyCollection<string> Keys => _values.Keys.ToArray();
 
     public int GetInt(string key) => _values.TryGetValue(key, out var e) && e.Kind == Kind.Int ? e.Int : 0;
     public float GetFloat(string key) => _values.TryGetValue(key, out var e) && e.Kind == Kind.Float ? e.Float : 0f;

@@ -175,4 +175,37 @@ public class TemplateCopyEdgeTests
         Assert.Equal((1, 1), (counter.Creates, counter.Enables));
         Assert.Null(t.GetComponentInChildren<Counter>(includeInactive: true)!.GameObject.Scene);
     }
+
+    private sealed class FussyComparer : IEqualityComparer<string>
+    {
+        public bool Armed;
+        public bool Equals(string? x, string? y) => x == y;
+        public int GetHashCode(string s) => Armed ? throw new InvalidOperationException("comparer refused") : s.GetHashCode();
+    }
+
+    private sealed class Fussy : Component
+    {
+        public Dictionary<string, int> Table = new();
+        public int Creates;
+        protected override void OnCreate() => Creates++;
+    }
+
+    [Fact]
+    public void A_copy_that_fails_halfway_leaves_nothing_behind()
+    {
+        using var host = HeadlessHost.Start();
+        var comparer = new FussyComparer();
+        var t = GameObject.CreateTemplate("Fussy");
+        t.CreateChild("Part").AddComponent<Counter>();
+        var fussy = t.AddComponent<Fussy>();
+        fussy.Table = new Dictionary<string, int>(comparer) { ["a"] = 1 };
+        comparer.Armed = true;
+        var roots = host.Scenes.ActiveScene.RootObjects.Count;
+
+        Assert.Throws<InvalidOperationException>(() => GameObject.Instantiate(t));
+
+        Assert.Equal(roots, host.Scenes.ActiveScene.RootObjects.Count);
+        Assert.Null(host.Scenes.FindFirst<Counter>(includeInactive: true));
+        host.Step();
+    }
 }
