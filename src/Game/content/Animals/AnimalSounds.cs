@@ -27,6 +27,15 @@ public static class AnimalSounds
     public static AudioClip Yelp => s_yelp.Value;
     public static AudioClip Fall => s_fall.Value;
 
+    /// <summary>Synthesises every sound now, so the first bite or growl in play does not build a clip mid-frame.</summary>
+    public static void Preload()
+    {
+        _ = Bite;
+        _ = Growl;
+        _ = Yelp;
+        _ = Fall;
+    }
+
     private static AudioClip Make(string name, float seconds, Func<float, Random, float> sample)
     {
         var n = (int)(seconds * Rate);

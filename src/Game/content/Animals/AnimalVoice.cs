@@ -20,6 +20,7 @@ public sealed class AnimalVoice : Component
     protected override void OnStart()
     {
         // One source of its own, fully 3D, for every sound this animal makes: nothing is created per sound.
+        AnimalSounds.Preload();
         _source = GameObject.AddComponent<AudioSource>(a => { a.SpatialBlend = 1f; a.MinDistance = 4f; a.Volume = Volume; });
         _player = GetComponent<AnimalController>();
         _health = GetComponent<PlayerHealth>();
