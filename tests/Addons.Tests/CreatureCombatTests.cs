@@ -112,6 +112,24 @@ public class CreatureCombatTests
     }
 
     [Theory]
+    [InlineData(30, 20, 5, 15)]
+    [InlineData(30, 20, 50, 30)]                      // never past the maximum
+    [InlineData(int.MaxValue, 20, int.MaxValue, int.MaxValue)] // a huge heal fills the bar instead of wrapping negative
+    [InlineData(30, 20, 0, 10)]
+    [InlineData(30, 20, -5, 10)]
+    public void Healing_tops_health_up_to_the_maximum(int max, int damage, int heal, int expected)
+    {
+        using var arena = new Arena();
+        arena.Start();
+        var health = arena.Player.AddComponent<PlayerHealth>(h => h.MaxHealth = 30);
+        health.DamagePlayer(damage);
+        health.MaxHealth = max;
+        health.Heal(heal);
+        Assert.Equal(expected, health.CurrentHealth);
+        Assert.False(health.IsDead);
+    }
+
+    [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
     public void A_creature_asked_to_releases_its_population_once_on_death(bool release, int expected)

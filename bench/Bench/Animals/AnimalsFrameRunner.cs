@@ -28,7 +28,10 @@ public sealed class AnimalsFrameRunner : IFrameRunner
         rt.Frame(1f / 60f);
         var player = Scenes.FindFirst<AnimalController>()!;
         // The lion must live through the run: hits still land, they just never finish it.
-        player.GetComponent<PlayerHealth>()!.MaxHealth = int.MaxValue;
+        // Health was filled when the lion was made, so raising the maximum alone does not reach it.
+        var health = player.GetComponent<PlayerHealth>()!;
+        health.MaxHealth = int.MaxValue;
+        health.Heal(int.MaxValue);
         var creatures = new List<Creature>();
         Scenes.FindAll(creatures);
         var posers = new List<AnimalPoser>();

@@ -42,6 +42,7 @@ public sealed class PlayerHealth : Component, IPlayerDamageHandler
     public void Heal(int amount)
     {
         if (_dead || amount <= 0) return;
-        _health = Math.Min(MaxHealth, CurrentHealth + amount);
+        // In long: a large heal must top the bar up, not wrap round to a negative health.
+        _health = (int)Math.Min(MaxHealth, (long)CurrentHealth + amount);
     }
 }
