@@ -28,10 +28,8 @@ public sealed class AnimalsFrameRunner : IFrameRunner
         rt.Frame(1f / 60f);
         var player = Scenes.FindFirst<AnimalController>()!;
         // The lion must live through the run: hits still land, they just never finish it.
-        // Health was filled when the lion was made, so raising the maximum alone does not reach it.
         var health = player.GetComponent<PlayerHealth>()!;
-        health.MaxHealth = int.MaxValue;
-        health.Heal(int.MaxValue);
+        health.Damaged += (_, _) => health.Heal(health.MaxHealth);
         var creatures = new List<Creature>();
         Scenes.FindAll(creatures);
         var posers = new List<AnimalPoser>();

@@ -69,6 +69,27 @@ public class SafariSceneTests
     }
 
     [Fact]
+    public void The_health_line_follows_every_hit_and_never_shows_less_than_nothing()
+    {
+        using var host = HeadlessHost.Start();
+        DemoScenes.Register(host.Scenes);
+        host.LoadScene(SafariScene.Name);
+        host.Step();
+        var health = host.Scenes.FindFirst<PlayerHealth>()!;
+        var line = GameObject.Find("Safari HUD")!.Transform.Find("Status/Health")!.GameObject.GetComponent<Label>()!;
+        Assert.Equal("Health " + health.MaxHealth, line.Text);
+
+        var shown = new List<string>();
+        foreach (var damage in new[] { 20, 20, 500 })
+        {
+            health.DamagePlayer(damage);
+            host.Step();
+            shown.Add(line.Text);
+        }
+        Assert.Equal(new[] { $"Health {health.MaxHealth - 20}", $"Health {health.MaxHealth - 40}", "Health 0" }, shown);
+    }
+
+    [Fact]
     public void The_safari_can_be_built_with_as_many_animals_as_a_benchmark_asks()
     {
         using var host = HeadlessHost.Start();

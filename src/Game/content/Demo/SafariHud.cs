@@ -25,6 +25,12 @@ internal sealed class SafariHud : Component
     [NotCopied] private int _kills;
     [NotCopied] private float _flashAlpha;
     [NotCopied] private float _toastTime;
+    // Health only falls within a life, so every value would be a new string on a hit: build them all up front.
+    [NotCopied] private string[] _healthTexts = [];
+    // Bites on animals of one kind often show the same numbers; keep what was built.
+    [NotCopied] private readonly Dictionary<(string Species, int Health, int Max), string> _biteTexts = new();
+
+    private const int MaxCachedTexts = 1024;
 
     private const float BarWidth = 300f;
 
@@ -88,6 +94,11 @@ internal sealed class SafariHud : Component
             _health.Died += () => _message!.Text = "You were brought down.  Press R to hunt again";
         }
         if (Player is not null) Player.Attacked += OnPlayerAttacked;
+        if (_health is { MaxHealth: >= 0 and < MaxCachedTexts })
+        {
+            _healthTexts = new string[_health.MaxHealth + 1];
+            for (var i = 0; i < _healthTexts.Length; i++) _healthTexts[i] = "Health " + i;
+        }
         var creatures = new List<Creature>();
         Scenes.FindAll(creatures);
         foreach (var c in creatures) c.Died += OnCreatureDied;
@@ -96,7 +107,13 @@ internal sealed class SafariHud : Component
     private void OnPlayerAttacked(AnimalController _, Addons.IDamageable? target, int damage)
     {
         if (target is not Creature c || c.IsDead) return;
-        _toast!.Text = c.Species + "  " + Math.Max(0, c.Health) + " / " + c.MaxHealth;
+        var key = (c.Species, Health: Math.Max(0, c.Health), c.MaxHealth);
+        if (!_biteTexts.TryGetValue(key, out var text))
+        {
+            text = key.Species + "  " + key.Health + " / " + key.MaxHealth;
+            if (_biteTexts.Count < MaxCachedTexts) _biteTexts[key] = text;
+        }
+        _toast!.Text = text;
         _toastTime = 1.2f;
     }
 
@@ -117,7 +134,8 @@ internal sealed class SafariHud : Component
             var k = Math.Clamp(_shownHealth / (float)_health.MaxHealth, 0f, 1f);
             _bar!.Size = new Vector2(BarWidth * k, 18);
             _bar.Alpha = k > 0f ? 1f : 0f;
-            _healthText!.Text = "Health " + Math.Max(0, _shownHealth);
+            var shown = Math.Max(0, _shownHealth);
+            _healthText!.Text = shown < _healthTexts.Length ? _healthTexts[shown] : "Health " + shown;
         }
         if (_flashAlpha > 0f)
         {
