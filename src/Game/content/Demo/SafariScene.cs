@@ -37,6 +37,9 @@ public static class SafariScene
         ("Lion", 1, 100, 200, false),
     ];
 
+    /// <summary>Steepest ground beside the water, in degrees: below the slope that paints rock.</summary>
+    private const float BankSlope = 21f;
+
     public static void Build(Scene scene) => Build(scene, animals: 47, seed: 11);
 
     /// <summary>Builds the savanna with about <paramref name="animals"/> wild animals (the herds scaled to that number).</summary>
@@ -47,6 +50,10 @@ public static class SafariScene
         var world = new GameObject("Savanna");
         var terrainObject = new GameObject("Terrain", world.Transform);
         var data = TerrainGenerator.Generate(new TerrainGenerationSettings { Seed = seed, HeightmapResolution = 257, Size = new Vector3(512, 60, 512) });
+        SafariBanks.Ease(data, BankSlope);
+        // Pale sand in full sun washes out to white; this one stays sand-coloured at noon.
+        data.Layers[TerrainGenerator.Sand].Tint = new Color(0.72f, 0.64f, 0.46f);
+        TerrainGenerator.Paint(data, new Noise(seed));
         var terrain = terrainObject.AddComponent<Terrain>(t => t.Data = data);
         terrainObject.AddComponent<TerrainCollider>(c => c.Data = data);
         terrainObject.AddComponent<NavSurface>(n => n.Settings = new NavMapSettings { MaxSlope = 36f, MaxWaterDepth = 0.4f, AgentRadius = 0.8f, ObstacleMask = 1 << PhysicsLayers.Props });
@@ -59,7 +66,7 @@ public static class SafariScene
 
         var sun = new GameObject("Sun", world.Transform);
         sun.Transform.Rotation = MathX.LookRotation(Vector3.Normalize(new Vector3(-0.45f, -0.75f, -0.4f)), Vector3.UnitY);
-        sun.AddComponent<Sun>(s => { s.Intensity = 1.1f; s.Color = new Color(1f, 0.94f, 0.82f); s.Ambient = new Color(0.44f, 0.45f, 0.5f); });
+        sun.AddComponent<Sun>(s => { s.Intensity = 0.95f; s.Color = new Color(1f, 0.94f, 0.82f); s.Ambient = new Color(0.42f, 0.43f, 0.48f); });
         world.AddComponent<Fog>(f => { f.Color = new Color(0.85f, 0.82f, 0.72f); f.Start = 60f; f.End = 290f; });
 
         var player = AnimalSpawner.SpawnPlayer("Lion", start, 0f)!;
