@@ -36,7 +36,9 @@ public sealed class SafariWindowRunner : IFrameRunner
             rt.Scenes.LoadNow("Safari");
             rt.Frame(1f / 60f);
             var player = Scenes.FindFirst<AnimalController>()!;
-            player.GetComponent<PlayerHealth>()!.MaxHealth = int.MaxValue;
+            // Health is filled when the lion is made; topping it up on each hit keeps it running.
+            var health = player.GetComponent<PlayerHealth>()!;
+            health.Damaged += (_, _) => health.Heal(health.MaxHealth);
             var angle = 0f;
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
