@@ -106,7 +106,7 @@ public static class WidgetsDemo
         var grid = UI.AddLayout(panel, "Animal Grid", LayoutKind.Grid, 0, 176, 10);
         grid.CellSize = new Vector2(92, 82);
         grid.Columns = 4;
-        string[] names = ["Lion", "Tiger", "Wolf", "Bear", "Fox", "Lynx", "Boar", "Puma"];
+        string[] names = ["Lion", "Tiger", "Zebra", "Bear", "Lioness", "Cheetah", "Hyena", "Giraffe"];
         Color[] tones =
         [
             new(0.95f, 0.70f, 0.30f), new(0.95f, 0.50f, 0.20f), new(0.55f, 0.60f, 0.70f), new(0.50f, 0.36f, 0.26f),
