@@ -100,9 +100,10 @@ internal static class Shaders
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
-        in vec4 aShape;   // pixel offset from the shape centre (xy), half size (zw)
-        in vec4 aParams;  // corner radius, border width, shadow spread, kind (0 glyph, 1 shape, 2 shadow, 3 shape with picture)
-        in vec4 aBorder;  // border colour
+        // Fixed slots, so the shape and the textured program read one vertex layout.
+        layout(location = 12) in vec4 aShape;   // pixel offset from the shape centre (xy), half size (zw)
+        layout(location = 13) in vec4 aParams;  // corner radius, border width, shadow spread, kind (0 glyph, 1 shape, 2 shadow, 3 shape with picture)
+        layout(location = 14) in vec4 aBorder;  // border colour
         uniform vec2 uScreen;
         out vec2 vUV;
         out vec4 vColor;
@@ -120,6 +121,8 @@ internal static class Shaders
         }
         """;
 
+    // Glyphs and pictures: the texture fetch is most of a software rasteriser's cost per pixel, so
+    // plain shapes and shadows go through their own program without one.
     public const string WidgetFragment = """
         #version 330
         in vec2 vUV;
@@ -136,20 +139,47 @@ internal static class Shaders
         }
         void main()
         {
-            if (vParams.w < 0.5) { finalColor = texture(texture0, vUV) * vColor; return; }
+            // A software rasteriser runs both sides of a branch under a mask, so every kind goes
+            // down one path, with selects instead of ifs.
+            float kind = vParams.w;
+            vec4 tex = texture(texture0, vUV) * vColor;
             float d = roundBox(vShape.xy, vShape.zw, vParams.x);
-            if (vParams.w > 1.5 && vParams.w < 2.5)
-            {
-                float s = 1.0 - smoothstep(-vParams.z * 0.4, vParams.z, d);
-                finalColor = vec4(vColor.rgb, vColor.a * s * s);
-                return;
-            }
             float cover = clamp(0.5 - d, 0.0, 1.0);
-            // Plain shapes skip the texture fetch: on a software rasteriser that is most of their cost.
-            vec4 tex = vParams.w > 2.5 ? texture(texture0, vUV) * vColor : vColor;
-            vec4 c = tex;
-            if (vParams.y > 0.0) c = mix(vBorder, tex, clamp(0.5 - (d + vParams.y), 0.0, 1.0));
-            finalColor = vec4(c.rgb, c.a * cover);
+            float s = 1.0 - smoothstep(-vParams.z * 0.4, vParams.z, d);
+            float inner = vParams.y > 0.0 ? clamp(0.5 - (d + vParams.y), 0.0, 1.0) : 1.0;
+            vec4 c = mix(vBorder, tex, inner);
+            float a = kind < 0.5 ? 1.0 : (kind > 1.5 && kind < 2.5 ? s * s : cover);
+            finalColor = kind < 0.5 ? tex : vec4(c.rgb, c.a * a);
+        }
+        """;
+
+    // Plain shapes and shadows: the same distance field without a texture fetch.
+    public const string WidgetShapeFragment = """
+        #version 330
+        in vec2 vUV;
+        in vec4 vColor;
+        in vec4 vShape;
+        in vec4 vParams;
+        in vec4 vBorder;
+        out vec4 finalColor;
+        float roundBox(vec2 p, vec2 b, float r)
+        {
+            vec2 q = abs(p) - b + r;
+            return length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - r;
+        }
+        void main()
+        {
+            // A software rasteriser runs both sides of a branch under a mask, so every kind goes
+            // down one path, with selects instead of ifs.
+            float kind = vParams.w;
+            vec4 tex = vColor;
+            float d = roundBox(vShape.xy, vShape.zw, vParams.x);
+            float cover = clamp(0.5 - d, 0.0, 1.0);
+            float s = 1.0 - smoothstep(-vParams.z * 0.4, vParams.z, d);
+            float inner = vParams.y > 0.0 ? clamp(0.5 - (d + vParams.y), 0.0, 1.0) : 1.0;
+            vec4 c = mix(vBorder, tex, inner);
+            float a = kind < 0.5 ? 1.0 : (kind > 1.5 && kind < 2.5 ? s * s : cover);
+            finalColor = kind < 0.5 ? tex : vec4(c.rgb, c.a * a);
         }
         """;
 }

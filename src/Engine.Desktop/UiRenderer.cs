@@ -6,8 +6,10 @@ namespace ApexHunt.Engine.Desktop;
 
 /// <summary>
 /// Draws the widget layer: every command becomes quads in one vertex array (rounded shapes cut by
-/// the shader with a one-pixel soft edge, soft shadows, glyphs), uploaded once per frame and drawn
-/// in as few calls as texture and clip changes allow (one, for a screen of shapes, icons and text).
+/// the shader with a one-pixel soft edge, soft shadows, glyphs), uploaded once per frame. Plain
+/// shapes go through a program without a texture fetch, glyphs and pictures through a textured
+/// one; a quad joins an earlier run of its own program when it overlaps nothing drawn since, so a
+/// screen of cards still takes a handful of draw calls.
 /// </summary>
 internal sealed unsafe class UiRenderer : IDisposable
 {
@@ -25,20 +27,31 @@ internal sealed unsafe class UiRenderer : IDisposable
     private struct Run
     {
         public uint Texture;
+        public bool Textured;
         public int Start, Count;
         public bool Clipped;
         public ScreenRect Clip;
+        public Vector2 Min, Max; // what the run's quads cover so far
     }
 
+    // How many runs back a quad may move to join one of its own kind.
+    private const int Lookback = 8;
+
     private const int Stride = 56;
-    private readonly Shader _shader;
-    private readonly int _uScreen, _uTexture, _aShape, _aParams, _aBorder;
+    private readonly Shader _shader, _shapeShader;
+    private readonly int _uScreen, _uTexture, _uShapeScreen;
+    private readonly bool _split;
     private readonly FontAtlas _font;
     private readonly GpuTextures _textures;
     private readonly PictureAtlas _atlas;
     private Vector2 _uv0, _uv1 = Vector2.One;
     private Vertex[] _v = new Vertex[16384];
+    private Vertex[] _sorted = new Vertex[16384];
+    private int[] _quadRun = new int[16384 / 6];
     private int _n;
+    private uint _texture;
+    private bool _clipped;
+    private ScreenRect _clip;
     private Run[] _runs = new Run[64];
     private int _runCount;
     private uint _vao, _vbo;
@@ -52,9 +65,10 @@ internal sealed unsafe class UiRenderer : IDisposable
         _shader = Raylib.LoadShaderFromMemory(Shaders.WidgetVertex, Shaders.WidgetFragment);
         _uScreen = Raylib.GetShaderLocation(_shader, "uScreen");
         _uTexture = Raylib.GetShaderLocation(_shader, "texture0");
-        _aShape = Raylib.GetShaderLocationAttrib(_shader, "aShape");
-        _aParams = Raylib.GetShaderLocationAttrib(_shader, "aParams");
-        _aBorder = Raylib.GetShaderLocationAttrib(_shader, "aBorder");
+        _shapeShader = Raylib.LoadShaderFromMemory(Shaders.WidgetVertex, Shaders.WidgetShapeFragment);
+        _uShapeScreen = Raylib.GetShaderLocation(_shapeShader, "uScreen");
+        // A driver that refused the second program draws everything through the textured one.
+        _split = _shapeShader.Id != 0 && _shapeShader.Id != Rlgl.GetShaderIdDefault() && _uShapeScreen >= 0;
     }
 
     /// <summary>Draw calls of the widget layer in the last frame.</summary>
@@ -67,8 +81,8 @@ internal sealed unsafe class UiRenderer : IDisposable
         var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _n = 0;
         _runCount = 0;
-        var clipped = false;
-        var clip = default(ScreenRect);
+        _clipped = false;
+        _clip = default;
         var white = _font.Texture.Id;
         for (var i = 0; i < list.Count; i++)
         {
@@ -76,32 +90,32 @@ internal sealed unsafe class UiRenderer : IDisposable
             switch (c.Kind)
             {
                 case UIDrawKind.Rect:
-                    Begin(white, clipped, clip);
+                    _texture = white;
                     Shape(c.Rect, c.Radius, c.Color, c.BorderWidth, c.BorderColor, c.Shadow, textured: false, c.BottomColor, c.ShadowCovered);
                     break;
                 case UIDrawKind.Picture:
                     if (_atlas.TryGet(c.Picture!, out _uv0, out _uv1))
                     {
-                        Begin(white, clipped, clip);
+                        _texture = white;
                     }
                     else
                     {
-                        Begin(_textures.Get(c.Picture!).Id, clipped, clip);
+                        _texture = _textures.Get(c.Picture!).Id;
                         _uv0 = Vector2.Zero;
                         _uv1 = Vector2.One;
                     }
                     Shape(c.Rect, c.Radius, c.Color, 0, default, 0, textured: true, c.Color, false);
                     break;
                 case UIDrawKind.Text:
-                    Begin(white, clipped, clip);
+                    _texture = white;
                     Text(c.Rect, c.Text!, c.Color);
                     break;
                 case UIDrawKind.ClipBegin:
-                    clipped = true;
-                    clip = c.Rect;
+                    _clipped = true;
+                    _clip = c.Rect;
                     break;
                 case UIDrawKind.ClipEnd:
-                    clipped = false;
+                    _clipped = false;
                     break;
             }
         }
@@ -112,37 +126,86 @@ internal sealed unsafe class UiRenderer : IDisposable
     /// <summary>CPU time spent turning the last frame's commands into vertices.</summary>
     public double BuildMilliseconds { get; private set; }
 
-    private void Begin(uint texture, bool clipped, ScreenRect clip)
+    /// <summary>
+    /// Files the six vertices just written under a run: the latest run of the same program, texture
+    /// and clip that nothing drawn after it overlaps, or a new one. Moving a quad earlier is safe
+    /// only past quads it does not touch, so the picture is the one painter's order gives.
+    /// </summary>
+    private void Commit(bool textured)
     {
-        if (_runCount > 0)
+        if (!_split) textured = true;
+        var texture = textured ? _texture : 0u; // the shape program reads no texture
+        ref readonly var a = ref _v[_n - 6];
+        ref readonly var d = ref _v[_n - 4];
+        var min = Vector2.Min(a.P, d.P);
+        var max = Vector2.Max(a.P, d.P);
+        var run = -1;
+        for (var j = _runCount - 1; j >= 0 && j >= _runCount - Lookback; j--)
         {
-            ref var last = ref _runs[_runCount - 1];
-            if (last.Texture == texture && last.Clipped == clipped && (!clipped || last.Clip == clip)) return;
-            last.Count = _n - last.Start;
-            if (last.Count == 0) _runCount--;
+            ref readonly var r = ref _runs[j];
+            if (r.Textured == textured && r.Texture == texture && r.Clipped == _clipped && (!_clipped || r.Clip == _clip))
+            {
+                run = j;
+                break;
+            }
+            if (min.X < r.Max.X && max.X > r.Min.X && min.Y < r.Max.Y && max.Y > r.Min.Y) break;
         }
-        if (_runCount == _runs.Length) Array.Resize(ref _runs, _runs.Length * 2);
-        _runs[_runCount++] = new Run { Texture = texture, Start = _n, Clipped = clipped, Clip = clip };
+        if (run < 0)
+        {
+            if (_runCount == _runs.Length) Array.Resize(ref _runs, _runs.Length * 2);
+            run = _runCount++;
+            _runs[run] = new Run { Texture = texture, Textured = textured, Clipped = _clipped, Clip = _clip, Min = min, Max = max };
+        }
+        else
+        {
+            ref var r = ref _runs[run];
+            r.Min = Vector2.Min(r.Min, min);
+            r.Max = Vector2.Max(r.Max, max);
+        }
+        _runs[run].Count += 6;
+        var q = _n / 6 - 1;
+        if (q >= _quadRun.Length) Array.Resize(ref _quadRun, Math.Max(_quadRun.Length * 2, q + 1));
+        _quadRun[q] = run;
     }
 
     private void Flush(int width, int height)
     {
         DrawCalls = 0;
         if (_runCount == 0 || _n == 0) return;
-        _runs[_runCount - 1].Count = _n - _runs[_runCount - 1].Start;
+        // Lay the quads out run after run, each run keeping its quads' order.
+        var start = 0;
+        for (var i = 0; i < _runCount; i++)
+        {
+            _runs[i].Start = start;
+            start += _runs[i].Count;
+            _runs[i].Count = 0;
+        }
+        if (_sorted.Length < _n) Array.Resize(ref _sorted, _v.Length);
+        for (var q = 0; q < _n / 6; q++)
+        {
+            ref var run = ref _runs[_quadRun[q]];
+            _v.AsSpan(q * 6, 6).CopyTo(_sorted.AsSpan(run.Start + run.Count, 6));
+            run.Count += 6;
+        }
         Rlgl.DrawRenderBatchActive();
         EnsureBuffer(_n);
-        fixed (Vertex* p = _v) Rlgl.UpdateVertexBuffer(_vbo, p, _n * Stride, 0);
+        fixed (Vertex* p = _sorted) Rlgl.UpdateVertexBuffer(_vbo, p, _n * Stride, 0);
 
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.EnableShader(_shader.Id);
         var screen = new Vector2(width, height);
+        if (_split)
+        {
+            Rlgl.EnableShader(_shapeShader.Id);
+            Rlgl.SetUniform(_uShapeScreen, &screen, (int)ShaderUniformDataType.Vec2, 1);
+        }
+        Rlgl.EnableShader(_shader.Id);
         Rlgl.SetUniform(_uScreen, &screen, (int)ShaderUniformDataType.Vec2, 1);
         var slot = 0;
         Rlgl.SetUniform(_uTexture, &slot, (int)ShaderUniformDataType.Int, 1);
+        var textured = true;
         Rlgl.EnableVertexArray(_vao);
         Rlgl.ActiveTextureSlot(0);
         for (var i = 0; i < _runCount; i++)
@@ -159,7 +222,12 @@ internal sealed unsafe class UiRenderer : IDisposable
             {
                 Rlgl.DisableScissorTest();
             }
-            Rlgl.EnableTexture(run.Texture);
+            if (run.Textured != textured)
+            {
+                textured = run.Textured;
+                Rlgl.EnableShader(textured ? _shader.Id : _shapeShader.Id);
+            }
+            if (textured) Rlgl.EnableTexture(run.Texture);
             Rlgl.DrawVertexArray(run.Start, run.Count);
             DrawCalls++;
         }
@@ -188,15 +256,17 @@ internal sealed unsafe class UiRenderer : IDisposable
         Rlgl.EnableVertexAttribute(1);
         Rlgl.SetVertexAttribute(3, 4, 0x1401, true, Stride, 16);
         Rlgl.EnableVertexAttribute(3);
-        Attribute(_aShape, 4, 0x1406, false, 20);
-        Attribute(_aParams, 4, 0x1406, false, 36);
-        Attribute(_aBorder, 4, 0x1401, true, 52);
+        Attribute(ShapeSlot, 4, 0x1406, false, 20);
+        Attribute(ShapeSlot + 1, 4, 0x1406, false, 36);
+        Attribute(ShapeSlot + 2, 4, 0x1401, true, 52);
         Rlgl.DisableVertexArray();
     }
 
+    // The slots the widget vertex shader fixes for aShape, aParams and aBorder.
+    private const int ShapeSlot = 12;
+
     private static void Attribute(int location, int components, int type, bool normalized, int offset)
     {
-        if (location < 0) return; // unused by the shader
         Rlgl.SetVertexAttribute((uint)location, components, type, normalized, Stride, offset);
         Rlgl.EnableVertexAttribute((uint)location);
     }
@@ -255,6 +325,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         _v[_n++] = a;
         _v[_n++] = d;
         _v[_n++] = e;
+        Commit(kind > 2.5f);
     }
 
     /// <summary>
@@ -297,6 +368,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         _v[_n++] = a;
         _v[_n++] = d;
         _v[_n++] = V(x1, y0);
+        Commit(false);
     }
 
     private void Text(ScreenRect r, TextLayout layout, Color color)
@@ -338,6 +410,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         _v[_n++] = new Vertex { P = new Vector2(x, y), Uv = uv0, C = c };
         _v[_n++] = new Vertex { P = new Vector2(x + w, y + h), Uv = uv1, C = c };
         _v[_n++] = new Vertex { P = new Vector2(x + w, y), Uv = new Vector2(uv1.X, uv0.Y), C = c };
+        Commit(true);
     }
 
     private void Reserve(int more)
@@ -355,5 +428,6 @@ internal sealed unsafe class UiRenderer : IDisposable
             Rlgl.UnloadVertexArray(_vao);
         }
         Raylib.UnloadShader(_shader);
+        if (_split) Raylib.UnloadShader(_shapeShader);
     }
 }
