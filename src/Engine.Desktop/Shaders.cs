@@ -123,44 +123,20 @@ internal static class Shaders
 
     // Glyphs and pictures: the texture fetch is most of a software rasteriser's cost per pixel, so
     // plain shapes and shadows go through their own program without one.
-    public const string WidgetFragment = """
-        #version 330
-        in vec2 vUV;
-        in vec4 vColor;
-        in vec4 vShape;
-        in vec4 vParams;
-        in vec4 vBorder;
-        uniform sampler2D texture0;
-        out vec4 finalColor;
-        float roundBox(vec2 p, vec2 b, float r)
-        {
-            vec2 q = abs(p) - b + r;
-            return length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - r;
-        }
-        void main()
-        {
-            // A software rasteriser runs both sides of a branch under a mask, so every kind goes
-            // down one path, with selects instead of ifs.
-            float kind = vParams.w;
-            vec4 tex = texture(texture0, vUV) * vColor;
-            float d = roundBox(vShape.xy, vShape.zw, vParams.x);
-            float cover = clamp(0.5 - d, 0.0, 1.0);
-            float s = 1.0 - smoothstep(-vParams.z * 0.4, vParams.z, d);
-            float inner = vParams.y > 0.0 ? clamp(0.5 - (d + vParams.y), 0.0, 1.0) : 1.0;
-            vec4 c = mix(vBorder, tex, inner);
-            float a = kind < 0.5 ? 1.0 : (kind > 1.5 && kind < 2.5 ? s * s : cover);
-            finalColor = kind < 0.5 ? tex : vec4(c.rgb, c.a * a);
-        }
-        """;
+    public static readonly string WidgetFragment =
+        WidgetFragmentWith("uniform sampler2D texture0;", "texture(texture0, vUV) * vColor");
 
     // Plain shapes and shadows: the same distance field without a texture fetch.
-    public const string WidgetShapeFragment = """
+    public static readonly string WidgetShapeFragment = WidgetFragmentWith("", "vColor");
+
+    private static string WidgetFragmentWith(string samplerDeclaration, string fill) => $$"""
         #version 330
         in vec2 vUV;
         in vec4 vColor;
         in vec4 vShape;
         in vec4 vParams;
         in vec4 vBorder;
+        {{samplerDeclaration}}
         out vec4 finalColor;
         float roundBox(vec2 p, vec2 b, float r)
         {
@@ -172,7 +148,7 @@ internal static class Shaders
             // A software rasteriser runs both sides of a branch under a mask, so every kind goes
             // down one path, with selects instead of ifs.
             float kind = vParams.w;
-            vec4 tex = vColor;
+            vec4 tex = {{fill}};
             float d = roundBox(vShape.xy, vShape.zw, vParams.x);
             float cover = clamp(0.5 - d, 0.0, 1.0);
             float s = 1.0 - smoothstep(-vParams.z * 0.4, vParams.z, d);
