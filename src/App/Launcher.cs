@@ -40,7 +40,7 @@ internal static class Launcher
         var services = new DesktopAppServices(runtime, runtime.Services.Identifier);
         runtime.Services = services;
         // Broken authored data stops the game here, before any scene runs, naming file and record.
-        if (!ApexHunt.Game.GameContent.Load(runtime).Ok) return 3;
+        if (!Game.GameSetup.Install(runtime).Ok) return 3;
         DesktopBackend? window = null;
         if (!options.Headless)
         {
@@ -54,9 +54,7 @@ internal static class Launcher
             window.Attach(runtime, services);
         }
 
-        runtime.Scenes.Register("Empty", _ => { });
-        DemoScenes.Register(runtime.Scenes);
-        var scene = options.Scene ?? DemoScenes.Default;
+        var scene = options.Scene ?? Game.GameScenes.Default;
         if (!runtime.Scenes.IsRegistered(scene))
         {
             Console.Error.WriteLine($"Unknown scene '{scene}'. Scenes: {string.Join(", ", runtime.Scenes.RegisteredNames.Order())}.");

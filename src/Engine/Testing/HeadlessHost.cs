@@ -16,25 +16,31 @@ public sealed class HeadlessHost : IDisposable
     private readonly bool _ownsFolder;
     private readonly Action<RuntimeOptions>? _configure;
 
-    private HeadlessHost(string dataFolder, bool ownsFolder, Action<RuntimeOptions>? configure, int seed)
+    private readonly Action<Runtime>? _setup;
+
+    private HeadlessHost(string dataFolder, bool ownsFolder, Action<RuntimeOptions>? configure, int seed, Action<Runtime>? setup)
     {
         DataFolderPath = dataFolder;
         _ownsFolder = ownsFolder;
         _configure = configure;
+        _setup = setup;
         Seed = seed;
         Runtime = CreateRuntime();
     }
 
-    /// <summary>Starts a fresh process with its own empty data folder.</summary>
-    public static HeadlessHost Start(Action<RuntimeOptions>? configure = null, int seed = 12345)
+    /// <summary>
+    /// Starts a fresh process with its own empty data folder. <paramref name="setup"/> runs on every
+    /// runtime the host makes (also after <see cref="Restart"/>): the game's install step, say.
+    /// </summary>
+    public static HeadlessHost Start(Action<RuntimeOptions>? configure = null, int seed = 12345, Action<Runtime>? setup = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "apexhunt-test-" + Guid.NewGuid().ToString("N"));
-        return new HeadlessHost(folder, ownsFolder: true, configure, seed);
+        return new HeadlessHost(folder, ownsFolder: true, configure, seed, setup);
     }
 
     /// <summary>Starts a process on an existing data folder (left in place on dispose).</summary>
-    public static HeadlessHost StartIn(string dataFolder, Action<RuntimeOptions>? configure = null, int seed = 12345) =>
-        new(dataFolder, ownsFolder: false, configure, seed);
+    public static HeadlessHost StartIn(string dataFolder, Action<RuntimeOptions>? configure = null, int seed = 12345, Action<Runtime>? setup = null) =>
+        new(dataFolder, ownsFolder: false, configure, seed, setup);
 
     public Runtime Runtime { get; private set; }
     public string DataFolderPath { get; }
@@ -126,7 +132,9 @@ public sealed class HeadlessHost : IDisposable
             Backend = new NullBackend(),
         };
         _configure?.Invoke(options);
-        return new Runtime(options);
+        var runtime = new Runtime(options);
+        _setup?.Invoke(runtime);
+        return runtime;
     }
 
     private void ThrowOnFailures()

@@ -72,6 +72,13 @@ public class Widget : Component
         return this;
     }
 
+    /// <summary>Plays the appear animation again from its start (over <paramref name="seconds"/>, in unscaled time).</summary>
+    public void PlayAppear(float seconds)
+    {
+        AppearDuration = seconds;
+        AppearT = seconds > 0 ? 0f : 1f;
+    }
+
     /// <summary>True when the widget (and its parents) would take a click.</summary>
     public virtual bool HandlesPointer => false;
 

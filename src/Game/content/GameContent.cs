@@ -17,14 +17,24 @@ public static class GameContent
 
     private const string ResourcePrefix = "content/";
 
-    /// <summary>Loads the authored files; on success registers both assets with <paramref name="runtime"/>.</summary>
+    /// <summary>
+    /// The content table, in reading order: a file may use the assets of the files above it.
+    /// A new data file is one entry here.
+    /// </summary>
+    public static readonly IReadOnlyList<ContentFile> Files =
+    [
+        ContentFile.Of<MapsData>(CampaignFileName, CampaignAsset, (f, t, _, r) => CampaignFile.Read(f, t, r), ContentRules.CheckCampaign),
+        ContentFile.Of<CharactersData>(CatalogueFileName, CatalogueAsset,
+            (f, t, a, r) => CatalogueFile.Read(f, t, Campaigns(a), r), ContentRules.CheckCatalogue),
+    ];
+
+    /// <summary>Loads the authored files; on success registers every asset with <paramref name="runtime"/>.</summary>
     public static GameContentResult Load(Runtime runtime)
     {
         var result = LoadFiles(ReadAuthoredFiles());
         if (result.Ok)
         {
-            runtime.Resources.Register(CampaignAsset, result.Campaign!);
-            runtime.Resources.Register(CatalogueAsset, result.Catalogue!);
+            foreach (var (name, asset) in result.Assets) runtime.Resources.Register(name, asset);
         }
         else
         {
@@ -38,29 +48,28 @@ public static class GameContent
     public static GameContentResult LoadFiles(IReadOnlyDictionary<string, string> files)
     {
         var report = new ContentReport();
-        MapsData? campaign = null;
-        CharactersData? catalogue = null;
-        if (files.TryGetValue(CampaignFileName, out var campaignText))
+        var assets = new Dictionary<string, object>(StringComparer.Ordinal);
+        foreach (var entry in Files)
         {
-            campaign = CampaignFile.Read(CampaignFileName, campaignText, report);
-            if (campaign is not null) ContentRules.CheckCampaign(CampaignFileName, campaign, report);
+            if (!files.TryGetValue(entry.File, out var text))
+            {
+                report.Add(entry.File, "", "the file is missing");
+                continue;
+            }
+            var asset = entry.Read(entry.File, text, assets, report);
+            if (asset is null) continue;
+            entry.Check?.Invoke(entry.File, asset, report);
+            assets[entry.Asset] = asset;
         }
-        else
-        {
-            report.Add(CampaignFileName, "", "the file is missing");
-        }
-        if (files.TryGetValue(CatalogueFileName, out var catalogueText))
-        {
-            var campaigns = new Dictionary<string, MapsData>(StringComparer.Ordinal);
-            if (campaign is not null) campaigns[CampaignAsset] = campaign;
-            catalogue = CatalogueFile.Read(CatalogueFileName, catalogueText, campaigns, report);
-            if (catalogue is not null) ContentRules.CheckCatalogue(CatalogueFileName, catalogue, report);
-        }
-        else
-        {
-            report.Add(CatalogueFileName, "", "the file is missing");
-        }
-        return new GameContentResult(campaign, catalogue, report);
+        return new GameContentResult(assets, report, Files.Count);
+    }
+
+    private static Dictionary<string, MapsData> Campaigns(IReadOnlyDictionary<string, object> assets)
+    {
+        var campaigns = new Dictionary<string, MapsData>(StringComparer.Ordinal);
+        foreach (var (name, asset) in assets)
+            if (asset is MapsData maps) campaigns[name] = maps;
+        return campaigns;
     }
 
     /// <summary>Every authored data file embedded in the game, by file name.</summary>

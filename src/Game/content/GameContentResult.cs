@@ -1,18 +1,25 @@
 namespace ApexHunt.Game;
 
-/// <summary>The loaded campaign and catalogue, or the faults that stopped them.</summary>
+/// <summary>The loaded assets by asset name, or the faults that stopped them.</summary>
 public sealed class GameContentResult
 {
-    internal GameContentResult(MapsData? campaign, CharactersData? catalogue, ContentReport report)
+    private readonly IReadOnlyDictionary<string, object> _assets;
+
+    internal GameContentResult(IReadOnlyDictionary<string, object> assets, ContentReport report, int expected)
     {
-        Campaign = campaign;
-        Catalogue = catalogue;
+        _assets = assets;
         Report = report;
+        _expected = expected;
     }
 
-    public MapsData? Campaign { get; }
-    public CharactersData? Catalogue { get; }
+    private readonly int _expected;
+
+    public IReadOnlyDictionary<string, object> Assets => _assets;
+    public MapsData? Campaign => Get<MapsData>(GameContent.CampaignAsset);
+    public CharactersData? Catalogue => Get<CharactersData>(GameContent.CatalogueAsset);
     public ContentReport Report { get; }
-    public bool Ok => Report.Ok && Campaign is not null && Catalogue is not null;
+    public bool Ok => Report.Ok && _assets.Count == _expected;
     public IReadOnlyList<ContentError> Errors => Report.Errors;
+
+    public T? Get<T>(string asset) where T : class => _assets.TryGetValue(asset, out var a) ? a as T : null;
 }

@@ -36,6 +36,15 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
     /// <summary>True while this component is the registered instance of its type.</summary>
     protected bool IsRegisteredInstance => ReferenceEquals(m_instance.Value, this) && IsLive(this as T);
 
+    /// <summary>
+    /// Gives up the registration while this object lives on (a window playing its close
+    /// animation), so a new instance can register at once.
+    /// </summary>
+    protected void ReleaseInstance()
+    {
+        if (ReferenceEquals(m_instance.Value, this)) m_instance.Value = null;
+    }
+
     protected sealed override void OnCreate()
     {
         var current = m_instance.Value;

@@ -1,0 +1,23 @@
+using ApexHunt.Engine;
+using ApexHunt.Game.Content;
+
+namespace ApexHunt.Game;
+
+/// <summary>
+/// The one place where the game's scenes are registered: one line per subsystem, each of which
+/// registers its own scenes by name.
+/// </summary>
+public static class GameScenes
+{
+    /// <summary>The scene a launch opens when no other is asked for.</summary>
+    public static string Default => DemoScenes.Default;
+
+    /// <summary>Registered for the runtime's own use (an empty stage); not offered to players.</summary>
+    public const string Empty = "Empty";
+
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Register(Empty, _ => { });
+        DemoScenes.Register(scenes);
+    }
+}

@@ -1,0 +1,15 @@
+using ApexHunt.Engine;
+
+namespace ApexHunt.Game;
+
+/// <summary>
+/// The one place where the templates the game copies by name (level content, prey, the player's
+/// animals, windows, popups, the HUD, the spawner's parts) are registered in the runtime's
+/// resources: one line per subsystem. Builders run on first use, so start-up stays fast.
+/// </summary>
+public static class GameTemplates
+{
+    public static void Register(ResourceRegistry resources)
+    {
+    }
+}
