@@ -26,6 +26,7 @@ public static class GameContent
         ContentFile.Of<MapsData>(CampaignFileName, CampaignAsset, (f, t, _, r) => CampaignFile.Read(f, t, r), ContentRules.CheckCampaign),
         ContentFile.Of<CharactersData>(CatalogueFileName, CatalogueAsset,
             (f, t, a, r) => CatalogueFile.Read(f, t, Campaigns(a), r), ContentRules.CheckCatalogue),
+        ContentFile.Of<Vornel.SpawnerConfig>(Vornel.SpawnerConfigFile.FileName, Vornel.SpawnerConfigFile.Asset, (f, t, _, r) => Vornel.SpawnerConfigFile.Read(f, t, r), Vornel.SpawnerConfigFile.Check),
     ];
 
     /// <summary>Loads the authored files; on success registers every asset with <paramref name="runtime"/>.</summary>
