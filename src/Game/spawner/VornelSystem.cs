@@ -108,6 +108,10 @@ public sealed partial class VornelSystem : Component
     /// <summary>False once the spawner has disabled itself (no terrain, no player); its ticks then only clean up.</summary>
     public bool IsSpawning => m_TerrainInfo is not null;
 
+    /// <summary>Objects recorded since start-up, and objects whose counts were released: the live count is their difference.</summary>
+    [NotCopied] public int SpawnedTotal;
+    [NotCopied] public int ReleasedTotal;
+
     /// <summary>True once start-up has run its first ticks.</summary>
     public bool HasStarted => _started;
 
@@ -352,6 +356,7 @@ public sealed partial class VornelSystem : Component
     {
         d.CurrentPopulation++;
         m_CurrentSpawnedObjects++;
+        SpawnedTotal++;
         _roster.Add(member, d.SpawnID);
     }
 
@@ -360,6 +365,7 @@ public sealed partial class VornelSystem : Component
     {
         if (!_roster.Remove(G, out var id)) return;
         m_CurrentSpawnedObjects--;
+        ReleasedTotal++;
         ReleaseDefinitions(id);
         ReturnToPool(G!);
     }
@@ -388,6 +394,7 @@ public sealed partial class VornelSystem : Component
     {
         if (!_roster.Remove(G, out var id)) return;
         m_CurrentSpawnedObjects--;
+        ReleasedTotal++;
         ReleaseDefinitions(id);
     }
 
