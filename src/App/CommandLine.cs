@@ -15,6 +15,7 @@ internal sealed class CommandLine
           --check-screenshot FILE  exit non-zero when FILE is missing, blank or one colour
           --data-dir PATH      keep stored progress in PATH (also APEXHUNT_DATA_DIR)
           --seed N             seed the random source
+          --spawn-console      open the spawn-by-ID console (Esc) wherever the spawner runs
           --help               show this text
         """;
 
@@ -26,6 +27,7 @@ internal sealed class CommandLine
     public string DataFolder { get; private set; } = "";
     public int? Seed { get; private set; }
     public bool ShowHelp { get; private set; }
+    public bool SpawnConsole { get; private set; }
 
     public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
     {
@@ -43,6 +45,7 @@ internal sealed class CommandLine
             {
                 case "--headless": o.Headless = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
+                case "--spawn-console": o.SpawnConsole = true; break;
                 case "--frames":
                     if (!int.TryParse(Next(), out var n) || n < 0) { error = "--frames needs a non-negative number."; return null; }
                     o.Frames = n;

@@ -18,6 +18,7 @@ public sealed partial class VornelSystem
 
     [NotCopied] private VornelObject? _consoleMissing;
     [NotCopied] private int _consoleMissingCount;
+    [NotCopied] private readonly List<VornelObject> _consoleMissingOthers = new();
 
     private void BuildSpawnConsole()
     {
@@ -27,8 +28,8 @@ public sealed partial class VornelSystem
             if (input.GameObject.Name == ConsoleInputName) InputText = input;
         var button = menu.GetComponentInChildren<Button>(includeInactive: true);
         if (button is not null) button.Clicked += GetSpawnIDUI;
-        if (GameObject.Find("EventSystem") is null)
-            Resources.Instantiate(ConsoleEventSystemTemplate, Vector3.Zero, Quaternion.Identity);
+        if (GameObject.Find("EventSystem") is null && Resources.Instantiate(ConsoleEventSystemTemplate, Vector3.Zero, Quaternion.Identity) is { } events)
+            events.Name = "EventSystem";
         menu.SetActive(false);
         SpawnIDMenu = menu;
         MenuToggle = false;
@@ -65,6 +66,7 @@ public sealed partial class VornelSystem
         string? lastName = null;
         _consoleMissing = null;
         _consoleMissingCount = 0;
+        _consoleMissingOthers.Clear();
         for (var i = 0; i < Biome.Count && i < BiomeList.Count; i++)
         {
             var list = BiomeList[i];
@@ -140,8 +142,9 @@ public sealed partial class VornelSystem
     {
         if (d.ObjectToSpawn is null)
         {
-            _consoleMissing ??= d;
-            _consoleMissingCount++;
+            // One definition listed in several biomes is still one definition to name.
+            if (_consoleMissing is null) { _consoleMissing = d; _consoleMissingCount = 1; }
+            else if (!ReferenceEquals(_consoleMissing, d) && !_consoleMissingOthers.Contains(d)) { _consoleMissingOthers.Add(d); _consoleMissingCount++; }
             return null;
         }
         var copy = GameObject.Instantiate(d.ObjectToSpawn, at, MathX.Yaw(Rng.Range(0, 360)));

@@ -125,6 +125,9 @@ public sealed class SpawnRoster
         public GameObject this[int index] => _r._objects[_r.SlotAt(index)]!;
         public bool Contains(GameObject? obj) => _r.Contains(obj);
 
+        /// <summary>The oldest spawned object (read without walking).</summary>
+        public GameObject First => _r._head >= 0 ? _r._objects[_r._head]! : throw new InvalidOperationException("Nothing is spawned.");
+
         public int IndexOf(GameObject obj)
         {
             if (!_r._slot.ContainsKey(obj)) return -1;
