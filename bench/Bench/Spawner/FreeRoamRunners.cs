@@ -12,9 +12,26 @@ internal static class FreeRoamWalk
 {
     public static void Drive(Engine.Runtime rt, int frame)
     {
-        rt.Input.SetKey(Key.W, true);
-        rt.Input.SetKey(Key.LeftShift, frame % 1800 < 1500);
-        rt.Input.SetMouseDelta(new Vector2(MathF.Sin(frame / 600f) * 0.6f, 0f));
+        var walker = Scenes.FindFirst<Vornel.Example.Player.VornelCharacterController>();
+        walker?.Drive(new Vector2(0f, 1f), run: frame % 1800 < 1500);
+        // The view turns through the look's base heading, which a window's own mouse cannot overwrite.
+        var look = Scenes.FindFirst<Vornel.Example.Player.VornelMouseLook>();
+        if (look is null || walker is null) return;
+        look.targetCharacterDirection.Y += MathF.Sin(frame / 600f) * 0.18f;
+        // Near the rim, swing back towards the middle of the land.
+        var t = Terrain.Active!;
+        var centre = t.GetPosition() + t.Data!.Size * 0.5f;
+        var to = centre - walker.Transform.Position;
+        if (new Vector2(to.X, to.Z).Length() > t.Data.Size.X * 0.3f)
+        {
+            var want = MathF.Atan2(-to.X, -to.Z) * MathX.Rad2Deg + look.MouseAbsolute.X;
+            look.targetCharacterDirection.Y += Math.Clamp(MathX.DeltaAngle(look.targetCharacterDirection.Y, want), -1.5f, 1.5f);
+        }
+    }
+
+    public static void Stop()
+    {
+        Scenes.FindFirst<Vornel.Example.Player.VornelCharacterController>()?.Drive(Vector2.Zero, run: false);
     }
 }
 
@@ -127,5 +144,86 @@ public sealed class FreeRoamWindowRunner : IFrameRunner
             Console.WriteLine($"vsync {(vsync ? "on " : "off")}: {frames / seconds:F1} fps over {frames} frames; median frame {times[frames / 2]:F2} ms, p95 {times[frames * 95 / 100]:F2} ms; " +
                               $"scene draw calls {window.SceneDrawCalls}; {perFrame:F0} bytes allocated per frame; live spawned {s?.m_CurrentSpawnedObjects}");
         }
+    }
+}
+
+/// <summary>Screenshots of free roam for looking at: the start, console copies, the console, after a run, and the nearest herd.</summary>
+public sealed class FreeRoamShotsRunner : IFrameRunner
+{
+    public string Name => "freeroam-shots";
+    public string Description => "free roam in a 1280x720 window: five screenshots into the folder given (default /tmp)";
+
+    public void Run(string[] args)
+    {
+        var dir = args.Length > 0 ? args[0] : "/tmp";
+        using var rt = new Engine.Runtime(new RuntimeOptions { EchoLog = false, Seed = 5 });
+        var services = new DesktopAppServices(rt, rt.Services.Identifier);
+        rt.Services = services;
+        if (!ApexHunt.Game.GameSetup.Install(rt).Ok) return;
+        var window = DesktopBackend.TryOpen(new DesktopOptions { Audio = false }, out var why);
+        if (window is null) { Console.WriteLine("No window: " + why); return; }
+        rt.Backend = window;
+        window.Attach(rt, services);
+        rt.Scenes.LoadNow(FreeRoamScene.Name);
+        var frame = 0;
+        void Run(int n, bool walk)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                if (walk) FreeRoamWalk.Drive(rt, frame);
+                else FreeRoamWalk.Stop();
+                frame++;
+                rt.Frame(1f / 30f);
+            }
+        }
+        void Shot(string name)
+        {
+            var done = false;
+            window.RequestScreenshot(Path.Combine(dir, name), p => { done = true; Console.WriteLine("saved " + p); });
+            for (var i = 0; i < 3 && !done; i++) rt.Frame(1f / 30f);
+        }
+        var s = VornelSystem.Instance!;
+        var walker = GameObject.Find(FreeRoamScene.PlayerName)!;
+        Run(90, false);
+        Shot("fr-start.png");
+        s.SpawnByID("101");
+        s.SpawnByID("107");
+        s.SpawnByID("204");
+        Run(120, false);
+        Shot("fr-console-copies.png");
+        rt.Input.PressKey(Key.Escape);
+        Run(20, false);
+        Shot("fr-console.png");
+        rt.Input.PressKey(Key.Escape);
+        Run(10, false);
+        Run(30 * 40, true);
+        Shot("fr-after-run.png");
+        // Turn towards the nearest herd that is switched on and walk closer.
+        GameObject? nearest = null;
+        var best = float.MaxValue;
+        foreach (var g in s.m_SpawnedObjects)
+        {
+            if (!g.ActiveInHierarchy) continue;
+            var d = Vector3.Distance(g.Transform.Position, walker.Transform.Position);
+            if (d < best) { best = d; nearest = g; }
+        }
+        Console.WriteLine($"live {s.m_CurrentSpawnedObjects}, nearest active {nearest?.Name} at {best:F0}");
+        if (nearest is not null)
+        {
+            var look = walker.Transform.Find("Head")!.GameObject.GetComponent<Vornel.Example.Player.VornelMouseLook>()!;
+            var to = nearest.Transform.Position - walker.Transform.Position;
+            var yaw = MathF.Atan2(-to.X, -to.Z) * MathX.Rad2Deg;
+            look.targetCharacterDirection = new Vector2(0f, yaw + look.MouseAbsolute.X);
+            Run(10, false);
+            for (var i = 0; i < 30 * 30 && Vector3.Distance(nearest.Transform.Position, walker.Transform.Position) > 40f; i++)
+            {
+                walker.GetComponent<Vornel.Example.Player.VornelCharacterController>()!.Drive(new Vector2(0f, 1f), run: true);
+                frame++;
+                rt.Frame(1f / 30f);
+            }
+            Run(15, false);
+            Console.WriteLine($"walked to {Vector3.Distance(nearest.Transform.Position, walker.Transform.Position):F0} from {nearest.Name}, facing {walker.Transform.Forward}, towards {Vector3.Normalize(nearest.Transform.Position - walker.Transform.Position)}; active {nearest.ActiveInHierarchy}");
+        }
+        Shot("fr-herd.png");
     }
 }

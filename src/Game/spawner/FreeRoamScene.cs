@@ -78,6 +78,7 @@ public static class FreeRoamScene
             c.runFootStepSeconds = 0.31f;
         });
         walker.AddComponent<VornelHideMouse>();
+        walker.AddComponent<LandEdge>();
 
         var head = new GameObject("Head", walker.Transform) { Tag = "MainCamera" };
         head.Transform.LocalPosition = new Vector3(0f, EyeHeight - 0.9f, 0f);
@@ -136,4 +137,29 @@ public static class FreeRoamScene
 public static class SpawnerScenes
 {
     public static void Register(SceneManager scenes) => scenes.Register(FreeRoamScene.Name, FreeRoamScene.Build);
+}
+
+/// <summary>Keeps the walker on the land: the rim hills can be climbed, but not walked off into nothing.</summary>
+public sealed class LandEdge : Component
+{
+    public float margin = 12f;
+    [NotCopied] private Rigidbody? _body;
+
+    protected override void OnCreate() => _body = GetComponent<Rigidbody>();
+
+    protected override void OnPhysicsStep()
+    {
+        var t = Terrain.Active;
+        if (t?.Data is null) return;
+        var o = t.GetPosition();
+        var size = t.Data.Size;
+        var p = Transform.Position;
+        var x = Math.Clamp(p.X, o.X + margin, o.X + size.X - margin);
+        var z = Math.Clamp(p.Z, o.Z + margin, o.Z + size.Z - margin);
+        if (x == p.X && z == p.Z) return;
+        Transform.Position = new Vector3(x, p.Y, z);
+        if (_body is null) return;
+        var v = _body.Velocity;
+        _body.Velocity = new Vector3(x != p.X ? 0f : v.X, v.Y, z != p.Z ? 0f : v.Z);
+    }
 }

@@ -84,7 +84,7 @@ public sealed class SpawnConsoleWindow : Component
     {
         var canvas = UI.AddCanvas(VornelSystem.ConsoleTemplate, sortOrder: 40);
         canvas.GameObject.AddComponent<Window>();
-        var panel = UI.AddPanel(canvas, "Panel", 640, 560, new Color(0.08f, 0.1f, 0.09f, 0.9f), 18f, 12f);
+        var panel = UI.AddPanel(canvas, "Panel", 640, 458, new Color(0.08f, 0.1f, 0.09f, 0.9f), 18f, 12f);
         panel.Anchor(0f, 0f);
         panel.Position = new Vector2(28f, 28f);
 

@@ -27,12 +27,38 @@ public sealed class VornelCharacterController : Component, IContactListener
     [NotCopied] private Vector3 velocity;
     [NotCopied] private Vector3 velocityChange;
     [NotCopied] private TerrainFootsteps? _surfaces;
+    [NotCopied] private bool _driven;
+    [NotCopied] private Vector2 _driveAxes;
+    [NotCopied] private bool _driveRun;
 
     public bool Grounded => grounded;
     public Vector3 LastVelocityChange => velocityChange;
 
     /// <summary>Raised with the clip of each footstep as it plays.</summary>
     public event Action<AudioClip>? FootStep;
+
+    /// <summary>Feeds the walker from code instead of the keys (a benchmark's or a demo's walk): axes as "Horizontal" / "Vertical".</summary>
+    public void Drive(Vector2 axes, bool run)
+    {
+        _driven = true;
+        _driveAxes = axes;
+        _driveRun = run;
+    }
+
+    /// <summary>Gives the walker back to the keys.</summary>
+    public void StopDriving() => _driven = false;
+
+    private bool Held(Key key) => _driven
+        ? key switch
+        {
+            Key.LeftShift => _driveRun,
+            Key.W => _driveAxes.Y > 0f,
+            Key.S => _driveAxes.Y < 0f,
+            Key.D => _driveAxes.X > 0f,
+            Key.A => _driveAxes.X < 0f,
+            _ => false,
+        }
+        : Input.GetKey(key);
 
     protected override void OnCreate()
     {
@@ -52,16 +78,16 @@ public sealed class VornelCharacterController : Component, IContactListener
         if (grounded && !typing)
         {
             var dt = Time.DeltaTime;
-            if (Input.GetKey(Key.LeftShift))
+            if (Held(Key.LeftShift))
             {
                 MoveStep(runSpeed);
-                if (Input.GetKey(Key.W)) footStepTimer += dt;
+                if (Held(Key.W)) footStepTimer += dt;
                 if (footStepTimer >= runFootStepSeconds && audioSource is not null) PlayFootStep();
             }
             else
             {
                 MoveStep(walkSpeed);
-                if (Input.GetKey(Key.W) || Input.GetKey(Key.A) || Input.GetKey(Key.S) || Input.GetKey(Key.D))
+                if (Held(Key.W) || Held(Key.A) || Held(Key.S) || Held(Key.D))
                 {
                     footStepTimer += dt;
                     if (footStepTimer >= walkFootStepSeconds && audioSource is not null) PlayFootStep();
@@ -85,7 +111,8 @@ public sealed class VornelCharacterController : Component, IContactListener
     private void MoveStep(float speed)
     {
         // "Vertical" forward is the walker's facing, which is -Z here.
-        var input = new Vector3(Input.GetAxis("Horizontal"), 0f, -Input.GetAxis("Vertical"));
+        var axes = _driven ? _driveAxes : new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
+        var input = new Vector3(axes.X, 0f, -axes.Y);
         var target = Transform.TransformDirection(input) * speed;
         velocity = rb!.Velocity;
         velocityChange = target - velocity;
