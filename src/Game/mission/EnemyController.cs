@@ -22,7 +22,7 @@ public sealed class EnemyController : Component
     protected override void OnCreate()
     {
         gameManager = Scenes.FindFirst<GameManager>();
-        levelMngr = Scenes.FindFirst<EventHandlerMaps>();
+        levelMngr = EventHandlerMaps.Instance;
         var creature = GetComponent<Creature>();
         if (creature is not null) creature.Died += _ => OnEnemyDead();
     }

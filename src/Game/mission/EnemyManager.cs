@@ -26,7 +26,7 @@ public sealed class EnemyManager : Component
 
     protected override void OnStart()
     {
-        levelMngr = Scenes.FindFirst<EventHandlerMaps>();
+        levelMngr = EventHandlerMaps.Instance;
         var marker = GetComponent<MinimapMarker>();
         if (marker is not null) marker.Image.Color = HuntList.NotHunted;
         HuntList.MarkHunted(marker, enemyType, levelMngr?.ActiveMission);
@@ -35,7 +35,7 @@ public sealed class EnemyManager : Component
     /// <summary>The animal's death: counted when it is the next prey of the hunt list.</summary>
     public void OnDeadEvent()
     {
-        levelMngr ??= Scenes.FindFirst<EventHandlerMaps>();
+        levelMngr ??= EventHandlerMaps.Instance;
         if (HuntList.IsNext(enemyType, levelMngr?.ActiveMission)) Singleton<GameManager>.Instance.OnDieEnemy();
         if (bodyDestroy) StartRoutine(IDestroyBody(destroyTime));
     }

@@ -105,8 +105,18 @@ public sealed class GameManager : Singleton<GameManager>
         target = active?.enemyTypes.Length ?? 0;
     }
 
-    protected override void OnStart()
+    [NotCopied] private bool _firstFrameDone;
+
+    protected override void OnStart() => FirstFrame();
+
+    /// <summary>
+    /// The first-frame step (time scale 1, controls hidden). The level layout runs it before its own,
+    /// which may start play at once, since the layout copied in on creation can start first.
+    /// </summary>
+    internal void FirstFrame()
     {
+        if (_firstFrameDone) return;
+        _firstFrameDone = true;
         Time.TimeScale = 1f;
         winControls?.SetActive(false);
     }

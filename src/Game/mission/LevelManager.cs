@@ -54,6 +54,7 @@ public sealed class LevelManager : Singleton<LevelManager>
     protected override void OnStart()
     {
         var gm = GM;
+        gm.FirstFrame();
         levelIndex = gm.levelIndex;
         GameManager.enemyDeadCount = 0;
         var level = Level;
@@ -136,6 +137,7 @@ public sealed class LevelManager : Singleton<LevelManager>
         if (template is null) return;
         var at = Level?.startPos;
         var player = at is null ? GameObject.Instantiate(template) : GameObject.Instantiate(template, at.Position, at.Rotation);
+        player.Name = animals[index].name;
         gm.player = player;
         var map = Scenes.FindFirst<Minimap>();
         if (map is not null) map.Player = player.Transform;

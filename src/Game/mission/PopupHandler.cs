@@ -47,7 +47,7 @@ public sealed class PopupHandler : Component
 
     protected override void OnCreate()
     {
-        levelMngr = Scenes.FindFirst<EventHandlerMaps>();
+        levelMngr = EventHandlerMaps.Instance;
         var home = levelMngr?.GameObject;
         // The navigator of a menu scene may come without wallets; every wallet shares the stored balance.
         CoinMngr = home?.GetComponent<CoinManager>() ?? home?.AddComponent<CoinManager>();

@@ -24,7 +24,7 @@ internal sealed class HudHuntList : Component
     protected override void OnStart()
     {
         _gm = Scenes.FindFirst<GameManager>();
-        _hunt = Scenes.FindFirst<EventHandlerMaps>()?.ActiveMission?.enemyTypes ?? [];
+        _hunt = EventHandlerMaps.Instance.ActiveMission?.enemyTypes ?? [];
         _counts = new string[_hunt.Length + 1];
         for (var i = 0; i <= _hunt.Length; i++)
             _counts[i] = i.ToString(CultureInfo.InvariantCulture) + "/" + _hunt.Length.ToString(CultureInfo.InvariantCulture);

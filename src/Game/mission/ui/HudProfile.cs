@@ -18,7 +18,7 @@ internal sealed class HudProfile : Component
     protected override void OnStart()
     {
         if (mapImage is not null && map is not null) mapImage.Picture = map.Picture;
-        var nav = Scenes.FindFirst<EventHandlerMaps>();
+        var nav = EventHandlerMaps.Instance;
         var ui = GetComponent<GamePlayUIHandler>();
         if (ui?.txtPlayerLevel is { } level && nav?.ActiveMission is { } mission)
             level.Text = (nav.ActiveMissionGroup?.name ?? "") + "  \u00B7  " + mission.name;

@@ -29,7 +29,7 @@ internal sealed class MissionScreen : Component
     {
         _gm = Scenes.FindFirst<GameManager>();
         _level = Scenes.FindFirst<LevelManager>();
-        var nav = Scenes.FindFirst<EventHandlerMaps>();
+        var nav = EventHandlerMaps.Instance;
         var mission = nav?.ActiveMission;
         if (mission is null) return;
         var title = (nav!.ActiveMissionGroup?.name ?? "") + "  \u00B7  " + mission.name;

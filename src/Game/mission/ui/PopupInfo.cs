@@ -13,7 +13,7 @@ internal sealed class PopupInfo : Component
 
     protected override void OnStart()
     {
-        var nav = Scenes.FindFirst<EventHandlerMaps>();
+        var nav = EventHandlerMaps.Instance;
         var gm = Scenes.FindFirst<GameManager>();
         var mission = nav?.ActiveMission;
         if (title is not null && mission is not null) title.Text = (nav!.ActiveMissionGroup?.name ?? "") + "  \u00B7  " + mission.name;
