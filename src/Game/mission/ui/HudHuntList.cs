@@ -24,7 +24,13 @@ internal sealed class HudHuntList : Component
     protected override void OnStart()
     {
         _gm = Scenes.FindFirst<GameManager>();
-        _hunt = EventHandlerMaps.Instance.ActiveMission?.enemyTypes ?? [];
+        if (_gm is null)
+        {
+            // A HUD outside a mission (the safari) has no hunt list to show.
+            GameObject.SetActive(false);
+            return;
+        }
+        _hunt = _gm.mission?.enemyTypes ?? [];
         _counts = new string[_hunt.Length + 1];
         for (var i = 0; i <= _hunt.Length; i++)
             _counts[i] = i.ToString(CultureInfo.InvariantCulture) + "/" + _hunt.Length.ToString(CultureInfo.InvariantCulture);

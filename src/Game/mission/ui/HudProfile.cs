@@ -14,11 +14,15 @@ internal sealed class HudProfile : Component
     public Image? mapImage;
 
     [NotCopied] private bool _filled;
+    [NotCopied] private GameManager? _gm;
 
     protected override void OnStart()
     {
         if (mapImage is not null && map is not null) mapImage.Picture = map.Picture;
-        var nav = EventHandlerMaps.Instance;
+        _gm = Scenes.FindFirst<GameManager>();
+        // Outside a mission whoever shows this HUD fills the card.
+        if (_gm is null) Enabled = false;
+        var nav = _gm?.levelMngr;
         var ui = GetComponent<GamePlayUIHandler>();
         if (ui?.txtPlayerLevel is { } level && nav?.ActiveMission is { } mission)
             level.Text = (nav.ActiveMissionGroup?.name ?? "") + "  \u00B7  " + mission.name;
@@ -27,7 +31,7 @@ internal sealed class HudProfile : Component
     protected override void OnUpdate()
     {
         if (_filled) return;
-        var player = Scenes.FindFirst<GameManager>()?.player;
+        var player = _gm?.player;
         if (player is null) return;
         _filled = true;
         var ui = GetComponent<GamePlayUIHandler>();

@@ -62,7 +62,7 @@ internal static class HudTemplate
         level.ShrinkToFit = true;
         ui.txtPlayerLevel = level;
 
-        var bar = UI.AddSlider(card, "Health Bar", 0, 100, 100, 200, 18);
+        var bar = UI.AddSlider(card, "Health Bar", 0, 100, 100, 184, 18);
         bar.Interactable = false;
         bar.ShowHandle = false;
         bar.FillColor = MissionLook.Red;
@@ -71,15 +71,16 @@ internal static class HudTemplate
         bar.Position = new Vector2(104, 66);
         bar.BlocksPointer = false;
         ui.healthSlider = bar;
-        var health = MissionLook.AddText(card, "Health Text", "100/100", 18, MissionLook.Cream, TextAlign.Right, 76, 24, bold: true);
+        var health = MissionLook.AddText(card, "Health Text", "100/100", 17, MissionLook.Cream, TextAlign.Right, 92, 24, bold: true);
         health.Anchor(0, 0);
-        health.Position = new Vector2(306, 63);
+        health.Position = new Vector2(290, 63);
+        health.ShrinkToFit = true;
         ui.txtHealth = health;
     }
 
     private static void BuildHunt(Canvas canvas, GamePlayUIHandler ui)
     {
-        var panel = MissionLook.AddPanel(canvas, "Hunt Panel", 560, 92);
+        var panel = MissionLook.AddPanel(canvas, "Hunt Panel", 444, 92);
         panel.Anchor(0.5f, 0);
         panel.Position = new Vector2(0, 16);
         panel.BlocksPointer = false;
@@ -87,7 +88,7 @@ internal static class HudTemplate
         var title = MissionLook.AddText(panel, "Hunt Title", "HUNT", 13, MissionLook.Gold, TextAlign.Left, 60, 18, bold: true);
         title.Anchor(0, 0);
         title.Position = new Vector2(16, 8);
-        var row = UI.AddLayout(panel, "Hunt Row", LayoutKind.Row, 528, 40, 8);
+        var row = UI.AddLayout(panel, "Hunt Row", LayoutKind.Row, 420, 36, 6);
         row.GetComponent<Widget>()!.Anchor(0.5f, 0);
         row.GetComponent<Widget>()!.Position = new Vector2(0, 28);
         row.Align = 0.5f;
@@ -96,21 +97,21 @@ internal static class HudTemplate
         list.ticks = new Label[HuntSlots];
         for (var i = 0; i < HuntSlots; i++)
         {
-            var chip = UI.AddPanel(row, "Hunt " + (i + 1), 124, 36, MissionLook.PanelLight, 18f);
+            var chip = UI.AddPanel(row, "Hunt " + (i + 1), 100, 34, MissionLook.PanelLight, 17f);
             chip.BlocksPointer = false;
             chip.BorderWidth = 2f;
-            var tick = MissionLook.AddText(chip, "Tick", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 16, MissionLook.Muted, TextAlign.Center, 26, 26, bold: true);
+            var tick = MissionLook.AddText(chip, "Tick", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 15, MissionLook.Muted, TextAlign.Center, 22, 24, bold: true);
             tick.Anchor(0, 0.5f);
-            tick.Position = new Vector2(6, 0);
-            var label = MissionLook.AddText(chip, "Species", "", 16, MissionLook.Cream, TextAlign.Left, 88, 26, bold: true);
+            tick.Position = new Vector2(4, 0);
+            var label = MissionLook.AddText(chip, "Species", "", 15, MissionLook.Cream, TextAlign.Left, 70, 24, bold: true);
             label.Anchor(0, 0.5f);
-            label.Position = new Vector2(32, 0);
+            label.Position = new Vector2(26, 0);
             label.ShrinkToFit = true;
             list.chips[i] = chip;
             list.names[i] = label;
             list.ticks[i] = tick;
         }
-        var progress = UI.AddSlider(panel, "Hunt Progress", 0, 1, 0, 440, 8);
+        var progress = UI.AddSlider(panel, "Hunt Progress", 0, 1, 0, 340, 8);
         progress.Interactable = false;
         progress.ShowHandle = false;
         progress.FillColor = MissionLook.Gold;

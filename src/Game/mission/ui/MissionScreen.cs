@@ -36,6 +36,8 @@ internal sealed class MissionScreen : Component
         if (introTitle is not null) introTitle.Text = title;
         if (instructionsTitle is not null) instructionsTitle.Text = title;
         if (introObjective is not null) introObjective.Text = mission.missionObjective;
+        // The hint keeps the objective in view; the instructions window writes the same text.
+        if (_gm?.txtHint is { Text.Length: 0 } hintText) hintText.Text = mission.missionObjective;
         if (instructionsDetail is not null) instructionsDetail.Text = Detail(mission, _level, _gm?.levelIndex ?? 0);
     }
 

@@ -29,22 +29,25 @@ internal static class MissionScreens
 
     private static GameObject Controls(Canvas canvas)
     {
-        var bar = MissionLook.AddPanel(canvas, "Controls", 900, 40, new Color(0.07f, 0.06f, 0.05f, 0.62f), 20f);
+        var bar = MissionLook.AddPanel(canvas, "Controls", 760, 40, new Color(0.07f, 0.06f, 0.05f, 0.62f), 20f);
         bar.Anchor(0.5f, 1);
         bar.Position = new Vector2(0, -12);
         bar.BlocksPointer = false;
-        var row = UI.AddLayout(bar, "Keys", LayoutKind.Row, 880, 30, 18);
+        var row = UI.AddLayout(bar, "Keys", LayoutKind.Row, 740, 30, 22);
         row.Align = 0.5f;
         (string Key, string What)[] keys = [("WASD", "move"), ("Shift", "run"), ("Space", "jump"), ("Click / F", "bite"), ("Mouse", "look"), ("Wheel", "zoom"), ("Esc", "pause")];
         foreach (var (key, what) in keys)
         {
-            var cap = UI.AddPanel(row, "Key " + key, 20 + key.Length * 9 + what.Length * 9 + 16, 30, new Color(0, 0, 0, 0), 8f);
+            // Widths from the text length: the key in gold, then what it does.
+            var kw = key.Length * 9.5f + 4f;
+            var ww = what.Length * 8.2f + 4f;
+            var cap = UI.AddContainer(row, "Key " + key, kw + 6f + ww, 30);
             cap.BlocksPointer = false;
-            var k = MissionLook.AddText(cap, "Key", key, 15, MissionLook.Gold, TextAlign.Left, 120, 24, bold: true);
+            var k = MissionLook.AddText(cap, "Key", key, 15, MissionLook.Gold, TextAlign.Left, kw, 24, bold: true);
             k.Anchor(0, 0.5f);
-            k.Position = new Vector2(0, 0);
-            var w = MissionLook.AddText(cap, "What", what, 15, MissionLook.Cream, TextAlign.Right, 80, 24);
-            w.Anchor(1, 0.5f);
+            var w = MissionLook.AddText(cap, "What", what, 15, MissionLook.Cream, TextAlign.Left, ww, 24);
+            w.Anchor(0, 0.5f);
+            w.Position = new Vector2(kw + 6f, 0);
         }
         bar.GameObject.SetActive(false);
         return bar.GameObject;
@@ -52,11 +55,11 @@ internal static class MissionScreens
 
     private static (GameObject, Label) Hint(Canvas canvas)
     {
-        var panel = MissionLook.AddPanel(canvas, "Hint", 560, 40, new Color(0.07f, 0.06f, 0.05f, 0.7f), 20f);
+        var panel = MissionLook.AddPanel(canvas, "Hint", 444, 40, new Color(0.07f, 0.06f, 0.05f, 0.7f), 20f);
         panel.Anchor(0.5f, 0);
         panel.Position = new Vector2(0, 118);
         panel.BlocksPointer = false;
-        var text = MissionLook.AddText(panel, "Hint Text", "", 17, MissionLook.Cream, TextAlign.Center, 540, 30);
+        var text = MissionLook.AddText(panel, "Hint Text", "", 16, MissionLook.Cream, TextAlign.Center, 424, 30);
         text.ShrinkToFit = true;
         panel.GameObject.SetActive(false);
         return (panel.GameObject, text);

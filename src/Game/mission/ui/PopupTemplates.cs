@@ -57,7 +57,7 @@ internal static class PopupTemplates
 
     public static GameObject LevelFail()
     {
-        var (_, card, popup) = Frame(MissionTemplates.LevelFailPopup, WindowType.LevelFail, "MISSION FAILED", MissionLook.Red, 400);
+        var (_, card, popup) = Frame(MissionTemplates.LevelFailPopup, WindowType.LevelFail, "MISSION FAILED", MissionLook.Red, 370);
         var info = card.GameObject.AddComponent<PopupInfo>();
         info.title = Line(card, "Mission Name", "", 20, MissionLook.Cream, 110, bold: true);
         info.reason = Line(card, "Fail Reason", "", 24, new Color(1f, 0.72f, 0.62f), 158, bold: true);
