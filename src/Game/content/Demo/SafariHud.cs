@@ -42,6 +42,8 @@ internal sealed class SafariHud : Component
             map.Player = Player.Transform;
             map.ViewFrom = ViewFrom;
         }
+        // The free hunt has no pause popup, so no pause button.
+        _ui?.btnPause?.GameObject.SetActive(false);
         if (_ui?.txtPlayerLevel is { } where) where.Text = "Free hunt  \u00B7  Safari";
         var species = Player?.GetComponentInChildren<AnimalPoser>()?.Model?.Species;
         if (species is not null && _ui is not null)
