@@ -42,7 +42,16 @@ public sealed class MissionWindowRunner : IFrameRunner
             return;
         }
         rt.Scenes.LoadNow(MissionScenes.Gameplay);
-        if (shots is not null) Shots(rt, window, shots);
+        if (shots is not null && args.Length >= 4 && int.TryParse(args[2], out var map) && int.TryParse(args[3], out var group))
+        {
+            // Another group's first level: move the navigator there and load the scene again.
+            var nav = EventHandlerMaps.Instance;
+            for (var m = 0; m < map; m++) nav.NextMap();
+            nav.ChangeMissionGroup(group);
+            rt.Scenes.LoadNow(MissionScenes.Gameplay);
+            Lands(rt, window, shots, $"map{map}-group{group}");
+        }
+        else if (shots is not null) Shots(rt, window, shots);
         else Measure(rt, window);
         window.Dispose();
     }
@@ -143,6 +152,20 @@ public sealed class MissionWindowRunner : IFrameRunner
         foreach (var p in planes)
             if (Plane.DotCoordinate(p, center) < -r) return false;
         return true;
+    }
+
+    /// <summary>A group's land: how its first level begins, then the hunt under way.</summary>
+    private static void Lands(Engine.Runtime rt, DesktopBackend window, string dir, string name)
+    {
+        Directory.CreateDirectory(dir);
+        for (var i = 0; i < 200; i++) rt.Frame(1f / 60f);
+        window.RequestScreenshot(Path.Combine(dir, name + "-start.png"));
+        rt.Frame(1f / 60f);
+        Scenes.FindFirst<GameManager>()!.StartGame();
+        for (var i = 0; i < 120; i++) rt.Frame(1f / 60f);
+        window.RequestScreenshot(Path.Combine(dir, name + "-play.png"));
+        rt.Frame(1f / 60f);
+        rt.Frame(1f / 60f);
     }
 
     /// <summary>Walks a mission and saves a picture of each screen a player meets.</summary>
