@@ -1,3 +1,4 @@
+using System.Numerics;
 using ApexHunt.Addons.CreatureAI;
 using ApexHunt.Engine;
 using ApexHunt.Engine.Testing;
@@ -32,8 +33,16 @@ public class MissionEndToEndTests
             prey.Clear();
             host.Scenes.FindAll(prey);
             var next = prey.First(c => !c.IsDead && MissionFixture.SpeciesOf(c) == species);
-            // Bitten down through the game's own damage path.
-            while (!next.IsDead) next.TakeDamage(gm.player.GetComponent<Addons.AnimalControl.AnimalController>()!.AttackDamage, gm.player);
+            // Bitten down by the lion itself: brought up behind the prey, facing it, biting at its own pace.
+            var lion = gm.player.GetComponent<Addons.AnimalControl.AnimalController>()!;
+            host.RunUntil(() =>
+            {
+                var at = next.Transform.Position;
+                var from = at + Vector3.Transform(Vector3.UnitZ, next.Transform.Rotation) * (next.BodyRadius + 0.8f);
+                lion.Transform.SetPositionAndRotation(from, MathX.LookRotation(Vector3.Normalize((at - from) with { Y = 0 })));
+                lion.Attack();
+                return next.IsDead;
+            }, 600, species + " to fall to the lion's bites");
             host.Step();
         }
         Assert.Equal(hunt.Length, GameManager.enemyDeadCount);

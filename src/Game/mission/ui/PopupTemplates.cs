@@ -10,7 +10,7 @@ internal static class PopupTemplates
 
     public static GameObject Pause()
     {
-        var (root, card, popup) = Frame(MissionTemplates.PausePopup, WindowType.Pause, "PAUSED", MissionLook.Gold, 430);
+        var (root, card, popup) = Frame(MissionTemplates.PausePopup, WindowType.Pause, "PAUSED", MissionLook.Gold, 400);
         var info = card.GameObject.AddComponent<PopupInfo>();
         info.title = Line(card, "Mission Name", "", 22, MissionLook.Cream, 118, bold: true);
         info.detail = Line(card, "Mission Progress", "", 18, MissionLook.Muted, 152);
