@@ -182,7 +182,7 @@ public static class AtomicFile
                     return new LoadResult(main.Text, LoadOutcome.LoadedPartly);
                 }
                 trouble = true;
-                SetAside(path, "not valid", log);
+                SetAside(path, "its content does not parse", log);
                 break;
             case ReadStatus.Refused:
                 trouble = true;
@@ -202,7 +202,7 @@ public static class AtomicFile
                     log.Warning($"'{path}' was restored from its backup '{backupPath}'.");
                     return new LoadResult(backup.Text, LoadOutcome.FromBackup);
                 }
-                SetAside(backupPath, "not valid", log);
+                SetAside(backupPath, "its content does not parse", log);
                 break;
             case ReadStatus.Refused:
                 SetAside(backupPath, backup.Problem!, log);

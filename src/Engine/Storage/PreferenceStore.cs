@@ -24,6 +24,7 @@ public sealed class PreferenceStore
 
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     private readonly HashSet<string> _warnedConversions = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _droppedAtLoad = new(StringComparer.Ordinal);
     private readonly DataFolder? _folder;
     private readonly DebugLog _log;
     private readonly Func<double> _now;
@@ -53,6 +54,7 @@ public sealed class PreferenceStore
         });
         if (result.Text is null || parsed is not { } p) return;
         foreach (var (k, v) in p.Entries) _values[k] = v;
+        foreach (var k in p.DroppedKeys) _droppedAtLoad.Add(k);
         if (p.Dropped.Count > 0) WarnDropped(p.Dropped);
     }
 
@@ -107,6 +109,9 @@ public sealed class PreferenceStore
     }
 
     public bool HasKey(string key) => key is not null && _values.ContainsKey(key);
+
+    /// <summary>The file held this key, but its value could not be read and was dropped at load.</summary>
+    public bool WasDroppedAtLoad(string key) => key is not null && _droppedAtLoad.Contains(key) && !_values.ContainsKey(key);
 
     public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0f, null));
     public void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, 0, value, null));
@@ -202,10 +207,7 @@ public sealed class PreferenceStore
     {
         if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value)) return true;
         value = 0;
-        if (!decimal.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) || d != decimal.Truncate(d)
-            || d < int.MinValue || d > int.MaxValue) return false;
-        value = (int)d;
-        return true;
+        return decimal.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && ExactInt(d, out value);
     }
 
     private static bool ExactFloat(int i, out float value)
@@ -246,7 +248,7 @@ public sealed class PreferenceStore
         return Encoding.UTF8.GetString(stream.ToArray());
     }
 
-    private readonly record struct Parsed(LoadVerdict Verdict, Dictionary<string, Entry> Entries, List<string> Dropped);
+    private readonly record struct Parsed(LoadVerdict Verdict, Dictionary<string, Entry> Entries, List<string> Dropped, HashSet<string> DroppedKeys);
 
     /// <summary>
     /// Reads the file's text. A text that is not an object with a "values" object is rejected
@@ -256,7 +258,8 @@ public sealed class PreferenceStore
     {
         var entries = new Dictionary<string, Entry>(StringComparer.Ordinal);
         var dropped = new List<string>();
-        var rejected = new Parsed(LoadVerdict.Rejected, entries, dropped);
+        var droppedKeys = new HashSet<string>(StringComparer.Ordinal);
+        var rejected = new Parsed(LoadVerdict.Rejected, entries, dropped, droppedKeys);
         try
         {
             using var doc = JsonDocument.Parse(text);
@@ -279,13 +282,14 @@ public sealed class PreferenceStore
                     if (!TryReadEntry(p.Value, out var entry, out var valueFixed))
                     {
                         dropped.Add(JsonSerializer.Serialize(name));
+                        droppedKeys.Add(name);
                         entries.Remove(name);
                         continue;
                     }
                     // A repeated key, or text with broken characters, is kept (the later one, the
                     // mended text) but named, and the original goes aside.
                     if (entries.ContainsKey(name)) dropped.Add(JsonSerializer.Serialize(name) + " (given twice; the later one wins)");
-                    else if (nameFixed || valueFixed) dropped.Add(JsonSerializer.Serialize(name) + " (broken characters mended)");
+                    else if (nameFixed || valueFixed) dropped.Add(JsonSerializer.Serialize(name) + " (converted or mended)");
                     entries[name] = entry;
                 }
             }
@@ -295,7 +299,7 @@ public sealed class PreferenceStore
         {
             return rejected;
         }
-        return new Parsed(dropped.Count == 0 ? LoadVerdict.Whole : LoadVerdict.Partial, entries, dropped);
+        return new Parsed(dropped.Count == 0 ? LoadVerdict.Whole : LoadVerdict.Partial, entries, dropped, droppedKeys);
     }
 
     private static bool TryReadName(JsonProperty p, out string name, out bool mended)
@@ -319,15 +323,18 @@ public sealed class PreferenceStore
         entry = default;
         mended = false;
         if (value.ValueKind != JsonValueKind.Object) return false;
+        // A value of another JSON type is kept when it converts exactly ("12" as an int), and named.
         if (value.TryGetProperty("int", out var i))
         {
-            if (i.ValueKind != JsonValueKind.Number) return false;
-            if (i.TryGetInt32(out var iv) || i.TryGetDouble(out var d) && d == Math.Truncate(d) && d is >= int.MinValue and <= int.MaxValue && (iv = (int)d) == d)
+            int iv;
+            if (i.ValueKind == JsonValueKind.Number)
             {
-                entry = new Entry(Kind.Int, iv, 0f, null);
-                return true;
+                if (!i.TryGetInt32(out iv) && !(i.TryGetDecimal(out var d) && ExactInt(d, out iv))) return false;
             }
-            return false;
+            else if (i.ValueKind != JsonValueKind.String || !ExactInt(ReadText(i, out _), out iv)) return false;
+            else mended = true;
+            entry = new Entry(Kind.Int, iv, 0f, null);
+            return true;
         }
         if (value.TryGetProperty("float", out var f))
         {
@@ -337,25 +344,46 @@ public sealed class PreferenceStore
                 if (!f.TryGetDouble(out var d) || float.IsInfinity((float)d)) return false;
                 fv = f.GetSingle();
             }
+            // Text is how non-finite floats are stored, so it is no conversion.
             else if (f.ValueKind != JsonValueKind.String
-                     || !float.TryParse(f.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out fv)) return false;
+                     || !float.TryParse(ReadText(f, out _), NumberStyles.Float, CultureInfo.InvariantCulture, out fv)) return false;
             entry = new Entry(Kind.Float, 0, fv, null);
             return true;
         }
         if (value.TryGetProperty("string", out var s))
         {
-            if (s.ValueKind != JsonValueKind.String) return false;
             string text;
-            try { text = s.GetString()!; }
-            catch (InvalidOperationException)
+            if (s.ValueKind == JsonValueKind.String) text = ReadText(s, out mended);
+            else if (s.ValueKind == JsonValueKind.Number)
             {
-                text = JsonText.UnescapeLeniently(s.GetRawText());
+                text = s.GetRawText();
                 mended = true;
             }
+            else return false;
             entry = new Entry(Kind.String, 0, 0f, text);
             return true;
         }
         return false;
+    }
+
+    /// <summary>A string value; one holding an escaped surrogate without its partner is mended with U+FFFD.</summary>
+    private static string ReadText(JsonElement s, out bool mended)
+    {
+        mended = false;
+        try { return s.GetString()!; }
+        catch (InvalidOperationException)
+        {
+            mended = true;
+            return JsonText.UnescapeLeniently(s.GetRawText());
+        }
+    }
+
+    private static bool ExactInt(decimal d, out int value)
+    {
+        value = 0;
+        if (d != decimal.Truncate(d) || d < int.MinValue || d > int.MaxValue) return false;
+        value = (int)d;
+        return true;
     }
 
     private void WarnDropped(List<string> dropped)

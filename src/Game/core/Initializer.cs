@@ -49,7 +49,12 @@ public sealed class Initializer : Singleton<Initializer>
     private bool FirstRunIsDue()
     {
         var key = GlobalValue.KeyFirstRun;
-        if (!Prefs.HasKey(key)) return true;
+        if (!Prefs.HasKey(key))
+        {
+            if (!Prefs.WasDroppedAtLoad(key)) return true;
+            Log.Warning($"\"{key}\" was stored but could not be read; the install is taken as set up, and the first-run reset is not run.");
+            return false;
+        }
         if (Prefs.TryGetInt(key, out var value))
         {
             if (value is 0 or 1) return value == 0;

@@ -17,7 +17,9 @@ public class PreferenceEntryTests
           "Empty":{},
           "WrongType":{"int":"x"},
           "NotAFloat":{"float":"loud"},
-          "NotAText":{"string":12},
+          "NumberAsText":{"string":12},
+          "Quoted":{"int":"12"},
+          "NotAnInt":{"int":true},
           "Twice":{"int":1},
           "Twice":{"int":2},
           "Broken":{"string":"a\ud800b"}
@@ -25,7 +27,7 @@ public class PreferenceEntryTests
         """;
 
     [Fact]
-    public void Bad_entries_are_dropped_with_one_warning_naming_each_and_the_good_ones_kept()
+    public void Bad_entries_are_dropped_and_exact_conversions_kept_with_one_warning_naming_each_and_the_good_ones_kept()
     {
         using var host = HeadlessHost.Start();
         host.WriteDataFile(PreferenceStore.FileName, Mixed);
@@ -37,14 +39,18 @@ public class PreferenceEntryTests
         Assert.Equal(0.5f, Prefs.GetFloat("Music"));
         Assert.Equal(2, Prefs.GetInt("Twice"));
         Assert.Equal("a\ufffdb", Prefs.GetString("Broken"));
-        foreach (var bad in new[] { "Huge", "Nothing", "Empty", "WrongType", "NotAFloat", "NotAText" })
+        Assert.Equal("12", Prefs.GetString("NumberAsText"));
+        Assert.Equal(12, Prefs.GetInt("Quoted"));
+        foreach (var bad in new[] { "Huge", "Nothing", "Empty", "WrongType", "NotAFloat", "NotAnInt" })
             Assert.False(Prefs.HasKey(bad), bad);
 
         var warnings = host.Log.Lines.Where(l => l.Level == LogLevel.Warning && l.Text.Contains("Huge")).ToArray();
         var warning = Assert.Single(warnings).Text;
-        foreach (var named in new[] { "Huge", "Nothing", "Empty", "WrongType", "NotAFloat", "NotAText", "Twice", "Broken" })
+        foreach (var named in new[] { "Huge", "Nothing", "Empty", "WrongType", "NotAFloat", "NotAnInt", "NumberAsText", "Quoted", "Twice", "Broken" })
             Assert.Contains($"\"{named}\"", warning);
         Assert.DoesNotContain("\"Coins\"", warning);
+        Assert.True(host.Runtime.Prefs.WasDroppedAtLoad("Huge"));
+        Assert.False(host.Runtime.Prefs.WasDroppedAtLoad("Coins"));
     }
 
     [Fact]

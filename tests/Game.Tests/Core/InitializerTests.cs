@@ -113,6 +113,19 @@ public class InitializerTests
         Assert.True(host.Log.Contains("\"FirstRun\"", LogLevel.Warning));
     }
 
+    [Fact]
+    public void A_FirstRun_entry_that_cannot_be_read_at_all_does_not_run_the_reset()
+    {
+        using var host = HeadlessHost.Start();
+        host.WriteDataFile(PreferenceStore.FileName,
+            "{\"version\":1,\"values\":{\"FirstRun\":{\"int\":\"yes\"},\"CharactersOwned\":{\"string\":\"11\"}}}");
+        host.Restart();
+        Fixtures.LoadMenuScene(host, Fixtures.Campaign(1, 1, 1), Fixtures.Catalogue(2), withNavigator: false);
+        Assert.Equal("11", GlobalValue.CharactersOwned);
+        Assert.Equal("", GlobalValue.SaveMapData);
+        Assert.True(host.Log.Contains("first-run reset is not run", LogLevel.Warning));
+    }
+
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
