@@ -132,7 +132,7 @@ public sealed class PreferenceStore
     /// <summary>Writes the file when something changed since the last write, unless a failed write is still backing off.</summary>
     public void FlushIfDirty()
     {
-        if (IsDirty && (FailedWrites == 0 || _now() >= _nextAttempt)) Save();
+        if (IsDirty && (FailedWrites == 0 || _now() >= _nextAttempt) && _folder?.IsHeld(FileName) != true) Save();
     }
 
     /// <summary>Writes now (whatever the back-off); the changes stay pending if the disk refuses.</summary>
@@ -153,6 +153,12 @@ public sealed class PreferenceStore
             // Nothing to write to: the values live in memory only (the folder's trouble was reported).
             IsDirty = false;
             return true;
+        }
+        if (_folder.IsHeld(FileName))
+        {
+            // The file there could not be opened at start: it is never written over, so no retries either.
+            _lastError = $"'{FileName}' could not be opened at start, so it is left untouched.";
+            return false;
         }
         var error = _folder.TryWriteAllText(FileName, Serialize());
         if (error is null)

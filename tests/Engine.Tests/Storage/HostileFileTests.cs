@@ -86,7 +86,10 @@ public class HostileFileTests
             Assert.True(host.Log.Contains(PreferenceStore.FileName, LogLevel.Error));
             Prefs.SetInt("Coins", 1);
             host.Step(600);
+            var errors = host.Log.Count(LogLevel.Error);
             host.Runtime.Shutdown();
+            Assert.Equal(errors + 1, host.Log.Count(LogLevel.Error));
+            Assert.Contains("not saved", host.Log.Lines[^1].Text);
         }
         Assert.Equal(bytes, File.ReadAllBytes(main));
         Assert.False(File.Exists(main + AtomicFile.CorruptSuffix));
