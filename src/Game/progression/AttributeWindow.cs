@@ -43,9 +43,9 @@ internal static class AttributeWindow
         manager.txtMovementSpeed = Line("txtMovementSpeed", "Movement speed");
         manager.txtAttackSpeed = Line("txtAttackSpeed", "Attack speed");
 
-        var status = UI.AddLabel(win, "txtAttributeStatus", "", 18, ProgressionTemplates.Ink, TextAlign.Center, 700, 28);
-        status.Anchor(1f, 0f);
-        status.Position = new Vector2(-40, 652);
+        var status = UI.AddLabel(win, "txtAttributeStatus", "", 18, ProgressionTemplates.Ink, TextAlign.Center, 470, 28);
+        status.Anchor(0f, 0f);
+        status.Position = new Vector2(40, 656);
         status.Shadow = true;
         manager.txtStatus = status;
 

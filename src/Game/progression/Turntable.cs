@@ -111,7 +111,7 @@ public sealed class Turntable : Component
         platform.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = b.ToMesh(flat: true, "Turntable Platform");
-            r.Material = new Material { Name = "Turntable", Lit = true };
+            r.Material = new Material { Name = "Turntable", Lit = true, SmoothShading = true };
         });
         _spinner = new GameObject("Spinner", _stage.Transform) { Layer = StageLayer }.Transform;
         Apply();
