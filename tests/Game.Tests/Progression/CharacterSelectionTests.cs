@@ -175,7 +175,7 @@ public class CharacterSelectionTests
         host.Click("btnPlay");
         host.StepSeconds(0.5f);
         Assert.Null(Screen(host));
-        Assert.NotNull(GameObject.Find(WindowNames.MapSelection + "(Clone)") ?? Scenes.FindFirst<Canvas>()?.GameObject);
+        Assert.NotNull(GameObject.Find(WindowNames.MapSelection + "(Copy)"));
         Assert.Empty(Posers());
         Assert.Equal(0, GlobalValue.CurrentPlayer);
     }
@@ -205,5 +205,53 @@ public class CharacterSelectionTests
         host.Drag(view.Center, view.Center + new System.Numerics.Vector2(200, 0), 4);
         var turned = ((table.Yaw - start) % 360f + 360f) % 360f;
         Assert.InRange(turned, 80f, 120f);
+    }
+
+    [Fact]
+    public void The_back_key_opens_a_new_main_menu_and_closes_the_screen()
+    {
+        using var host = Start();
+        host.PressKey(Key.Escape);
+        host.StepSeconds(0.5f);
+        Assert.Null(Screen(host));
+        Assert.NotNull(GameObject.Find(WindowNames.MainMenu + "(Copy)"));
+    }
+
+    [Fact]
+    public void A_new_screen_opened_while_the_old_one_fades_registers_and_works()
+    {
+        using var host = Start(coins: 100);
+        var old = Screen(host)!;
+        old.Dispose();
+        UIManager.Instance.InitCharacterSelection();
+        host.Step(3);
+        var screens = new List<CharacterSelection>();
+        Scenes.FindAll(screens);
+        var fresh = Assert.Single(screens, s => !ReferenceEquals(s, old));
+        Assert.Same(fresh, CharacterSelection.Instance);
+        Assert.NotNull(fresh.player);
+        host.StepSeconds(0.5f);
+        Tab(host, "btnTabAttribute");
+        host.Click("btnPlusHealth");
+        Assert.Equal("131", Text(host, "txtPlayerHealth"));
+        Assert.Equal(80, GlobalValue.TotalCash);
+    }
+
+    [Theory]
+    [InlineData("\u0000garbage{")]
+    [InlineData("[ { \"name\": \"x\" } ]")]
+    [InlineData("{ \"maxHealth\": \"strong\", \"skills\": 3 }")]
+    public void A_bad_profile_file_leaves_the_screen_working_on_the_authored_profile_with_the_file_kept_aside(string text)
+    {
+        using var host = HeadlessHost.Start(setup: Install);
+        host.WriteDataFile("saveload.json", text);
+        Open(host);
+        Tab(host, "btnTabAttribute");
+        Assert.Equal("100", Text(host, "txtPlayerHealth"));
+        Tab(host, "btnTabSkills");
+        Assert.True(Visible(host, "btnBuySkill"));
+        Assert.Equal(text, File.ReadAllText(ProfilePath(host) + ".corrupt"));
+        Assert.Contains("\"maxHealth\": 100", File.ReadAllText(ProfilePath(host)));
+        Assert.Empty(host.Runtime.Failures);
     }
 }

@@ -5,7 +5,8 @@ namespace ApexHunt.Game.Tests.Support;
 
 /// <summary>
 /// The real game (content, templates, scenes) with the character selection screen open in the
-/// "characters" scene, wallets filled as asked. A stand-in map screen template catches Play.
+/// "characters" scene, wallets filled as asked. Stand-in map screen and main menu templates catch
+/// Play and the back key.
 /// </summary>
 internal static class CharacterScreen
 {
@@ -16,16 +17,19 @@ internal static class CharacterScreen
         return host;
     }
 
-    /// <summary>The game's install step plus a stand-in "Map Selection" window.</summary>
+    /// <summary>The game's install step plus stand-in "Map Selection" and "Main Menu" windows.</summary>
     public static void Install(Runtime rt)
     {
         GameSetup.Install(rt);
-        rt.Resources.RegisterTemplate(WindowNames.MapSelection, () =>
+        foreach (var name in new[] { WindowNames.MapSelection, WindowNames.MainMenu })
         {
-            var t = GameObject.CreateTemplate(WindowNames.MapSelection);
-            t.AddComponent<Canvas>();
-            return t;
-        });
+            rt.Resources.RegisterTemplate(name, () =>
+            {
+                var t = GameObject.CreateTemplate(name);
+                t.AddComponent<Canvas>();
+                return t;
+            });
+        }
     }
 
     /// <summary>Loads the scene (in the host's current process) and waits for the screen to show its animal.</summary>
