@@ -15,6 +15,7 @@ internal sealed class CommandLine
           --check-screenshot FILE  exit non-zero when FILE is missing, blank or one colour
           --data-dir PATH      keep stored progress in PATH (also APEXHUNT_DATA_DIR)
           --seed N             seed the random source
+          --ads MODE           advertising services: fill, nofill, showfail, initfail, slowinit (also APEXHUNT_ADS)
           --help               show this text
         """;
 
@@ -26,6 +27,7 @@ internal sealed class CommandLine
     public string DataFolder { get; private set; } = "";
     public int? Seed { get; private set; }
     public bool ShowHelp { get; private set; }
+    public Addons.AdServices.AdServiceMode? AdMode { get; private set; }
 
     public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
     {
@@ -62,6 +64,10 @@ internal sealed class CommandLine
                 case "--check-screenshot":
                     o.CheckScreenshot = Next();
                     if (string.IsNullOrWhiteSpace(o.CheckScreenshot)) { error = "--check-screenshot needs a file name."; return null; }
+                    break;
+                case Addons.AdServices.AdServiceSettings.CommandLineOption:
+                    if (!Addons.AdServices.AdServiceSettings.TryParse(Next(), out var mode)) { error = "--ads needs one of: " + string.Join(", ", Addons.AdServices.AdServiceSettings.ModeNames) + "."; return null; }
+                    o.AdMode = mode;
                     break;
                 case Engine.DataFolder.CommandLineOption:
                     if (string.IsNullOrWhiteSpace(Next())) { error = "--data-dir needs a path."; return null; }

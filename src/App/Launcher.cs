@@ -39,6 +39,7 @@ internal static class Launcher
         });
         var services = new DesktopAppServices(runtime, runtime.Services.Identifier);
         runtime.Services = services;
+        if ((options.AdMode ?? Addons.AdServices.AdServiceSettings.FromEnvironment()) is { } adMode) Addons.AdServices.AdServiceSettings.Mode = adMode;
         // Broken authored data stops the game here, before any scene runs, naming file and record.
         if (!Game.GameSetup.Install(runtime).Ok) return 3;
         DesktopBackend? window = null;
