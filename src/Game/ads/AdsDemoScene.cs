@@ -42,7 +42,7 @@ internal static class AdsDemoScene
         var status = UI.AddLabel(offers, "Status", "", 18, Cream, TextAlign.Center, 420, 40);
         status.Wrap = true;
 
-        var modeTitle = UI.AddLabel(card, "Mode Title", "Advertising services", 18, new Color(1, 1, 1, 0.7f), TextAlign.Center, 700, 26);
+        var modeTitle = UI.AddLabel(card, "Mode Title", "Advertising services (initfail and slowinit act at start-up: launch with --ads MODE)", 17, new Color(1, 1, 1, 0.7f), TextAlign.Center, 700, 26);
         modeTitle.Anchor(0.5f, 1);
         modeTitle.Position = new Vector2(0, -92);
         var modes = UI.AddLayout(card, "Modes", LayoutKind.Row, 700, 44, 8);
