@@ -120,4 +120,53 @@ public class MissionSkipTests
         Assert.Equal("MainMenu", host.Scenes.ActiveScene.Name);
         Assert.Equal(1, launch.MissionBuilds);
     }
+
+    [Fact]
+    public void On_the_real_content_a_failed_mission_skipped_by_a_watched_video_opens_the_next_and_a_new_process_agrees()
+    {
+        using var host = HeadlessHost.Start(setup: rt => Assert.True(GameSetup.Install(rt).Ok));
+        host.LoadScene(MissionScenes.Gameplay);
+        var nav = EventHandlerMaps.Instance;
+        var group = nav.mapsData!.maps[0].missionGroups[0];
+        var gm = host.Scenes.FindFirst<GameManager>()!;
+        host.RunUntil(() => GameManager.isStartLerpCam || gm.winInstructions!.ActiveSelf || gm.player is not null, 10, "the level to begin");
+        if (gm.player is null) host.Click(GameManager.isStartLerpCam ? "Intro Start Button" : "Start Button");
+        host.RunUntil(() => gm.player is not null && PlacementService.IsLoaded(AdsConfig.RewardedVideoPlacement), 240, "the hunt and the rewarded placement");
+        var gold = GlobalValue.TotalGold;
+
+        gm.player!.GetComponent<PlayerDamageHandler>()!.DamagePlayer(1000);
+        host.RunUntil(() => Window.Open.Any(w => w.GetComponent<PopupHandler>() is { windowType: WindowType.LevelFail }), 120, "the fail popup");
+        host.StepSeconds(0.5f);
+        host.Click("Skip Button");
+        Assert.True(AdsManager.isNextLevel);
+        Assert.NotNull(Scenes.FindFirst<RewardedVideo>());
+        Assert.Equal(0f, Time.TimeScale);
+        host.StepSeconds(10f);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.False(group.missions[0].Completed);
+
+        host.StepSeconds(5.2f);
+        host.Step();
+        Assert.False(AdsManager.isNextLevel);
+        Assert.True(group.missions[0].Completed);
+        Assert.True(group.missions[1].unlock);
+        Assert.Equal(nav.mapsData.ToSaveText(""), GlobalValue.SaveMapData);
+        Assert.Equal(MissionScenes.Gameplay, host.Scenes.ActiveScene.Name);
+        Assert.Same(group.missions[1], EventHandlerMaps.Instance.ActiveMission);
+        Assert.Equal(1, host.Scenes.FindFirst<GameManager>()!.levelIndex);
+        Assert.DoesNotContain(Window.Open, w => w.GetComponent<PopupHandler>() is not null);
+        Assert.Equal(gold, GlobalValue.TotalGold);
+        host.Step(5);
+        Assert.NotEqual(PopupHandler.PausedTimeScale, Time.TimeScale);
+
+        host.Restart();
+        host.LoadScene(MissionScenes.Gameplay);
+        var again = EventHandlerMaps.Instance;
+        var group2 = again.mapsData!.maps[0].missionGroups[0];
+        Assert.True(group2.missions[0].Completed);
+        Assert.True(group2.missions[1].unlock);
+        Assert.Same(group2.missions[1], again.ActiveMission);
+        Assert.Equal(gold, GlobalValue.TotalGold);
+        Assert.Equal(0, host.Log.Count(LogLevel.Error));
+    }
 }
