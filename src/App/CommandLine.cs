@@ -16,6 +16,7 @@ internal sealed class CommandLine
           --data-dir PATH      keep stored progress in PATH (also APEXHUNT_DATA_DIR)
           --seed N             seed the random source
           --ads MODE           advertising services: fill, nofill, showfail, initfail, slowinit (also APEXHUNT_ADS)
+          --spawn-console      open the spawn-by-ID console (Esc) wherever the spawner runs
           --help               show this text
         """;
 
@@ -28,6 +29,7 @@ internal sealed class CommandLine
     public int? Seed { get; private set; }
     public bool ShowHelp { get; private set; }
     public Addons.AdServices.AdServiceMode? AdMode { get; private set; }
+    public bool SpawnConsole { get; private set; }
 
     public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
     {
@@ -45,6 +47,7 @@ internal sealed class CommandLine
             {
                 case "--headless": o.Headless = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
+                case "--spawn-console": o.SpawnConsole = true; break;
                 case "--frames":
                     if (!int.TryParse(Next(), out var n) || n < 0) { error = "--frames needs a non-negative number."; return null; }
                     o.Frames = n;

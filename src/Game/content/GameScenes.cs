@@ -20,6 +20,8 @@ public static class GameScenes
         scenes.Register(Empty, _ => { });
         DemoScenes.Register(scenes);
         AdsScenes.Register(scenes);
+        Vornel.SpawnerScenes.Register(scenes);
+        ProgressionScenes.Register(scenes);
         MissionScenes.Register(scenes);
     }
 }

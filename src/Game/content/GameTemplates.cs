@@ -12,6 +12,8 @@ public static class GameTemplates
     public static void Register(ResourceRegistry resources)
     {
         AdsTemplates.Register(resources);
+        Vornel.SpawnerTemplates.Register(resources);
+        ProgressionTemplates.Register(resources);
         MissionTemplates.Register(resources);
     }
 }
