@@ -55,6 +55,13 @@ public sealed class AdsManager : Singleton<AdsManager>, IPlacementInitialization
     [NotCopied] private float? _timeScaleAtStart;
     [NotCopied] private bool _holdSkip;
     [NotCopied] private bool _skipDue;
+    [NotCopied] private bool _initFailed;
+
+    /// <summary>A request found no video to show; the text is a line for the player. The flags stay pending.</summary>
+    public event Action<string>? VideoUnavailable;
+
+    /// <summary>A video has ended and the clock is back: true when it was watched to the end on the rewarded placement.</summary>
+    public event Action<bool>? VideoEnded;
 
     /// <summary>The placement-service game id in use (set when the services start).</summary>
     public string GameId => _gameId;
@@ -112,11 +119,16 @@ public sealed class AdsManager : Singleton<AdsManager>, IPlacementInitialization
         {
             StartServices();
             if (services.PlacementsInitialized) services.ShowPlacement(rewardedVideoPlacement, this);
-            else RequestRewardBasedVideo();
+            else
+            {
+                RequestRewardBasedVideo();
+                VideoUnavailable?.Invoke(_initFailed ? "No video is available right now. Try again later." : "Videos are still starting up. Try again in a moment.");
+            }
         }
         catch (Exception e)
         {
             Log.Info("Exception Generated" + e.Message);
+            VideoUnavailable?.Invoke("No video can be shown right now.");
         }
     }
 
@@ -176,16 +188,22 @@ public sealed class AdsManager : Singleton<AdsManager>, IPlacementInitialization
         LoadRewardedAd();
     }
 
-    public void OnInitializationFailed(PlacementInitializationError error, string message) =>
+    public void OnInitializationFailed(PlacementInitializationError error, string message)
+    {
         Log.Info($"Placement service initialization failed: {error} - {message}");
+        _initFailed = true;
+    }
 
     public void OnVideoAdLoaded(string placementId) => Log.Info($"OnVideoAdLoaded: {placementId}");
 
     public void OnVideoAdFailedToLoad(string placementId, PlacementLoadError error, string message) =>
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Error showing Ad Unit {0}: {1} - {2}", placementId, error, message));
 
-    public void OnVideoShowFailure(string placementId, PlacementShowError error, string message) =>
+    public void OnVideoShowFailure(string placementId, PlacementShowError error, string message)
+    {
         Log.Info($"OnVideoShowFailure: {placementId}: {error} - {message}");
+        VideoUnavailable?.Invoke("No video is available right now. Try again later.");
+    }
 
     public void OnVideoShowStart(string placementId)
     {
@@ -201,11 +219,13 @@ public sealed class AdsManager : Singleton<AdsManager>, IPlacementInitialization
         Log.Info($"OnVideoShowComplete: {completionState}");
         // A granted skip leaves the mission only after the clock is back, so going home runs at full speed.
         _holdSkip = true;
+        var rewarded = false;
         try
         {
             if (string.Equals(placementId, rewardedVideoPlacement, StringComparison.Ordinal) && completionState == PlacementShowCompletionState.Completed)
             {
                 Log.Info("rewared Player");
+                rewarded = true;
                 RewardGiven();
             }
         }
@@ -215,6 +235,7 @@ public sealed class AdsManager : Singleton<AdsManager>, IPlacementInitialization
         }
         Time.TimeScale = _timeScaleAtStart ?? 1f;
         _timeScaleAtStart = null;
+        VideoEnded?.Invoke(rewarded);
         if (_skipDue)
         {
             _skipDue = false;
