@@ -22,7 +22,16 @@ internal static class Launcher
         if (options.ShowHelp)
         {
             Console.WriteLine(CommandLine.Usage);
+            Console.WriteLine(SceneList.Describe());
             return 0;
+        }
+        // A wrong name is refused here, before a window opens or the data folder is touched.
+        var scene = SceneList.Resolve(options.Scene ?? Game.GameScenes.Default);
+        if (scene is null)
+        {
+            Console.Error.WriteLine($"Unknown scene '{options.Scene}'.");
+            Console.Error.WriteLine(SceneList.Describe());
+            return 2;
         }
         if (options.CheckScreenshot is { } check)
         {
@@ -54,12 +63,8 @@ internal static class Launcher
             window.Attach(runtime, services);
         }
 
-        var scene = options.Scene ?? Game.GameScenes.Default;
-        if (!runtime.Scenes.IsRegistered(scene))
-        {
-            Console.Error.WriteLine($"Unknown scene '{scene}'. Scenes: {string.Join(", ", runtime.Scenes.RegisteredNames.Order())}.");
-            return 2;
-        }
+        using var recorder = options.RecordAudio is { } wav ? StartRecording(runtime, wav) : null;
+        if (options.RecordAudio is not null && recorder is null) return 1;
         runtime.Scenes.LoadNow(scene);
 
         var frameLimit = options.Frames ?? (options.Screenshot is not null ? DefaultScreenshotFrames : (int?)null);
@@ -81,6 +86,11 @@ internal static class Launcher
         var where = runtime.Scenes.ActiveScene.Name;
         runtime.Shutdown();
         runtime.Log.Info($"Ran {frames} frames {(window is null ? "headless" : "in the window")} in scene '{where}'.");
+        if (recorder is not null)
+        {
+            recorder.Close();
+            Console.WriteLine($"Recorded {recorder.Seconds:0.0} s of sound to {recorder.Path} ({recorder.ClippedSamples} samples clipped).");
+        }
         if (options.Screenshot is not null)
         {
             if (shot is null || shotFailed)
@@ -91,6 +101,21 @@ internal static class Launcher
             Console.WriteLine($"Screenshot saved to {shot}");
         }
         return 0;
+    }
+
+    private static AudioRecorder? StartRecording(Runtime runtime, string path)
+    {
+        try
+        {
+            var recorder = new AudioRecorder(path);
+            runtime.Audio.Recorder = recorder;
+            return recorder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Cannot record sound to {path}: {e.Message}");
+            return null;
+        }
     }
 
     private static string FontFile(string name) => Path.Combine(AppContext.BaseDirectory, "fonts", name);

@@ -34,6 +34,8 @@ public sealed class UIManager : Singleton<UIManager>
     private static void Open(ref GameObject? template, string name)
     {
         template ??= Resources.LoadTemplate(name);
-        if (template is not null) Window.Show(template);
+        if (template is null) return;
+        var copy = Window.Show(template);
+        if (copy.GetComponent<Window>() is { } w) w.windowName = name;
     }
 }

@@ -1,0 +1,70 @@
+using ApexHunt.Engine;
+
+namespace ApexHunt.Game;
+
+/// <summary>
+/// The front door's scenes: "Splash" (the first scene of a launch: title art, first-run set-up,
+/// the stored graphics level, then "MainMenu" behind a bar) and "MainMenu" (the managers, the
+/// living background and the windows).
+/// </summary>
+public static class MenuScenes
+{
+    public const string Splash = "Splash";
+    public const string MainMenu = "MainMenu";
+
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Register(Splash, BuildSplash);
+        scenes.Register(MainMenu, BuildMainMenu);
+    }
+
+    private static void BuildSplash(Scene scene)
+    {
+        // Composing the music takes a moment: start it now, on a worker, while the splash shows.
+        GameSounds.Warm();
+        AddInitializer();
+        new GameObject("Launch Settings").AddComponent<LaunchSettings>();
+        SplashStage.Build();
+    }
+
+    private static void BuildMainMenu(Scene scene)
+    {
+        GameSounds.Warm();
+        AddInitializer();
+        var screens = new GameObject("Screen Manager");
+        screens.AddComponent<ScreenManager>();
+        screens.AddComponent<CoinManager>();
+        screens.AddComponent<DiamondManager>();
+        var nav = new GameObject("Campaign").AddComponent<EventHandlerMaps>();
+        nav.dontDestroy = true;
+        var sound = new GameObject("SoundManager");
+        sound.AddComponent<AudioSource>();
+        sound.AddComponent<SoundManager>(s =>
+        {
+            s.defaultSounds = new SoundManager.DefaultSounds
+            {
+                bgMenuMusic = GameSounds.Get(GameSounds.MenuMusic),
+                bgGamePlayMusic = GameSounds.Get(GameSounds.HuntMusic),
+            };
+            s.backgroundMusic.Add(s.defaultSounds.bgMenuMusic!);
+            s.backgroundMusic.Add(s.defaultSounds.bgGamePlayMusic!);
+        });
+        new GameObject("UI Manager").AddComponent<UIManager>();
+        MenuStage.Build();
+    }
+
+    private static void AddInitializer()
+    {
+        new GameObject("Initializer").AddComponent<Initializer>(i =>
+        {
+            i.mapsData = Resources.Load<MapsData>(GameContent.CampaignAsset);
+            i.charactersData = Resources.Load<CharactersData>(GameContent.CatalogueAsset);
+        });
+    }
+
+    /// <summary>Applies the stored graphics level once at launch (after the first run has stored its default).</summary>
+    public sealed class LaunchSettings : Component
+    {
+        protected override void OnStart() => SettingsManager.ApplyQuality(GlobalValue.QualitySetting);
+    }
+}
