@@ -35,7 +35,7 @@ public static class MenuTemplates
         strip.Pivot = new Vector2(0.5f, 0);
         strip.Size = new Vector2(0, TopPanelHeight);
 
-        var back = MenuStyle.Button(strip, "Back Button", "\u2039 Back", 140, 60, MenuStyle.Slate, bar.OnBackButtonClick, 24);
+        var back = MenuStyle.Button(strip, "Back Button", "Back", 140, 60, MenuStyle.Slate, bar.OnBackButtonClick, 24);
         back.Anchor(0, 0.5f);
         back.Position = new Vector2(22, 0);
 
