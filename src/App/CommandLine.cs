@@ -15,6 +15,7 @@ internal sealed class CommandLine
           --check-screenshot FILE  exit non-zero when FILE is missing, blank or one colour
           --data-dir PATH      keep stored progress in PATH (also APEXHUNT_DATA_DIR)
           --record-audio FILE  write everything the game plays to a WAV file (no sound device needed)
+          --timings            print when the first frame was drawn and the main menu answered, from process start
           --seed N             seed the random source
           --help               show this text
         Options that take a value also take it as --option=VALUE.
@@ -32,6 +33,7 @@ internal sealed class CommandLine
     public int? Seed { get; private set; }
     public bool ShowHelp { get; private set; }
     public string? RecordAudio { get; private set; }
+    public bool Timings { get; private set; }
 
     public static CommandLine? Parse(IReadOnlyList<string> given, out string error)
     {
@@ -49,6 +51,7 @@ internal sealed class CommandLine
             switch (a)
             {
                 case "--headless": o.Headless = true; break;
+                case "--timings": o.Timings = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 case "--frames":
                     if (!int.TryParse(Next(), out var n) || n < 0) { error = "--frames needs a non-negative number."; return null; }

@@ -50,6 +50,8 @@ internal static class Launcher
         runtime.Services = services;
         // Broken authored data stops the game here, before any scene runs, naming file and record.
         if (!Game.GameSetup.Install(runtime).Ok) return 3;
+        // The splash's slow parts (music, models, the menu's ground) build on workers while the window opens.
+        if (scene == Game.GameScenes.Default) Game.MenuScenes.Prepare();
         DesktopBackend? window = null;
         if (!options.Headless)
         {
@@ -67,6 +69,7 @@ internal static class Launcher
         if (options.RecordAudio is not null && recorder is null) return 1;
         runtime.Scenes.LoadNow(scene);
 
+        var startup = new StartupTimings();
         var frameLimit = options.Frames ?? (options.Screenshot is not null ? DefaultScreenshotFrames : (int?)null);
         string? shot = null;
         var shotFailed = false;
@@ -82,10 +85,12 @@ internal static class Launcher
             last = now;
             runtime.Frame(dt);
             frames++;
+            if (options.Timings) startup.AfterFrame(runtime);
         }
         var where = runtime.Scenes.ActiveScene.Name;
         runtime.Shutdown();
         runtime.Log.Info($"Ran {frames} frames {(window is null ? "headless" : "in the window")} in scene '{where}'.");
+        if (options.Timings) Console.WriteLine(startup.Report());
         if (recorder is not null)
         {
             recorder.Close();

@@ -18,10 +18,20 @@ public static class MenuScenes
         scenes.Register(MainMenu, BuildMainMenu);
     }
 
+    /// <summary>
+    /// Starts the menus' slow, self-contained work on worker threads: composing the music,
+    /// building the animals' models and the menu's ground. The launcher calls it before the
+    /// window opens; the splash calls it again (a no-op then).
+    /// </summary>
+    public static void Prepare()
+    {
+        GameSounds.Warm();
+        MenuStage.Prepare();
+    }
+
     private static void BuildSplash(Scene scene)
     {
-        // Composing the music takes a moment: start it now, on a worker, while the splash shows.
-        GameSounds.Warm();
+        Prepare();
         AddInitializer();
         new GameObject("Launch Settings").AddComponent<LaunchSettings>();
         SplashStage.Build();

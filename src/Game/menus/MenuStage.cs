@@ -25,19 +25,40 @@ public sealed class MenuStage : Component
     /// <summary>The species standing on the stage now.</summary>
     public string ShownSpecies { get; private set; } = "";
 
+    private static readonly ProcessLocal<Task<TerrainData>?> s_terrain = new(() => null);
+
+    /// <summary>
+    /// Starts the costly, self-contained parts on worker threads (the ground and the animals'
+    /// models), so the scene builds in a moment when the splash asks for it.
+    /// </summary>
+    public static void Prepare()
+    {
+        s_terrain.Value ??= Task.Run(MakeTerrain);
+        var chosen = Resources.Load<CharactersData>(GameContent.CatalogueAsset)?.characters;
+        var species = new HashSet<string>(s_grazers) { "Lion" };
+        if (chosen is not null && GlobalValue.CurrentPlayer >= 0 && GlobalValue.CurrentPlayer < chosen.Length)
+            species.Add(chosen[GlobalValue.CurrentPlayer].characterObject);
+        foreach (var name in species)
+            if (AnimalModels.Exists(name)) Task.Run(() => AnimalModels.Find(name));
+    }
+
+    private static TerrainData MakeTerrain() => TerrainGenerator.Generate(new TerrainGenerationSettings
+    {
+        Seed = Seed,
+        HeightmapResolution = 129,
+        Size = new Vector3(320, 40, 320),
+        HillHeight = 16f,
+        RimHeight = 10f,
+        River = false,
+    });
+
     public static void Build(Transform? parent = null)
     {
         Ground.Use(null);
         var root = new GameObject("Menu Stage", parent);
-        var data = TerrainGenerator.Generate(new TerrainGenerationSettings
-        {
-            Seed = Seed,
-            HeightmapResolution = 129,
-            Size = new Vector3(320, 40, 320),
-            HillHeight = 16f,
-            RimHeight = 10f,
-            River = false,
-        });
+        // The worker's ground is used once; a later visit makes its own (the scene may have changed it).
+        var data = s_terrain.Value is { } pending ? pending.GetAwaiter().GetResult() : MakeTerrain();
+        s_terrain.Value = null;
         var land = new GameObject("Terrain", root.Transform) { Layer = PhysicsLayers.Terrain };
         land.Transform.Position = new Vector3(-160, 0, -160);
         var terrain = land.AddComponent<Terrain>(t => t.Data = data);
