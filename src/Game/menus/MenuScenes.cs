@@ -34,6 +34,7 @@ public static class MenuScenes
         Prepare();
         AddInitializer();
         new GameObject("Launch Settings").AddComponent<LaunchSettings>();
+        new GameObject("Menu Warm-up").AddComponent<MenuWarmup>();
         SplashStage.Build();
     }
 
@@ -70,6 +71,41 @@ public static class MenuScenes
             i.mapsData = Resources.Load<MapsData>(GameContent.CampaignAsset);
             i.charactersData = Resources.Load<CharactersData>(GameContent.CatalogueAsset);
         });
+    }
+
+    /// <summary>
+    /// While the splash waits, builds one of the menu's pieces per frame (the window templates,
+    /// the chosen animal's portrait), so the main menu's first frames have nothing left to make.
+    /// </summary>
+    public sealed class MenuWarmup : Component
+    {
+        private static readonly string[] s_windows = [WindowNames.TopPanel, WindowNames.MainMenu, WindowNames.Settings, WindowNames.Exit];
+
+        [NotCopied] private int _step;
+
+        protected override void OnUpdate()
+        {
+            var step = _step++;
+            if (step < s_windows.Length)
+            {
+                // One copy made inactive (so none of its hooks run) and dropped: the copier
+                // works out its plan for each type once, and now is when it has time to.
+                var template = Resources.LoadTemplate(s_windows[step]);
+                if (template is null) return;
+                template.SetActive(false);
+                DestroyNow(GameObject.Instantiate(template));
+                template.SetActive(true);
+                return;
+            }
+            if (step == s_windows.Length)
+            {
+                var list = Resources.Load<CharactersData>(GameContent.CatalogueAsset)?.characters ?? [];
+                var i = GlobalValue.CurrentPlayer;
+                if (i >= 0 && i < list.Length) Content.Animals.AnimalPortraits.Instance.Get(list[i].characterShownSprite);
+                return;
+            }
+            Enabled = false;
+        }
     }
 
     /// <summary>Applies the stored graphics level once at launch (after the first run has stored its default).</summary>

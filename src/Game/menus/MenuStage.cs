@@ -46,7 +46,7 @@ public sealed class MenuStage : Component
     {
         Seed = Seed,
         HeightmapResolution = 129,
-        Size = new Vector3(320, 40, 320),
+        Size = new Vector3(256, 36, 256),
         HillHeight = 16f,
         RimHeight = 10f,
         River = false,
@@ -60,12 +60,13 @@ public sealed class MenuStage : Component
         var data = s_terrain.Value is { } pending ? pending.GetAwaiter().GetResult() : MakeTerrain();
         s_terrain.Value = null;
         var land = new GameObject("Terrain", root.Transform) { Layer = PhysicsLayers.Terrain };
-        land.Transform.Position = new Vector3(-160, 0, -160);
+        land.Transform.Position = new Vector3(-128, 0, -128);
         var terrain = land.AddComponent<Terrain>(t => t.Data = data);
         land.AddComponent<TerrainCollider>(c => c.Data = data);
         land.AddComponent<TerrainRenderer>();
         land.AddComponent<WaterSurface>();
-        land.AddComponent<TerrainProps>(p => { p.Seed = Seed; p.Colliders = false; });
+        var quality = root.AddComponent<SceneQuality>();
+        land.AddComponent<TerrainProps>(p => { p.Seed = Seed; p.Colliders = false; quality.Prepare(p); });
 
         var sun = new GameObject("Sun", root.Transform);
         sun.Transform.Rotation = MathX.LookRotation(Vector3.Normalize(new Vector3(0.55f, -0.55f, -0.45f)), Vector3.UnitY);
@@ -106,7 +107,6 @@ public sealed class MenuStage : Component
             if (data.HasWater && p.Y < data.WaterLevel + land.Transform.Position.Y + 0.3f) continue;
             AnimalSpawner.SpawnCreature(s_grazers[i], p, (float)rng.NextDouble() * 360f, herd.Transform);
         }
-        root.AddComponent<SceneQuality>();
     }
 
     protected override void OnStart() => ShowChosen();

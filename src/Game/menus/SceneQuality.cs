@@ -22,6 +22,20 @@ public sealed class SceneQuality : Component
     [NotCopied] private readonly List<AnimalPoser> _posers = new();
     [NotCopied] private readonly Dictionary<TerrainProps, (float Tree, float Rock, float Bush, float Grass)> _baseDensity = new();
 
+    /// <summary>
+    /// Scales <paramref name="props"/> to the current level before it is first built, remembering
+    /// what the scene authored, so the first application has nothing to rebuild.
+    /// </summary>
+    public void Prepare(TerrainProps props)
+    {
+        var q = QualitySettings.Current;
+        _baseDensity[props] = (props.TreeDensity, props.RockDensity, props.BushDensity, props.GrassDensity);
+        props.TreeDensity *= q.PropDensity;
+        props.RockDensity *= q.PropDensity;
+        props.BushDensity *= q.PropDensity;
+        props.GrassDensity *= q.GrassDensity;
+    }
+
     /// <summary>The level last applied, or -1 before the first.</summary>
     public int AppliedLevel => _applied;
 

@@ -13,6 +13,7 @@ public static class GameSounds
     private static readonly ProcessLocal<Dictionary<string, AudioClip>> s_clips = new(() => new Dictionary<string, AudioClip>(StringComparer.Ordinal));
     private static readonly ProcessLocal<Task<float[]>?> s_menuMusic = new(() => null);
     private static readonly ProcessLocal<Task<float[]>?> s_huntMusic = new(() => null);
+    private static readonly ProcessLocal<Task<float[]>?> s_ambience = new(() => null);
 
     public const string ButtonClick = "Click";
     public const string PanelOpen = "Panel";
@@ -29,11 +30,12 @@ public static class GameSounds
     /// <summary>The named effects offered to content through <see cref="SoundManager.PlaySound"/>.</summary>
     public static IReadOnlyList<string> EffectNames { get; } = [ButtonClick, PanelOpen, Chime, Roar, Reward, LevelUp, LevelFail, Whoosh];
 
-    /// <summary>Starts composing both music loops in the background.</summary>
+    /// <summary>Starts composing both music loops and the savanna's air in the background.</summary>
     public static void Warm()
     {
         s_menuMusic.Value ??= Task.Run(MusicScores.Menu);
         s_huntMusic.Value ??= Task.Run(MusicScores.Hunt);
+        s_ambience.Value ??= Task.Run(AmbienceLoop);
     }
 
     /// <summary>The clip named <paramref name="name"/>, made on first use; null for an unknown name.</summary>
@@ -51,9 +53,9 @@ public static class GameSounds
             LevelUp => LevelUpSound(),
             LevelFail => FailSound(),
             Whoosh => WhooshSound(),
-            Ambience => AmbienceLoop(),
-            MenuMusic => Music(s_menuMusic, MusicScores.Menu),
-            HuntMusic => Music(s_huntMusic, MusicScores.Hunt),
+            Ambience => Worked(s_ambience, AmbienceLoop),
+            MenuMusic => Worked(s_menuMusic, MusicScores.Menu),
+            HuntMusic => Worked(s_huntMusic, MusicScores.Hunt),
             _ => null,
         };
         if (samples is null) return null;
@@ -62,7 +64,7 @@ public static class GameSounds
         return clip;
     }
 
-    private static float[] Music(ProcessLocal<Task<float[]>?> slot, Func<float[]> compose)
+    private static float[] Worked(ProcessLocal<Task<float[]>?> slot, Func<float[]> compose)
     {
         slot.Value ??= Task.Run(compose);
         return slot.Value.GetAwaiter().GetResult();
