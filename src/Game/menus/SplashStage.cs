@@ -40,7 +40,7 @@ public static class SplashStage
         AnimalModels.Attach(lion, "Lion");
 
         var sun = new GameObject("Sun", root.Transform);
-        sun.Transform.Rotation = MathX.LookRotation(Vector3.Normalize(new Vector3(-0.3f, -0.35f, 0.9f)), Vector3.UnitY);
+        sun.Transform.Rotation = MathX.LookRotation(Vector3.Normalize(new Vector3(0.45f, -0.4f, -0.8f)), Vector3.UnitY);
         sun.AddComponent<Sun>(s => { s.Intensity = 1.1f; s.Color = new Color(1f, 0.72f, 0.45f); s.Ambient = new Color(0.36f, 0.28f, 0.36f); });
         root.AddComponent<Fog>(f => { f.Color = new Color(0.95f, 0.55f, 0.30f); f.Start = 25f; f.End = 140f; });
 
