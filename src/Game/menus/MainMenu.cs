@@ -47,7 +47,10 @@ public sealed class MainMenu : Singleton<MainMenu>
 
     public void Play()
     {
-        UIManager.Instance.InitCharacterSelection();
+        var ui = UIManager.Instance;
+        ui.InitCharacterSelection();
+        // Without a character screen to go to, the menu stays rather than leave an empty screen.
+        if (ui.LastOpened is null) return;
         Dispose();
     }
 

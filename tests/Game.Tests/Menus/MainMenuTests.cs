@@ -112,7 +112,7 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void Play_without_a_character_screen_logs_the_missing_template_and_the_back_button_brings_a_fresh_menu_and_its_music()
+    public void Play_without_a_character_screen_logs_the_missing_template_and_stays_and_the_back_button_brings_a_fresh_menu_and_its_music()
     {
         using var host = MenuHost.Start();
         MenuHost.ToMainMenu(host);
@@ -120,9 +120,10 @@ public class MainMenuTests
         host.Click("Play");
         host.Step(30);
         Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains(WindowNames.CharacterSelection));
-        Assert.Equal(0, MenuHost.Count<MainMenu>());
+        Assert.Equal(1, MenuHost.Count<MainMenu>());
 
-        // The character screen would set this when it opens.
+        // What opening the character screen does: the menu goes, the screen sets the state.
+        Scenes.FindFirst<MainMenu>()!.Dispose();
         ScreenManager.Instance.screens = Screens.CharacterSelection;
         host.StepSeconds(2f);
         host.Click("Back Button");
