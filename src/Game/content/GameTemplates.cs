@@ -12,5 +12,6 @@ public static class GameTemplates
     public static void Register(ResourceRegistry resources)
     {
         MenuTemplates.Register(resources);
+        MissionTemplates.Register(resources);
     }
 }

@@ -59,8 +59,9 @@ public class LoadingTests
         using var host = MenuHost.Start();
         MenuHost.ToMainMenu(host);
         UIManager.Instance.InitLoading();
+        Scenes.FindFirst<Loading>()!.nextSceneToLoad = "Missing Arena";
         host.Step(3);
-        Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains(MenuTemplates.GameplayScene));
+        Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("Missing Arena"));
         host.Step(3);
         Assert.Equal(MenuScenes.MainMenu, host.Scenes.ActiveScene.Name);
         Assert.DoesNotContain(Window.Open, w => w.windowName == WindowNames.Loading);
