@@ -71,6 +71,7 @@ public sealed class Creature : Component, IDamageable
     [NotCopied] private CreatureMotor? _motor;
     [NotCopied] private Animator? _animator;
     [NotCopied] private IPlayerDamageHandler? _damageHandler;
+    [NotCopied] private IPlayerDamageFilter? _damageFilter;
     [NotCopied] private AnimalController? _playerController;
     [NotCopied] private Vector3 _home;
     [NotCopied] private float _stateTime;
@@ -137,11 +138,13 @@ public sealed class Creature : Component, IDamageable
     public void BindTarget()
     {
         _damageHandler = null;
+        _damageFilter = null;
         _playerController = null;
         if (Target is null) return;
         foreach (var c in Target.GameObject.Components)
         {
             if (_damageHandler is null && c is IPlayerDamageHandler h) _damageHandler = h;
+            if (_damageFilter is null && c is IPlayerDamageFilter f) _damageFilter = f;
             if (_playerController is null && c is AnimalController a) _playerController = a;
         }
         _hasTargetSample = false;
@@ -329,8 +332,9 @@ public sealed class Creature : Component, IDamageable
     {
         _nextHit = _stateTime + AttackRate;
         _animator?.SetTrigger("Attack");
-        _damageHandler?.DamagePlayer(AttackDamage);
-        Attacked?.Invoke(this, AttackDamage);
+        var damage = _damageFilter?.FilterPlayerDamage(AttackDamage) ?? AttackDamage;
+        if (damage > 0) _damageHandler?.DamagePlayer(damage);
+        Attacked?.Invoke(this, damage);
     }
 
     private void Wander(float dt)

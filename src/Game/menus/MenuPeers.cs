@@ -18,6 +18,11 @@ internal static class MenuPeers
     private static void CloseOpen(string name)
     {
         foreach (var w in Window.Open.ToArray())
-            if (w.windowName == name && !w.IsClosing) w.Close();
+        {
+            if (w.windowName != name || w.IsClosing) continue;
+            // The character screen owns a model and a singleton slot; its own Dispose lets both go.
+            if (w.GetComponent<CharacterSelection>() is { } screen) screen.Dispose();
+            else w.Close();
+        }
     }
 }

@@ -111,24 +111,28 @@ public class MainMenuTests
         Assert.Equal(1, MenuHost.Count<MainMenu>());
     }
 
-    [Fact]
-    public void Play_without_a_character_screen_logs_the_missing_template_and_stays_and_the_back_button_brings_a_fresh_menu_and_its_music()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Play_opens_the_character_screen_and_back_or_escape_brings_a_fresh_menu_and_its_music(bool escape)
     {
         using var host = MenuHost.Start();
         MenuHost.ToMainMenu(host);
         var first = MenuHost.MusicVoice()!;
         host.Click("Play");
         host.Step(30);
-        Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains(WindowNames.CharacterSelection));
-        Assert.Equal(1, MenuHost.Count<MainMenu>());
+        Assert.Equal(1, MenuHost.OpenWindows(WindowNames.CharacterSelection));
+        Assert.Equal(0, MenuHost.Count<MainMenu>());
+        Assert.Equal(Screens.CharacterSelection, ScreenManager.Instance.screens);
+        Assert.Equal(1, MenuHost.OpenWindows(WindowNames.TopPanel));
 
-        // What opening the character screen does: the menu goes, the screen sets the state.
-        Scenes.FindFirst<MainMenu>()!.Dispose();
-        ScreenManager.Instance.screens = Screens.CharacterSelection;
         host.StepSeconds(2f);
-        host.Click("Back Button");
+        if (escape) host.PressKey(Key.Escape);
+        else host.Click("Back Button");
         host.Step(30);
         Assert.Equal(1, MenuHost.Count<MainMenu>());
+        Assert.Equal(0, MenuHost.OpenWindows(WindowNames.CharacterSelection));
+        Assert.Equal(0, MenuHost.Count<CharacterSelection>());
         Assert.Equal(Screens.Menu, ScreenManager.Instance.screens);
         var again = MenuHost.MusicVoice()!;
         Assert.NotSame(first, again);
