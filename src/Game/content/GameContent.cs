@@ -10,10 +10,12 @@ public static class GameContent
 {
     public const string CampaignFileName = "campaign.json";
     public const string CatalogueFileName = "characters.json";
+    public const string SpeciesFileName = "species.json";
 
     /// <summary>Resource names of the two assets.</summary>
     public const string CampaignAsset = "campaign";
     public const string CatalogueAsset = "characters";
+    public const string SpeciesAsset = "species";
 
     private const string ResourcePrefix = "content/";
 
@@ -26,6 +28,7 @@ public static class GameContent
         ContentFile.Of<MapsData>(CampaignFileName, CampaignAsset, (f, t, _, r) => CampaignFile.Read(f, t, r), ContentRules.CheckCampaign),
         ContentFile.Of<CharactersData>(CatalogueFileName, CatalogueAsset,
             (f, t, a, r) => CatalogueFile.Read(f, t, Campaigns(a), r), ContentRules.CheckCatalogue),
+        ContentFile.Of<Content.Animals.SpeciesTable>(SpeciesFileName, SpeciesAsset, (f, t, _, r) => SpeciesFile.Read(f, t, r)),
     ];
 
     /// <summary>Loads the authored files; on success registers every asset with <paramref name="runtime"/>.</summary>
