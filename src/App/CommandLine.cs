@@ -15,6 +15,7 @@ internal sealed class CommandLine
           --check-screenshot FILE  exit non-zero when FILE is missing, blank or one colour
           --data-dir PATH      keep stored progress in PATH (also APEXHUNT_DATA_DIR)
           --seed N             seed the random source
+          --size WxH           open the window at W x H pixels (1280x720 by default)
           --help               show this text
         """;
 
@@ -26,6 +27,8 @@ internal sealed class CommandLine
     public string DataFolder { get; private set; } = "";
     public int? Seed { get; private set; }
     public bool ShowHelp { get; private set; }
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
 
     public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
     {
@@ -46,6 +49,16 @@ internal sealed class CommandLine
                 case "--frames":
                     if (!int.TryParse(Next(), out var n) || n < 0) { error = "--frames needs a non-negative number."; return null; }
                     o.Frames = n;
+                    break;
+                case "--size":
+                    var size = Next()?.Split('x', 'X');
+                    if (size is not { Length: 2 } || !int.TryParse(size[0], out var w) || !int.TryParse(size[1], out var h) || w < 320 || h < 180 || w > 8192 || h > 8192)
+                    {
+                        error = "--size needs a window size such as 800x600 (at least 320x180).";
+                        return null;
+                    }
+                    o.Width = w;
+                    o.Height = h;
                     break;
                 case "--seed":
                     if (!int.TryParse(Next(), out var s)) { error = "--seed needs a number."; return null; }

@@ -44,7 +44,7 @@ internal static class Launcher
         DesktopBackend? window = null;
         if (!options.Headless)
         {
-            window = DesktopBackend.TryOpen(new DesktopOptions { Title = Game.GameInfo.Title, FontPath = FontFile("DejaVuSans.ttf"), BoldFontPath = FontFile("DejaVuSans-Bold.ttf") }, out var why);
+            window = DesktopBackend.TryOpen(new DesktopOptions { Title = Game.GameInfo.Title, Width = options.Width, Height = options.Height, FontPath = FontFile("DejaVuSans.ttf"), BoldFontPath = FontFile("DejaVuSans-Bold.ttf") }, out var why);
             if (window is null)
             {
                 Console.Error.WriteLine(why);
