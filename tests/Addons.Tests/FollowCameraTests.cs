@@ -56,7 +56,7 @@ public class FollowCameraTests
         var (camera, follow) = AddFollowCamera(arena, pitch: 5f);
         arena.Seconds(1.5f);
         var focus = arena.Player.Transform.Position + Vector3.UnitY * follow.LookHeight;
-        Assert.Null(Bodies.FirstOnSegment(focus, camera.Position, 1.1f, 1.8f, arena.Controller));
+        Assert.Null(Bodies.FirstOnSegment(arena.Player.Transform.Position + Vector3.UnitY * (follow.LookHeight * 0.5f), camera.Position, follow.LargeBodyRadius, 2f, arena.Controller));
     }
 
     [Fact]

@@ -44,6 +44,9 @@ public sealed class FollowCamera : Component
     /// <summary>Layers of the colliders that hide the animal (trunks, boulders).</summary>
     public int OccluderMask = 1 << PhysicsLayers.Props;
 
+    /// <summary>Bodies at least this wide (radius, metres) hide the animal: a buffalo does, a gazelle does not.</summary>
+    public float LargeBodyRadius = 0.8f;
+
     /// <summary>Show markers at the screen edge for attackers the player cannot see.</summary>
     public bool ShowThreats = true;
 
@@ -164,8 +167,9 @@ public sealed class FollowCamera : Component
         }
         float? first = null;
         if (OccluderMask != 0 && Physics.Raycast(focus, seg / length, out var hit, length, OccluderMask)) first = hit.Distance / length;
-        // Large animals (an elephant, a buffalo) between the lens and the player.
-        var body = Bodies.FirstOnSegment(focus, lens, 1.1f, 1.8f, _targetBody);
+        // Large animals (an elephant, a buffalo) between the lens and the player's body (not just the point looked at).
+        var low = Target is null ? focus : Target.Position + Vector3.UnitY * (LookHeight * 0.5f);
+        var body = Bodies.FirstOnSegment(low, lens, LargeBodyRadius, 2f, _targetBody);
         if (body is { } b && (first is null || b < first)) first = b;
         return first;
     }
