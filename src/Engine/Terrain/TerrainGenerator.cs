@@ -83,7 +83,8 @@ public static class TerrainGenerator
                 var rock = SmoothStep(26f, 36f, slope + speck * 4f);
                 var dirt = SmoothStep(16f, 26f, slope) * (1f - rock) + MathF.Max(0f, SmoothStep(0.35f, 0.6f, patch * 0.6f + speck * 0.5f)) * 0.6f;
                 var mud = height < water - 0.25f ? 1f : 0f;
-                var sand = mud > 0 ? 0f : SmoothStep(water + 1.6f, water + 0.3f, height) * (1f - rock);
+                // Without water there is no beach: the step's edges would both be -infinity and give NaN.
+                var sand = mud > 0 || !data.HasWater ? 0f : SmoothStep(water + 1.6f, water + 0.3f, height) * (1f - rock);
                 var dry = SmoothStep(-0.05f, 0.35f, patch) * (1f - rock) * (1f - sand) + SmoothStep(22f, 34f, height) * 0.5f;
                 var grass = MathF.Max(0f, 1f - rock - dirt - sand - dry - mud);
 

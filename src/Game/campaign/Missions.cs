@@ -17,8 +17,15 @@ public sealed class Missions
 
     public string missionObjective = "";
     public int target = 1;
+    /// <summary>The level runs a countdown from <see cref="time"/> seconds.</summary>
     public bool showTime;
     public float time;
+
+    /// <summary>The level begins with the intro camera flight.</summary>
+    public bool showStartCamLerp;
+
+    /// <summary>The level shows the instructions window before play (unless it flies the intro camera).</summary>
+    public bool showInstruction;
     public int rewardCoins;
     public int rewardDiamond;
 }

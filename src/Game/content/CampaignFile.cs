@@ -69,6 +69,8 @@ internal static class CampaignFile
             target = rec.Whole("target", 1, 1),
             showTime = rec.Flag("showTime"),
             time = rec.Number("time", 0f, 0f),
+            showStartCamLerp = rec.Flag("showStartCamLerp"),
+            showInstruction = rec.Flag("showInstruction"),
             rewardCoins = rec.Whole("rewardCoins", 0, 0),
             rewardDiamond = rec.Whole("rewardDiamond", 0, 0),
         };

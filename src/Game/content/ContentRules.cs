@@ -41,13 +41,30 @@ public static class ContentRules
             }
         }
         var hunted = new HashSet<EnemyType>();
-        foreach (var map in data.maps)
-            foreach (var group in map.missionGroups)
-                foreach (var mission in group.missions)
+        for (var i = 0; i < data.maps.Count; i++)
+            for (var j = 0; j < data.maps[i].missionGroups.Count; j++)
+            {
+                var group = data.maps[i].missionGroups[j];
+                for (var k = 0; k < group.missions.Count; k++)
+                {
+                    var mission = group.missions[k];
                     hunted.UnionWith(mission.enemyTypes);
+                    // A timed level that starts at no time is lost the moment it starts.
+                    if (mission.showTime && !(mission.time > 0f))
+                        report.Add(file, MissionPath(data, i, j, k), $"a timed mission needs a \"time\" above 0 seconds, not {mission.time}");
+                }
+            }
         var never = Enum.GetValues<EnemyType>().Where(e => !hunted.Contains(e)).ToArray();
         if (never.Length > 0)
             report.Add(file, "", "no mission hunts " + string.Join(", ", never));
+    }
+
+    /// <summary>The record path of a mission, as content faults name it.</summary>
+    public static string MissionPath(MapsData data, int map, int group, int mission)
+    {
+        var m = data.maps[map];
+        var g = m.missionGroups[group];
+        return $"maps[{map}] \"{m.name}\" > missionGroups[{group}] \"{g.name}\" > missions[{mission}] \"{g.missions[mission].name}\"";
     }
 
     public static void CheckCatalogue(string file, CharactersData data, ContentReport report)

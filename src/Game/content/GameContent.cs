@@ -41,10 +41,16 @@ public static class GameContent
         }
         else
         {
-            foreach (var e in result.Errors) runtime.Log.Error("Content: " + e);
-            runtime.Log.Error($"Content: {result.Errors.Count} fault(s) in the authored data; the game cannot start.");
+            ReportFaults(runtime, result);
         }
         return result;
+    }
+
+    /// <summary>Writes every fault of <paramref name="result"/> to the log, then the line that stops the game.</summary>
+    public static void ReportFaults(Runtime runtime, GameContentResult result)
+    {
+        foreach (var e in result.Errors) runtime.Log.Error("Content: " + e);
+        runtime.Log.Error($"Content: {result.Errors.Count} fault(s) in the authored data; the game cannot start.");
     }
 
     /// <summary>Reads and checks the given files (name to text), reporting every fault at once.</summary>

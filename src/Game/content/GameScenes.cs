@@ -19,5 +19,6 @@ public static class GameScenes
     {
         scenes.Register(Empty, _ => { });
         DemoScenes.Register(scenes);
+        MissionScenes.Register(scenes);
     }
 }

@@ -14,6 +14,13 @@ public static class GameSetup
         var content = GameContent.Load(runtime);
         if (!content.Ok) return content;
         GameTemplates.Register(runtime.Resources);
+        // Names in the data can only be checked once the templates they name are registered.
+        TemplateRules.Check(runtime.Resources, content);
+        if (!content.Ok)
+        {
+            GameContent.ReportFaults(runtime, content);
+            return content;
+        }
         GameScenes.Register(runtime.Scenes);
         return content;
     }

@@ -11,5 +11,6 @@ public static class GameTemplates
 {
     public static void Register(ResourceRegistry resources)
     {
+        MissionTemplates.Register(resources);
     }
 }

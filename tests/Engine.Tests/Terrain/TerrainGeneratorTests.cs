@@ -70,4 +70,20 @@ public class TerrainGeneratorTests
         Assert.True(mud > wet * 0.9f, $"{mud} of {wet} cells under water are mud");
         Assert.Equal(129, res);
     }
+
+    [Fact]
+    public void Land_without_water_is_painted_with_real_weights_and_no_beach()
+    {
+        var data = TerrainGenerator.Generate(new TerrainGenerationSettings { Seed = 4, HeightmapResolution = 65, Lake = false, River = false });
+        Assert.False(data.HasWater);
+        var weights = new float[data.AlphamapLayers];
+        for (var z = 0; z < data.AlphamapHeight; z += 7)
+            for (var x = 0; x < data.AlphamapWidth; x += 7)
+            {
+                data.GetAlphamaps(x, z, 1, 1, weights);
+                Assert.All(weights, w => Assert.True(float.IsFinite(w)));
+                Assert.Equal(1f, weights.Sum(), 3);
+                Assert.Equal(0f, weights[TerrainGenerator.Sand]);
+            }
+    }
 }

@@ -77,8 +77,9 @@ public class SafariSceneTests
         host.LoadScene(SafariScene.Name);
         host.Step();
         var health = host.Scenes.FindFirst<PlayerHealth>()!;
-        var line = GameObject.Find("Safari HUD")!.Transform.Find("Status/Health")!.GameObject.GetComponent<Label>()!;
-        Assert.Equal("Health " + health.MaxHealth, line.Text);
+        // The safari shows the mission's HUD.
+        var line = host.FindWidget<Label>("Health Text");
+        Assert.Equal(health.MaxHealth + "/100", line.Text);
 
         var shown = new List<string>();
         foreach (var damage in new[] { 20, 20, 500 })
@@ -87,7 +88,7 @@ public class SafariSceneTests
             host.Step();
             shown.Add(line.Text);
         }
-        Assert.Equal(new[] { $"Health {health.MaxHealth - 20}", $"Health {health.MaxHealth - 40}", "Health 0" }, shown);
+        Assert.Equal(new[] { $"{health.MaxHealth - 20}/100", $"{health.MaxHealth - 40}/100", "0/100" }, shown);
     }
 
     [Fact]

@@ -63,8 +63,11 @@ public static class AnimalSpawner
         return creature;
     }
 
-    /// <summary>The player's animal: camera-relative control, a health pool that ends in the dead state, and its model.</summary>
-    public static AnimalController? SpawnPlayer(string species, Vector3 position, float yawDegrees = 0f)
+    /// <summary>
+    /// The player's animal: camera-relative control, its model and, unless <paramref name="withHealth"/>
+    /// is false (a mission brings its own damage handler), a health pool that ends in the dead state.
+    /// </summary>
+    public static AnimalController? SpawnPlayer(string species, Vector3 position, float yawDegrees = 0f, bool withHealth = true)
     {
         var model = AnimalModels.Find(species);
         if (model is null) return null;
@@ -77,7 +80,7 @@ public static class AnimalSpawner
             c.RunSpeed = 12.5f;
             c.AttackRange = MathF.Max(0.9f, model.Reach - model.BodyLength * 0.45f + 0.4f);
         });
-        go.AddComponent<PlayerHealth>();
+        if (withHealth) go.AddComponent<PlayerHealth>();
         go.AddComponent<MinimapMarker>(m => m.Rank = 1);
         go.AddComponent<AnimalVoice>();
         AttachModel(go, model.Species);

@@ -2,7 +2,6 @@ using System.Numerics;
 using ApexHunt.Addons;
 using ApexHunt.Addons.AnimalControl;
 using ApexHunt.Addons.CreatureAI;
-using ApexHunt.Addons.Minimap;
 using ApexHunt.Engine;
 using ApexHunt.Game.Content.Animals;
 
@@ -91,9 +90,7 @@ public static class SafariScene
 
         var wild = new GameObject("Wildlife");
         SpawnHerds(terrain, wild.Transform, rng, start, animals);
-        var hud = new GameObject("HUD");
-        var map = hud.AddComponent<Minimap>(m => { m.Player = player.Transform; m.ViewFrom = camera.Transform; m.WorldRadius = 80f; });
-        SafariHud.Attach(hud, player, map);
+        SafariHud.Attach(new GameObject("Safari Screen"), player, camera.Transform);
     }
 
     /// <summary>A dry, gentle spot near the middle of the map for the lion to begin on.</summary>

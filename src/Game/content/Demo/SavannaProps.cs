@@ -9,7 +9,8 @@ namespace ApexHunt.Game.Content.Demo;
 /// </summary>
 internal static class SavannaProps
 {
-    public static void Scatter(Terrain terrain, Transform parent, Random rng, Vector3 keepClear, float clearRadius, int trees = 130, int rocks = 80, int bushes = 160)
+    public static void Scatter(Terrain terrain, Transform parent, Random rng, Vector3 keepClear, float clearRadius, int trees = 130, int rocks = 80, int bushes = 160,
+        Action<MeshBuilder, Vector3, float, Random>? tree = null)
     {
         var data = terrain.Data!;
         var origin = terrain.GetPosition();
@@ -46,7 +47,7 @@ internal static class SavannaProps
             }
         }
 
-        Place(trees, Acacia, 0.35f, 22f);
+        Place(trees, tree ?? Acacia, 0.35f, 22f);
         Place(rocks, Boulder, 0.9f, 35f);
         Place(bushes, Bush, 0f, 30f);
         var material = Material.VertexColored();

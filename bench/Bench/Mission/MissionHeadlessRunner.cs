@@ -1,0 +1,55 @@
+using System.Diagnostics;
+using System.Numerics;
+using ApexHunt.Addons.AnimalControl;
+using ApexHunt.Engine;
+using ApexHunt.Game;
+
+namespace ApexHunt.Bench.Mission;
+
+/// <summary>
+/// The first mission of map 0 on the real content without a window, the lion running circles:
+/// the game logic's median time per frame and the bytes it allocates per frame in steady play.
+/// </summary>
+public sealed class MissionHeadlessRunner : IFrameRunner
+{
+    public string Name => "mission-headless";
+    public string Description => "first mission of map 0 without a window: logic per frame and bytes allocated per frame";
+
+    public void Run(string[] args)
+    {
+        var frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 1200;
+        var dataDir = Path.Combine(Path.GetTempPath(), "apexhunt-mission-headless-" + Environment.ProcessId);
+        using var rt = new Engine.Runtime(new RuntimeOptions { EchoLog = false, Seed = 5, DataFolder = dataDir });
+        if (!GameSetup.Install(rt).Ok) return;
+        rt.Scenes.LoadNow(MissionScenes.Gameplay);
+        rt.Frame(1f / 60f);
+        var gm = Scenes.FindFirst<GameManager>()!;
+        gm.StartGame();
+        rt.Frame(1f / 60f);
+        var player = gm.player!.GetComponent<AnimalController>()!;
+        var health = gm.player.GetComponent<PlayerDamageHandler>()!;
+        var angle = 0f;
+        void Play()
+        {
+            angle += 0.006f;
+            health.CurrentHealth = 100;
+            player.Drive(new Vector2(MathF.Cos(angle), MathF.Sin(angle)), sprint: true);
+            rt.Frame(1f / 60f);
+        }
+        for (var i = 0; i < 300; i++) Play();
+        var times = new double[frames];
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            Play();
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)frames;
+        Array.Sort(times);
+        var creatures = new List<Addons.CreatureAI.Creature>();
+        Scenes.FindAll(creatures);
+        Console.WriteLine($"mission headless: {creatures.Count} animals; logic median {times[frames / 2]:F3} ms, p95 {times[frames * 95 / 100]:F3} ms per frame; {perFrame:F1} B/frame allocated over {frames} frames");
+        try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
+    }
+}
