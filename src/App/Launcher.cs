@@ -10,6 +10,9 @@ internal static class Launcher
 {
     private const int DefaultScreenshotFrames = 60;
 
+    /// <summary>Exit code of a copy that found its data folder in use by another copy.</summary>
+    public const int FolderInUseExitCode = 4;
+
     public static int Run(string[] args)
     {
         var options = CommandLine.Parse(args, out var error);
@@ -37,6 +40,7 @@ internal static class Launcher
             DataFolder = options.DataFolder,
             Seed = options.Seed ?? Environment.TickCount,
         });
+        if (runtime.DataFolder.IsLockedByAnotherCopy) return FolderInUse(runtime, options.Headless);
         var services = new DesktopAppServices(runtime, runtime.Services.Identifier);
         runtime.Services = services;
         // Broken authored data stops the game here, before any scene runs, naming file and record.
@@ -91,6 +95,16 @@ internal static class Launcher
             Console.WriteLine($"Screenshot saved to {shot}");
         }
         return 0;
+    }
+
+    /// <summary>
+    /// A second copy on a data folder another copy holds: it has read nothing and writes nothing.
+    /// The folder's error line has said why; where there is a display a small window says it too.
+    /// </summary>
+    private static int FolderInUse(Runtime runtime, bool headless)
+    {
+        if (!headless) MessageWindow.Show(Game.GameInfo.Title, runtime.DataFolder.InUseMessage, FontFile("DejaVuSans.ttf"));
+        return FolderInUseExitCode;
     }
 
     private static string FontFile(string name) => Path.Combine(AppContext.BaseDirectory, "fonts", name);

@@ -24,6 +24,7 @@ public sealed class DesktopBackend : IBackend, IDisposable
     private bool _disposed;
     private bool _drewFrame;
     private readonly KeyPoll _keys = new();
+    private readonly List<GpuAsset> _releases = new();
 
     private DesktopBackend(DesktopOptions options)
     {
@@ -36,6 +37,16 @@ public sealed class DesktopBackend : IBackend, IDisposable
 
     /// <summary>Draw calls of the 3D scene in the last frame.</summary>
     public int SceneDrawCalls => _scene.DrawCalls;
+
+    /// <summary>GPU meshes and textures (render targets included) alive now.</summary>
+    public int GpuMeshes => _scene.MeshCount;
+    public int GpuTextures => _textures.Count;
+
+    /// <summary>Bytes the GPU meshes' buffers and the textures hold.</summary>
+    public long GpuBytes => _scene.MeshBytes + _textures.Bytes;
+
+    /// <summary>Lists what the next frame draws from the screen's cameras (mesh and placement) into <paramref name="into"/>.</summary>
+    public void CaptureNextFrame(List<(Mesh Mesh, Matrix4x4 Model)> into) => _scene.Capture = into;
 
     /// <summary>Milliseconds the last <see cref="Render"/> took on the CPU side, until the buffer swap.</summary>
     public double LastRenderMilliseconds { get; private set; }
@@ -157,12 +168,35 @@ public sealed class DesktopBackend : IBackend, IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         _scene.Draw(runtime, w, h);
+        _scene.Capture = null;
         _ui?.Draw(runtime.UI.DrawList, runtime.Display.Width, runtime.Display.Height);
         Rlgl.DrawRenderBatchActive();
         if (_screenshotPath is not null) SaveScreenshot(runtime);
+        ReleaseLetGo(runtime);
         LastRenderMilliseconds = _watch.Elapsed.TotalMilliseconds;
         Raylib.EndDrawing();
         runtime.Display.MeasuredFps = Raylib.GetFPS();
+    }
+
+    /// <summary>Frees the GPU copies let go of since the last frame; they were not drawn in this one.</summary>
+    private void ReleaseLetGo(Runtime runtime)
+    {
+        if (runtime.Rendering.PendingReleases.Count == 0) return;
+        runtime.Rendering.TakeReleases(_releases);
+        foreach (var asset in _releases)
+        {
+            if (asset is Mesh mesh) _scene.Release(mesh);
+            else
+            {
+                _textures.Release(asset);
+                if (asset is Picture picture)
+                {
+                    _ui?.Forget(picture);
+                    picture.BackendHandle = null;
+                }
+            }
+        }
+        _releases.Clear();
     }
 
     private static void PollButton(InputState input, int index, MouseButton button)

@@ -63,12 +63,22 @@ public sealed class AnimalPoser : Component
         _fullMesh = Model.Rig.CreateMesh();
         _lowMesh = ReferenceEquals(Model.LowRig, Model.Rig) ? _fullMesh : Model.LowRig.CreateMesh();
         _mesh = _fullMesh;
+        // Both details stay on the GPU while the animal lives, so switching is only a re-pose.
+        Runtime.Current.Rendering.Hold(_fullMesh);
+        if (!ReferenceEquals(_lowMesh, _fullMesh)) Runtime.Current.Rendering.Hold(_lowMesh);
         _poses = new AnimalPoseGenerator(Model, GameObject.InstanceId * 7919);
         var renderer = GetComponent<MeshRenderer>() ?? GameObject.AddComponent<MeshRenderer>();
         renderer.Mesh = _mesh;
         renderer.Material ??= AnimalModels.SharedMaterial;
         _renderer = renderer;
         _animator = GetComponent<Animator>() ?? GetComponentInParent<Animator>();
+    }
+
+    protected override void OnDestroy()
+    {
+        var world = Runtime.Current.Rendering;
+        world.Drop(_fullMesh);
+        if (!ReferenceEquals(_lowMesh, _fullMesh)) world.Drop(_lowMesh);
     }
 
     protected override void OnLateUpdate()
