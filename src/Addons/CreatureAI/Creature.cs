@@ -95,6 +95,7 @@ public sealed class Creature : Component, IDamageable, IGroundBody
     [NotCopied] private CreatureMotor? _motor;
     [NotCopied] private Animator? _animator;
     [NotCopied] private IPlayerDamageHandler? _damageHandler;
+    [NotCopied] private IPlayerDamageFilter? _damageFilter;
     [NotCopied] private AnimalController? _playerController;
     [NotCopied] private Vector3 _home;
     [NotCopied] private float _stateTime;
@@ -191,11 +192,13 @@ public sealed class Creature : Component, IDamageable, IGroundBody
     public void BindTarget()
     {
         _damageHandler = null;
+        _damageFilter = null;
         _playerController = null;
         if (Target is null) return;
         foreach (var c in Target.GameObject.Components)
         {
             if (_damageHandler is null && c is IPlayerDamageHandler h) _damageHandler = h;
+            if (_damageFilter is null && c is IPlayerDamageFilter f) _damageFilter = f;
             if (_playerController is null && c is AnimalController a) _playerController = a;
         }
         _hasTargetSample = false;
@@ -420,8 +423,9 @@ public sealed class Creature : Component, IDamageable, IGroundBody
         _warned = false;
         _animator?.SetTrigger("Attack");
         if (distance > Reach * 1.1f) return;
-        _damageHandler?.DamagePlayer(AttackDamage);
-        Attacked?.Invoke(this, AttackDamage);
+        var damage = _damageFilter?.FilterPlayerDamage(AttackDamage) ?? AttackDamage;
+        if (damage > 0) _damageHandler?.DamagePlayer(damage);
+        Attacked?.Invoke(this, damage);
     }
 
     /// <summary>Runs from the player, and sets the herd running.</summary>

@@ -148,6 +148,15 @@ internal sealed class ContentRecord
         }
     }
 
+    /// <summary>The object under <paramref name="key"/> as a record; missing or not an object is reported and reads as null.</summary>
+    public ContentRecord? Child(string key)
+    {
+        var node = Take(key);
+        if (node is JsonObject obj) return new ContentRecord(obj, File, Join(Path, key), _report);
+        Error(node is null ? $"\"{key}\" is missing" : $"\"{key}\" must be an object");
+        return null;
+    }
+
     /// <summary>Reports every field of the record that nothing read.</summary>
     public void RejectUnknownFields()
     {

@@ -11,11 +11,13 @@ public static class GameContent
     public const string CampaignFileName = "campaign.json";
     public const string CatalogueFileName = "characters.json";
     public const string SpeciesFileName = "species.json";
+    public const string ProfileFileName = "profile.json";
 
-    /// <summary>Resource names of the two assets.</summary>
+    /// <summary>Resource names of the assets.</summary>
     public const string CampaignAsset = "campaign";
     public const string CatalogueAsset = "characters";
     public const string SpeciesAsset = "species";
+    public const string ProfileAsset = "profile";
 
     private const string ResourcePrefix = "content/";
 
@@ -29,6 +31,7 @@ public static class GameContent
         ContentFile.Of<CharactersData>(CatalogueFileName, CatalogueAsset,
             (f, t, a, r) => CatalogueFile.Read(f, t, Campaigns(a), r), ContentRules.CheckCatalogue),
         ContentFile.Of<Content.Animals.SpeciesTable>(SpeciesFileName, SpeciesAsset, (f, t, _, r) => SpeciesFile.Read(f, t, r)),
+        ContentFile.Of<PlayerData>(ProfileFileName, ProfileAsset, (f, t, _, r) => ProfileFile.Read(f, t, r), ProfileFile.Check),
     ];
 
     /// <summary>Loads the authored files; on success registers every asset with <paramref name="runtime"/>.</summary>
