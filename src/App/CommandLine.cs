@@ -16,6 +16,7 @@ internal sealed class CommandLine
           --data-dir PATH      keep stored progress in PATH (also APEXHUNT_DATA_DIR)
           --seed N             seed the random source
           --size WxH           open the window at W x H pixels (1280x720 by default)
+          --spawn-console      open the spawn-by-ID console (Esc) wherever the spawner runs
           --help               show this text
         """;
 
@@ -29,6 +30,7 @@ internal sealed class CommandLine
     public bool ShowHelp { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
+    public bool SpawnConsole { get; private set; }
 
     public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
     {
@@ -46,6 +48,7 @@ internal sealed class CommandLine
             {
                 case "--headless": o.Headless = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
+                case "--spawn-console": o.SpawnConsole = true; break;
                 case "--frames":
                     if (!int.TryParse(Next(), out var n) || n < 0) { error = "--frames needs a non-negative number."; return null; }
                     o.Frames = n;

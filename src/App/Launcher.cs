@@ -45,6 +45,7 @@ internal static class Launcher
         runtime.Services = services;
         // Broken authored data stops the game here, before any scene runs, naming file and record.
         if (!Game.GameSetup.Install(runtime).Ok) return 3;
+        Vornel.SpawnerSetup.ConsoleOnCommand = options.SpawnConsole;
         DesktopBackend? window = null;
         if (!options.Headless)
         {

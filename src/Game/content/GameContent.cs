@@ -31,6 +31,7 @@ public static class GameContent
         ContentFile.Of<CharactersData>(CatalogueFileName, CatalogueAsset,
             (f, t, a, r) => CatalogueFile.Read(f, t, Campaigns(a), r), ContentRules.CheckCatalogue),
         ContentFile.Of<Content.Animals.SpeciesTable>(SpeciesFileName, SpeciesAsset, (f, t, _, r) => SpeciesFile.Read(f, t, r)),
+        ContentFile.Of<Vornel.SpawnerConfig>(Vornel.SpawnerConfigFile.FileName, Vornel.SpawnerConfigFile.Asset, (f, t, _, r) => Vornel.SpawnerConfigFile.Read(f, t, r), Vornel.SpawnerConfigFile.Check),
         ContentFile.Of<PlayerData>(ProfileFileName, ProfileAsset, (f, t, _, r) => ProfileFile.Read(f, t, r), ProfileFile.Check),
     ];
 

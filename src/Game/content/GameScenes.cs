@@ -19,6 +19,7 @@ public static class GameScenes
     {
         scenes.Register(Empty, _ => { });
         DemoScenes.Register(scenes);
+        Vornel.SpawnerScenes.Register(scenes);
         ProgressionScenes.Register(scenes);
         MissionScenes.Register(scenes);
     }

@@ -11,6 +11,7 @@ public static class GameTemplates
 {
     public static void Register(ResourceRegistry resources)
     {
+        Vornel.SpawnerTemplates.Register(resources);
         ProgressionTemplates.Register(resources);
         MissionTemplates.Register(resources);
     }
