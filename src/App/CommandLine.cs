@@ -17,12 +17,14 @@ internal sealed class CommandLine
           --record-audio FILE  write everything the game plays to a WAV file (no sound device needed)
           --timings            print when the first frame was drawn and the main menu answered, from process start
           --seed N             seed the random source
+          --size WxH           open the window at W x H pixels (1280x720 by default)
+          --spawn-console      open the spawn-by-ID console (Esc) wherever the spawner runs
           --help               show this text
         Options that take a value also take it as --option=VALUE.
         """;
 
     /// <summary>The options that take a value, which may also be written "--option=VALUE".</summary>
-    private static readonly string[] s_valued = ["--frames", "--seed", "--scene", "--screenshot", "--check-screenshot", Engine.DataFolder.CommandLineOption, "--record-audio"];
+    private static readonly string[] s_valued = ["--frames", "--seed", "--scene", "--screenshot", "--check-screenshot", Engine.DataFolder.CommandLineOption, "--record-audio", "--size"];
 
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
@@ -34,6 +36,9 @@ internal sealed class CommandLine
     public bool ShowHelp { get; private set; }
     public string? RecordAudio { get; private set; }
     public bool Timings { get; private set; }
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
+    public bool SpawnConsole { get; private set; }
 
     public static CommandLine? Parse(IReadOnlyList<string> given, out string error)
     {
@@ -53,9 +58,20 @@ internal sealed class CommandLine
                 case "--headless": o.Headless = true; break;
                 case "--timings": o.Timings = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
+                case "--spawn-console": o.SpawnConsole = true; break;
                 case "--frames":
                     if (!int.TryParse(Next(), out var n) || n < 0) { error = "--frames needs a non-negative number."; return null; }
                     o.Frames = n;
+                    break;
+                case "--size":
+                    var size = Next()?.Split('x', 'X');
+                    if (size is not { Length: 2 } || !int.TryParse(size[0], out var w) || !int.TryParse(size[1], out var h) || w < 320 || h < 180 || w > 8192 || h > 8192)
+                    {
+                        error = "--size needs a window size such as 800x600 (at least 320x180).";
+                        return null;
+                    }
+                    o.Width = w;
+                    o.Height = h;
                     break;
                 case "--seed":
                     if (!int.TryParse(Next(), out var s)) { error = "--seed needs a number."; return null; }

@@ -56,10 +56,11 @@ internal static class Launcher
         if (!Game.GameSetup.Install(runtime).Ok) return 3;
         // The splash's slow parts (music, models, the menu's ground) build on workers while the window opens.
         if (scene == Game.GameScenes.Default) Game.MenuScenes.Prepare();
+        Vornel.SpawnerSetup.ConsoleOnCommand = options.SpawnConsole;
         DesktopBackend? window = null;
         if (!options.Headless)
         {
-            window = DesktopBackend.TryOpen(new DesktopOptions { Title = Game.GameInfo.Title, FontPath = FontFile("DejaVuSans.ttf"), BoldFontPath = FontFile("DejaVuSans-Bold.ttf") }, out var why);
+            window = DesktopBackend.TryOpen(new DesktopOptions { Title = Game.GameInfo.Title, Width = options.Width, Height = options.Height, FontPath = FontFile("DejaVuSans.ttf"), BoldFontPath = FontFile("DejaVuSans-Bold.ttf") }, out var why);
             if (window is null)
             {
                 Console.Error.WriteLine(why);

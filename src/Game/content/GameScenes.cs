@@ -20,6 +20,7 @@ public static class GameScenes
         scenes.Register(Empty, _ => { });
         DemoScenes.Register(scenes);
         MenuScenes.Register(scenes);
+        Vornel.SpawnerScenes.Register(scenes);
         ProgressionScenes.Register(scenes);
         MissionScenes.Register(scenes);
     }
