@@ -60,7 +60,7 @@ public sealed class CharacterSelection : Singleton<CharacterSelection>
     public CoinManager? CoinMngr;
     public DiamondManager? DiamondMngr;
 
-    [NotCopied] private AdsManager? _ads;
+    [NotCopied] private RewardedOffer? _videoOffer;
 
     private static readonly CultureInfo s_inv = CultureInfo.InvariantCulture;
 
@@ -249,35 +249,13 @@ public sealed class CharacterSelection : Singleton<CharacterSelection>
     public void OnWatchVideoClick()
     {
         ProgressionSounds.Click();
-        var ads = Singleton<AdsManager>.Instance;
-        if (!ReferenceEquals(_ads, ads))
-        {
-            Unhook();
-            _ads = ads;
-            ads.VideoUnavailable += OnVideoUnavailable;
-            ads.VideoEnded += OnVideoEnded;
-        }
-        AdsManager.isCash = true;
-        ads.RewardAmount(AdsRewards.WatchVideoCoins);
-        ads.ShowRewardedVideo();
-    }
-
-    protected override void OnDestroy() => Unhook();
-
-    private void OnVideoUnavailable(string why) => Set(txtStatus, why);
-
-    private void OnVideoEnded(bool rewarded) =>
-        Set(txtStatus, rewarded
+        _videoOffer ??= new RewardedOffer(line => Set(txtStatus, line), rewarded => rewarded
             ? "+" + AdsRewards.WatchVideoCoins.ToString(s_inv) + " coins for watching. You have " + GlobalValue.TotalCash.ToString(s_inv) + " coins."
             : "The video was closed early: no coins this time.");
-
-    private void Unhook()
-    {
-        if (_ads is null) return;
-        _ads.VideoUnavailable -= OnVideoUnavailable;
-        _ads.VideoEnded -= OnVideoEnded;
-        _ads = null;
+        _videoOffer.Request(() => AdsManager.isCash = true, AdsRewards.WatchVideoCoins);
     }
+
+    protected override void OnDestroy() => _videoOffer?.Release();
 
     /// <summary>Takes the model away and closes the screen (it fades out, then goes).</summary>
     public void Dispose()
