@@ -22,6 +22,8 @@ public sealed class DesktopBackend : IBackend, IDisposable
     private CursorLockMode _appliedLock;
     private bool _appliedVisible = true;
     private bool _disposed;
+    private bool _drewFrame;
+    private readonly KeyPoll _keys = new();
     private readonly List<GpuAsset> _releases = new();
 
     private DesktopBackend(DesktopOptions options)
@@ -124,12 +126,7 @@ public sealed class DesktopBackend : IBackend, IDisposable
             runtime.RequestQuit();
         }
         var input = runtime.Input;
-        foreach (var (device, key) in KeyMap.Pairs)
-        {
-            var down = Raylib.IsKeyDown(device);
-            if (!down && Raylib.IsKeyPressed(device)) input.PressKey(key); // a tap shorter than a frame
-            else input.SetKey(key, down);
-        }
+        _keys.Poll(input);
         for (int c; (c = Raylib.GetCharPressed()) != 0;)
         {
             if (c < 32 || c == 127) continue;
@@ -145,9 +142,9 @@ public sealed class DesktopBackend : IBackend, IDisposable
         if (wheel != 0) input.AddWheel(wheel);
 
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (_keys.Pressed(KeyboardKey.F11) || (alt && _keys.Pressed(KeyboardKey.Enter)))
             Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) ScreenshotIntoDataFolder(runtime);
+        if (_keys.Pressed(KeyboardKey.F12)) ScreenshotIntoDataFolder(runtime);
 
         ApplyCursor(input);
         runtime.Display.Width = Raylib.GetScreenWidth();
@@ -157,6 +154,14 @@ public sealed class DesktopBackend : IBackend, IDisposable
 
     public void Render(Runtime runtime)
     {
+        KeyPoll.KeepLibraryCaptureOff();
+        if (runtime.Scenes.SwitchedThisFrame && _drewFrame && _screenshotPath is null)
+        {
+            // The new scene has not run a frame yet (no terrain, no screens): keep the last picture up a frame longer.
+            Raylib.PollInputEvents();
+            return;
+        }
+        _drewFrame = true;
         _watch.Restart();
         var w = Raylib.GetRenderWidth();
         var h = Raylib.GetRenderHeight();

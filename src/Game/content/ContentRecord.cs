@@ -55,6 +55,9 @@ internal sealed class ContentRecord
 
     public void Error(string message) => _report.Add(File, Path, message);
 
+    /// <summary>Whether the record holds <paramref name="key"/> at all (without reading it).</summary>
+    public bool Has(string key) => _obj.ContainsKey(key);
+
     public string Text(string key, bool required, string fallback = "")
     {
         var node = Take(key);
