@@ -138,6 +138,7 @@ public sealed class LevelManager : Singleton<LevelManager>
         var at = Level?.startPos;
         var player = at is null ? GameObject.Instantiate(template) : GameObject.Instantiate(template, at.Position, at.Rotation);
         player.Name = animals[index].name;
+        AttributeEffects.ApplyTo(player);
         gm.player = player;
         var map = Scenes.FindFirst<Minimap>();
         if (map is not null) map.Player = player.Transform;
