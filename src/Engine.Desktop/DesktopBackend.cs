@@ -49,6 +49,9 @@ public sealed class DesktopBackend : IBackend, IDisposable
     /// <summary>Milliseconds the last <see cref="Render"/> took on the CPU side, until the buffer swap.</summary>
     public double LastRenderMilliseconds { get; private set; }
 
+    /// <summary>Milliseconds the last buffer swap took: with a software renderer, the rasterising that was left to finish.</summary>
+    public double LastSwapMilliseconds { get; private set; }
+
     /// <summary>
     /// Opens the window; null with <paramref name="error"/> set (one clear line) when it cannot be opened.
     /// </summary>
@@ -170,6 +173,7 @@ public sealed class DesktopBackend : IBackend, IDisposable
         ReleaseLetGo(runtime);
         LastRenderMilliseconds = _watch.Elapsed.TotalMilliseconds;
         Raylib.EndDrawing();
+        LastSwapMilliseconds = _watch.Elapsed.TotalMilliseconds - LastRenderMilliseconds;
         runtime.Display.MeasuredFps = Raylib.GetFPS();
     }
 
