@@ -36,6 +36,10 @@ public sealed class DesktopBackend : IBackend, IDisposable
     /// <summary>Draw calls of the 3D scene in the last frame.</summary>
     public int SceneDrawCalls => _scene.DrawCalls;
 
+    /// <summary>Meshes sent to the GPU in the last frame, and the milliseconds that took.</summary>
+    public int SceneUploads => _scene.Uploads;
+    public double SceneUploadMilliseconds => _scene.UploadMilliseconds;
+
     /// <summary>GPU meshes and textures (render targets included) alive now.</summary>
     public int GpuMeshes => _scene.MeshCount;
     public int GpuTextures => _textures.Count;
