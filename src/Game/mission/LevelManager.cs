@@ -143,6 +143,8 @@ public sealed class LevelManager : Singleton<LevelManager>
         var map = Scenes.FindFirst<Minimap>();
         if (map is not null) map.Player = player.Transform;
         MissionCamera.Follow(player);
+        // Ambient wildlife about the player: never a hunted species, within the authored cap.
+        Vornel.SpawnerSetup.AddAmbientWildlife(player.Transform, EventHandlerMaps.Instance.ActiveMission?.enemyTypes ?? []);
     }
 
     /// <summary>The stored choice when it is a valid, owned animal; otherwise the first owned one (with a warning).</summary>
