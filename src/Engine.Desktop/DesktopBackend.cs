@@ -22,6 +22,10 @@ public sealed class DesktopBackend : IBackend, IDisposable
     private CursorLockMode _appliedLock;
     private bool _appliedVisible = true;
     private bool _disposed;
+    private bool _drewFrame;
+    private readonly KeyPoll _keys = new();
+    private readonly ButtonTaps? _taps = ButtonTaps.TryOpen();
+    private readonly bool[] _buttonShownDown = new bool[3];
     private readonly List<GpuAsset> _releases = new();
 
     private DesktopBackend(DesktopOptions options)
@@ -131,12 +135,7 @@ public sealed class DesktopBackend : IBackend, IDisposable
             runtime.RequestQuit();
         }
         var input = runtime.Input;
-        foreach (var (device, key) in KeyMap.Pairs)
-        {
-            var down = Raylib.IsKeyDown(device);
-            if (!down && Raylib.IsKeyPressed(device)) input.PressKey(key); // a tap shorter than a frame
-            else input.SetKey(key, down);
-        }
+        _keys.Poll(input);
         for (int c; (c = Raylib.GetCharPressed()) != 0;)
         {
             if (c < 32 || c == 127) continue;
@@ -145,6 +144,7 @@ public sealed class DesktopBackend : IBackend, IDisposable
         }
         input.SetMousePosition(Raylib.GetMousePosition());
         input.SetMouseDelta(Raylib.GetMouseDelta());
+        _taps?.Poll(Raylib.IsCursorOnScreen());
         PollButton(input, 0, MouseButton.Left);
         PollButton(input, 1, MouseButton.Right);
         PollButton(input, 2, MouseButton.Middle);
@@ -152,9 +152,9 @@ public sealed class DesktopBackend : IBackend, IDisposable
         if (wheel != 0) input.AddWheel(wheel);
 
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (_keys.Pressed(KeyboardKey.F11) || (alt && _keys.Pressed(KeyboardKey.Enter)))
             Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) ScreenshotIntoDataFolder(runtime);
+        if (_keys.Pressed(KeyboardKey.F12)) ScreenshotIntoDataFolder(runtime);
 
         ApplyCursor(input);
         runtime.Display.Width = Raylib.GetScreenWidth();
@@ -164,6 +164,14 @@ public sealed class DesktopBackend : IBackend, IDisposable
 
     public void Render(Runtime runtime)
     {
+        KeyPoll.KeepLibraryCaptureOff();
+        if (runtime.Scenes.SwitchedThisFrame && _drewFrame && _screenshotPath is null)
+        {
+            // The new scene has not run a frame yet (no terrain, no screens): keep the last picture up a frame longer.
+            Raylib.PollInputEvents();
+            return;
+        }
+        _drewFrame = true;
         _watch.Restart();
         var w = Raylib.GetRenderWidth();
         var h = Raylib.GetRenderHeight();
@@ -202,10 +210,12 @@ public sealed class DesktopBackend : IBackend, IDisposable
         _releases.Clear();
     }
 
-    private static void PollButton(InputState input, int index, MouseButton button)
+    private void PollButton(InputState input, int index, MouseButton button)
     {
         var down = Raylib.IsMouseButtonDown(button);
-        if (!down && Raylib.IsMouseButtonPressed(button))
+        if (down && !_buttonShownDown[index]) _taps?.Shown(index);
+        _buttonShownDown[index] = down;
+        if (!down && (Raylib.IsMouseButtonPressed(button) || _taps?.TakeTap(index) == true))
         {
             // Pressed and released between two frames (a quick tap): still a press and a release.
             input.SetMouseButton(index, true);
@@ -271,6 +281,7 @@ public sealed class DesktopBackend : IBackend, IDisposable
         if (_disposed) return;
         _disposed = true;
         _audio?.Dispose();
+        _taps?.Dispose();
         _scene.Dispose();
         _ui?.Dispose();
         _font?.Dispose();

@@ -19,6 +19,7 @@ public sealed class AnimalPoser : Component
     public const string AirborneParameter = "Airborne";
     public const string AttackTrigger = "Attack";
     public const string HitTrigger = "Hit";
+    public const string WarnTrigger = "Warn";
 
     /// <summary>The species model; set before the component is created (see <see cref="AnimalModels.Attach"/>).</summary>
     public AnimalModel? Model;
@@ -113,6 +114,7 @@ public sealed class AnimalPoser : Component
         {
             if (a.ConsumeTrigger(AttackTrigger)) _poses.StartAttack();
             if (a.ConsumeTrigger(HitTrigger)) _poses.StartHit(_frame % 2 == 0 ? 1f : -1f);
+            if (a.ConsumeTrigger(WarnTrigger)) _poses.StartWarn();
         }
         _pending += dt * (a?.Speed ?? 1f);
         _frame++;
