@@ -94,6 +94,17 @@ public class PlayFeelTests
     }
 
     [Fact]
+    public void Animals_put_down_on_one_spot_stand_apart_from_their_first_frame_even_at_rest()
+    {
+        using var arena = new Arena();
+        for (var i = 0; i < 3; i++)
+            arena.AddCreature(new Vector3(0, 0, -20f), c => { c.BodyRadius = 0.8f; c.AwarenessRadius = 0f; c.AwarenessPerSpeed = 0f; c.WanderRange = 0f; });
+        arena.Start();
+        arena.Host.Step();
+        AssertApart(Bodies.All, 0.02f);
+    }
+
+    [Fact]
     public void The_player_running_into_an_animal_or_a_carcass_stops_at_its_edge()
     {
         using var arena = new Arena();
