@@ -25,7 +25,16 @@ internal static class Launcher
         if (options.ShowHelp)
         {
             Console.WriteLine(CommandLine.Usage);
+            Console.WriteLine(SceneList.Describe());
             return 0;
+        }
+        // A wrong name is refused here, before a window opens or the data folder is touched.
+        var scene = SceneList.Resolve(options.Scene ?? Game.GameScenes.Default);
+        if (scene is null)
+        {
+            Console.Error.WriteLine($"Unknown scene '{options.Scene}'.");
+            Console.Error.WriteLine(SceneList.Describe());
+            return 2;
         }
         if (options.CheckScreenshot is { } check)
         {
@@ -43,8 +52,11 @@ internal static class Launcher
         if (runtime.DataFolder.IsLockedByAnotherCopy) return FolderInUse(runtime, options.Headless);
         var services = new DesktopAppServices(runtime, runtime.Services.Identifier);
         runtime.Services = services;
+        if ((options.AdMode ?? Addons.AdServices.AdServiceSettings.FromEnvironment()) is { } adMode) Addons.AdServices.AdServiceSettings.Mode = adMode;
         // Broken authored data stops the game here, before any scene runs, naming file and record.
         if (!Game.GameSetup.Install(runtime).Ok) return 3;
+        // The splash's slow parts (music, models, the menu's ground) build on workers while the window opens.
+        if (scene == Game.GameScenes.Default) Game.MenuScenes.Prepare();
         Vornel.SpawnerSetup.ConsoleOnCommand = options.SpawnConsole;
         DesktopBackend? window = null;
         if (!options.Headless)
@@ -59,14 +71,11 @@ internal static class Launcher
             window.Attach(runtime, services);
         }
 
-        var scene = options.Scene ?? Game.GameScenes.Default;
-        if (!runtime.Scenes.IsRegistered(scene))
-        {
-            Console.Error.WriteLine($"Unknown scene '{scene}'. Scenes: {string.Join(", ", runtime.Scenes.RegisteredNames.Order())}.");
-            return 2;
-        }
+        using var recorder = options.RecordAudio is { } wav ? StartRecording(runtime, wav) : null;
+        if (options.RecordAudio is not null && recorder is null) return 1;
         runtime.Scenes.LoadNow(scene);
 
+        var startup = new StartupTimings();
         var frameLimit = options.Frames ?? (options.Screenshot is not null ? DefaultScreenshotFrames : (int?)null);
         string? shot = null;
         var shotFailed = false;
@@ -82,10 +91,17 @@ internal static class Launcher
             last = now;
             runtime.Frame(dt);
             frames++;
+            if (options.Timings) startup.AfterFrame(runtime);
         }
         var where = runtime.Scenes.ActiveScene.Name;
         runtime.Shutdown();
         runtime.Log.Info($"Ran {frames} frames {(window is null ? "headless" : "in the window")} in scene '{where}'.");
+        if (options.Timings) Console.WriteLine(startup.Report());
+        if (recorder is not null)
+        {
+            recorder.Close();
+            Console.WriteLine($"Recorded {recorder.Seconds:0.0} s of sound to {recorder.Path} ({recorder.ClippedSamples} samples clipped).");
+        }
         if (options.Screenshot is not null)
         {
             if (shot is null || shotFailed)
@@ -96,6 +112,21 @@ internal static class Launcher
             Console.WriteLine($"Screenshot saved to {shot}");
         }
         return 0;
+    }
+
+    private static AudioRecorder? StartRecording(Runtime runtime, string path)
+    {
+        try
+        {
+            var recorder = new AudioRecorder(path);
+            runtime.Audio.Recorder = recorder;
+            return recorder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Cannot record sound to {path}: {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>

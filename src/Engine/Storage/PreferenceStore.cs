@@ -266,26 +266,40 @@ public sealed class PreferenceStore
         var dropped = new List<string>();
         var droppedKeys = new HashSet<string>(StringComparer.Ordinal);
         var rejected = new Parsed(LoadVerdict.Rejected, entries, dropped, droppedKeys);
+        var bytes = Encoding.UTF8.GetBytes(text);
         try
         {
-            using var doc = JsonDocument.Parse(text);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return rejected;
+            // The outline is walked with a reader of no depth limit, each entry parsed on its own:
+            // a value nested deeper than the parser takes costs that entry only, and walking stays
+            // linear however deep a hostile file goes (the size limit bounds it).
+            var r = new Utf8JsonReader(bytes, new JsonReaderOptions { MaxDepth = int.MaxValue });
+            if (!r.Read() || r.TokenType != JsonTokenType.StartObject) return rejected;
             var sawValues = false;
-            foreach (var top in root.EnumerateObject())
+            while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
             {
-                if (!top.NameEquals("values")) continue;
-                if (top.Value.ValueKind != JsonValueKind.Object) return rejected;
+                var isValues = r.ValueTextEquals("values");
+                r.Read();
+                if (!isValues)
+                {
+                    r.Skip();
+                    continue;
+                }
+                if (r.TokenType != JsonTokenType.StartObject) return rejected;
                 if (sawValues) dropped.Add("values (given twice; the later one wins)");
                 sawValues = true;
-                foreach (var p in top.Value.EnumerateObject())
+                while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
                 {
-                    if (!TryReadName(p, out var name, out var nameFixed))
+                    var name = TryReadName(ref r);
+                    r.Read();
+                    var valueStart = (int)r.TokenStartIndex;
+                    r.Skip();
+                    if (name is null)
                     {
-                        dropped.Add(name);
+                        dropped.Add("(a key that is not valid text)");
                         continue;
                     }
-                    if (!TryReadEntry(p.Value, out var entry, out var valueFixed))
+                    var value = bytes.AsMemory(valueStart, (int)r.BytesConsumed - valueStart);
+                    if (!TryReadEntry(value, out var entry, out var valueFixed))
                     {
                         dropped.Add(JsonSerializer.Serialize(name));
                         droppedKeys.Add(name);
@@ -295,10 +309,12 @@ public sealed class PreferenceStore
                     // A repeated key, or text with broken characters, is kept (the later one, the
                     // mended text) but named, and the original goes aside.
                     if (entries.ContainsKey(name)) dropped.Add(JsonSerializer.Serialize(name) + " (given twice; the later one wins)");
-                    else if (nameFixed || valueFixed) dropped.Add(JsonSerializer.Serialize(name) + " (converted or mended)");
+                    else if (valueFixed) dropped.Add(JsonSerializer.Serialize(name) + " (converted or mended)");
                     entries[name] = entry;
                 }
             }
+            // Nothing may follow the outer object.
+            if (r.Read()) return rejected;
             if (!sawValues) return rejected;
         }
         catch (JsonException)
@@ -308,18 +324,25 @@ public sealed class PreferenceStore
         return new Parsed(dropped.Count == 0 ? LoadVerdict.Whole : LoadVerdict.Partial, entries, dropped, droppedKeys);
     }
 
-    private static bool TryReadName(JsonProperty p, out string name, out bool mended)
+    /// <summary>The key at the reader, or null for escapes that make no valid text (a lone surrogate): names are keys, no guessing.</summary>
+    private static string? TryReadName(ref Utf8JsonReader r)
     {
-        mended = false;
+        try { return r.GetString(); }
+        catch (InvalidOperationException) { return null; }
+    }
+
+    /// <summary>One entry's own text; anything the parser refuses, too deep included, is a bad entry.</summary>
+    private static bool TryReadEntry(ReadOnlyMemory<byte> json, out Entry entry, out bool mended)
+    {
         try
         {
-            name = p.Name;
-            return true;
+            using var doc = JsonDocument.Parse(json);
+            return TryReadEntry(doc.RootElement, out entry, out mended);
         }
-        catch (InvalidOperationException)
+        catch (JsonException)
         {
-            // Escapes that make no valid text (a lone surrogate). Names are keys: no guessing.
-            name = "(a key that is not valid text)";
+            entry = default;
+            mended = false;
             return false;
         }
     }

@@ -27,6 +27,7 @@ public sealed class CharacterSelection : Singleton<CharacterSelection>
     public Button? btnRate;
     public Button? btnMoreGames;
     public Button? btnShare;
+    public Button? btnWatchVideo;
     public Button? btnLeft;
     public Button? btnRight;
     public Button? btnTabCustomization;
@@ -59,6 +60,8 @@ public sealed class CharacterSelection : Singleton<CharacterSelection>
     public CoinManager? CoinMngr;
     public DiamondManager? DiamondMngr;
 
+    [NotCopied] private RewardedOffer? _videoOffer;
+
     private static readonly CultureInfo s_inv = CultureInfo.InvariantCulture;
 
     private Characters[] Catalogue => charactersData?.characters ?? [];
@@ -76,6 +79,7 @@ public sealed class CharacterSelection : Singleton<CharacterSelection>
         Bind(btnRate, OnRateClick);
         Bind(btnMoreGames, OnMoreGamesClick);
         Bind(btnShare, OnShareClick);
+        Bind(btnWatchVideo, OnWatchVideoClick);
         Bind(btnLeft, LeftClick);
         Bind(btnRight, RightClick);
         Bind(btnTabCustomization, () => TopButtonsClick(0));
@@ -240,6 +244,18 @@ public sealed class CharacterSelection : Singleton<CharacterSelection>
         ProgressionSounds.Click();
         App.Share(ShareTitle, StorePageAddress + App.Identifier);
     }
+
+    /// <summary>Offers a rewarded video for coins; the status line tells how it went.</summary>
+    public void OnWatchVideoClick()
+    {
+        ProgressionSounds.Click();
+        _videoOffer ??= new RewardedOffer(line => Set(txtStatus, line), rewarded => rewarded
+            ? "+" + AdsRewards.WatchVideoCoins.ToString(s_inv) + " coins for watching. You have " + GlobalValue.TotalCash.ToString(s_inv) + " coins."
+            : "The video was closed early: no coins this time.");
+        _videoOffer.Request(() => AdsManager.isCash = true, AdsRewards.WatchVideoCoins);
+    }
+
+    protected override void OnDestroy() => _videoOffer?.Release();
 
     /// <summary>Takes the model away and closes the screen (it fades out, then goes).</summary>
     public void Dispose()

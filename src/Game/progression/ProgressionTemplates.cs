@@ -116,6 +116,7 @@ public static class ProgressionTemplates
         lockText.Position = new Vector2(44, 0);
         lockText.Bold = true;
         screen.imgLocked = locked;
+        screen.btnWatchVideo = WatchVideoButton(stage);
 
         // The details card.
         var info = UI.AddPanel(win, "Details Card", 450, 480, Card, 20f, 12f);
@@ -176,6 +177,29 @@ public static class ProgressionTemplates
         status.Shadow = true;
         screen.txtStatus = status;
         return win;
+    }
+
+    /// <summary>The coin video offer in the turntable card's corner: a play mark, the amount and a coin.</summary>
+    private static Button WatchVideoButton(Component stage)
+    {
+        var b = UI.AddButton(stage, "btnWatchVideo", "", 196, 44, fontSize: 18);
+        b.Anchor(1f, 0f);
+        b.Position = new Vector2(-16, 14);
+        b.NormalColor = Blue;
+        b.HoverColor = Blue * 1.15f;
+        b.PressedColor = Blue * 0.8f;
+        b.CornerRadius = 22f;
+        var caption = b.GetComponentInChildren<Label>()!;
+        caption.Text = "\u25B6 Watch  +" + AdsRewards.WatchVideoCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        caption.Align = TextAlign.Left;
+        caption.Stretch();
+        caption.Position = new Vector2(16, 0);
+        caption.Bold = true;
+        var coin = UI.AddImage(b, "Coin", DemoPictures.Coin(), 24, 24);
+        coin.Anchor(1f, 0.5f);
+        coin.Position = new Vector2(-14, 0);
+        coin.BlocksPointer = false;
+        return b;
     }
 
     private static Button Arrow(Component parent, string name, string glyph, float side, float x)

@@ -54,6 +54,18 @@ public class PreferenceEntryTests
     }
 
     [Fact]
+    public void An_entry_nested_too_deep_to_be_a_value_costs_that_entry_only()
+    {
+        using var host = HeadlessHost.Start();
+        var deep = new string('[', 200_000) + new string(']', 200_000);
+        host.WriteDataFile(PreferenceStore.FileName, "{\"version\":1,\"values\":{\"Coins\":{\"int\":5},\"Deep\":{\"int\":" + deep + "}}}");
+        host.Restart();
+        Assert.Equal(5, Prefs.GetInt("Coins"));
+        Assert.False(Prefs.HasKey("Deep"));
+        Assert.True(host.Log.Contains("\"Deep\"", LogLevel.Warning));
+    }
+
+    [Fact]
     public void The_original_text_of_a_file_with_bad_entries_is_kept_aside_and_survives_later_saves()
     {
         using var host = HeadlessHost.Start();
