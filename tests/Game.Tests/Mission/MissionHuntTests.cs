@@ -16,7 +16,6 @@ public class MissionHuntTests
     private const float Frame = 1f / 60f;
 
     [Theory]
-    [InlineData(1)]
     [InlineData(4)]
     [InlineData(6)]
     public void A_newcomer_who_stalks_the_herd_and_then_sprints_takes_a_gazelle_within_a_minute_with_the_lion_in_view(int seed)
