@@ -17,6 +17,7 @@ internal sealed class CommandLine
           --record-audio FILE  write everything the game plays to a WAV file (no sound device needed)
           --timings            print when the first frame was drawn and the main menu answered, from process start
           --seed N             seed the random source
+          --ads MODE           advertising services: fill, nofill, showfail, initfail, slowinit (also APEXHUNT_ADS)
           --size WxH           open the window at W x H pixels (1280x720 by default)
           --spawn-console      open the spawn-by-ID console (Esc) wherever the spawner runs
           --help               show this text
@@ -24,7 +25,7 @@ internal sealed class CommandLine
         """;
 
     /// <summary>The options that take a value, which may also be written "--option=VALUE".</summary>
-    private static readonly string[] s_valued = ["--frames", "--seed", "--scene", "--screenshot", "--check-screenshot", Engine.DataFolder.CommandLineOption, "--record-audio", "--size"];
+    private static readonly string[] s_valued = ["--frames", "--seed", "--scene", "--screenshot", "--check-screenshot", Engine.DataFolder.CommandLineOption, "--record-audio", "--size", Addons.AdServices.AdServiceSettings.CommandLineOption];
 
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
@@ -34,6 +35,7 @@ internal sealed class CommandLine
     public string DataFolder { get; private set; } = "";
     public int? Seed { get; private set; }
     public bool ShowHelp { get; private set; }
+    public Addons.AdServices.AdServiceMode? AdMode { get; private set; }
     public string? RecordAudio { get; private set; }
     public bool Timings { get; private set; }
     public int Width { get; private set; } = 1280;
@@ -88,6 +90,10 @@ internal sealed class CommandLine
                 case "--check-screenshot":
                     o.CheckScreenshot = Next();
                     if (string.IsNullOrWhiteSpace(o.CheckScreenshot)) { error = "--check-screenshot needs a file name."; return null; }
+                    break;
+                case Addons.AdServices.AdServiceSettings.CommandLineOption:
+                    if (!Addons.AdServices.AdServiceSettings.TryParse(Next(), out var mode)) { error = "--ads needs one of: " + string.Join(", ", Addons.AdServices.AdServiceSettings.ModeNames) + "."; return null; }
+                    o.AdMode = mode;
                     break;
                 case "--record-audio":
                     o.RecordAudio = Next();

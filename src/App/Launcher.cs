@@ -52,6 +52,7 @@ internal static class Launcher
         if (runtime.DataFolder.IsLockedByAnotherCopy) return FolderInUse(runtime, options.Headless);
         var services = new DesktopAppServices(runtime, runtime.Services.Identifier);
         runtime.Services = services;
+        if ((options.AdMode ?? Addons.AdServices.AdServiceSettings.FromEnvironment()) is { } adMode) Addons.AdServices.AdServiceSettings.Mode = adMode;
         // Broken authored data stops the game here, before any scene runs, naming file and record.
         if (!Game.GameSetup.Install(runtime).Ok) return 3;
         // The splash's slow parts (music, models, the menu's ground) build on workers while the window opens.

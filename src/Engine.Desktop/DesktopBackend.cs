@@ -24,6 +24,8 @@ public sealed class DesktopBackend : IBackend, IDisposable
     private bool _disposed;
     private bool _drewFrame;
     private readonly KeyPoll _keys = new();
+    private readonly ButtonTaps? _taps = ButtonTaps.TryOpen();
+    private readonly bool[] _buttonShownDown = new bool[3];
     private readonly List<GpuAsset> _releases = new();
 
     private DesktopBackend(DesktopOptions options)
@@ -38,6 +40,10 @@ public sealed class DesktopBackend : IBackend, IDisposable
     /// <summary>Draw calls of the 3D scene in the last frame.</summary>
     public int SceneDrawCalls => _scene.DrawCalls;
 
+    /// <summary>Meshes sent to the GPU in the last frame, and the milliseconds that took.</summary>
+    public int SceneUploads => _scene.Uploads;
+    public double SceneUploadMilliseconds => _scene.UploadMilliseconds;
+
     /// <summary>GPU meshes and textures (render targets included) alive now.</summary>
     public int GpuMeshes => _scene.MeshCount;
     public int GpuTextures => _textures.Count;
@@ -50,6 +56,9 @@ public sealed class DesktopBackend : IBackend, IDisposable
 
     /// <summary>Milliseconds the last <see cref="Render"/> took on the CPU side, until the buffer swap.</summary>
     public double LastRenderMilliseconds { get; private set; }
+
+    /// <summary>Milliseconds the last buffer swap took: with a software renderer, the rasterising that was left to finish.</summary>
+    public double LastSwapMilliseconds { get; private set; }
 
     /// <summary>
     /// Opens the window; null with <paramref name="error"/> set (one clear line) when it cannot be opened.
@@ -135,6 +144,7 @@ public sealed class DesktopBackend : IBackend, IDisposable
         }
         input.SetMousePosition(Raylib.GetMousePosition());
         input.SetMouseDelta(Raylib.GetMouseDelta());
+        _taps?.Poll(Raylib.IsCursorOnScreen());
         PollButton(input, 0, MouseButton.Left);
         PollButton(input, 1, MouseButton.Right);
         PollButton(input, 2, MouseButton.Middle);
@@ -175,6 +185,7 @@ public sealed class DesktopBackend : IBackend, IDisposable
         ReleaseLetGo(runtime);
         LastRenderMilliseconds = _watch.Elapsed.TotalMilliseconds;
         Raylib.EndDrawing();
+        LastSwapMilliseconds = _watch.Elapsed.TotalMilliseconds - LastRenderMilliseconds;
         runtime.Display.MeasuredFps = Raylib.GetFPS();
     }
 
@@ -199,10 +210,12 @@ public sealed class DesktopBackend : IBackend, IDisposable
         _releases.Clear();
     }
 
-    private static void PollButton(InputState input, int index, MouseButton button)
+    private void PollButton(InputState input, int index, MouseButton button)
     {
         var down = Raylib.IsMouseButtonDown(button);
-        if (!down && Raylib.IsMouseButtonPressed(button))
+        if (down && !_buttonShownDown[index]) _taps?.Shown(index);
+        _buttonShownDown[index] = down;
+        if (!down && (Raylib.IsMouseButtonPressed(button) || _taps?.TakeTap(index) == true))
         {
             // Pressed and released between two frames (a quick tap): still a press and a release.
             input.SetMouseButton(index, true);
@@ -268,6 +281,7 @@ public sealed class DesktopBackend : IBackend, IDisposable
         if (_disposed) return;
         _disposed = true;
         _audio?.Dispose();
+        _taps?.Dispose();
         _scene.Dispose();
         _ui?.Dispose();
         _font?.Dispose();

@@ -19,6 +19,7 @@ public static class GameScenes
     {
         scenes.Register(Empty, _ => { });
         DemoScenes.Register(scenes);
+        AdsScenes.Register(scenes);
         MenuScenes.Register(scenes);
         Vornel.SpawnerScenes.Register(scenes);
         ProgressionScenes.Register(scenes);

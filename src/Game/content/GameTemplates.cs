@@ -11,6 +11,7 @@ public static class GameTemplates
 {
     public static void Register(ResourceRegistry resources)
     {
+        AdsTemplates.Register(resources);
         MenuTemplates.Register(resources);
         Vornel.SpawnerTemplates.Register(resources);
         ProgressionTemplates.Register(resources);

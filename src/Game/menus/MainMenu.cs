@@ -12,6 +12,10 @@ public sealed class MainMenu : Singleton<MainMenu>
 
     [NotCopied] private ScreenManager? screenMngr;
     [NotCopied] private SoundManager? soundManager;
+    [NotCopied] private RewardedOffer? freeDiamonds;
+
+    /// <summary>Where the free-diamonds offer answers (set in the template).</summary>
+    public Label? txtVideoStatus;
 
     /// <summary>True while the exit window is open; the back key opens no second one then.</summary>
     public static bool isExit
@@ -44,6 +48,17 @@ public sealed class MainMenu : Singleton<MainMenu>
     }
 
     public void OnExitClick() => UIManager.Instance.InitExit();
+
+    /// <summary>Free diamonds for a rewarded video; the top panel shows the new balance when it pays.</summary>
+    public void OnFreeGoldClick()
+    {
+        freeDiamonds ??= new RewardedOffer(line => { if (txtVideoStatus is not null) txtVideoStatus.Text = line; }, rewarded => rewarded
+            ? "+" + AdsRewards.FreeDiamonds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " diamonds for watching!"
+            : "The video was closed early: no diamonds this time.");
+        freeDiamonds.Request(() => AdsManager.isDiamond = true, AdsRewards.FreeDiamonds);
+    }
+
+    protected override void OnDestroy() => freeDiamonds?.Release();
 
     public void Play()
     {

@@ -48,6 +48,7 @@ public static class MenuScenes
         screens.AddComponent<DiamondManager>();
         var nav = new GameObject("Campaign").AddComponent<EventHandlerMaps>();
         nav.dontDestroy = true;
+        new GameObject("Ads Manager").AddComponent<AdsManager>();
         var sound = new GameObject("SoundManager");
         sound.AddComponent<AudioSource>();
         sound.AddComponent<SoundManager>(s =>

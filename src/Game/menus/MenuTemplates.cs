@@ -68,6 +68,20 @@ public static class MenuTemplates
         return root;
     }
 
+    /// <summary>The free-diamonds video offer: a play mark, the amount and a gem, with its answer line beneath.</summary>
+    private static void FreeDiamondsButton(Component column, MainMenu menu)
+    {
+        var b = MenuStyle.Button(column, "Free Diamonds", "\u25B6  Free diamonds  +" + AdsRewards.FreeDiamonds.ToString(System.Globalization.CultureInfo.InvariantCulture), 380, 60, Color.FromHex("#9B51E0FF"), menu.OnFreeGoldClick, 22);
+        var gem = UI.AddImage(b, "Gem", MenuStyle.DiamondPicture, 30, 30);
+        gem.Anchor(1, 0.5f);
+        gem.Position = new Vector2(-18, 0);
+        gem.BlocksPointer = false;
+        var status = UI.AddLabel(column, "Free Diamonds Status", "", 17, new Color(1, 1, 1, 0.9f), TextAlign.Center, 380, 24);
+        status.Shadow = true;
+        status.ShrinkToFit = true;
+        menu.txtVideoStatus = status;
+    }
+
     private static GameObject MainMenuWindow()
     {
         var (root, canvas, _) = MenuStyle.WindowRoot(WindowNames.MainMenu, MenuStyle.ScreenOrder);
@@ -90,7 +104,7 @@ public static class MenuTemplates
         tag.Anchor(0, 0);
         tag.Position = new Vector2(48, TopPanelHeight + 112);
 
-        var column = UI.AddLayout(side, "Buttons", LayoutKind.Column, 380, 400, 14);
+        var column = UI.AddLayout(side, "Buttons", LayoutKind.Column, 380, 480, 14);
         var cw = column.GetComponent<Widget>()!;
         cw.Anchor(0, 0);
         cw.Position = new Vector2(46, TopPanelHeight + 168);
@@ -102,6 +116,7 @@ public static class MenuTemplates
         var links2 = UI.AddLayout(column, "Links 2", LayoutKind.Row, 380, 60, 12);
         MenuStyle.Button(links2, "Privacy Policy", "Privacy", 184, 60, MenuStyle.Slate, menu.OnPrivacyPolicyClick, 22);
         MenuStyle.Button(links2, "Exit", "Exit", 184, 60, MenuStyle.Berry, menu.OnExitClick, 22);
+        FreeDiamondsButton(column, menu);
 
         var hint = UI.AddLabel(canvas, "Hint", "Esc: back  \u2022  F11: full screen", 16, new Color(1, 1, 1, 0.75f), TextAlign.Right, 400, 24);
         hint.Anchor(1, 1);

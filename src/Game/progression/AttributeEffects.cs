@@ -26,7 +26,9 @@ public sealed class AttributeEffects : Component, IPlayerDamageFilter
     /// </summary>
     public static AttributeEffects ApplyTo(GameObject player)
     {
-        var data = PlayerDataManager.Find().playerData;
+        // A world without the game's content (a test field) plays the animal as it comes.
+        var data = Scenes.FindFirst<PlayerDataManager>()?.playerData
+            ?? (Runtime.Current.Resources.Has(GameContent.ProfileAsset) ? Resources.Load<PlayerData>(GameContent.ProfileAsset) : null);
         data?.LoadData();
         var attributes = data is null ? PlayerAttributes.Neutral : PlayerAttributes.From(data.player);
         var effects = player.GetComponent<AttributeEffects>() ?? player.AddComponent<AttributeEffects>();

@@ -12,8 +12,6 @@ namespace ApexHunt.Game;
 /// </summary>
 public sealed class CharacterSelection : Singleton<CharacterSelection>
 {
-    /// <summary>The store's page of a game is this address followed by the game's identifier.</summary>
-    public static readonly string StorePageAddress = "https://apexhunt.example/store/";
 
     public const string ShareTitle = "Hey, look what a fantastic game I found! Check it out";
 
@@ -27,6 +25,7 @@ public sealed class CharacterSelection : Singleton<CharacterSelection>
     public Button? btnRate;
     public Button? btnMoreGames;
     public Button? btnShare;
+    public Button? btnWatchVideo;
     public Button? btnLeft;
     public Button? btnRight;
     public Button? btnTabCustomization;
@@ -59,6 +58,8 @@ public sealed class CharacterSelection : Singleton<CharacterSelection>
     public CoinManager? CoinMngr;
     public DiamondManager? DiamondMngr;
 
+    [NotCopied] private RewardedOffer? _videoOffer;
+
     private static readonly CultureInfo s_inv = CultureInfo.InvariantCulture;
 
     private Characters[] Catalogue => charactersData?.characters ?? [];
@@ -76,6 +77,7 @@ public sealed class CharacterSelection : Singleton<CharacterSelection>
         Bind(btnRate, OnRateClick);
         Bind(btnMoreGames, OnMoreGamesClick);
         Bind(btnShare, OnShareClick);
+        Bind(btnWatchVideo, OnWatchVideoClick);
         Bind(btnLeft, LeftClick);
         Bind(btnRight, RightClick);
         Bind(btnTabCustomization, () => TopButtonsClick(0));
@@ -226,20 +228,32 @@ public sealed class CharacterSelection : Singleton<CharacterSelection>
     public void OnRateClick()
     {
         ProgressionSounds.Click();
-        Opened(App.OpenUrl(StorePageAddress + App.Identifier), "Opening the store page.");
+        Opened(StoreLinks.Open(StoreLinks.ThisGame), "Opening the store page.");
     }
 
     public void OnMoreGamesClick()
     {
         ProgressionSounds.Click();
-        Opened(App.OpenUrl(GlobalValue.MoreGamesString), "Opening more games.");
+        Opened(StoreLinks.Open(GlobalValue.MoreGamesString), "Opening more games.");
     }
 
     public void OnShareClick()
     {
         ProgressionSounds.Click();
-        App.Share(ShareTitle, StorePageAddress + App.Identifier);
+        App.Share(ShareTitle, StoreLinks.ThisGame);
     }
+
+    /// <summary>Offers a rewarded video for coins; the status line tells how it went.</summary>
+    public void OnWatchVideoClick()
+    {
+        ProgressionSounds.Click();
+        _videoOffer ??= new RewardedOffer(line => Set(txtStatus, line), rewarded => rewarded
+            ? "+" + AdsRewards.WatchVideoCoins.ToString(s_inv) + " coins for watching. You have " + GlobalValue.TotalCash.ToString(s_inv) + " coins."
+            : "The video was closed early: no coins this time.");
+        _videoOffer.Request(() => AdsManager.isCash = true, AdsRewards.WatchVideoCoins);
+    }
+
+    protected override void OnDestroy() => _videoOffer?.Release();
 
     /// <summary>Takes the model away and closes the screen (it fades out, then goes).</summary>
     public void Dispose()

@@ -37,6 +37,7 @@ public static class ProgressionScenes
         screens.AddComponent<CoinManager>();
         screens.AddComponent<DiamondManager>();
         new GameObject("Player Data Manager").AddComponent<PlayerDataManager>(m => m.playerData = Resources.Load<PlayerData>(GameContent.ProfileAsset));
+        new GameObject("Ads Manager").AddComponent<AdsManager>();
         new GameObject("UI Manager").AddComponent<UIManager>(u => u.Enabled = false);
         new GameObject("Opener").AddComponent<OpenCharacterSelection>();
     }

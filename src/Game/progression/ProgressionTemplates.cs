@@ -40,17 +40,27 @@ public static class ProgressionTemplates
         backdrop.Stretch();
         backdrop.BlocksPointer = true;
 
-        Tabs(canvas, screen);
-        screen.winCusomization = CustomizationWindow(canvas, screen).GameObject;
-        screen.winAttribute = AttributeWindow.Build(canvas).GameObject;
-        screen.winSkills = SkillsWindow.Build(canvas, profile).GameObject;
+        // Everything but the backdrop sits in one design-sized frame that ScreenFit keeps below the top panel.
+        var frame = UI.AddContainer(canvas, "Frame", Display.DesignWidth, Display.DesignHeight);
+        frame.Anchor(0.5f, 0f);
+        frame.BlocksPointer = false;
+        root.AddComponent<ScreenFit>(f =>
+        {
+            f.canvas = canvas;
+            f.frame = frame;
+        });
+
+        Tabs(frame, screen);
+        screen.winCusomization = CustomizationWindow(frame, screen).GameObject;
+        screen.winAttribute = AttributeWindow.Build(frame).GameObject;
+        screen.winSkills = SkillsWindow.Build(frame, profile).GameObject;
         screen.winAttribute.SetActive(false);
         screen.winSkills.SetActive(false);
-        UtilityBar(canvas, screen);
+        UtilityBar(frame, screen);
         return root;
     }
 
-    private static void Tabs(Canvas canvas, CharacterSelection screen)
+    private static void Tabs(Widget canvas, CharacterSelection screen)
     {
         var row = UI.AddLayout(canvas, "Tabs", LayoutKind.Row, 3 * 210 + 2 * 12, 52, 12);
         row.GetComponent<Widget>()!.Anchor(0.5f, 0f);
@@ -75,7 +85,7 @@ public static class ProgressionTemplates
         screen.btnTabSkills = c;
     }
 
-    private static Widget CustomizationWindow(Canvas canvas, CharacterSelection screen)
+    private static Widget CustomizationWindow(Widget canvas, CharacterSelection screen)
     {
         var win = UI.AddContainer(canvas, "winCusomization");
         win.Stretch();
@@ -116,6 +126,7 @@ public static class ProgressionTemplates
         lockText.Position = new Vector2(44, 0);
         lockText.Bold = true;
         screen.imgLocked = locked;
+        screen.btnWatchVideo = WatchVideoButton(stage);
 
         // The details card.
         var info = UI.AddPanel(win, "Details Card", 450, 480, Card, 20f, 12f);
@@ -178,6 +189,29 @@ public static class ProgressionTemplates
         return win;
     }
 
+    /// <summary>The coin video offer in the turntable card's corner: a play mark, the amount and a coin.</summary>
+    private static Button WatchVideoButton(Component stage)
+    {
+        var b = UI.AddButton(stage, "btnWatchVideo", "", 196, 44, fontSize: 18);
+        b.Anchor(1f, 0f);
+        b.Position = new Vector2(-16, 14);
+        b.NormalColor = Blue;
+        b.HoverColor = Blue * 1.15f;
+        b.PressedColor = Blue * 0.8f;
+        b.CornerRadius = 22f;
+        var caption = b.GetComponentInChildren<Label>()!;
+        caption.Text = "\u25B6 Watch  +" + AdsRewards.WatchVideoCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        caption.Align = TextAlign.Left;
+        caption.Stretch();
+        caption.Position = new Vector2(16, 0);
+        caption.Bold = true;
+        var coin = UI.AddImage(b, "Coin", DemoPictures.Coin(), 24, 24);
+        coin.Anchor(1f, 0.5f);
+        coin.Position = new Vector2(-14, 0);
+        coin.BlocksPointer = false;
+        return b;
+    }
+
     private static Button Arrow(Component parent, string name, string glyph, float side, float x)
     {
         var b = UI.AddButton(parent, name, glyph, 60, 84, fontSize: 46);
@@ -214,7 +248,7 @@ public static class ProgressionTemplates
         return b;
     }
 
-    private static void UtilityBar(Canvas canvas, CharacterSelection screen)
+    private static void UtilityBar(Widget canvas, CharacterSelection screen)
     {
         var bar = UI.AddLayout(canvas, "Utility Bar", LayoutKind.Row, 4 * 132 + 3 * 10, 40, 10);
         var w = bar.GetComponent<Widget>()!;

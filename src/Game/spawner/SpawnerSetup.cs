@@ -21,6 +21,15 @@ public static class SpawnerSetup
         set => s_consoleOnCommand.Value = value;
     }
 
+    private static readonly ProcessLocal<int?> s_ambientCap = new((int?)null);
+
+    /// <summary>Overrides the authored cap of the mission levels' ambient wildlife (0 turns it off); null keeps the authored one.</summary>
+    public static int? AmbientCap
+    {
+        get => s_ambientCap.Value;
+        set => s_ambientCap.Value = value;
+    }
+
     /// <summary>The authored set-up of this process, or null (with an error line) when content was not loaded.</summary>
     public static SpawnerConfig? Config()
     {
@@ -97,17 +106,21 @@ public static class SpawnerSetup
 
     /// <summary>
     /// Ambient wildlife for a mission level: at most <paramref name="cap"/> animals (and camps) around
-    /// the player, none of a species on <paramref name="huntList"/>, so the hunt's count is never confused.
+    /// the player, the authored "ambient" cap when null, none of a species on <paramref name="huntList"/>,
+    /// so the hunt's count is never confused.
     /// </summary>
-    public static VornelSystem? AddAmbientWildlife(Transform player, int cap, IEnumerable<EnemyType> huntList, Transform? parent = null)
+    public static VornelSystem? AddAmbientWildlife(Transform player, IEnumerable<EnemyType> huntList, int? cap = null, Transform? parent = null)
     {
+        // The game always loads the set-up before a level; a world without it (a test's) has no ambient wildlife.
+        if (!Runtime.Current.Resources.Has(SpawnerConfigFile.Asset)) return null;
         var config = Config();
         if (config is null) return null;
         var hunted = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         foreach (var e in huntList)
             if (AnimalModels.Canonical(e.ToString()) is { } name) hunted.Add(name);
         var settings = Copy(config.Ambient);
-        settings.MaxObjects = Math.Max(0, cap);
+        if ((cap ?? AmbientCap) is { } c) settings.MaxObjects = Math.Max(0, c);
+        if (settings.MaxObjects <= 0) return null;
         var s = Add(player, config, settings, d => d.Species.Length == 0 || !hunted.Contains(d.Species), parent: parent);
         s?.GameObject.AddComponent<VornelRangeKeeper>();
         return s;

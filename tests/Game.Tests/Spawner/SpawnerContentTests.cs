@@ -65,7 +65,7 @@ public class SpawnerContentTests
         });
         host.LoadScene("Level");
         var player = GameObject.Find("Player")!;
-        var s = SpawnerSetup.AddAmbientWildlife(player.Transform, 7, [EnemyType.Zebra, EnemyType.Gazelle, EnemyType.HIPPOPOTAMUS])!;
+        var s = SpawnerSetup.AddAmbientWildlife(player.Transform, [EnemyType.Zebra, EnemyType.Gazelle, EnemyType.HIPPOPOTAMUS], cap: 7)!;
         host.StepSeconds(60f);
         Assert.Equal(7, s.m_MaxObjectsToSpawn);
         Assert.Equal(VornelSystem.UseSpawnIDsEnum.No, s.UseSpawnIDs);
