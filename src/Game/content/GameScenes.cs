@@ -20,5 +20,6 @@ public static class GameScenes
         scenes.Register(Empty, _ => { });
         DemoScenes.Register(scenes);
         MissionScenes.Register(scenes);
+        CampaignScenes.Register(scenes);
     }
 }

@@ -12,5 +12,6 @@ public static class GameTemplates
     public static void Register(ResourceRegistry resources)
     {
         MissionTemplates.Register(resources);
+        CampaignTemplates.Register(resources);
     }
 }
