@@ -288,7 +288,7 @@ internal static class MapSelectionTemplate
         var mark = UI.AddImage(tick, "Tick Mark", MapLook.Tick, 26, 26);
         mark.BlocksPointer = false;
         node.imgTick = tick;
-        var name = MapLook.Text(b, "Mission Name", "", 18, MapLook.Cream, TextAlign.Center, 140, 26, bold: true);
+        var name = MapLook.Text(b, "Node Name", "", 18, MapLook.Cream, TextAlign.Center, 140, 26, bold: true);
         name.Anchor(0.5f, 1);
         name.Pivot = new Vector2(0.5f, 0);
         name.Position = new Vector2(0, 10);
@@ -316,11 +316,11 @@ internal static class MapSelectionTemplate
         plate.Anchor(0.5f, 0);
         plate.BlocksPointer = false;
         marker.imgPlate = plate;
-        marker.txtName = MapLook.Text(plate, "Group Name", "", 18, MapLook.Cream, TextAlign.Center, 184, 24, bold: true);
+        marker.txtName = MapLook.Text(plate, "Marker Name", "", 18, MapLook.Cream, TextAlign.Center, 184, 24, bold: true);
         marker.txtName.Anchor(0.5f, 0);
         marker.txtName.Position = new Vector2(0, 4);
         marker.txtName.ShrinkToFit = true;
-        marker.txtProgress = MapLook.Text(plate, "Group Progress", "", 14, MapLook.Muted, TextAlign.Center, 184, 20);
+        marker.txtProgress = MapLook.Text(plate, "Marker Progress", "", 14, MapLook.Muted, TextAlign.Center, 184, 20);
         marker.txtProgress.Anchor(0.5f, 0);
         marker.txtProgress.Position = new Vector2(0, 27);
         var pin = UI.AddImage(b, "Pin", MapLook.Pin, 36, 48, MapLook.Cream);
