@@ -3,7 +3,8 @@ using BenchmarkDotNet.Running;
 namespace ApexHunt.Bench;
 
 /// <summary>
-/// Micro-benchmarks run through BenchmarkDotNet; whole-scene frame runners through "frames NAME".
+/// Micro-benchmarks run through BenchmarkDotNet; whole-scene frame runners through "frames NAME";
+/// the storage hard-kill check through "kill-loop".
 /// </summary>
 public static class Program
 {
@@ -11,6 +12,10 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "frames")
             return FrameRunners.Run(args.Skip(1).ToArray());
+        if (args.Length > 0 && args[0] == "kill-loop")
+            return Storage.HardKillLoop.Run(args.Skip(1).ToArray());
+        if (args.Length > 0 && args[0] == Storage.HardKillLoop.ChildCommand)
+            return Storage.HardKillLoop.Child(args.Skip(1).ToArray());
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -10,13 +10,22 @@ internal sealed class CommandLine
         Usage: ApexHunt [options]
           --headless           run without a window
           --frames N           stop after N frames
-          --scene NAME         start in scene NAME
+          --scene NAME         start in scene NAME (any case; the list is below)
           --screenshot FILE    save a PNG of the last frame (of --frames N, 60 by default) and exit
           --check-screenshot FILE  exit non-zero when FILE is missing, blank or one colour
           --data-dir PATH      keep stored progress in PATH (also APEXHUNT_DATA_DIR)
+          --record-audio FILE  write everything the game plays to a WAV file (no sound device needed)
+          --timings            print when the first frame was drawn and the main menu answered, from process start
           --seed N             seed the random source
+          --ads MODE           advertising services: fill, nofill, showfail, initfail, slowinit (also APEXHUNT_ADS)
+          --size WxH           open the window at W x H pixels (1280x720 by default)
+          --spawn-console      open the spawn-by-ID console (Esc) wherever the spawner runs
           --help               show this text
+        Options that take a value also take it as --option=VALUE.
         """;
+
+    /// <summary>The options that take a value, which may also be written "--option=VALUE".</summary>
+    private static readonly string[] s_valued = ["--frames", "--seed", "--scene", "--screenshot", "--check-screenshot", Engine.DataFolder.CommandLineOption, "--record-audio", "--size", Addons.AdServices.AdServiceSettings.CommandLineOption];
 
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
@@ -26,9 +35,16 @@ internal sealed class CommandLine
     public string DataFolder { get; private set; } = "";
     public int? Seed { get; private set; }
     public bool ShowHelp { get; private set; }
+    public Addons.AdServices.AdServiceMode? AdMode { get; private set; }
+    public string? RecordAudio { get; private set; }
+    public bool Timings { get; private set; }
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
+    public bool SpawnConsole { get; private set; }
 
-    public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
+    public static CommandLine? Parse(IReadOnlyList<string> given, out string error)
     {
+        var args = SplitValues(given);
         var o = new CommandLine();
         error = "";
         for (var i = 0; i < args.Count; i++)
@@ -42,10 +58,22 @@ internal sealed class CommandLine
             switch (a)
             {
                 case "--headless": o.Headless = true; break;
+                case "--timings": o.Timings = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
+                case "--spawn-console": o.SpawnConsole = true; break;
                 case "--frames":
                     if (!int.TryParse(Next(), out var n) || n < 0) { error = "--frames needs a non-negative number."; return null; }
                     o.Frames = n;
+                    break;
+                case "--size":
+                    var size = Next()?.Split('x', 'X');
+                    if (size is not { Length: 2 } || !int.TryParse(size[0], out var w) || !int.TryParse(size[1], out var h) || w < 320 || h < 180 || w > 8192 || h > 8192)
+                    {
+                        error = "--size needs a window size such as 800x600 (at least 320x180).";
+                        return null;
+                    }
+                    o.Width = w;
+                    o.Height = h;
                     break;
                 case "--seed":
                     if (!int.TryParse(Next(), out var s)) { error = "--seed needs a number."; return null; }
@@ -63,6 +91,14 @@ internal sealed class CommandLine
                     o.CheckScreenshot = Next();
                     if (string.IsNullOrWhiteSpace(o.CheckScreenshot)) { error = "--check-screenshot needs a file name."; return null; }
                     break;
+                case Addons.AdServices.AdServiceSettings.CommandLineOption:
+                    if (!Addons.AdServices.AdServiceSettings.TryParse(Next(), out var mode)) { error = "--ads needs one of: " + string.Join(", ", Addons.AdServices.AdServiceSettings.ModeNames) + "."; return null; }
+                    o.AdMode = mode;
+                    break;
+                case "--record-audio":
+                    o.RecordAudio = Next();
+                    if (string.IsNullOrWhiteSpace(o.RecordAudio)) { error = "--record-audio needs a file name."; return null; }
+                    break;
                 case Engine.DataFolder.CommandLineOption:
                     if (string.IsNullOrWhiteSpace(Next())) { error = "--data-dir needs a path."; return null; }
                     break;
@@ -75,5 +111,22 @@ internal sealed class CommandLine
         if (o.Headless && o.Screenshot is not null) { error = "--screenshot needs the window; drop --headless (use xvfb-run without a display)."; return null; }
         o.DataFolder = Engine.DataFolder.Resolve(args);
         return o;
+    }
+
+    /// <summary>"--scene=Splash" becomes "--scene" "Splash" for every option that takes a value.</summary>
+    private static List<string> SplitValues(IReadOnlyList<string> args)
+    {
+        var list = new List<string>(args.Count + 2);
+        foreach (var a in args)
+        {
+            var eq = a.IndexOf('=');
+            if (eq > 2 && a.StartsWith("--", StringComparison.Ordinal) && Array.IndexOf(s_valued, a[..eq]) >= 0)
+            {
+                list.Add(a[..eq]);
+                list.Add(a[(eq + 1)..]);
+            }
+            else list.Add(a);
+        }
+        return list;
     }
 }

@@ -10,6 +10,9 @@ internal static class Launcher
 {
     private const int DefaultScreenshotFrames = 60;
 
+    /// <summary>Exit code of a copy that found its data folder in use by another copy.</summary>
+    public const int FolderInUseExitCode = 4;
+
     public static int Run(string[] args)
     {
         var options = CommandLine.Parse(args, out var error);
@@ -22,7 +25,16 @@ internal static class Launcher
         if (options.ShowHelp)
         {
             Console.WriteLine(CommandLine.Usage);
+            Console.WriteLine(SceneList.Describe());
             return 0;
+        }
+        // A wrong name is refused here, before a window opens or the data folder is touched.
+        var scene = SceneList.Resolve(options.Scene ?? Game.GameScenes.Default);
+        if (scene is null)
+        {
+            Console.Error.WriteLine($"Unknown scene '{options.Scene}'.");
+            Console.Error.WriteLine(SceneList.Describe());
+            return 2;
         }
         if (options.CheckScreenshot is { } check)
         {
@@ -37,14 +49,19 @@ internal static class Launcher
             DataFolder = options.DataFolder,
             Seed = options.Seed ?? Environment.TickCount,
         });
+        if (runtime.DataFolder.IsLockedByAnotherCopy) return FolderInUse(runtime, options.Headless);
         var services = new DesktopAppServices(runtime, runtime.Services.Identifier);
         runtime.Services = services;
+        if ((options.AdMode ?? Addons.AdServices.AdServiceSettings.FromEnvironment()) is { } adMode) Addons.AdServices.AdServiceSettings.Mode = adMode;
         // Broken authored data stops the game here, before any scene runs, naming file and record.
         if (!Game.GameSetup.Install(runtime).Ok) return 3;
+        // The splash's slow parts (music, models, the menu's ground) build on workers while the window opens.
+        if (scene == Game.GameScenes.Default) Game.MenuScenes.Prepare();
+        Vornel.SpawnerSetup.ConsoleOnCommand = options.SpawnConsole;
         DesktopBackend? window = null;
         if (!options.Headless)
         {
-            window = DesktopBackend.TryOpen(new DesktopOptions { Title = Game.GameInfo.Title, FontPath = FontFile("DejaVuSans.ttf"), BoldFontPath = FontFile("DejaVuSans-Bold.ttf") }, out var why);
+            window = DesktopBackend.TryOpen(new DesktopOptions { Title = Game.GameInfo.Title, Width = options.Width, Height = options.Height, FontPath = FontFile("DejaVuSans.ttf"), BoldFontPath = FontFile("DejaVuSans-Bold.ttf") }, out var why);
             if (window is null)
             {
                 Console.Error.WriteLine(why);
@@ -54,14 +71,11 @@ internal static class Launcher
             window.Attach(runtime, services);
         }
 
-        var scene = options.Scene ?? Game.GameScenes.Default;
-        if (!runtime.Scenes.IsRegistered(scene))
-        {
-            Console.Error.WriteLine($"Unknown scene '{scene}'. Scenes: {string.Join(", ", runtime.Scenes.RegisteredNames.Order())}.");
-            return 2;
-        }
+        using var recorder = options.RecordAudio is { } wav ? StartRecording(runtime, wav) : null;
+        if (options.RecordAudio is not null && recorder is null) return 1;
         runtime.Scenes.LoadNow(scene);
 
+        var startup = new StartupTimings();
         var frameLimit = options.Frames ?? (options.Screenshot is not null ? DefaultScreenshotFrames : (int?)null);
         string? shot = null;
         var shotFailed = false;
@@ -77,10 +91,17 @@ internal static class Launcher
             last = now;
             runtime.Frame(dt);
             frames++;
+            if (options.Timings) startup.AfterFrame(runtime);
         }
         var where = runtime.Scenes.ActiveScene.Name;
         runtime.Shutdown();
         runtime.Log.Info($"Ran {frames} frames {(window is null ? "headless" : "in the window")} in scene '{where}'.");
+        if (options.Timings) Console.WriteLine(startup.Report());
+        if (recorder is not null)
+        {
+            recorder.Close();
+            Console.WriteLine($"Recorded {recorder.Seconds:0.0} s of sound to {recorder.Path} ({recorder.ClippedSamples} samples clipped).");
+        }
         if (options.Screenshot is not null)
         {
             if (shot is null || shotFailed)
@@ -91,6 +112,31 @@ internal static class Launcher
             Console.WriteLine($"Screenshot saved to {shot}");
         }
         return 0;
+    }
+
+    private static AudioRecorder? StartRecording(Runtime runtime, string path)
+    {
+        try
+        {
+            var recorder = new AudioRecorder(path);
+            runtime.Audio.Recorder = recorder;
+            return recorder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Cannot record sound to {path}: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// A second copy on a data folder another copy holds: it has read nothing and writes nothing.
+    /// The folder's error line has said why; where there is a display a small window says it too.
+    /// </summary>
+    private static int FolderInUse(Runtime runtime, bool headless)
+    {
+        if (!headless) MessageWindow.Show(Game.GameInfo.Title, runtime.DataFolder.InUseMessage, FontFile("DejaVuSans.ttf"));
+        return FolderInUseExitCode;
     }
 
     private static string FontFile(string name) => Path.Combine(AppContext.BaseDirectory, "fonts", name);

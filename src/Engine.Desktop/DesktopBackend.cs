@@ -22,6 +22,9 @@ public sealed class DesktopBackend : IBackend, IDisposable
     private CursorLockMode _appliedLock;
     private bool _appliedVisible = true;
     private bool _disposed;
+    private bool _drewFrame;
+    private readonly KeyPoll _keys = new();
+    private readonly List<GpuAsset> _releases = new();
 
     private DesktopBackend(DesktopOptions options)
     {
@@ -34,6 +37,16 @@ public sealed class DesktopBackend : IBackend, IDisposable
 
     /// <summary>Draw calls of the 3D scene in the last frame.</summary>
     public int SceneDrawCalls => _scene.DrawCalls;
+
+    /// <summary>GPU meshes and textures (render targets included) alive now.</summary>
+    public int GpuMeshes => _scene.MeshCount;
+    public int GpuTextures => _textures.Count;
+
+    /// <summary>Bytes the GPU meshes' buffers and the textures hold.</summary>
+    public long GpuBytes => _scene.MeshBytes + _textures.Bytes;
+
+    /// <summary>Lists what the next frame draws from the screen's cameras (mesh and placement) into <paramref name="into"/>.</summary>
+    public void CaptureNextFrame(List<(Mesh Mesh, Matrix4x4 Model)> into) => _scene.Capture = into;
 
     /// <summary>Milliseconds the last <see cref="Render"/> took on the CPU side, until the buffer swap.</summary>
     public double LastRenderMilliseconds { get; private set; }
@@ -113,12 +126,7 @@ public sealed class DesktopBackend : IBackend, IDisposable
             runtime.RequestQuit();
         }
         var input = runtime.Input;
-        foreach (var (device, key) in KeyMap.Pairs)
-        {
-            var down = Raylib.IsKeyDown(device);
-            if (!down && Raylib.IsKeyPressed(device)) input.PressKey(key); // a tap shorter than a frame
-            else input.SetKey(key, down);
-        }
+        _keys.Poll(input);
         for (int c; (c = Raylib.GetCharPressed()) != 0;)
         {
             if (c < 32 || c == 127) continue;
@@ -134,9 +142,9 @@ public sealed class DesktopBackend : IBackend, IDisposable
         if (wheel != 0) input.AddWheel(wheel);
 
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (_keys.Pressed(KeyboardKey.F11) || (alt && _keys.Pressed(KeyboardKey.Enter)))
             Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) ScreenshotIntoDataFolder(runtime);
+        if (_keys.Pressed(KeyboardKey.F12)) ScreenshotIntoDataFolder(runtime);
 
         ApplyCursor(input);
         runtime.Display.Width = Raylib.GetScreenWidth();
@@ -146,18 +154,49 @@ public sealed class DesktopBackend : IBackend, IDisposable
 
     public void Render(Runtime runtime)
     {
+        KeyPoll.KeepLibraryCaptureOff();
+        if (runtime.Scenes.SwitchedThisFrame && _drewFrame && _screenshotPath is null)
+        {
+            // The new scene has not run a frame yet (no terrain, no screens): keep the last picture up a frame longer.
+            Raylib.PollInputEvents();
+            return;
+        }
+        _drewFrame = true;
         _watch.Restart();
         var w = Raylib.GetRenderWidth();
         var h = Raylib.GetRenderHeight();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         _scene.Draw(runtime, w, h);
+        _scene.Capture = null;
         _ui?.Draw(runtime.UI.DrawList, runtime.Display.Width, runtime.Display.Height);
         Rlgl.DrawRenderBatchActive();
         if (_screenshotPath is not null) SaveScreenshot(runtime);
+        ReleaseLetGo(runtime);
         LastRenderMilliseconds = _watch.Elapsed.TotalMilliseconds;
         Raylib.EndDrawing();
         runtime.Display.MeasuredFps = Raylib.GetFPS();
+    }
+
+    /// <summary>Frees the GPU copies let go of since the last frame; they were not drawn in this one.</summary>
+    private void ReleaseLetGo(Runtime runtime)
+    {
+        if (runtime.Rendering.PendingReleases.Count == 0) return;
+        runtime.Rendering.TakeReleases(_releases);
+        foreach (var asset in _releases)
+        {
+            if (asset is Mesh mesh) _scene.Release(mesh);
+            else
+            {
+                _textures.Release(asset);
+                if (asset is Picture picture)
+                {
+                    _ui?.Forget(picture);
+                    picture.BackendHandle = null;
+                }
+            }
+        }
+        _releases.Clear();
     }
 
     private static void PollButton(InputState input, int index, MouseButton button)

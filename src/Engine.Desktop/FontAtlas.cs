@@ -104,7 +104,29 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         if (boldBytes is not null) foreach (var size in BoldSizes) Rasterise(boldBytes, size, codepoints, images, bold);
         if (regular.Count == 0)
             return BuiltIn(log, regularPath);
-        return Pack(images, regular.ToArray(), bold.ToArray(), fallback: false);
+        var atlas = Pack(images, regular.ToArray(), bold.ToArray(), fallback: false);
+        atlas.UseDesignAdvances(TtfAdvances.Read(regularBytes, codepoints), boldBytes is null ? null : TtfAdvances.Read(boldBytes, codepoints));
+        return atlas;
+    }
+
+    /// <summary>
+    /// Replaces the rasteriser's whole-pixel advances with the font's own, scaled to each rung, so a
+    /// line measures (and is drawn) the same share of its box at every size.
+    /// </summary>
+    private void UseDesignAdvances(TtfAdvances? regular, TtfAdvances? bold)
+    {
+        foreach (var (levels, em) in new[] { (_regular, regular), (_bold, bold) })
+        {
+            if (em is null) continue;
+            foreach (var level in levels)
+            {
+                for (var c = 0; c < level.Latin.Length; c++)
+                    if (level.Latin[c].Advance > 0 && em.PerPixel(c) is { } a) level.Latin[c].Advance = a * level.Size;
+                foreach (var key in level.Other.Keys.ToArray())
+                    if (em.PerPixel(key) is { } a) level.Other[key] = level.Other[key] with { Advance = a * level.Size };
+                if (em.PerPixel('?') is { } q) level.Fallback.Advance = q * level.Size;
+            }
+        }
     }
 
     private static byte[]? Read(string? path, DebugLog log, string what)

@@ -21,6 +21,9 @@ internal sealed unsafe class GpuMesh
     public int Count;
     public bool Indexed;
 
+    /// <summary>Bytes the buffers hold on the GPU.</summary>
+    public long Bytes => Vao == 0 ? 0 : _vertexCapacity * 36L + _indexCapacity * 2L;
+
     /// <summary>
     /// Brings the buffers up to date with <paramref name="mesh"/>; reuses them when the sizes fit.
     /// <paramref name="weld"/> lets a flat mesh share corners (only right when it is lit by face normals).

@@ -16,10 +16,12 @@ internal sealed unsafe class PictureAtlas
     private readonly Dictionary<Picture, Slot> _slots = new(ReferenceEqualityComparer.Instance);
     private int _x, _y, _shelf;
     private uint[] _scratch = [];
+    // Places given up by released pictures, reused by pictures that fit in them.
+    private readonly List<(int X, int Y, int W, int H)> _free = new();
 
     private sealed class Slot
     {
-        public int X, Y;
+        public int X, Y, W, H;
         public int Version = int.MinValue;
         public Vector2 Uv0, Uv1;
     }
@@ -38,8 +40,9 @@ internal sealed unsafe class PictureAtlas
         {
             if (!picture.Smooth || picture.Width > MaxSide || picture.Height > MaxSide || !Allocate(picture.Width + 2, picture.Height + 2, out var x, out var y))
                 return false;
-            slot = new Slot { X = x, Y = y };
+            slot = new Slot { X = x, Y = y, W = picture.Width + 2, H = picture.Height + 2 };
             _slots[picture] = slot;
+            picture.BackendHandle ??= slot; // so letting go of the picture frees its place
             var w = (float)_font.Width;
             var h = (float)_font.Height;
             slot.Uv0 = new Vector2((x + 1) / w, (y + 1) / h);
@@ -51,8 +54,27 @@ internal sealed unsafe class PictureAtlas
         return true;
     }
 
+    /// <summary>Gives <paramref name="picture"/>'s place back for others.</summary>
+    public void Forget(Picture picture)
+    {
+        if (!_slots.Remove(picture, out var slot)) return;
+        _free.Add((slot.X, slot.Y, slot.W, slot.H));
+    }
+
     private bool Allocate(int w, int h, out int x, out int y)
     {
+        var best = -1;
+        for (var i = 0; i < _free.Count; i++)
+        {
+            var f = _free[i];
+            if (f.W >= w && f.H >= h && (best < 0 || f.W * f.H < _free[best].W * _free[best].H)) best = i;
+        }
+        if (best >= 0)
+        {
+            (x, y, _, _) = _free[best];
+            _free.RemoveAt(best);
+            return true;
+        }
         if (_x + w > _font.Width)
         {
             _x = 0;

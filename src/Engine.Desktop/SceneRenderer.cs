@@ -13,9 +13,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Shader _sky;
     private readonly GpuTextures _textures;
     private readonly MeshScratch _scratch = new();
-    private readonly List<GpuMesh> _meshes = new();
+    private readonly HashSet<GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly GpuMesh _skyTriangle = new();
-    private readonly Dictionary<RenderTarget, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly Plane[] _planes = new Plane[6];
 
     private readonly int _uModel, _uNormalMat, _uViewProj, _uTint, _uSunDir, _uSunColor, _uAmbient, _uFogColor, _uFogRange, _uCameraPos, _uFlags, _uTexture, _uSmooth;
@@ -23,6 +22,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>GPU meshes alive now, and the bytes their buffers hold.</summary>
+    public int MeshCount => _meshes.Count;
+    public long MeshBytes
+    {
+        get
+        {
+            long b = 0;
+            foreach (var g in _meshes) b += g.Bytes;
+            return b;
+        }
+    }
+
+    /// <summary>When set, the next frame lists what it draws here (mesh and placement), for benchmarks.</summary>
+    public List<(Mesh Mesh, Matrix4x4 Model)>? Capture { get; set; }
 
     public SceneRenderer(GpuTextures textures)
     {
@@ -63,20 +77,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var cam = cams[i];
             if (!cam.IsActiveAndEnabled) continue;
-            if (cam.Target is { } target) DrawToTarget(rt, cam, target);
+            if (cam.Target is { } target)
+            {
+                if (!target.IsDestroyed) DrawToTarget(rt, cam, target);
+            }
             else DrawCamera(rt, cam, screenW, screenH, screenH);
         }
         // A render texture leaves the framebuffer size at its own; the widgets after us need the window's.
         Rlgl.Viewport(0, 0, screenW, screenH);
     }
 
+    /// <summary>Frees the GPU copy of a mesh let go of (after the frame that last drew it).</summary>
+    public void Release(Mesh mesh)
+    {
+        if (mesh.BackendHandle is not GpuMesh g) return;
+        g.Release();
+        _meshes.Remove(g);
+        mesh.BackendHandle = null;
+    }
+
     private void DrawToTarget(Runtime rt, Camera cam, RenderTarget target)
     {
-        if (!_targets.TryGetValue(target, out var rtex))
-        {
-            rtex = Raylib.LoadRenderTexture(target.Width, target.Height);
-            _targets[target] = rtex;
-        }
+        var rtex = _textures.Target(target);
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(rtex);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
@@ -174,16 +196,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawPass(Runtime rt, Camera cam, bool transparent, float fogOn)
     {
         var list = rt.Rendering.Renderers;
+        var eye = cam.Transform.Position;
+        var capture = cam.Target is null ? Capture : null;
         for (var i = 0; i < list.Count; i++)
         {
             var mr = list[i];
             var mesh = mr.Mesh;
-            if (mesh is null || mesh.VertexCount == 0) continue;
+            if (mesh is null || mesh.VertexCount == 0 || mesh.IsDestroyed) continue;
             var mat = mr.Material;
             if ((mat?.Transparent ?? false) != transparent) continue;
             if ((cam.CullingMask & (1 << mr.Layer)) == 0) continue;
             var model = mr.Transform.LocalToWorld;
+            if (mr.DrawDistance > 0f && Vector3.DistanceSquared(model.Translation, eye) > mr.DrawDistance * mr.DrawDistance) continue;
             if (!Visible(mesh.Bounds, model)) continue;
+            capture?.Add((mesh, model));
 
             var gpu = Gpu(mesh);
             if (gpu.Version != mesh.Version) gpu.Sync(mesh, _scratch, weld: !(mat?.SmoothShading ?? false));
@@ -304,8 +330,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         foreach (var g in _meshes) g.Release();
+        _meshes.Clear();
         _skyTriangle.Release();
-        foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t);
         Raylib.UnloadShader(_surface);
         Raylib.UnloadShader(_sky);
     }

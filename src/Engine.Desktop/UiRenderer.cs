@@ -94,7 +94,15 @@ internal sealed unsafe class UiRenderer : IDisposable
                     Shape(c.Rect, c.Radius, c.Color, c.BorderWidth, c.BorderColor, c.Shadow, textured: false, c.BottomColor, c.ShadowCovered);
                     break;
                 case UIDrawKind.Picture:
-                    if (_atlas.TryGet(c.Picture!, out _uv0, out _uv1))
+                    if (c.Picture!.Source is { } source)
+                    {
+                        // A render target's own texture, drawn as it is (GL rows run bottom-up).
+                        if (!GpuTextures.TryDrawn(source, out var drawn)) break;
+                        _texture = drawn.Id;
+                        _uv0 = new Vector2(0, 1);
+                        _uv1 = new Vector2(1, 0);
+                    }
+                    else if (_atlas.TryGet(c.Picture!, out _uv0, out _uv1))
                     {
                         _texture = white;
                     }
@@ -122,6 +130,9 @@ internal sealed unsafe class UiRenderer : IDisposable
         BuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         Flush(width, height);
     }
+
+    /// <summary>Gives up a released picture's place in the atlas.</summary>
+    public void Forget(Picture picture) => _atlas.Forget(picture);
 
     /// <summary>CPU time spent turning the last frame's commands into vertices.</summary>
     public double BuildMilliseconds { get; private set; }

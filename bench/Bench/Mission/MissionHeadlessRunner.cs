@@ -18,9 +18,11 @@ public sealed class MissionHeadlessRunner : IFrameRunner
     public void Run(string[] args)
     {
         var frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 1200;
+        var ambient = AmbientOption.Read(args);
         var dataDir = Path.Combine(Path.GetTempPath(), "apexhunt-mission-headless-" + Environment.ProcessId);
         using var rt = new Engine.Runtime(new RuntimeOptions { EchoLog = false, Seed = 5, DataFolder = dataDir });
         if (!GameSetup.Install(rt).Ok) return;
+        Vornel.SpawnerSetup.AmbientCap = ambient;
         rt.Scenes.LoadNow(MissionScenes.Gameplay);
         rt.Frame(1f / 60f);
         var gm = Scenes.FindFirst<GameManager>()!;
@@ -49,7 +51,7 @@ public sealed class MissionHeadlessRunner : IFrameRunner
         Array.Sort(times);
         var creatures = new List<Addons.CreatureAI.Creature>();
         Scenes.FindAll(creatures);
-        Console.WriteLine($"mission headless: {creatures.Count} animals; logic median {times[frames / 2]:F3} ms, p95 {times[frames * 95 / 100]:F3} ms per frame; {perFrame:F1} B/frame allocated over {frames} frames");
+        Console.WriteLine($"mission headless: {creatures.Count} animals; logic median {times[frames / 2]:F3} ms, p95 {times[frames * 95 / 100]:F3} ms per frame; {perFrame:F1} B/frame allocated over {frames} frames; {AmbientOption.Describe()}");
         try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
     }
 }

@@ -21,6 +21,7 @@ public sealed class MissionWindowRunner : IFrameRunner
     public void Run(string[] args)
     {
         var shots = args.Length >= 2 && args[0] == "shots" ? args[1] : null;
+        var ambient = AmbientOption.Read(args);
         var dataDir = Path.Combine(Path.GetTempPath(), "apexhunt-mission-bench-" + Environment.ProcessId);
         Directory.CreateDirectory(dataDir);
         using var rt = new Engine.Runtime(new RuntimeOptions { EchoLog = false, Seed = 5, DataFolder = dataDir });
@@ -41,6 +42,7 @@ public sealed class MissionWindowRunner : IFrameRunner
             Console.WriteLine("The content does not load.");
             return;
         }
+        Vornel.SpawnerSetup.AmbientCap = ambient;
         rt.Scenes.LoadNow(MissionScenes.Gameplay);
         if (shots is not null && args.Length >= 4 && int.TryParse(args[2], out var map) && int.TryParse(args[3], out var group))
         {
@@ -101,6 +103,7 @@ public sealed class MissionWindowRunner : IFrameRunner
         Console.WriteLine($"mission (window, vsync off): {frames / seconds:F1} fps over {frames} frames; median {median:F2} ms, p95 {times[frames * 95 / 100]:F2} ms; " +
                           $"{calls} scene draw calls; {perFrame:F0} B/frame allocated");
         Console.WriteLine($"same meshes bare: median {bare.Median:F2} ms over {bare.Meshes} meshes; ratio mission / bare {median / bare.Median:F2}x");
+        Console.WriteLine(AmbientOption.Describe());
     }
 
     /// <summary>The opaque meshes the main camera sees now, drawn bare from the same view.</summary>

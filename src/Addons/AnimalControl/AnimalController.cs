@@ -10,7 +10,7 @@ namespace ApexHunt.Addons.AnimalControl;
 /// switched into a state by identifier (<see cref="ActivateState"/>); in the dead state it no
 /// longer moves or acts.
 /// </summary>
-public sealed class AnimalController : Component
+public sealed class AnimalController : Component, IGroundBody
 {
     public float WalkSpeed = 4.5f;
     public float RunSpeed = 11f;
@@ -30,6 +30,9 @@ public sealed class AnimalController : Component
     public int AttackDamage = 40;
     /// <summary>Seconds before the next attack may start.</summary>
     public float AttackCooldown = 0.6f;
+
+    /// <summary>Share of the speed kept while biting or swiping.</summary>
+    public float LungeSpeed = 0.85f;
 
     /// <summary>Layers of the colliders that block the body (tree trunks, boulders).</summary>
     public int ObstacleMask = 1 << PhysicsLayers.Props;
@@ -66,6 +69,12 @@ public sealed class AnimalController : Component
     /// <summary>Horizontal velocity, metres per second.</summary>
     public Vector3 Velocity => _velocity;
     public float Speed => new Vector2(_velocity.X, _velocity.Z).Length();
+
+    float IGroundBody.BodyRadius => BodyRadius;
+
+    protected override void OnEnable() => Bodies.Register(this);
+
+    protected override void OnDisable() => Bodies.Unregister(this);
 
     protected override void OnStart()
     {
@@ -146,8 +155,8 @@ public sealed class AnimalController : Component
 
         var wish = WishDirection();
         var speed = _sprint ? RunSpeed : WalkSpeed;
-        // A lunge slows the run; the airborne body keeps most of its momentum.
-        if (_state == AnimalState.Attacking) speed *= 0.5f;
+        // A bite on the run barely checks the stride (at half speed a tired gazelle would slip away after every miss).
+        if (_state == AnimalState.Attacking) speed *= LungeSpeed;
         var targetVelocity = wish * speed;
         var accel = _grounded ? Acceleration : Acceleration * 0.25f;
         _velocity = MathX.MoveTowards(_velocity, targetVelocity, accel * dt);
@@ -246,6 +255,8 @@ public sealed class AnimalController : Component
             }
         }
         Transform.Position = new Vector3(next.X, y, next.Z);
+        // Animals and carcasses are in the way like trunks are: the body stops at their edge and slides round.
+        if (_grounded && step.LengthSquared() > 1e-10f) Bodies.Separate(this, MaxSlope, MaxWaterDepth);
     }
 
     /// <summary>A trunk or boulder where the body would be at <paramref name="at"/> (on the ground there).</summary>

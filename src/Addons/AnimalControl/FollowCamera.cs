@@ -6,8 +6,10 @@ namespace ApexHunt.Addons.AnimalControl;
 /// <summary>
 /// A third-person camera orbiting the player's animal: the mouse turns it round and up or down,
 /// the wheel zooms, it never dips under the ground, and it drifts back behind the animal while
-/// the player runs without touching the mouse. The cursor is captured during play; Escape frees
-/// it and a click captures it again.
+/// the player runs without touching the mouse. When a rise, a tree or a large animal comes between
+/// the lens and the animal it climbs the orbit (and, while climbing, moves in) so the animal stays
+/// in view; <see cref="ThreatMarkers"/> on the same object point to attackers off screen. The
+/// cursor is captured during play; Escape frees it and a click captures it again.
 /// </summary>
 public sealed class FollowCamera : Component
 {
@@ -33,21 +35,46 @@ public sealed class FollowCamera : Component
     public bool CaptureCursor = true;
     public bool InputEnabled = true;
 
+    /// <summary>Keep the line from the lens to the animal clear of ground, trees and large animals.</summary>
+    public bool KeepInView = true;
+
+    /// <summary>Most degrees the orbit climbs to see over what is in the way.</summary>
+    public float MaxLift = 50f;
+
+    /// <summary>Layers of the colliders that hide the animal (trunks, boulders).</summary>
+    public int OccluderMask = 1 << PhysicsLayers.Props;
+
+    /// <summary>Bodies at least this wide (radius, metres) hide the animal: a buffalo does, a gazelle does not.</summary>
+    public float LargeBodyRadius = 0.8f;
+
+    /// <summary>Show markers at the screen edge for attackers the player cannot see.</summary>
+    public bool ShowThreats = true;
+
     [NotCopied] private Vector3 _focus;
     [NotCopied] private bool _placed;
     [NotCopied] private float _idleMouse;
     [NotCopied] private float _distance;
     [NotCopied] private int _settleFrames;
+    [NotCopied] private float _lift;
+
+    /// <summary>Degrees the orbit is climbing now to keep the animal in view.</summary>
+    public float Lift => _lift;
+
+    private const float LiftStep = 5f;
+
+    [NotCopied] private IGroundBody? _targetBody;
 
     protected override void OnStart()
     {
         _distance = Distance;
+        _targetBody = Target?.GameObject.GetComponent<AnimalController>();
         if (Target is not null)
         {
             var f = Target.Forward;
             Yaw = MathF.Atan2(-f.X, -f.Z) * MathX.Rad2Deg + StartYawOffset;
         }
         if (CaptureCursor && InputEnabled) Capture(true);
+        if (ShowThreats && GetComponent<ThreatMarkers>() is null) GameObject.AddComponent<ThreatMarkers>(m => m.Player = Target);
     }
 
     protected override void OnLateUpdate()
@@ -59,7 +86,7 @@ public sealed class FollowCamera : Component
         _focus = _placed ? Vector3.Lerp(_focus, goal, MathX.Damp(Follow, dt)) : goal;
         _placed = true;
         _distance += (Distance - _distance) * MathX.Damp(10f, dt);
-        Place();
+        Place(dt);
     }
 
     private void ReadInput(float dt)
@@ -90,16 +117,61 @@ public sealed class FollowCamera : Component
         }
     }
 
-    private void Place()
+    private void Place(float dt)
     {
-        var rotation = MathX.Yaw(Yaw) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -Pitch * MathX.Deg2Rad);
-        var back = Vector3.Transform(Vector3.UnitZ, rotation);
-        var position = _focus + back * _distance;
+        var lift = 0f;
+        if (KeepInView)
+        {
+            // The lowest climb that sees the animal: rise quickly when blocked, settle back slowly.
+            var needed = MaxLift;
+            for (var l = 0f; l <= MaxLift; l += LiftStep)
+                if (Blocked(_focus, Orbit(Pitch + l, _distance)) is null) { needed = l; break; }
+            _lift += (needed - _lift) * MathX.Damp(needed > _lift ? 8f : 1.5f, dt);
+            lift = _lift;
+        }
+        var position = Orbit(Pitch + lift, _distance);
+        if (KeepInView && Blocked(_focus, position) is { } at)
+        {
+            // Still climbing (or nothing high enough clears it): come in to just this side of what is in the way.
+            var d = MathF.Max(0.8f, _distance * at - 0.4f);
+            position = Orbit(Pitch + lift, d);
+        }
+        Transform.Position = position;
+        Transform.LookAt(_focus);
+    }
+
+    private Vector3 Orbit(float pitch, float distance)
+    {
+        pitch = MathF.Min(pitch, 85f);
+        var rotation = MathX.Yaw(Yaw) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -pitch * MathX.Deg2Rad);
+        var position = _focus + Vector3.Transform(Vector3.UnitZ, rotation) * distance;
         // Keep the lens above the ground: slide up the orbit rather than look from under the grass.
         var floor = Ground.HeightAt(position) + 0.6f;
         if (position.Y < floor) position.Y = floor;
-        Transform.Position = position;
-        Transform.LookAt(_focus);
+        return position;
+    }
+
+    /// <summary>How far along the line from <paramref name="focus"/> to <paramref name="lens"/> (0..1) the first thing in the way is; null when clear.</summary>
+    private float? Blocked(Vector3 focus, Vector3 lens)
+    {
+        var seg = lens - focus;
+        var length = seg.Length();
+        if (length < 1e-3f) return null;
+        // The ground: a rise anywhere between the two, sampled about every half metre.
+        var samples = Math.Clamp((int)(length * 2f), 6, 48);
+        for (var i = 1; i < samples; i++)
+        {
+            var t = i / (float)samples;
+            var p = focus + seg * t;
+            if (Ground.HeightAt(p) + 0.25f > p.Y) return t;
+        }
+        float? first = null;
+        if (OccluderMask != 0 && Physics.Raycast(focus, seg / length, out var hit, length, OccluderMask)) first = hit.Distance / length;
+        // Large animals (an elephant, a buffalo) between the lens and the player's body (not just the point looked at).
+        var low = Target is null ? focus : Target.Position + Vector3.UnitY * (LookHeight * 0.5f);
+        var body = Bodies.FirstOnSegment(low, lens, LargeBodyRadius, 2f, _targetBody);
+        if (body is { } b && (first is null || b < first)) first = b;
+        return first;
     }
 
     private void Capture(bool on)

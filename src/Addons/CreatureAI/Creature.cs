@@ -8,12 +8,14 @@ namespace ApexHunt.Addons.CreatureAI;
 /// A wild animal's mind: prey graze and wander about where they were put, notice the player within
 /// a distance that grows with the player's speed, and flee; hostile animals, by their temper, stand
 /// their ground or charge, and hit the player at their attack rate through the player's
-/// <see cref="IPlayerDamageHandler"/>. Has health, takes hits, dies once (raising
-/// <see cref="Died"/> once), and stays where it fell. Moves through a <see cref="CreatureMotor"/>
-/// on the same object and drives the animation controller's "Idle", "Move", "Run", "Attack", "Hit"
-/// and "Dead" parameters.
+/// <see cref="IPlayerDamageHandler"/>, each strike announced <see cref="TellTime"/> before it lands
+/// (<see cref="Warned"/>, the "Warn" trigger). Gregarious animals form a <see cref="CreatureHerd"/>
+/// and run as one. Has health, takes hits, dies once (raising <see cref="Died"/> once), and stays
+/// where it fell, its body still in the way. Moves through a <see cref="CreatureMotor"/> on the same
+/// object, keeps out of other bodies, and drives the animation controller's "Idle", "Move", "Run",
+/// "Warn", "Attack", "Hit" and "Dead" parameters.
 /// </summary>
-public sealed class Creature : Component, IDamageable
+public sealed class Creature : Component, IDamageable, IGroundBody
 {
     private static readonly ProcessLocal<Action<GameObject>?> s_populationRelease = new((Action<GameObject>?)null);
 
@@ -41,12 +43,28 @@ public sealed class Creature : Component, IDamageable
     /// <summary>Seconds between hits while the player stays in reach.</summary>
     public float AttackRate = 1.5f;
 
-    /// <summary>Seconds from reaching the player to the first hit.</summary>
-    public float AttackWindup = 0.35f;
+    /// <summary>Seconds from reaching the player to the first hit (never shorter than <see cref="TellTime"/>).</summary>
+    public float AttackWindup = 0.6f;
+
+    /// <summary>Seconds between the warning (snarl, crouch) and the strike it announces.</summary>
+    public float TellTime = 0.45f;
 
     /// <summary>Seconds a fleeing animal keeps its top speed before it tires, and its speed when tired (times <see cref="RunSpeed"/>).</summary>
     public float SprintTime = 4f;
     public float TiredSpeed = 0.5f;
+
+    /// <summary>Seconds a hit stops the animal in its tracks (a stumble), so a second bite can follow.</summary>
+    public float StaggerTime = 0.35f;
+
+    /// <summary>A defensive animal stands its ground until its health falls below this fraction, then runs.</summary>
+    public float FleeBelowHealth;
+
+    /// <summary>Lives in a herd with others of its species that start within <see cref="HerdJoinRadius"/>.</summary>
+    public bool Gregarious;
+    public float HerdJoinRadius = 30f;
+
+    /// <summary>Herd mates this close to one that takes fright take fright too.</summary>
+    public float AlarmReach = 60f;
 
     public float WanderRange = 40f;
     public float BodyRadius = 1f;
@@ -66,16 +84,29 @@ public sealed class Creature : Component, IDamageable
     /// <summary>Raised on every hit this creature lands on the player, with its damage.</summary>
     public event Action<Creature, int>? Attacked;
 
+    /// <summary>Raised <see cref="TellTime"/> before each strike: the snarl and crouch that announce it.</summary>
+    public event Action<Creature>? Warned;
+
+    /// <summary>Raised when a hostile animal turns on the player (starts a charge).</summary>
+    public event Action<Creature>? Alerted;
+
     [NotCopied] private int? _health;
     [NotCopied] private CreatureState _state = CreatureState.Idle;
     [NotCopied] private CreatureMotor? _motor;
     [NotCopied] private Animator? _animator;
     [NotCopied] private IPlayerDamageHandler? _damageHandler;
+    [NotCopied] private IPlayerDamageFilter? _damageFilter;
     [NotCopied] private AnimalController? _playerController;
     [NotCopied] private Vector3 _home;
     [NotCopied] private float _stateTime;
     [NotCopied] private float _nextWander;
-    [NotCopied] private float _nextHit;
+    [NotCopied] private float _nextHitAt;
+    [NotCopied] private bool _warned;
+    [NotCopied] private bool _alerted;
+    [NotCopied] private float _staggered;
+    [NotCopied] private float _alarmIn = -1f;
+    [NotCopied] private float _sprintBudget;
+    [NotCopied] private CreatureHerd? _herd;
     [NotCopied] private float _repath;
     [NotCopied] private bool _provoked;
     [NotCopied] private Vector3 _lastTargetPosition;
@@ -99,6 +130,7 @@ public sealed class Creature : Component, IDamageable
     public CreatureState State => _state;
     public bool IsDead => _state == CreatureState.Dead;
     public float HitRadius => BodyRadius;
+    float IGroundBody.BodyRadius => BodyRadius;
     public bool IsHostile => Temper != CreatureTemper.Timid;
 
     /// <summary>How far away this creature notices a player moving at <paramref name="playerSpeed"/>.</summary>
@@ -106,6 +138,15 @@ public sealed class Creature : Component, IDamageable
 
     /// <summary>The player's speed as this creature last measured it.</summary>
     public float TargetSpeed => _targetSpeed;
+
+    /// <summary>The herd this creature runs with (null for a loner).</summary>
+    public CreatureHerd? Herd => _herd;
+
+    /// <summary>True from the warning to the strike it announces.</summary>
+    public bool IsWindingUp => _state == CreatureState.Attack && _warned;
+
+    /// <summary>True while it is out to hurt the player: charging, or in reach and striking.</summary>
+    public bool IsThreatening => _state is CreatureState.Chase or CreatureState.Attack && !IsDead;
 
     protected override void OnCreate()
     {
@@ -115,9 +156,20 @@ public sealed class Creature : Component, IDamageable
     protected override void OnEnable()
     {
         if (!IsDead) Damageables.Register(this);
+        Bodies.Register(this);
     }
 
-    protected override void OnDisable() => Damageables.Unregister(this);
+    protected override void OnDisable()
+    {
+        Damageables.Unregister(this);
+        Bodies.Unregister(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        _herd?.Leave(this);
+        _herd = null;
+    }
 
     protected override void OnStart()
     {
@@ -125,6 +177,9 @@ public sealed class Creature : Component, IDamageable
         _animator = GetComponentInChildren<Animator>();
         _home = Transform.Position;
         _nextWander = Random.Range(1f, 6f);
+        // Some tire sooner than others: that is the one a hunter cuts out of the herd.
+        _sprintBudget = SprintTime * (Gregarious ? Random.Range(0.8f, 1.2f) : 1f);
+        if (Gregarious) _herd = CreatureHerd.Join(this, HerdJoinRadius);
         if (Target is null)
         {
             var found = FindPlayer();
@@ -137,11 +192,13 @@ public sealed class Creature : Component, IDamageable
     public void BindTarget()
     {
         _damageHandler = null;
+        _damageFilter = null;
         _playerController = null;
         if (Target is null) return;
         foreach (var c in Target.GameObject.Components)
         {
             if (_damageHandler is null && c is IPlayerDamageHandler h) _damageHandler = h;
+            if (_damageFilter is null && c is IPlayerDamageFilter f) _damageFilter = f;
             if (_playerController is null && c is AnimalController a) _playerController = a;
         }
         _hasTargetSample = false;
@@ -159,12 +216,23 @@ public sealed class Creature : Component, IDamageable
             return;
         }
         if (attacker is not null && Target is null) Target = attacker.Transform;
-        if (Temper == CreatureTemper.Timid) Enter(CreatureState.Flee);
+        _staggered = StaggerTime;
+        if (Temper == CreatureTemper.Timid || Weakened) Flee();
         else
         {
             _provoked = true;
             Enter(CreatureState.Chase);
         }
+    }
+
+    /// <summary>Hurt badly enough that a defensive animal gives up the fight.</summary>
+    private bool Weakened => Temper == CreatureTemper.Defensive && FleeBelowHealth > 0f && Health < MaxHealth * FleeBelowHealth;
+
+    /// <summary>Called by the herd: a mate took fright; run too after <paramref name="delay"/> seconds.</summary>
+    internal void HearAlarm(float delay)
+    {
+        if (IsDead || _state is CreatureState.Flee || Temper != CreatureTemper.Timid) return;
+        if (_alarmIn < 0f || delay < _alarmIn) _alarmIn = delay;
     }
 
     /// <summary>Kills the creature at once (whatever its health); does nothing when already dead.</summary>
@@ -181,6 +249,8 @@ public sealed class Creature : Component, IDamageable
         _state = CreatureState.Dead;
         _motor?.Stop();
         Damageables.Unregister(this);
+        _herd?.Leave(this);
+        _herd = null;
         if (_animator is not null)
         {
             _animator.SetBool("Move", false);
@@ -202,7 +272,13 @@ public sealed class Creature : Component, IDamageable
         if (_state is CreatureState.Flee or CreatureState.Chase) _sprinted += dt;
         else _sprinted = MathF.Max(0f, _sprinted - dt * 0.5f);
         SampleTarget(dt);
-        Think(dt);
+        if (_alarmIn >= 0f && (_alarmIn -= dt) < 0f && _state is not CreatureState.Flee && TargetAlive) Flee();
+        if (_staggered > 0f)
+        {
+            _staggered -= dt;
+            _motor.Stop();
+        }
+        else Think(dt);
         Animate();
     }
 
@@ -255,6 +331,7 @@ public sealed class Creature : Component, IDamageable
                 if (!alive || distance > SafeDistance)
                 {
                     Enter(CreatureState.Idle);
+                    _herd?.Settle();
                     return;
                 }
                 _repath -= dt;
@@ -267,6 +344,7 @@ public sealed class Creature : Component, IDamageable
                     Enter(CreatureState.Idle);
                     return;
                 }
+                if (Weakened) { Flee(); return; }
                 if (distance <= Reach)
                 {
                     Enter(CreatureState.Attack);
@@ -294,13 +372,18 @@ public sealed class Creature : Component, IDamageable
                 }
                 motor.Stop();
                 motor.Face(Target!.Position, dt);
-                if (_stateTime >= _nextHit) Strike();
+                var now = Time.GameTime;
+                if (!_warned && now >= _nextHitAt - TellTime) Warn();
+                if (now >= _nextHitAt) Strike(distance);
                 break;
         }
     }
 
     /// <summary>Top speed now: full while it has wind, slower once it has run too long.</summary>
-    public float CurrentRunSpeed => _sprinted > SprintTime ? RunSpeed * TiredSpeed : RunSpeed;
+    public float CurrentRunSpeed => IsTired ? RunSpeed * TiredSpeed : RunSpeed;
+
+    /// <summary>Has run longer than its wind allows (until it rests).</summary>
+    public bool IsTired => _sprinted > (_sprintBudget > 0f ? _sprintBudget : SprintTime);
 
     /// <summary>Reach from this animal's centre to the player's centre.</summary>
     private float Reach => BodyRadius + AttackRange + PlayerRadius;
@@ -313,7 +396,7 @@ public sealed class Creature : Component, IDamageable
         switch (Temper)
         {
             case CreatureTemper.Timid:
-                Enter(CreatureState.Flee);
+                Flee();
                 return true;
             case CreatureTemper.Aggressive:
                 Enter(CreatureState.Chase);
@@ -325,12 +408,32 @@ public sealed class Creature : Component, IDamageable
         }
     }
 
-    private void Strike()
+    private void Warn()
     {
-        _nextHit = _stateTime + AttackRate;
+        _warned = true;
+        _animator?.SetTrigger("Warn");
+        Warned?.Invoke(this);
+    }
+
+    /// <summary>The strike the warning announced: it lands only if the player is still in reach.</summary>
+    private void Strike(float distance)
+    {
+        // Timed from the last strike, not from entering the state: stepping in and out of reach does not hurry it.
+        _nextHitAt = Time.GameTime + AttackRate;
+        _warned = false;
         _animator?.SetTrigger("Attack");
-        _damageHandler?.DamagePlayer(AttackDamage);
-        Attacked?.Invoke(this, AttackDamage);
+        if (distance > Reach * 1.1f) return;
+        var damage = _damageFilter?.FilterPlayerDamage(AttackDamage) ?? AttackDamage;
+        if (damage > 0) _damageHandler?.DamagePlayer(damage);
+        Attacked?.Invoke(this, damage);
+    }
+
+    /// <summary>Runs from the player, and sets the herd running.</summary>
+    private void Flee()
+    {
+        _alarmIn = -1f;
+        Enter(CreatureState.Flee);
+        if (_herd is not null && Target is not null) _herd.Alarm(this, Target.Position, AlarmReach);
     }
 
     private void Wander(float dt)
@@ -344,12 +447,14 @@ public sealed class Creature : Component, IDamageable
         }
         if (_nextWander > 0f) return;
         _nextWander = Random.Range(8f, 16f);
-        var half = WanderRange * 0.5f + 2f;
+        // Herd animals graze close together about the herd's ground; loners roam their own.
+        var home = _herd?.Home ?? _home;
+        var half = _herd is null ? WanderRange * 0.5f + 2f : MathF.Min(WanderRange * 0.5f, 6f + 2f * _herd.Members.Count);
         var dx = Random.Range(-half, half);
         var dz = Random.Range(-half, half);
         motor.Speed = WalkSpeed;
         motor.StoppingDistance = 1.5f;
-        if (motor.SetDestination(new Vector3(_home.X + dx, _home.Y, _home.Z + dz))) Enter(CreatureState.Wander);
+        if (motor.SetDestination(new Vector3(home.X + dx, home.Y, home.Z + dz))) Enter(CreatureState.Wander);
     }
 
     private void FleeFrom(Vector3 threat)
@@ -360,6 +465,13 @@ public sealed class Creature : Component, IDamageable
         away.Y = 0f;
         if (away.LengthSquared() < 1e-4f) away = Transform.Forward;
         away = Vector3.Normalize(away);
+        // A herd runs the way it chose together; a hunter close behind still pushes each one off the line.
+        if (_herd is not null && _herd.FlightDirection != Vector3.Zero)
+        {
+            var close = Math.Clamp(1f - Vector3.Distance(Transform.Position, threat) / 25f, 0f, 1f);
+            var mix = _herd.FlightDirection * (1f - close) + away * (0.35f + close);
+            if (mix.LengthSquared() > 1e-4f) away = Vector3.Normalize(mix);
+        }
         // Zig a little, as prey do, so a chase is not a straight line.
         away = Vector3.Transform(away, MathX.Yaw(Random.Range(-35f, 35f)));
         motor.Speed = CurrentRunSpeed;
@@ -378,10 +490,20 @@ public sealed class Creature : Component, IDamageable
         {
             case CreatureState.Idle:
                 motor?.Stop();
+                _alerted = false;
                 break;
             case CreatureState.Attack:
                 motor?.Stop();
-                _nextHit = AttackWindup;
+                _nextHitAt = MathF.Max(_nextHitAt, Time.GameTime + MathF.Max(AttackWindup, TellTime));
+                _warned = false;
+                break;
+            case CreatureState.Chase:
+                if (_warned) _warned = false;
+                if (!_alerted)
+                {
+                    _alerted = true;
+                    Alerted?.Invoke(this);
+                }
                 break;
             case CreatureState.Flee:
                 if (Target is not null) FleeFrom(Target.Position);

@@ -33,6 +33,7 @@ public sealed class CreatureMotor : Component
     [NotCopied] private PathStatus _status = PathStatus.Complete;
     [NotCopied] private readonly List<Vector3> _corners = new(64);
     [NotCopied] private int _corner;
+    [NotCopied] private IGroundBody? _body;
 
     public Vector3 Destination => _destination;
     public bool HasDestination => _hasDestination;
@@ -123,10 +124,23 @@ public sealed class CreatureMotor : Component
         TurnTowards(Vector3.Normalize(to), dt);
     }
 
+    protected override void OnStart()
+    {
+        foreach (var c in GameObject.Components)
+            if (c is IGroundBody b) { _body = b; break; }
+    }
+
     protected override void OnUpdate()
     {
         var dt = Time.DeltaTime;
         if (dt <= 0f) return;
+        Step(dt);
+        // Whoever moves steps out of the bodies it ran into, so no two animals share ground.
+        if (_body is not null && _velocity != Vector3.Zero) Bodies.Separate(_body, MaxSlope, MaxWaterDepth);
+    }
+
+    private void Step(float dt)
+    {
         var position = Transform.Position;
         if (!_hasDestination || Arrived)
         {

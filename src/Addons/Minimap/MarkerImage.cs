@@ -5,7 +5,7 @@ namespace ApexHunt.Addons.Minimap;
 /// <summary>The picture a marker shows on the minimap, tinted by <see cref="Color"/>.</summary>
 public sealed class MarkerImage
 {
-    private static Picture? s_dot;
+    private static readonly ProcessLocal<Picture?> s_dot = new(() => null);
 
     public Color Color { get; set; } = Color.White;
 
@@ -13,7 +13,7 @@ public sealed class MarkerImage
     public Picture Picture { get; set; } = Dot;
 
     /// <summary>A soft-edged round dot with a dark rim, shared by every marker that keeps the default.</summary>
-    public static Picture Dot => s_dot ??= MakeDot(16);
+    public static Picture Dot => s_dot.Value ??= MakeDot(16);
 
     private static Picture MakeDot(int size) => Picture.Generate(size, size, (u, v) =>
     {

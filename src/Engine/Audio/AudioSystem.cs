@@ -48,6 +48,9 @@ public sealed class AudioSystem
 
     public AudioListener? Listener => Listeners.Count > 0 ? Listeners[0] : null;
 
+    /// <summary>When set, everything played is also mixed into this recorder (with or without a device).</summary>
+    public AudioRecorder? Recorder { get; set; }
+
     internal Voice StartVoice(AudioClip clip, AudioSource source, bool oneShot, float volumeScale)
     {
         var v = new Voice(clip, source, oneShot, volumeScale);
@@ -91,6 +94,7 @@ public sealed class AudioSystem
     private void Advance()
     {
         var dt = _rt.Clock.UnscaledDeltaTime;
+        Recorder?.Mix(_voices, dt);
         _ended.Clear();
         foreach (var v in _voices)
         {

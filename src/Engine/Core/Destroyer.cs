@@ -59,6 +59,7 @@ internal sealed class Destroyer
                 break;
             default:
                 obj.IsDestroyed = true;
+                if (obj is GpuAsset gpu) _rt.Rendering.QueueRelease(gpu);
                 break;
         }
     }

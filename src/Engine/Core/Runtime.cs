@@ -26,8 +26,10 @@ public sealed class Runtime : IDisposable
         Log = new DebugLog { Echo = options.EchoLog };
         Clock = new FrameClock();
         Random = new RandomSource(options.Seed);
-        DataFolder = new DataFolder(options.DataFolder ?? System.IO.Path.Combine(System.IO.Path.GetTempPath(), "apexhunt-memory-" + Environment.ProcessId), Log);
-        Prefs = new PreferenceStore(options.DataFolder is null ? null : DataFolder, Log);
+        // A chosen folder is this copy's own: locked, so a second copy on it reads and writes nothing.
+        DataFolder = new DataFolder(options.DataFolder ?? System.IO.Path.Combine(System.IO.Path.GetTempPath(), "apexhunt-memory-" + Environment.ProcessId), Log,
+            exclusive: options.DataFolder is not null);
+        Prefs = new PreferenceStore(options.DataFolder is null ? null : DataFolder, Log, () => Clock.UnscaledTime);
         Lifecycle = new Lifecycle(this);
         Destroyer = new Destroyer(this);
         Scheduler = new Scheduler(this);
@@ -184,7 +186,7 @@ public sealed class Runtime : IDisposable
         _shutDown = true;
         MakeCurrent();
         Lifecycle.Quit(Scenes.LoadedScenes.ToArray());
-        Prefs.FlushIfDirty();
+        Prefs.SaveAtQuit();
         Audio.StopAll();
     }
 
@@ -192,6 +194,7 @@ public sealed class Runtime : IDisposable
     {
         Shutdown();
         (Backend as IDisposable)?.Dispose();
+        DataFolder.Dispose();
         if (t_current == this) t_current = Previous is { IsShutDown: false } ? Previous : null;
     }
 

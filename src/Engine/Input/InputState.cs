@@ -128,6 +128,32 @@ public sealed class InputState
         else _pendingUp[s] = true;
     }
 
+    /// <summary>
+    /// What a device poll saw of a key: whether it is held now, and whether it went down at any
+    /// moment since the last poll. A key pressed and released between two polls (a tap shorter than
+    /// a frame) reads as down in the next frame and up in the one after; a held key released and
+    /// pressed again between two polls reads as down again.
+    /// </summary>
+    public void FeedPolledKey(Key key, bool heldNow, bool pressedSincePoll)
+    {
+        var s = Slot(key);
+        if (s < 0) return;
+        if (pressedSincePoll && !heldNow)
+        {
+            if (_deviceKeys[s]) SetKey(key, false);
+            // Its release falls in the same frame as an earlier one: the tap needs a frame of its own.
+            if (_pendingUp[s]) _pendingUp[s] = false;
+            PressKey(key);
+            return;
+        }
+        if (pressedSincePoll && _deviceKeys[s])
+        {
+            _pendingDown[s] = true;
+            return;
+        }
+        SetKey(key, heldNow);
+    }
+
     /// <summary>A tap: down in the next frame, released the frame after.</summary>
     public void PressKey(Key key)
     {

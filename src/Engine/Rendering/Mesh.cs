@@ -6,7 +6,7 @@ namespace ApexHunt.Engine;
 /// Triangles with per-vertex position, normal, colour and texture coordinates. Counter-clockwise
 /// winding seen from outside. <see cref="Version"/> rises on every change so the GPU copy follows.
 /// </summary>
-public sealed class Mesh : Asset
+public sealed class Mesh : GpuAsset
 {
     public Vector3[] Positions { get; private set; } = [];
     public Vector3[] Normals { get; private set; } = [];
@@ -21,9 +21,6 @@ public sealed class Mesh : Asset
 
     /// <summary>Meshes that change every frame (posed animals) tell the backend to stream instead of cache.</summary>
     public bool IsDynamic { get; set; }
-
-    /// <summary>Backend data attached to this mesh (the GPU copy); opaque to the game.</summary>
-    public object? BackendHandle { get; set; }
 
     public void Set(Vector3[] positions, Vector3[] normals, Color[] colors, Vector2[] uvs, int[] indices)
     {

@@ -3,15 +3,84 @@ namespace ApexHunt.Engine;
 /// <summary>Draws a mesh with a material at its object's world placement.</summary>
 public sealed class MeshRenderer : Component
 {
-    public Mesh? Mesh { get; set; }
-    public Material? Material { get; set; }
+    private Mesh? _mesh;
+    private Material? _material;
+
+    // What this renderer holds on the GPU side: taken on its first enable, kept while it is
+    // switched off (pooled objects draw again soon), given back when it is destroyed.
+    [NotCopied] private bool _holding;
+    [NotCopied] private Mesh? _heldMesh;
+    [NotCopied] private Picture? _heldPicture;
+
+    public Mesh? Mesh
+    {
+        get => _mesh;
+        set
+        {
+            _mesh = value;
+            if (_holding) Rehold();
+        }
+    }
+
+    public Material? Material
+    {
+        get => _material;
+        set
+        {
+            _material = value;
+            if (_holding) Rehold();
+        }
+    }
+
     public bool CastShadows { get; set; } = true;
+
+    /// <summary>Not drawn beyond this distance from the camera (0: no limit).</summary>
+    public float DrawDistance { get; set; }
 
     /// <summary>Camera layer bit tested against <see cref="Camera.CullingMask"/> (the object's layer).</summary>
     public int Layer => GameObject.Layer;
 
     [NotCopied] internal int WorldSlot = -1;
 
-    protected override void OnEnable() => GameObject.Runtime.Rendering.Add(this);
+    protected override void OnEnable()
+    {
+        var world = GameObject.Runtime.Rendering;
+        if (!_holding)
+        {
+            _holding = true;
+            Rehold();
+        }
+        world.Add(this);
+    }
+
     protected override void OnDisable() => GameObject.Runtime.Rendering.Remove(this);
+
+    protected override void OnDestroy()
+    {
+        if (!_holding) return;
+        _holding = false;
+        var world = GameObject.Runtime.Rendering;
+        world.Drop(_heldMesh);
+        world.Drop(_heldPicture);
+        _heldMesh = null;
+        _heldPicture = null;
+    }
+
+    private void Rehold()
+    {
+        var world = GameObject.Runtime.Rendering;
+        var picture = _material?.Picture;
+        if (!ReferenceEquals(_heldMesh, _mesh))
+        {
+            world.Hold(_mesh);
+            world.Drop(_heldMesh);
+            _heldMesh = _mesh;
+        }
+        if (!ReferenceEquals(_heldPicture, picture))
+        {
+            world.Hold(picture);
+            world.Drop(_heldPicture);
+            _heldPicture = picture;
+        }
+    }
 }

@@ -4,7 +4,7 @@ namespace ApexHunt.Engine;
 /// A picture: RGBA pixels made in code (or rendered from a camera), drawn on widgets and materials.
 /// Row 0 is the top row.
 /// </summary>
-public sealed class Picture : Asset
+public sealed class Picture : GpuAsset
 {
     public Picture(int width, int height)
     {
@@ -22,8 +22,8 @@ public sealed class Picture : Asset
     /// <summary>Smooth (bilinear) sampling when drawn scaled; off for crisp pixel art.</summary>
     public bool Smooth { get; set; } = true;
 
-    /// <summary>Backend data attached to this picture (the GPU texture); opaque to the game.</summary>
-    public object? BackendHandle { get; set; }
+    /// <summary>The render target this picture shows, if any: the backend draws the target's own texture.</summary>
+    public RenderTarget? Source { get; internal set; }
 
     public Color this[int x, int y]
     {

@@ -68,4 +68,40 @@ public sealed class RenderWorld
 
     /// <summary>Call after changing a camera's depth so the drawing order follows.</summary>
     public void CameraDepthChanged() => _camerasSorted = false;
+
+    private readonly List<GpuAsset> _releases = new();
+
+    /// <summary>GPU copies waiting to be freed: their last holder let go, or they were destroyed.</summary>
+    public IReadOnlyList<GpuAsset> PendingReleases => _releases;
+
+    /// <summary>Holds <paramref name="asset"/> for a renderer or image that may draw it.</summary>
+    public void Hold(GpuAsset? asset) => asset?.AddUser();
+
+    /// <summary>Lets go of <paramref name="asset"/>; the last holder queues its GPU copy for release.</summary>
+    public void Drop(GpuAsset? asset)
+    {
+        if (asset is not null && asset.RemoveUser()) QueueRelease(asset);
+    }
+
+    /// <summary>Queues the GPU copy of <paramref name="asset"/> (if it has one) to be freed after drawing.</summary>
+    public void QueueRelease(GpuAsset asset)
+    {
+        if (asset.BackendHandle is null || asset.ReleaseQueued) return;
+        asset.ReleaseQueued = true;
+        _releases.Add(asset);
+    }
+
+    /// <summary>
+    /// For the backend, after a frame is drawn: hands over the queued assets that are still
+    /// unheld (or destroyed) and forgets the rest, which were taken up again before the frame.
+    /// </summary>
+    public void TakeReleases(List<GpuAsset> into)
+    {
+        foreach (var a in _releases)
+        {
+            a.ReleaseQueued = false;
+            if (a.Users == 0 || a.IsDestroyed) into.Add(a);
+        }
+        _releases.Clear();
+    }
 }

@@ -95,8 +95,15 @@ public sealed class SceneManager
         Switch(name);
     }
 
+    /// <summary>
+    /// True from a scene switch until the next frame's switches: the new scene is built but none of
+    /// its first-frame hooks has run, so a window keeps showing the last drawn frame instead.
+    /// </summary>
+    public bool SwitchedThisFrame { get; private set; }
+
     internal void ProcessPending()
     {
+        SwitchedThisFrame = false;
         if (_pendingLoad is { } name)
         {
             _pendingLoad = null;
@@ -119,6 +126,7 @@ public sealed class SceneManager
 
     private void Switch(string name)
     {
+        SwitchedThisFrame = true;
         foreach (var scene in _loaded)
         {
             // Destroy hooks may create objects, which land in the scene being unloaded: they go too.

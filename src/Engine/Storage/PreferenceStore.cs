@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -7,26 +8,54 @@ namespace ApexHunt.Engine;
 /// <summary>
 /// Key-value preferences (32-bit int, 32-bit float, string), kept in one file in the data folder.
 /// Absent keys read as 0, 0.0 and "". Changes are written at the end of the frame that made
-/// them (see <see cref="FlushIfDirty"/>), and at quit.
+/// them (see <see cref="FlushIfDirty"/>), and at quit. A write the disk refuses stays pending and
+/// is tried again after a back-off (1 s, doubling to 30 s); one still failing at quit is reported.
 /// </summary>
 [SharedReference]
 public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
     private const int FormatVersion = 1;
+    private const double FirstRetrySeconds = 1;
+    private const double LongestRetrySeconds = 30;
+
+    /// <summary>Most bad keys one warning names; the rest are counted.</summary>
+    private const int NamedInOneWarning = 40;
 
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _warnedConversions = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _droppedAtLoad = new(StringComparer.Ordinal);
     private readonly DataFolder? _folder;
     private readonly DebugLog _log;
+    private readonly Func<double> _now;
+    private double _nextAttempt;
+    private string? _lastError;
 
-    /// <summary>A store kept in <paramref name="folder"/>, or in memory only when it is null.</summary>
-    public PreferenceStore(DataFolder? folder, DebugLog log)
+    /// <summary>
+    /// A store kept in <paramref name="folder"/>, or in memory only when it is null.
+    /// <paramref name="now"/> gives seconds for the retry back-off (real time when null).
+    /// </summary>
+    public PreferenceStore(DataFolder? folder, DebugLog log, Func<double>? now = null)
     {
         _folder = folder;
         _log = log;
+        if (now is null)
+        {
+            var clock = Stopwatch.StartNew();
+            now = () => clock.Elapsed.TotalSeconds;
+        }
+        _now = now;
         if (folder is null || !folder.IsUsable) return;
-        var text = folder.LoadText(FileName, t => TryParse(t, null));
-        if (text is not null) TryParse(text, _values);
+        Parsed? parsed = null;
+        var result = folder.Load(FileName, t =>
+        {
+            parsed = Parse(t);
+            return parsed.Value.Verdict;
+        });
+        if (result.Text is null || parsed is not { } p) return;
+        foreach (var (k, v) in p.Entries) _values[k] = v;
+        foreach (var k in p.DroppedKeys) _droppedAtLoad.Add(k);
+        if (p.Dropped.Count > 0) WarnDropped(p.Dropped);
     }
 
     public bool IsDirty { get; private set; }
@@ -34,13 +63,55 @@ public sealed class PreferenceStore
     /// <summary>Number of times the file has been written, for tests and benchmarks.</summary>
     public int WriteCount { get; private set; }
 
+    /// <summary>Number of writes the disk refused, for tests.</summary>
+    public int FailedWrites { get; private set; }
+
     /// <summary>A snapshot of the stored keys (safe to delete keys while looping over it).</summary>
     public IReadOnlyCollection<string> Keys => _values.Keys.ToArray();
 
-    public int GetInt(string key) => _values.TryGetValue(key, out var e) && e.Kind == Kind.Int ? e.Int : 0;
-    public float GetFloat(string key) => _values.TryGetValue(key, out var e) && e.Kind == Kind.Float ? e.Float : 0f;
-    public string GetString(string key) => _values.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.Text! : "";
-    public bool HasKey(string key) => _values.ContainsKey(key);
+    public int GetInt(string key) => TryGetInt(key, out var v) ? v : 0;
+
+    /// <summary>
+    /// The key as an integer: false when it is absent, or stored as another type that does not
+    /// convert exactly (1.0 and "1" do; 1.5 and "one" do not). A conversion is warned about once.
+    /// </summary>
+    public bool TryGetInt(string key, out int value)
+    {
+        value = 0;
+        if (key is null || !_values.TryGetValue(key, out var e)) return false;
+        if (e.Kind == Kind.Int)
+        {
+            value = e.Int;
+            return true;
+        }
+        var ok = e.Kind == Kind.Float ? ExactInt(e.Float, out value) : ExactInt(e.Text!, out value);
+        WarnConversion(key, e, "an integer", ok, ok ? value.ToString(CultureInfo.InvariantCulture) : "0");
+        return ok;
+    }
+
+    public float GetFloat(string key)
+    {
+        if (key is null || !_values.TryGetValue(key, out var e)) return 0f;
+        if (e.Kind == Kind.Float) return e.Float;
+        float value;
+        var ok = e.Kind == Kind.Int ? ExactFloat(e.Int, out value) : ExactFloat(e.Text!, out value);
+        WarnConversion(key, e, "a float", ok, ok ? value.ToString(CultureInfo.InvariantCulture) : "0");
+        return ok ? value : 0f;
+    }
+
+    /// <summary>The key's text; a number stored under it reads as "" (with a warning).</summary>
+    public string GetString(string key)
+    {
+        if (key is null || !_values.TryGetValue(key, out var e)) return "";
+        if (e.Kind == Kind.String) return e.Text!;
+        WarnConversion(key, e, "a text", false, "\"\"");
+        return "";
+    }
+
+    public bool HasKey(string key) => key is not null && _values.ContainsKey(key);
+
+    /// <summary>The file held this key, but its value could not be read and was dropped at load.</summary>
+    public bool WasDroppedAtLoad(string key) => key is not null && _droppedAtLoad.Contains(key) && !_values.ContainsKey(key);
 
     public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0f, null));
     public void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, 0, value, null));
@@ -48,7 +119,7 @@ public sealed class PreferenceStore
 
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key)) IsDirty = true;
+        if (key is not null && _values.Remove(key)) IsDirty = true;
     }
 
     public void DeleteAll()
@@ -58,17 +129,54 @@ public sealed class PreferenceStore
         IsDirty = true;
     }
 
-    /// <summary>Writes the file when something changed since the last write.</summary>
+    /// <summary>Writes the file when something changed since the last write, unless a failed write is still backing off.</summary>
     public void FlushIfDirty()
     {
-        if (IsDirty) Save();
+        if (IsDirty && (FailedWrites == 0 || _now() >= _nextAttempt) && _folder?.IsHeld(FileName) != true) Save();
     }
 
-    public void Save()
+    /// <summary>Writes now (whatever the back-off); the changes stay pending if the disk refuses.</summary>
+    public void Save() => TrySave(reportFailure: true);
+
+    /// <summary>The last write, at quit: a final failure is one error line naming the file and the reason.</summary>
+    public void SaveAtQuit()
     {
-        IsDirty = false;
-        if (_folder is null || !_folder.IsUsable) return;
-        if (_folder.WriteAllText(FileName, Serialize())) WriteCount++;
+        if (!IsDirty) return;
+        if (!TrySave(reportFailure: false))
+            _log.Error($"Preferences were not saved at quit: {_lastError} The changes of this session since the last save are lost.");
+    }
+
+    private bool TrySave(bool reportFailure)
+    {
+        if (_folder is null || !_folder.IsUsable)
+        {
+            // Nothing to write to: the values live in memory only (the folder's trouble was reported).
+            IsDirty = false;
+            return true;
+        }
+        if (_folder.IsHeld(FileName))
+        {
+            // The file there could not be opened at start: it is never written over, so no retries either.
+            _lastError = $"'{FileName}' could not be opened at start, so it is left untouched.";
+            return false;
+        }
+        var error = _folder.TryWriteAllText(FileName, Serialize());
+        if (error is null)
+        {
+            if (FailedWrites > 0) _log.Info($"'{FileName}' saved after {FailedWrites} failed attempt(s).");
+            IsDirty = false;
+            FailedWrites = 0;
+            _lastError = null;
+            WriteCount++;
+            return true;
+        }
+        // The changes stay marked until a write lands; the next try waits longer each time.
+        FailedWrites++;
+        var delay = Math.Min(LongestRetrySeconds, FirstRetrySeconds * Math.Pow(2, Math.Min(FailedWrites - 1, 16)));
+        _nextAttempt = _now() + delay;
+        if (reportFailure && _lastError is null) _log.Error($"{error} Will try again.");
+        _lastError = error;
+        return false;
     }
 
     private void Set(string key, Entry entry)
@@ -76,8 +184,46 @@ public sealed class PreferenceStore
         if (key is null) return;
         if (_values.TryGetValue(key, out var old) && old.Equals(entry)) return;
         _values[key] = entry;
+        _warnedConversions.Remove(key);
         IsDirty = true;
     }
+
+    private void WarnConversion(string key, Entry e, string asWhat, bool converted, string result)
+    {
+        if (!_warnedConversions.Add(key)) return;
+        var stored = e.Kind switch
+        {
+            Kind.Int => $"the integer {e.Int.ToString(CultureInfo.InvariantCulture)}",
+            Kind.Float => $"the float {e.Float.ToString(CultureInfo.InvariantCulture)}",
+            _ => $"the text {JsonSerializer.Serialize(e.Text)}",
+        };
+        _log.Warning($"Preference {JsonSerializer.Serialize(key)} holds {stored} but is read as {asWhat}; "
+            + (converted ? $"read as {result}." : $"it does not convert exactly and reads as {result}."));
+    }
+
+    private static bool ExactInt(float f, out int value)
+    {
+        value = 0;
+        if (!float.IsFinite(f) || f != MathF.Truncate(f) || f < int.MinValue || f >= 2147483648f) return false;
+        value = (int)f;
+        return true;
+    }
+
+    private static bool ExactInt(string text, out int value)
+    {
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value)) return true;
+        value = 0;
+        return decimal.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && ExactInt(d, out value);
+    }
+
+    private static bool ExactFloat(int i, out float value)
+    {
+        value = i;
+        return (double)value == i;
+    }
+
+    private static bool ExactFloat(string text, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
 
     private string Serialize()
     {
@@ -108,47 +254,173 @@ public sealed class PreferenceStore
         return Encoding.UTF8.GetString(stream.ToArray());
     }
 
-    /// <summary>Parses the file's text; fills <paramref name="into"/> only when the whole text is valid.</summary>
-    private static bool TryParse(string text, Dictionary<string, Entry>? into)
+    private readonly record struct Parsed(LoadVerdict Verdict, Dictionary<string, Entry> Entries, List<string> Dropped, HashSet<string> DroppedKeys);
+
+    /// <summary>
+    /// Reads the file's text. A text that is not an object with a "values" object is rejected
+    /// whole; within it, an entry that is not one value of its declared type is dropped alone.
+    /// </summary>
+    private static Parsed Parse(string text)
     {
-        var parsed = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        var entries = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        var dropped = new List<string>();
+        var droppedKeys = new HashSet<string>(StringComparer.Ordinal);
+        var rejected = new Parsed(LoadVerdict.Rejected, entries, dropped, droppedKeys);
+        var bytes = Encoding.UTF8.GetBytes(text);
         try
         {
-            using var doc = JsonDocument.Parse(text);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return false;
-            if (!root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object) return false;
-            foreach (var p in values.EnumerateObject())
+            // The outline is walked with a reader of no depth limit, each entry parsed on its own:
+            // a value nested deeper than the parser takes costs that entry only, and walking stays
+            // linear however deep a hostile file goes (the size limit bounds it).
+            var r = new Utf8JsonReader(bytes, new JsonReaderOptions { MaxDepth = int.MaxValue });
+            if (!r.Read() || r.TokenType != JsonTokenType.StartObject) return rejected;
+            var sawValues = false;
+            while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
             {
-                if (p.Value.ValueKind != JsonValueKind.Object) return false;
-                if (p.Value.TryGetProperty("int", out var i) && i.TryGetInt32(out var iv))
-                    parsed[p.Name] = new Entry(Kind.Int, iv, 0f, null);
-                else if (p.Value.TryGetProperty("float", out var f))
-                    parsed[p.Name] = new Entry(Kind.Float, 0, ReadFloat(f), null);
-                else if (p.Value.TryGetProperty("string", out var s) && s.ValueKind == JsonValueKind.String)
-                    parsed[p.Name] = new Entry(Kind.String, 0, 0f, s.GetString());
-                else return false;
+                var isValues = r.ValueTextEquals("values");
+                r.Read();
+                if (!isValues)
+                {
+                    r.Skip();
+                    continue;
+                }
+                if (r.TokenType != JsonTokenType.StartObject) return rejected;
+                if (sawValues) dropped.Add("values (given twice; the later one wins)");
+                sawValues = true;
+                while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
+                {
+                    var name = TryReadName(ref r);
+                    r.Read();
+                    var valueStart = (int)r.TokenStartIndex;
+                    r.Skip();
+                    if (name is null)
+                    {
+                        dropped.Add("(a key that is not valid text)");
+                        continue;
+                    }
+                    var value = bytes.AsMemory(valueStart, (int)r.BytesConsumed - valueStart);
+                    if (!TryReadEntry(value, out var entry, out var valueFixed))
+                    {
+                        dropped.Add(JsonSerializer.Serialize(name));
+                        droppedKeys.Add(name);
+                        entries.Remove(name);
+                        continue;
+                    }
+                    // A repeated key, or text with broken characters, is kept (the later one, the
+                    // mended text) but named, and the original goes aside.
+                    if (entries.ContainsKey(name)) dropped.Add(JsonSerializer.Serialize(name) + " (given twice; the later one wins)");
+                    else if (valueFixed) dropped.Add(JsonSerializer.Serialize(name) + " (converted or mended)");
+                    entries[name] = entry;
+                }
             }
+            // Nothing may follow the outer object.
+            if (r.Read()) return rejected;
+            if (!sawValues) return rejected;
         }
         catch (JsonException)
         {
+            return rejected;
+        }
+        return new Parsed(dropped.Count == 0 ? LoadVerdict.Whole : LoadVerdict.Partial, entries, dropped, droppedKeys);
+    }
+
+    /// <summary>The key at the reader, or null for escapes that make no valid text (a lone surrogate): names are keys, no guessing.</summary>
+    private static string? TryReadName(ref Utf8JsonReader r)
+    {
+        try { return r.GetString(); }
+        catch (InvalidOperationException) { return null; }
+    }
+
+    /// <summary>One entry's own text; anything the parser refuses, too deep included, is a bad entry.</summary>
+    private static bool TryReadEntry(ReadOnlyMemory<byte> json, out Entry entry, out bool mended)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            return TryReadEntry(doc.RootElement, out entry, out mended);
+        }
+        catch (JsonException)
+        {
+            entry = default;
+            mended = false;
             return false;
         }
-        catch (FormatException)
+    }
+
+    private static bool TryReadEntry(JsonElement value, out Entry entry, out bool mended)
+    {
+        entry = default;
+        mended = false;
+        if (value.ValueKind != JsonValueKind.Object) return false;
+        // A value of another JSON type is kept when it converts exactly ("12" as an int), and named.
+        if (value.TryGetProperty("int", out var i))
         {
-            return false;
+            int iv;
+            if (i.ValueKind == JsonValueKind.Number)
+            {
+                if (!i.TryGetInt32(out iv) && !(i.TryGetDecimal(out var d) && ExactInt(d, out iv))) return false;
+            }
+            else if (i.ValueKind != JsonValueKind.String || !ExactInt(ReadText(i, out _), out iv)) return false;
+            else mended = true;
+            entry = new Entry(Kind.Int, iv, 0f, null);
+            return true;
         }
-        if (into is not null)
+        if (value.TryGetProperty("float", out var f))
         {
-            into.Clear();
-            foreach (var (k, v) in parsed) into[k] = v;
+            float fv;
+            if (f.ValueKind == JsonValueKind.Number)
+            {
+                if (!f.TryGetDouble(out var d) || float.IsInfinity((float)d)) return false;
+                fv = f.GetSingle();
+            }
+            // Text is how non-finite floats are stored, so it is no conversion.
+            else if (f.ValueKind != JsonValueKind.String
+                     || !float.TryParse(ReadText(f, out _), NumberStyles.Float, CultureInfo.InvariantCulture, out fv)) return false;
+            entry = new Entry(Kind.Float, 0, fv, null);
+            return true;
         }
+        if (value.TryGetProperty("string", out var s))
+        {
+            string text;
+            if (s.ValueKind == JsonValueKind.String) text = ReadText(s, out mended);
+            else if (s.ValueKind == JsonValueKind.Number)
+            {
+                text = s.GetRawText();
+                mended = true;
+            }
+            else return false;
+            entry = new Entry(Kind.String, 0, 0f, text);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>A string value; one holding an escaped surrogate without its partner is mended with U+FFFD.</summary>
+    private static string ReadText(JsonElement s, out bool mended)
+    {
+        mended = false;
+        try { return s.GetString()!; }
+        catch (InvalidOperationException)
+        {
+            mended = true;
+            return JsonText.UnescapeLeniently(s.GetRawText());
+        }
+    }
+
+    private static bool ExactInt(decimal d, out int value)
+    {
+        value = 0;
+        if (d != decimal.Truncate(d) || d < int.MinValue || d > int.MaxValue) return false;
+        value = (int)d;
         return true;
     }
 
-    private static float ReadFloat(JsonElement f) =>
-        f.ValueKind == JsonValueKind.Number ? f.GetSingle()
-        : float.Parse(f.GetString() ?? throw new FormatException(), NumberStyles.Float, CultureInfo.InvariantCulture);
+    private void WarnDropped(List<string> dropped)
+    {
+        var named = string.Join(", ", dropped.Take(NamedInOneWarning));
+        var more = dropped.Count > NamedInOneWarning ? $" and {dropped.Count - NamedInOneWarning} more" : "";
+        _log.Warning($"'{FileName}' had entries that could not be read as stored; dropped or mended: {named}{more}. The other entries were kept.");
+    }
 
     private enum Kind : byte
     {

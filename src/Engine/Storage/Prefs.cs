@@ -9,6 +9,12 @@ public static class Prefs
     public static float GetFloat(string key) => Store.GetFloat(key);
     public static string GetString(string key) => Store.GetString(key);
     public static bool HasKey(string key) => Store.HasKey(key);
+
+    /// <summary>False when the key is absent or holds a value that is not exactly an integer.</summary>
+    public static bool TryGetInt(string key, out int value) => Store.TryGetInt(key, out value);
+
+    /// <summary>The stored file held the key, but its value could not be read.</summary>
+    public static bool WasDroppedAtLoad(string key) => Store.WasDroppedAtLoad(key);
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
     public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
     public static void SetString(string key, string value) => Store.SetString(key, value);

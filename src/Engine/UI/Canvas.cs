@@ -23,6 +23,14 @@ public sealed class Canvas : Component
 
     public Vector2 DesignSize { get; set; } = new(Display.DesignWidth, Display.DesignHeight);
 
+    /// <summary>
+    /// The smallest design-to-screen scale: below it the screen stops shrinking (a 15-pixel hint
+    /// stays 9 pixels, the least that reads) and the layout spreads to the window instead.
+    /// </summary>
+    public float MinScale { get; set; } = DefaultMinScale;
+
+    public const float DefaultMinScale = 0.6f;
+
     /// <summary>Design pixels to screen pixels, from the last layout.</summary>
     public float Scale { get; internal set; } = 1f;
 

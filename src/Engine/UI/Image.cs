@@ -3,8 +3,23 @@ namespace ApexHunt.Engine;
 /// <summary>A coloured rectangle with rounded corners, an optional border and shadow, or a picture.</summary>
 public sealed class Image : Widget
 {
+    private Picture? _picture;
+
+    // The picture this image holds on the GPU side, from its first enable until it is destroyed.
+    [NotCopied] private bool _holding;
+    [NotCopied] private Picture? _heldPicture;
+
     public Color Color { get; set; } = Color.White;
-    public Picture? Picture { get; set; }
+
+    public Picture? Picture
+    {
+        get => _picture;
+        set
+        {
+            _picture = value;
+            if (_holding) Rehold();
+        }
+    }
 
     /// <summary>Corner radius in design pixels.</summary>
     public float CornerRadius { get; set; }
@@ -14,6 +29,32 @@ public sealed class Image : Widget
 
     /// <summary>Soft drop shadow in design pixels (0 for none).</summary>
     public float Shadow { get; set; }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (_holding) return;
+        _holding = true;
+        Rehold();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (!_holding) return;
+        _holding = false;
+        GameObject.Runtime.Rendering.Drop(_heldPicture);
+        _heldPicture = null;
+    }
+
+    private void Rehold()
+    {
+        if (ReferenceEquals(_heldPicture, _picture)) return;
+        var world = GameObject.Runtime.Rendering;
+        world.Hold(_picture);
+        world.Drop(_heldPicture);
+        _heldPicture = _picture;
+    }
 
     protected internal override void Draw(UIDrawList list, float scale)
     {

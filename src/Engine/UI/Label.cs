@@ -26,7 +26,8 @@ public sealed class Label : Widget
 
     internal void UpdateLayout(float scale, IFontMetrics metrics)
     {
-        var size = MathF.Max(1f, MathF.Round(FontSize * scale));
+        // Not rounded: the text keeps the same share of its box at every scale, so lines break at the same words.
+        var size = MathF.Max(1f, FontSize * scale);
         if (ShrinkToFit && !Wrap)
         {
             var w = TextLayout.Measure(Text, 0, Text.Length, size, Bold, metrics);

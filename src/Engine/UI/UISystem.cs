@@ -76,7 +76,7 @@ public sealed class UISystem
         foreach (var canvas in _canvases)
         {
             if (!canvas.IsActiveAndEnabled) continue;
-            var scale = MathF.Min(w / MathF.Max(1f, canvas.DesignSize.X), h / MathF.Max(1f, canvas.DesignSize.Y));
+            var scale = MathF.Max(canvas.MinScale, MathF.Min(w / MathF.Max(1f, canvas.DesignSize.X), h / MathF.Max(1f, canvas.DesignSize.Y)));
             canvas.Scale = scale;
             canvas.Rect = new ScreenRect(0, 0, w, h);
             LayoutChildren(canvas.GameObject, canvas.Rect, scale, 1f, 0, null);

@@ -21,58 +21,75 @@ internal static class CampaignSaveReader
     public static Outcome Apply(MapsData data, string text, string name_)
     {
         if (text.Length == 0) return Outcome.NoSave;
-        JsonNode? root;
+        // All of the reading sits inside the guard, not only the parse: a repeated key or a lone
+        // escaped surrogate only throws when a member or a text is first looked at. Nothing is
+        // changed until the whole save has been read.
+        List<Action> changes;
+        string logText;
+        int surplus;
         try
         {
-            root = JsonNode.Parse(text);
+            var fault = Read(data, text, name_, out changes, out surplus, out logText);
+            if (fault is not null) return Reject(text, fault);
         }
-        catch (Exception e) when (e is JsonException or ArgumentException)
+        catch (Exception e)
         {
             // Text that is not valid UTF-16 fails before the JSON reader sees it.
             return Reject(text, $"does not parse ({e.Message})");
         }
-        var key = "Maps" + name_;
-        if (root is not JsonObject obj) return Reject(text, $"is {Describe(root)}, not an object");
-        if (!obj.TryGetPropertyValue(key, out var mapsNode)) return Reject(text, $"has no \"{key}\" entry");
-        if (mapsNode is not JsonArray mapsArray) return Reject(text, $"holds {Describe(mapsNode)} under \"{key}\", not a list");
-        if (FindShapeFault(data, mapsArray) is { } fault) return Reject(text, fault);
+        foreach (var change in changes) change();
+        if (surplus > 0)
+            Log.Warning($"Saved campaign progress holds {surplus} entries the campaign no longer has; they were ignored.");
+        Log.Info(logText);
+        return Outcome.Applied;
+    }
 
-        var surplus = 0;
+    /// <summary>Reads the whole save into a list of flag changes; a reason when its shape is wrong. May throw on text that does not parse.</summary>
+    private static string? Read(MapsData data, string text, string name_, out List<Action> changes, out int surplus, out string logText)
+    {
+        changes = new List<Action>();
+        surplus = 0;
+        logText = "";
+        var root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false });
+        var key = "Maps" + name_;
+        if (root is not JsonObject obj) return $"is {Describe(root)}, not an object";
+        if (!obj.TryGetPropertyValue(key, out var mapsNode)) return $"has no \"{key}\" entry";
+        if (mapsNode is not JsonArray mapsArray) return $"holds {Describe(mapsNode)} under \"{key}\", not a list";
+        if (FindShapeFault(data, mapsArray) is { } fault) return fault;
+
         for (var i = 0; i < mapsArray.Count; i++)
         {
             if (i >= data.maps.Count) { surplus += mapsArray.Count - i; break; }
             var entry = (JsonObject)mapsArray[i]!;
             var map = data.maps[i];
             var groupsArray = entry["MissionGroups"] as JsonArray;
-            map.unlock = ReadFlag(entry["unlock"]);
-            map.selected = ReadFlag(entry["selected"]);
-            map.Completed = ReadFlag(entry["Completed"]);
+            var (mu, ms, mc) = Flags(entry);
+            changes.Add(() => (map.unlock, map.selected, map.Completed) = (mu, ms, mc));
             if (groupsArray is null) continue;
             for (var j = 0; j < groupsArray.Count; j++)
             {
                 if (j >= map.missionGroups.Count) { surplus += groupsArray.Count - j; break; }
                 var groupEntry = (JsonObject)groupsArray[j]!;
                 var group = map.missionGroups[j];
-                group.unlock = ReadFlag(groupEntry["unlock"]);
-                group.selected = ReadFlag(groupEntry["selected"]);
-                group.Completed = ReadFlag(groupEntry["Completed"]);
+                var (gu, gs, gc) = Flags(groupEntry);
+                changes.Add(() => (group.unlock, group.selected, group.Completed) = (gu, gs, gc));
                 if (groupEntry["Missions"] is not JsonArray missionsArray) continue;
                 for (var k = 0; k < missionsArray.Count; k++)
                 {
                     if (k >= group.missions.Count) { surplus += missionsArray.Count - k; break; }
-                    var missionEntry = (JsonObject)missionsArray[k]!;
                     var mission = group.missions[k];
-                    mission.unlock = ReadFlag(missionEntry["unlock"]);
-                    mission.selected = ReadFlag(missionEntry["selected"]);
-                    mission.Completed = ReadFlag(missionEntry["Completed"]);
+                    var (u, se, c) = Flags((JsonObject)missionsArray[k]!);
+                    changes.Add(() => (mission.unlock, mission.selected, mission.Completed) = (u, se, c));
                 }
             }
         }
-        if (surplus > 0)
-            Log.Warning($"Saved campaign progress holds {surplus} entries the campaign no longer has; they were ignored.");
-        Log.Info(CampaignJsonText.Write(root));
-        return Outcome.Applied;
+        // Written out now, so every text in the document has been read before anything changes.
+        logText = CampaignJsonText.Write(root);
+        return null;
     }
+
+    private static (bool Unlock, bool Selected, bool Completed) Flags(JsonObject entry) =>
+        (ReadFlag(entry["unlock"]), ReadFlag(entry["selected"]), ReadFlag(entry["Completed"]));
 
     /// <summary>
     /// A flag whose text is true or false (any case) gives that value, other non-empty text gives

@@ -55,6 +55,9 @@ internal sealed class ContentRecord
 
     public void Error(string message) => _report.Add(File, Path, message);
 
+    /// <summary>Whether the record holds <paramref name="key"/> at all (without reading it).</summary>
+    public bool Has(string key) => _obj.ContainsKey(key);
+
     public string Text(string key, bool required, string fallback = "")
     {
         var node = Take(key);
@@ -146,6 +149,15 @@ internal sealed class ContentRecord
             }
             yield return (i, new ContentRecord(obj, File, Join(Path, describe(i, obj)), _report));
         }
+    }
+
+    /// <summary>The object under <paramref name="key"/> as a record; missing or not an object is reported and reads as null.</summary>
+    public ContentRecord? Child(string key)
+    {
+        var node = Take(key);
+        if (node is JsonObject obj) return new ContentRecord(obj, File, Join(Path, key), _report);
+        Error(node is null ? $"\"{key}\" is missing" : $"\"{key}\" must be an object");
+        return null;
     }
 
     /// <summary>Reports every field of the record that nothing read.</summary>

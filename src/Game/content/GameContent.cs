@@ -10,10 +10,14 @@ public static class GameContent
 {
     public const string CampaignFileName = "campaign.json";
     public const string CatalogueFileName = "characters.json";
+    public const string SpeciesFileName = "species.json";
+    public const string ProfileFileName = "profile.json";
 
-    /// <summary>Resource names of the two assets.</summary>
+    /// <summary>Resource names of the assets.</summary>
     public const string CampaignAsset = "campaign";
     public const string CatalogueAsset = "characters";
+    public const string SpeciesAsset = "species";
+    public const string ProfileAsset = "profile";
 
     private const string ResourcePrefix = "content/";
 
@@ -26,6 +30,9 @@ public static class GameContent
         ContentFile.Of<MapsData>(CampaignFileName, CampaignAsset, (f, t, _, r) => CampaignFile.Read(f, t, r), ContentRules.CheckCampaign),
         ContentFile.Of<CharactersData>(CatalogueFileName, CatalogueAsset,
             (f, t, a, r) => CatalogueFile.Read(f, t, Campaigns(a), r), ContentRules.CheckCatalogue),
+        ContentFile.Of<Content.Animals.SpeciesTable>(SpeciesFileName, SpeciesAsset, (f, t, _, r) => SpeciesFile.Read(f, t, r)),
+        ContentFile.Of<Vornel.SpawnerConfig>(Vornel.SpawnerConfigFile.FileName, Vornel.SpawnerConfigFile.Asset, (f, t, _, r) => Vornel.SpawnerConfigFile.Read(f, t, r), Vornel.SpawnerConfigFile.Check),
+        ContentFile.Of<PlayerData>(ProfileFileName, ProfileAsset, (f, t, _, r) => ProfileFile.Read(f, t, r), ProfileFile.Check),
     ];
 
     /// <summary>Loads the authored files; on success registers every asset with <paramref name="runtime"/>.</summary>

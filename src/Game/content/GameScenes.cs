@@ -10,7 +10,7 @@ namespace ApexHunt.Game;
 public static class GameScenes
 {
     /// <summary>The scene a launch opens when no other is asked for.</summary>
-    public static string Default => DemoScenes.Default;
+    public static string Default => MenuScenes.Splash;
 
     /// <summary>Registered for the runtime's own use (an empty stage); not offered to players.</summary>
     public const string Empty = "Empty";
@@ -19,6 +19,10 @@ public static class GameScenes
     {
         scenes.Register(Empty, _ => { });
         DemoScenes.Register(scenes);
+        AdsScenes.Register(scenes);
+        MenuScenes.Register(scenes);
+        Vornel.SpawnerScenes.Register(scenes);
+        ProgressionScenes.Register(scenes);
         MissionScenes.Register(scenes);
         CampaignScenes.Register(scenes);
     }

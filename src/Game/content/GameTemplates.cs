@@ -11,6 +11,10 @@ public static class GameTemplates
 {
     public static void Register(ResourceRegistry resources)
     {
+        AdsTemplates.Register(resources);
+        MenuTemplates.Register(resources);
+        Vornel.SpawnerTemplates.Register(resources);
+        ProgressionTemplates.Register(resources);
         MissionTemplates.Register(resources);
         CampaignTemplates.Register(resources);
     }

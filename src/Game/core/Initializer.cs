@@ -20,7 +20,7 @@ public sealed class Initializer : Singleton<Initializer>
 
     private void RunFirstRun()
     {
-        if (GlobalValue.FirstRun == 1) return;
+        if (!FirstRunIsDue()) return;
         // Without both assets the reset cannot happen; leaving FirstRun unset lets a fixed
         // scene initialise the install at the next launch instead of never.
         if (mapsData is null || charactersData is null)
@@ -40,5 +40,28 @@ public sealed class Initializer : Singleton<Initializer>
         GlobalValue.FrameRateSetting = 1;
         GlobalValue.ShadowSetting = false;
         GlobalValue.AutoFire = true;
+    }
+
+    /// <summary>
+    /// The reset wipes the campaign and the purchases, so it runs only for a key that is truly
+    /// absent or 0; any other value (2, "yes", 1.5) means an install that was set up before.
+    /// </summary>
+    private bool FirstRunIsDue()
+    {
+        var key = GlobalValue.KeyFirstRun;
+        if (!Prefs.HasKey(key))
+        {
+            if (!Prefs.WasDroppedAtLoad(key)) return true;
+            Log.Warning($"\"{key}\" was stored but could not be read; the install is taken as set up, and the first-run reset is not run.");
+            return false;
+        }
+        if (Prefs.TryGetInt(key, out var value))
+        {
+            if (value is 0 or 1) return value == 0;
+            Log.Warning($"\"{key}\" holds {value} instead of 1; the install is taken as set up, and the first-run reset is not run.");
+            return false;
+        }
+        Log.Warning($"\"{key}\" holds a value that is not a whole number; the install is taken as set up, and the first-run reset is not run.");
+        return false;
     }
 }

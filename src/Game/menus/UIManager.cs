@@ -17,23 +17,30 @@ public sealed class UIManager : Singleton<UIManager>
     public GameObject? winMapSelection;
     public GameObject? winLoading;
 
+    /// <summary>The copy the last window operation opened; null when its template is missing.</summary>
+    public GameObject? LastOpened { get; private set; }
+
     protected override void OnStart()
     {
         InitMenu();
         InitTopPanel();
     }
 
-    public void InitTopPanel() => Open(ref winTopPanel, WindowNames.TopPanel);
-    public void InitMenu() => Open(ref menuObj, WindowNames.MainMenu);
-    public void InitSettings() => Open(ref winSettings, WindowNames.Settings);
-    public void InitExit() => Open(ref winExit, WindowNames.Exit);
-    public void InitCharacterSelection() => Open(ref characterSelectionObj, WindowNames.CharacterSelection);
-    public void InitMaps() => Open(ref winMapSelection, WindowNames.MapSelection);
-    public void InitLoading() => Open(ref winLoading, WindowNames.Loading);
+    public void InitTopPanel() => LastOpened = Open(ref winTopPanel, WindowNames.TopPanel);
+    public void InitMenu() => LastOpened = Open(ref menuObj, WindowNames.MainMenu);
+    public void InitSettings() => LastOpened = Open(ref winSettings, WindowNames.Settings);
+    public void InitExit() => LastOpened = Open(ref winExit, WindowNames.Exit);
+    public void InitCharacterSelection() => LastOpened = Open(ref characterSelectionObj, WindowNames.CharacterSelection);
+    public void InitMaps() => LastOpened = Open(ref winMapSelection, WindowNames.MapSelection);
+    public void InitLoading() => LastOpened = Open(ref winLoading, WindowNames.Loading);
 
-    private static void Open(ref GameObject? template, string name)
+    private static GameObject? Open(ref GameObject? template, string name)
     {
+        // A missing template is an error line from the registry; nothing opens.
         template ??= Resources.LoadTemplate(name);
-        if (template is not null) Window.Show(template);
+        if (template is null) return null;
+        var copy = Window.Show(template);
+        if (copy.GetComponent<Window>() is { } w) w.windowName = name;
+        return copy;
     }
 }

@@ -22,6 +22,9 @@ public sealed class Window : Component
     /// <summary>Seconds the widgets take to fade out before the object goes.</summary>
     public float disappearSeconds = 0.14f;
 
+    /// <summary>The name of the template this window was opened from (set by <see cref="Show(string)"/> and the window factory).</summary>
+    public string windowName = "";
+
     /// <summary>Run when the back key goes down while this is the topmost window that takes it; null lets the key pass.</summary>
     public Action? backAction;
 
@@ -40,8 +43,12 @@ public sealed class Window : Component
     public static IReadOnlyList<Window> Open => s_open.Value;
 
     /// <summary>Copies the window template registered as <paramref name="templateName"/> into the active scene; null with an error line when unknown.</summary>
-    public static GameObject? Show(string templateName) =>
-        Resources.Instantiate(templateName, Vector3.Zero, Quaternion.Identity);
+    public static GameObject? Show(string templateName)
+    {
+        var copy = Resources.Instantiate(templateName, Vector3.Zero, Quaternion.Identity);
+        if (copy?.GetComponent<Window>() is { } w) w.windowName = templateName;
+        return copy;
+    }
 
     /// <summary>Copies <paramref name="template"/> into the active scene.</summary>
     public static GameObject Show(GameObject template) => GameObject.Instantiate(template);

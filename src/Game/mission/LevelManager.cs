@@ -138,10 +138,13 @@ public sealed class LevelManager : Singleton<LevelManager>
         var at = Level?.startPos;
         var player = at is null ? GameObject.Instantiate(template) : GameObject.Instantiate(template, at.Position, at.Rotation);
         player.Name = animals[index].name;
+        AttributeEffects.ApplyTo(player);
         gm.player = player;
         var map = Scenes.FindFirst<Minimap>();
         if (map is not null) map.Player = player.Transform;
         MissionCamera.Follow(player);
+        // Ambient wildlife about the player: never a hunted species, within the authored cap.
+        Vornel.SpawnerSetup.AddAmbientWildlife(player.Transform, EventHandlerMaps.Instance.ActiveMission?.enemyTypes ?? []);
     }
 
     /// <summary>The stored choice when it is a valid, owned animal; otherwise the first owned one (with a warning).</summary>

@@ -47,6 +47,7 @@ public static class MissionScenes
         campaignObject.AddComponent<EventHandlerMaps>(n => n.dontDestroy = true);
         campaignObject.AddComponent<CoinManager>();
         campaignObject.AddComponent<DiamondManager>();
+        new GameObject("Ads Manager").AddComponent<AdsManager>();
 
         var main = new GameObject("Main Camera") { Tag = "MainCamera" };
         main.AddComponent<Camera>(c => { c.FieldOfView = 60f; c.Far = 320f; });

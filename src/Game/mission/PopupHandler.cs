@@ -144,9 +144,11 @@ public sealed class PopupHandler : Component
         Dispose();
     }
 
-    /// <summary>Offers a rewarded video to skip the mission (wired once the ads service exists).</summary>
+    /// <summary>Offers a rewarded video to skip the mission; the popup stays open behind it.</summary>
     public void OnSkipClick()
     {
+        AdsManager.isNextLevel = true;
+        Singleton<AdsManager>.Instance.ShowRewardedVideo();
     }
 
     public void OnRateUsClick() => App.OpenUrl(storePageAddress + App.Identifier);

@@ -59,6 +59,44 @@ public class InputStateTests
         Assert.Equal([(true, false, true, false)], w.Frames);
     }
 
+    // The window polls once a frame: it sees a key's state now and whether it went down since the last poll.
+    [Fact]
+    public void A_tap_shorter_than_a_frame_reads_as_pressed_in_the_next_frame_every_time()
+    {
+        var (host, w) = Start(Key.F);
+        using var _ = host;
+        for (var tap = 0; tap < 6; tap++)
+        {
+            host.Runtime.Input.FeedPolledKey(Key.F, heldNow: false, pressedSincePoll: true);
+            host.Step();
+            host.Runtime.Input.FeedPolledKey(Key.F, heldNow: false, pressedSincePoll: false);
+            host.Step();
+        }
+        Assert.Equal(12, w.Frames.Count);
+        for (var tap = 0; tap < 6; tap++)
+        {
+            Assert.Equal((true, true, false, false), w.Frames[tap * 2]);
+            Assert.Equal((false, false, true, false), w.Frames[tap * 2 + 1]);
+        }
+    }
+
+    [Fact]
+    public void A_polled_key_held_reads_down_once_and_a_release_and_press_between_polls_reads_down_again()
+    {
+        var (host, w) = Start(Key.Space);
+        using var _ = host;
+        var input = host.Runtime.Input;
+        input.FeedPolledKey(Key.Space, heldNow: true, pressedSincePoll: true);
+        host.Step();
+        input.FeedPolledKey(Key.Space, heldNow: true, pressedSincePoll: false);
+        host.Step();
+        input.FeedPolledKey(Key.Space, heldNow: true, pressedSincePoll: true); // let go and pressed again within the frame
+        host.Step();
+        input.FeedPolledKey(Key.Space, heldNow: false, pressedSincePoll: false);
+        host.Step();
+        Assert.Equal([(true, true, false, false), (false, true, false, false), (true, true, false, false), (false, false, true, false)], w.Frames);
+    }
+
     [Theory]
     [InlineData(Key.D, "Horizontal", 1f)]
     [InlineData(Key.RightArrow, "Horizontal", 1f)]

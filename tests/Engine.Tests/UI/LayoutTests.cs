@@ -10,7 +10,9 @@ public class LayoutTests
     [InlineData(1280, 720, 1f)]
     [InlineData(1920, 1080, 1.5f)]
     [InlineData(2560, 720, 1f)] // wide window: height decides
-    [InlineData(640, 720, 0.5f)] // narrow window: width decides
+    [InlineData(1024, 720, 0.8f)] // narrow window: width decides
+    [InlineData(640, 720, 0.6f)] // narrower still: the screen stops shrinking at the readable minimum
+    [InlineData(405, 720, 0.6f)]
     public void Sizes_scale_from_the_design_size_and_anchors_follow_the_window(int w, int h, float scale)
     {
         using var host = UiFixture.Screen(c =>
@@ -20,10 +22,17 @@ public class LayoutTests
             Engine.UI.AddPanel(c, "Centre", 300, 50, Color.White);
         }, w, h);
         var tr = host.FindWidget("TopRight").Rect;
-        Assert.Equal(new ScreenRect(w - 220 * scale, 20 * scale, 200 * scale, 100 * scale), tr);
-        Assert.Equal(new ScreenRect(10 * scale, 10 * scale, w - 20 * scale, h - 20 * scale), host.FindWidget("Full").Rect);
+        AssertNear(new ScreenRect(w - 220 * scale, 20 * scale, 200 * scale, 100 * scale), tr);
+        AssertNear(new ScreenRect(10 * scale, 10 * scale, w - 20 * scale, h - 20 * scale), host.FindWidget("Full").Rect);
         // Rectangles snap to whole pixels, so an odd size centres within half a pixel.
         Assert.True(Vector2.Distance(new Vector2(w / 2f, h / 2f), host.FindWidget("Centre").Rect.Center) <= 0.75f);
+    }
+
+    private static void AssertNear(ScreenRect expected, ScreenRect actual)
+    {
+        var d = MathF.Max(MathF.Max(MathF.Abs(expected.X - actual.X), MathF.Abs(expected.Y - actual.Y)),
+            MathF.Max(MathF.Abs(expected.Width - actual.Width), MathF.Abs(expected.Height - actual.Height)));
+        Assert.True(d < 0.01f, $"{actual} is not {expected}");
     }
 
     [Fact]

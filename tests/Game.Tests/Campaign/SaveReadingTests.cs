@@ -90,6 +90,13 @@ public class SaveReadingTests
     [InlineData("{\"Maps\":[ {\"MissionGroups\":[ {\"Missions\":[ \"x\" ]} ]} ]}", "as map 0, group 0, mission 0")]
     [InlineData("deep", "does not parse")]
     [InlineData("lone surrogate", "does not parse")]
+    [InlineData("{\"Maps\":[ ], \"Maps\":[ ]}", "does not parse")]
+    [InlineData("{\"Maps\":[ {\"unlock\":\"true\", \"unlock\":\"false\"} ]}", "does not parse")]
+    [InlineData("{\"Maps\":[ {\"MissionGroups\":[ {\"Missions\":[ {\"Completed\":\"true\", \"Completed\":\"true\"} ]} ]} ]}", "does not parse")]
+    [InlineData("{\"Maps\":[ {\"unlock\":\"\\ud800\"} ]}", "does not parse")]
+    [InlineData("{\"Maps\":[ {\"MissionGroups\":[ {\"Missions\":[ {\"Completed\":\"\\udc00x\"} ]} ]} ]}", "does not parse")]
+    [InlineData("{\"Maps\\ud800\":[ ]}", "does not parse")]
+    [InlineData("{\"Maps\":[ {\"unlock\\ud800\":\"true\"} ]}", "does not parse")]
     public void A_save_that_cannot_be_laid_over_the_content_changes_nothing_and_is_kept_aside(string save, string reason)
     {
         save = save switch

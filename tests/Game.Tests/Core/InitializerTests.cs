@@ -77,9 +77,10 @@ public class InitializerTests
     [Theory]
     [InlineData(null, true)]
     [InlineData(0, true)]
-    [InlineData(2, true)]
+    [InlineData(2, false)]
+    [InlineData(-1, false)]
     [InlineData(1, false)]
-    public void Only_a_stored_1_under_FirstRun_skips_the_initialisation(int? stored, bool runs)
+    public void Only_an_absent_or_0_FirstRun_runs_the_initialisation(int? stored, bool runs)
     {
         using var host = HeadlessHost.Start();
         if (stored is { } s) GlobalValue.FirstRun = s;
@@ -87,6 +88,42 @@ public class InitializerTests
         Fixtures.LoadMenuScene(host, Fixtures.Campaign(1, 1, 1), Fixtures.Catalogue(2), withNavigator: false);
         Assert.Equal(runs ? 0.7f : 0.1f, GlobalValue.GameMusic);
         Assert.Equal(runs, GlobalValue.SaveMapData.Length > 0);
+    }
+
+    [Theory]
+    [InlineData("float", "1", false)]
+    [InlineData("string", "1", false)]
+    [InlineData("float", "1.5", false)]
+    [InlineData("string", "yes", false)]
+    [InlineData("string", "0", true)]
+    [InlineData("float", "0", true)]
+    public void A_FirstRun_stored_as_another_type_is_read_by_exact_conversion_and_never_wipes_progress_unasked(string kind, string stored, bool runs)
+    {
+        using var host = HeadlessHost.Start();
+        if (kind == "float") host.Runtime.Prefs.SetFloat("FirstRun", float.Parse(stored, System.Globalization.CultureInfo.InvariantCulture));
+        else host.Runtime.Prefs.SetString("FirstRun", stored);
+        const string progress = "{\"Maps\":[ {\"unlock\":\"true\", \"selected\":\"true\", \"Completed\":\"true\"} ]}";
+        GlobalValue.SaveMapData = progress;
+        GlobalValue.CharactersOwned = "11";
+
+        Fixtures.LoadMenuScene(host, Fixtures.Campaign(1, 1, 1), Fixtures.Catalogue(2), withNavigator: false);
+
+        Assert.Equal(runs, GlobalValue.SaveMapData != progress);
+        Assert.Equal(runs ? "10" : "11", GlobalValue.CharactersOwned);
+        Assert.True(host.Log.Contains("\"FirstRun\"", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_FirstRun_entry_that_cannot_be_read_at_all_does_not_run_the_reset()
+    {
+        using var host = HeadlessHost.Start();
+        host.WriteDataFile(PreferenceStore.FileName,
+            "{\"version\":1,\"values\":{\"FirstRun\":{\"int\":\"yes\"},\"CharactersOwned\":{\"string\":\"11\"}}}");
+        host.Restart();
+        Fixtures.LoadMenuScene(host, Fixtures.Campaign(1, 1, 1), Fixtures.Catalogue(2), withNavigator: false);
+        Assert.Equal("11", GlobalValue.CharactersOwned);
+        Assert.Equal("", GlobalValue.SaveMapData);
+        Assert.True(host.Log.Contains("first-run reset is not run", LogLevel.Warning));
     }
 
     [Theory]

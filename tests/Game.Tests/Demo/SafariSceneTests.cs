@@ -50,20 +50,21 @@ public class SafariSceneTests
         host.Scenes.Register("Two", _ =>
         {
             AnimalSpawner.SpawnPlayer("Lion", Vector3.Zero);
-            AnimalSpawner.SpawnCreature("Gazelle", new Vector3(0, 0, -2.2f), 180f);
+            // A zebra lives through one bite (a gazelle falls to it), so both of its hits are heard.
+            AnimalSpawner.SpawnCreature("Zebra", new Vector3(0, 0, -2.6f), 180f);
         });
         host.LoadScene("Two");
         var lion = host.Scenes.FindFirst<AnimalController>()!;
-        var gazelle = host.Scenes.FindFirst<Creature>()!;
+        var zebra = host.Scenes.FindFirst<Creature>()!;
         host.Runtime.Audio.ClearHistory();
 
         lion.Attack();
-        gazelle.TakeDamage(1000, lion.GameObject);
+        zebra.TakeDamage(1000, lion.GameObject);
         host.Step();
 
         var heard = host.Runtime.Audio.History.Select(h => h.Clip).ToList();
         Assert.Equal(1, heard.Count(c => c == "Bite"));
-        Assert.Equal(2, heard.Count(c => c == "Yelp")); // one for each hit the gazelle took
+        Assert.Equal(2, heard.Count(c => c == "Yelp")); // one for each hit the zebra took
         Assert.True(heard[^1] == "Fall", string.Join(", ", heard));
         Assert.All(host.Runtime.Audio.History, h => Assert.Equal(1f, h.SpatialBlend));
     }

@@ -116,13 +116,13 @@ public class PopupTests
     }
 
     [Fact]
-    public void The_fail_popup_says_why_and_offers_no_skip_until_videos_exist()
+    public void The_fail_popup_says_why_and_offers_a_skip_video()
     {
         using var m = MissionFixture.Start([[Gazelle]]);
         m.PlayerHealth.DamagePlayer(100);
         m.Host.StepSeconds(1.2f);
         var popup = m.Popup(WindowType.LevelFail)!;
-        Assert.Null(popup.btnSkip);
+        Assert.NotNull(popup.btnSkip);
         Assert.Equal("You were brought down.", m.Host.FindWidget<Label>("Fail Reason").Text);
         m.Host.Click("Restart Button");
         m.Host.Step();

@@ -96,7 +96,7 @@ public sealed class AnimalPortraits : Component
         AnimalModels.Attach(animal, species);
         var bounds = model.Bounds.Transformed(Matrix4x4.CreateTranslation(s_stage));
         const float fov = 30f;
-        var (position, lookAt) = PortraitFraming.Fit(StagePoints(model), bounds, fov, 1f, 0.06f);
+        var (position, lookAt) = PortraitFraming.Fit(StagePoints(model), bounds, fov, 1f, 0.06f, PortraitFraming.ViewFor(model.Species));
         var cam = new GameObject("Portrait camera", stage.Transform) { Layer = StageLayer };
         cam.Transform.Position = position;
         cam.Transform.LookAt(lookAt);

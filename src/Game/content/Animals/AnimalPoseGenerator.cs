@@ -13,6 +13,7 @@ public sealed class AnimalPoseGenerator
     private const float Tau = MathF.PI * 2f;
     private const float AttackDuration = 0.55f;
     private const float HitDuration = 0.35f;
+    private const float WarnDuration = 0.45f;
 
     // Walk is a lateral sequence (hind left, fore left, hind right, fore right); the gallop pairs the
     // fore legs and the hind legs a little apart. Order: FL, FR, BL, BR.
@@ -30,6 +31,7 @@ public sealed class AnimalPoseGenerator
     private float _grazeClock;
     private float _attack = -1f;
     private float _hit = -1f;
+    private float _warn = -1f;
     private float _hitSide = 1f;
     private float _air;
 
@@ -52,6 +54,7 @@ public sealed class AnimalPoseGenerator
     public float GrazeWeight => _graze;
     public bool Attacking => _attack >= 0f;
     public bool Flinching => _hit >= 0f;
+    public bool Warning => _warn >= 0f;
 
     /// <summary>Speed at which the gait turns from walking to running, in metres per second.</summary>
     public float RunSpeed => MathF.Max(2.5f, 3.2f * LegLength);
@@ -61,7 +64,14 @@ public sealed class AnimalPoseGenerator
     /// <summary>Off the ground (a jump or a fall): the legs tuck and stretch as in a leap.</summary>
     public bool Airborne { get; set; }
 
-    public void StartAttack() => _attack = 0f;
+    public void StartAttack()
+    {
+        _attack = 0f;
+        _warn = -1f;
+    }
+
+    /// <summary>The tell before a strike: the animal draws back and drops its head, mouth open.</summary>
+    public void StartWarn() => _warn = 0f;
 
     public void StartHit(float side = 1f)
     {
@@ -96,12 +106,14 @@ public sealed class AnimalPoseGenerator
         UpdateGraze(dt);
         if (_attack >= 0f && (_attack += dt) > AttackDuration) _attack = -1f;
         if (_hit >= 0f && (_hit += dt) > HitDuration) _hit = -1f;
+        if (_warn >= 0f && (_warn += dt) > WarnDuration + 0.15f) _warn = -1f;
 
         var p = Pose;
         p.Clear();
         var parts = _model.Parts;
         Idle(p, parts);
         Locomotion(p, parts, amplitude);
+        if (_warn >= 0f) Warn(p, parts, MathX.Clamp01(_warn / WarnDuration));
         if (_attack >= 0f) Attack(p, parts, _attack / AttackDuration);
         if (_hit >= 0f) Flinch(p, parts, _hit / HitDuration);
         _air += ((Airborne && !dead ? 1f : 0f) - _air) * MathX.Damp(10f, dt);
@@ -213,6 +225,24 @@ public sealed class AnimalPoseGenerator
                 Add(p.Angles, parts.Legs[1], new Vector3(0.25f * f, 0, 0));
                 break;
         }
+    }
+
+    private void Warn(RigPose p, AnimalPartIndices parts, float a)
+    {
+        // Eases into a crouch and holds it: weight back on the hind legs, head low and forward.
+        var f = a * a * (3f - 2f * a);
+        var len = _model.BodyLength;
+        var h = _model.BodyHeight;
+        Add(p.Offsets, parts.Body, new Vector3(0, -0.08f * h * f, 0.1f * len * f));
+        Add(p.Angles, parts.Body, new Vector3(0.08f * f, 0, 0));
+        Add(p.Angles, parts.Neck, new Vector3(0.3f * f, 0, 0));
+        Add(p.Angles, parts.Head, new Vector3(-0.25f * f, 0, 0));
+        Add(p.Angles, parts.Jaw, new Vector3(-0.35f * f, 0, 0));
+        Add(p.Angles, parts.Legs[2], new Vector3(0.25f * f, 0, 0));
+        Add(p.Angles, parts.Legs[3], new Vector3(0.25f * f, 0, 0));
+        Add(p.Angles, parts.LowerLegs[2], new Vector3(-0.35f * f, 0, 0));
+        Add(p.Angles, parts.LowerLegs[3], new Vector3(-0.35f * f, 0, 0));
+        Add(p.Angles, parts.Tail, new Vector3(-0.3f * f, 0, 0));
     }
 
     private static void Leap(RigPose p, AnimalPartIndices parts, float w)

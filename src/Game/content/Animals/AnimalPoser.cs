@@ -17,6 +17,7 @@ public sealed class AnimalPoser : Component
     public const string AirborneParameter = "Airborne";
     public const string AttackTrigger = "Attack";
     public const string HitTrigger = "Hit";
+    public const string WarnTrigger = "Warn";
 
     /// <summary>The species model; set before the component is created (see <see cref="AnimalModels.Attach"/>).</summary>
     public AnimalModel? Model;
@@ -62,12 +63,22 @@ public sealed class AnimalPoser : Component
         _fullMesh = Model.Rig.CreateMesh();
         _lowMesh = ReferenceEquals(Model.LowRig, Model.Rig) ? _fullMesh : Model.LowRig.CreateMesh();
         _mesh = _fullMesh;
+        // Both details stay on the GPU while the animal lives, so switching is only a re-pose.
+        Runtime.Current.Rendering.Hold(_fullMesh);
+        if (!ReferenceEquals(_lowMesh, _fullMesh)) Runtime.Current.Rendering.Hold(_lowMesh);
         _poses = new AnimalPoseGenerator(Model, GameObject.InstanceId * 7919);
         var renderer = GetComponent<MeshRenderer>() ?? GameObject.AddComponent<MeshRenderer>();
         renderer.Mesh = _mesh;
         renderer.Material ??= AnimalModels.SharedMaterial;
         _renderer = renderer;
         _animator = GetComponent<Animator>() ?? GetComponentInParent<Animator>();
+    }
+
+    protected override void OnDestroy()
+    {
+        var world = Runtime.Current.Rendering;
+        world.Drop(_fullMesh);
+        if (!ReferenceEquals(_lowMesh, _fullMesh)) world.Drop(_lowMesh);
     }
 
     protected override void OnLateUpdate()
@@ -91,6 +102,7 @@ public sealed class AnimalPoser : Component
         {
             if (a.ConsumeTrigger(AttackTrigger)) _poses.StartAttack();
             if (a.ConsumeTrigger(HitTrigger)) _poses.StartHit(_frame % 2 == 0 ? 1f : -1f);
+            if (a.ConsumeTrigger(WarnTrigger)) _poses.StartWarn();
         }
         _pending += dt * (a?.Speed ?? 1f);
         _frame++;

@@ -2,7 +2,7 @@ using ApexHunt.Engine;
 
 namespace ApexHunt.Game.Content.Animals;
 
-/// <summary>The animals' sounds, synthesised once per process: a bite, a growl, a yelp of pain, a heavy fall.</summary>
+/// <summary>The animals' sounds, synthesised once per process: a bite, a growl, the snarl that warns of a strike, a yelp of pain, a heavy fall.</summary>
 public static class AnimalSounds
 {
     private const int Rate = 22050;
@@ -16,6 +16,13 @@ public static class AnimalSounds
         return (rumble * 0.45f + Noise(r) * 0.15f) * Env(t, 0.06f, 0.75f);
     }));
 
+    // The warning before a strike: a rising, rasping snarl, short enough to end as the blow lands.
+    private static readonly ProcessLocal<AudioClip> s_snarl = new(() => Make("Snarl", 0.45f, (t, r) =>
+    {
+        var rasp = Saw(t, 110f + 160f * t) * (0.55f + 0.45f * MathF.Sin(t * 47f));
+        return (rasp * 0.5f + Noise(r) * 0.25f) * Env(t, 0.03f, 0.45f);
+    }));
+
     private static readonly ProcessLocal<AudioClip> s_yelp = new(() => Make("Yelp", 0.3f, (t, r) =>
         (Sine(t, 620f - 900f * t) * 0.5f + Noise(r) * 0.08f) * Env(t, 0.005f, 0.3f)));
 
@@ -25,6 +32,7 @@ public static class AnimalSounds
     public static AudioClip Bite => s_bite.Value;
     public static AudioClip Growl => s_growl.Value;
     public static AudioClip Yelp => s_yelp.Value;
+    public static AudioClip Snarl => s_snarl.Value;
     public static AudioClip Fall => s_fall.Value;
 
     /// <summary>Synthesises every sound now, so the first bite or growl in play does not build a clip mid-frame.</summary>
@@ -33,6 +41,7 @@ public static class AnimalSounds
         _ = Bite;
         _ = Growl;
         _ = Yelp;
+        _ = Snarl;
         _ = Fall;
     }
 

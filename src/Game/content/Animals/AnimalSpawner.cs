@@ -30,7 +30,7 @@ public static class AnimalSpawner
         go.AddComponent<CreatureMotor>(m =>
         {
             m.Speed = profile.WalkSpeed;
-            m.AngularSpeed = profile.Temper == CreatureTemper.Timid ? 420f : 300f;
+            m.AngularSpeed = profile.TurnRate;
             m.MaxSlope = model.Species == "Crocodile" ? 30f : 38f;
             // Crocodiles and hippos are at home in the water.
             m.MaxWaterDepth = model.Species is "Crocodile" or "Hippopotamus" ? 50f : 0.5f;
@@ -45,6 +45,11 @@ public static class AnimalSpawner
             c.AttackDamage = profile.AttackDamage;
             c.AttackRate = profile.AttackRate;
             c.AwarenessRadius = profile.Awareness;
+            c.AwarenessPerSpeed = profile.AwarenessPerSpeed;
+            c.SprintTime = profile.SprintTime;
+            c.TiredSpeed = profile.TiredSpeed;
+            c.Gregarious = profile.Herd;
+            c.FleeBelowHealth = profile.FleeBelowHealth;
             c.BodyRadius = MathF.Max(0.4f, MathF.Min(model.BodyLength * 0.5f, model.Bounds.Size.Z * 0.3f));
             c.AttackRange = MathF.Max(0.8f, model.Reach - model.BodyLength * 0.5f);
         });

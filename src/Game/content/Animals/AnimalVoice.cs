@@ -6,7 +6,8 @@ namespace ApexHunt.Game.Content.Animals;
 
 /// <summary>
 /// Gives an animal a voice: the player's bite snaps and its hurt yelps; a creature growls as it
-/// strikes, yelps when hit and lands with a thud when it falls. Sounds come from the animal itself.
+/// turns on the player, snarls just before each strike (so a blow never comes unannounced), bites,
+/// yelps when hit and lands with a thud when it falls. Sounds come from the animal itself.
 /// </summary>
 public sealed class AnimalVoice : Component
 {
@@ -30,6 +31,8 @@ public sealed class AnimalVoice : Component
         if (_creature is not null)
         {
             _creature.Attacked += OnCreatureStrikes;
+            _creature.Warned += OnCreatureWarns;
+            _creature.Alerted += OnCreatureAlerted;
             _creature.Damaged += OnCreatureHurt;
             _creature.Died += OnCreatureDied;
         }
@@ -42,6 +45,8 @@ public sealed class AnimalVoice : Component
         if (_creature is not null)
         {
             _creature.Attacked -= OnCreatureStrikes;
+            _creature.Warned -= OnCreatureWarns;
+            _creature.Alerted -= OnCreatureAlerted;
             _creature.Damaged -= OnCreatureHurt;
             _creature.Died -= OnCreatureDied;
         }
@@ -53,7 +58,11 @@ public sealed class AnimalVoice : Component
 
     private void OnPlayerHurt(int damage, int left) => Play(AnimalSounds.Yelp, 0.7f);
 
-    private void OnCreatureStrikes(Creature _, int damage) => Play(AnimalSounds.Growl, 1f);
+    private void OnCreatureStrikes(Creature _, int damage) => Play(AnimalSounds.Bite, 1f);
+
+    private void OnCreatureWarns(Creature _) => Play(AnimalSounds.Snarl, 1f);
+
+    private void OnCreatureAlerted(Creature _) => Play(AnimalSounds.Growl, 0.9f);
 
     private void OnCreatureHurt(Creature _, int damage) => Play(AnimalSounds.Yelp, 0.8f);
 

@@ -88,12 +88,61 @@ internal static class BigCats
 
     public static AnimalModel Lioness()
     {
-        var coat = Tawny(new Color(0.82f, 0.64f, 0.40f), new Color(0.93f, 0.84f, 0.66f), new Color(0.94f, 0.88f, 0.76f));
-        var s = CatShape(1.55f, 0.86f, 0.46f, 0.54f, coat);
-        s.TailTuft = 0.08f;
-        s.TuftColor = new Color(0.25f, 0.15f, 0.08f);
-        s.HeadLength = 0.38f;
+        var top = new Color(0.78f, 0.60f, 0.37f);
+        var belly = new Color(0.93f, 0.85f, 0.68f);
+        var white = new Color(0.96f, 0.93f, 0.85f);
+        var dark = new Color(0.22f, 0.14f, 0.09f);
+        CoatPaint coat = (in PaintCell c) =>
+        {
+            var p = c.Position;
+            switch (c.Region)
+            {
+                case BodyRegion.Head:
+                    // A pale muzzle and chin, a dark nose line, pale rims under the eyes: a cat's face, not a dog's.
+                    if (c.T > 0.7f && c.Up < 0.35f) return Coats.Jitter(white, p);
+                    if (c.T > 0.62f && c.Up > 0.35f && MathF.Abs(c.Side) < 0.3f) return Coats.Jitter(top * 0.8f, p);
+                    if (c.T is > 0.38f and < 0.6f && MathF.Abs(c.Side) > 0.55f && c.Up is > -0.1f and < 0.25f) return Coats.Jitter(white, p);
+                    return Coats.Jitter(top, p);
+                case BodyRegion.Jaw:
+                    return Coats.Jitter(white, p);
+                case BodyRegion.Leg:
+                    // Darker backs of the legs.
+                    return Coats.Jitter(c.Up < -0.5f ? top * 0.88f : top, p);
+                default:
+                    return Coats.Jitter(Coats.IsBelly(c, -0.35f) ? belly : top, p);
+            }
+        };
+        // Long and low in the body, high in the shoulder: a hunter's build, with a short round head.
+        var s = CatShape(1.62f, 0.84f, 0.42f, 0.5f, coat);
+        s.HipHeight = 0.8f;
+        s.BodyProfile = [0.62f, 0.95f, 1f, 0.9f, 0.78f, 0.74f, 0.82f, 0.8f, 0.5f];
+        s.BodyLift = [0f, -0.06f, -0.07f, -0.02f, 0.04f, 0.05f, 0.03f, 0f, 0f];
+        s.BodyRings = 14;
+        s.Sides = 12;
+        s.HeadLength = 0.3f;
+        s.HeadWidth = 0.3f;
+        s.HeadHeight = 0.28f;
+        s.SnoutTaper = 0.72f;
+        s.HeadPitch = 8f;
+        s.JawLength = 0.62f;
+        s.JawScale = 0.9f;
+        s.NeckLength = 0.36f;
+        s.NeckAngle = 24f;
+        s.EarSize = 0.07f;
+        s.EarColor = dark;
+        s.EarInside = white;
+        s.TailLength = 0.95f;
+        s.TailDroop = 35f;
+        s.TailCurl = 55f;
+        s.TailTaper = 0.8f;
+        s.TailTuft = 0.1f;
+        s.TuftColor = dark;
+        s.NoseColor = new Color(0.62f, 0.36f, 0.32f);
+        s.EyeColor = new Color(0.35f, 0.25f, 0.05f);
         var q = new QuadrupedBuilder("Lioness", s);
+        // Whisker pads either side of the muzzle round the face off like a cat's.
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+            q.HeadGeometry.AddSphere(Matrix4x4.CreateScale(0.8f, 0.7f, 0.9f) * Matrix4x4.CreateTranslation(q.OnHead(0.86f, -0.18f, side * 0.28f)), s.HeadHeight * 0.2f, white, 6, 4);
         return new AnimalModel("Lioness", q, grazes: false, AttackStyle.Bite);
     }
 
@@ -155,49 +204,63 @@ internal static class BigCats
 
     public static AnimalModel Cheetah()
     {
-        var gold = new Color(0.88f, 0.70f, 0.40f);
+        var gold = new Color(0.90f, 0.72f, 0.42f);
         var cream = new Color(0.97f, 0.93f, 0.82f);
-        var black = new Color(0.08f, 0.07f, 0.05f);
+        var black = new Color(0.07f, 0.06f, 0.05f);
+        // Spots small and solid, one per few centimetres; the far model has faces too coarse for them, so they grow.
+        var spotCell = QuadrupedBuilder.BuildingCoarse ? 0.11f : 0.075f;
         CoatPaint coat = (in PaintCell c) =>
         {
             var p = c.Position;
             switch (c.Region)
             {
                 case BodyRegion.Head:
-                    // The black "tear" lines from the eyes down to the mouth.
-                    if (c.T is > 0.35f and < 0.85f && MathF.Abs(c.Side) is > 0.45f and < 0.9f && c.Up is > -0.5f and < 0.25f) return black;
-                    if (c.T > 0.7f) return Coats.Jitter(cream, p);
-                    return Coats.Jitter(Coats.Hash(p, 11) < 0.18f ? black : gold, p);
+                    // The black "tear" lines from the inner eye down past the nose to the mouth.
+                    if (c.T is > 0.45f and < 0.92f && MathF.Abs(c.Side) is > 0.35f and < 0.7f && c.Up is > -0.55f and < 0.2f
+                        && MathF.Abs(MathF.Abs(c.Side) - (0.62f - (c.T - 0.45f) * 0.5f)) < 0.14f) return black;
+                    if (c.T > 0.72f && c.Up < 0.4f) return Coats.Jitter(cream, p);
+                    return Coats.Jitter(c.Up > 0.2f && Coats.Spot(p, 0.05f, 0.4f, 41) ? black : gold, p);
                 case BodyRegion.Jaw:
                     return Coats.Jitter(cream, p);
                 case BodyRegion.Tail:
-                    if (c.T > 0.9f && p.Z > 1.2f) return cream;
-                    return Coats.Jitter(p.Z > 0.95f ? (Coats.Band(p.Z - p.Y, 0.12f, 0.45f) ? black : gold) : (Coats.Hash(p, 12) < 0.35f ? black : gold), p);
+                    // Spotted at the root, ringed towards the white tip.
+                    if (c.T > 0.88f) return cream;
+                    if (c.T > 0.55f) return Coats.Band(c.T, 0.1f, 0.45f) ? black : Coats.Jitter(gold, p);
+                    return Coats.Jitter(Coats.Spot(p, spotCell, 0.42f, 43) ? black : gold, p);
+                case BodyRegion.Leg:
+                    // Leg faces are too big for spots: plain gold outside, cream inside.
+                    return Coats.Jitter(c.Up < -0.2f && p.Y < 0.5f ? cream : gold, p);
                 default:
-                    if (Coats.IsBelly(c, -0.5f)) return Coats.Jitter(cream, p);
-                    return Coats.Jitter(Coats.Hash(p, 13) < 0.3f ? black : gold, p);
+                    if (Coats.IsBelly(c, -0.45f)) return Coats.Jitter(cream, p);
+                    return Coats.Jitter(Coats.Spot(p, spotCell, 0.42f, 13) ? black : gold, p);
             }
         };
-        var s = CatShape(1.35f, 0.86f, 0.36f, 0.44f, coat);
-        s.HipHeight = 0.84f;
-        s.BodyProfile = [0.6f, 0.95f, 1f, 0.9f, 0.76f, 0.7f, 0.8f, 0.78f, 0.5f];
-        s.BodyRings = 20;
-        s.Sides = 14;
-        s.LegRings = 5;
-        s.LegRadius = 0.07f;
-        s.LowerLegRadius = 0.042f;
-        s.HeadLength = 0.3f;
-        s.HeadWidth = 0.22f;
-        s.HeadHeight = 0.21f;
-        s.SnoutTaper = 0.7f;
-        s.NeckLength = 0.32f;
-        s.NeckBase = 0.16f;
-        s.NeckTop = 0.11f;
-        s.EarSize = 0.06f;
+        // Slender: long thin legs, a deep chest and a narrow waist, a small high-held head.
+        var s = CatShape(1.3f, 0.84f, 0.3f, 0.42f, coat);
+        s.HipHeight = 0.82f;
+        s.BodyProfile = [0.62f, 1f, 1.04f, 0.88f, 0.66f, 0.6f, 0.74f, 0.74f, 0.5f];
+        s.BodyLift = [0f, -0.1f, -0.12f, -0.04f, 0.08f, 0.1f, 0.04f, 0f, 0f];
+        s.BodyRings = 34;
+        s.Sides = 18;
+        s.LegRings = 6;
+        s.LegRadius = 0.055f;
+        s.LowerLegRadius = 0.032f;
+        s.LegSpread = 0.58f;
+        s.HeadLength = 0.24f;
+        s.HeadWidth = 0.19f;
+        s.HeadHeight = 0.18f;
+        s.SnoutTaper = 0.74f;
+        s.HeadPitch = 6f;
+        s.NeckLength = 0.34f;
+        s.NeckAngle = 30f;
+        s.NeckBase = 0.15f;
+        s.NeckTop = 0.1f;
+        s.EarSize = 0.05f;
         s.TailLength = 0.8f;
-        s.TailDroop = 35f;
-        s.TailCurl = 25f;
-        s.TailTaper = 0.85f;
+        s.TailDroop = 40f;
+        s.TailCurl = 35f;
+        s.TailTaper = 0.8f;
+        s.EyeColor = new Color(0.4f, 0.3f, 0.05f);
         var q = new QuadrupedBuilder("Cheetah", s);
         return new AnimalModel("Cheetah", q, grazes: false, AttackStyle.Swipe);
     }

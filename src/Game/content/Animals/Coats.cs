@@ -43,6 +43,21 @@ internal static class Coats
         ((coordinate / period) % 1f + 1f) % 1f < fill;
 
     /// <summary>
+    /// Small round spots: one per cell of <paramref name="cell"/> metres, at a jittered point, of
+    /// <paramref name="radius"/> times the cell (a cheetah's solid dots, a hyena's blotches). Cells
+    /// whose hash falls under <paramref name="skip"/> have none, so the pattern is not a grid.
+    /// </summary>
+    public static bool Spot(Vector3 p, float cell, float radius, int salt, float skip = 0.15f)
+    {
+        var g = p / cell;
+        var c = new Vector3(MathF.Floor(g.X), MathF.Floor(g.Y), MathF.Floor(g.Z));
+        if (Hash(c, salt) < skip) return false;
+        var margin = radius;
+        var centre = c + new Vector3(margin) + new Vector3(Hash(c, salt + 1), Hash(c, salt + 2), Hash(c, salt + 3)) * MathF.Max(0f, 1f - 2f * margin);
+        return Vector3.Distance(g, centre) < radius;
+    }
+
+    /// <summary>
     /// Reticulated patches: cells around jittered points, with pale lines where two cells meet.
     /// </summary>
     public static bool PatchLine(Vector3 p, float cell, float line, out float cellShade)

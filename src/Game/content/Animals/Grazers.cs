@@ -109,13 +109,16 @@ internal static class Grazers
         s.TuftColor = new Color(0.08f, 0.07f, 0.07f);
         s.NoseColor = new Color(0.07f, 0.06f, 0.06f);
         var q = new QuadrupedBuilder("Buffalo", s);
-        // The heavy boss on the forehead, then horns sweeping out, down and curling up.
-        q.HeadGeometry.AddSphere(Matrix4x4.CreateScale(1.5f, 0.55f, 0.8f) * Matrix4x4.CreateTranslation(q.OnHead(0.02f, 0.42f, 0f)), s.HeadWidth * 0.35f, horn, 8, 4);
+        // The heavy boss: two thick horn bases meeting in a helmet across the top of the head, then
+        // horns sweeping out, down and curling up to the tips.
+        q.HeadGeometry.AddSphere(Matrix4x4.CreateScale(2.1f, 0.7f, 1f) * Matrix4x4.CreateTranslation(q.OnHead(0.04f, 0.44f, 0f)), s.HeadWidth * 0.36f, horn, 10, 5);
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            var root = q.OnHead(0.02f, 0.42f, side * 0.35f);
-            var pts = Extras.Arc(root, new Vector3(side, -0.45f, 0.1f), new Vector3(0, 0, -side), 0.75f, -150f, 6);
-            Extras.Curve(q.HeadGeometry, pts, 0.085f, 0.015f, horn, 6);
+            Span<Vector3> boss = [q.OnHead(0.05f, 0.5f, side * 0.04f), q.OnHead(0.04f, 0.52f, side * 0.26f), q.OnHead(0.02f, 0.44f, side * 0.5f)];
+            Extras.Curve(q.HeadGeometry, boss, 0.13f, 0.11f, horn, 7, 0.7f);
+            var root = q.OnHead(0.02f, 0.44f, side * 0.5f);
+            var pts = Extras.Arc(root, new Vector3(side, -0.5f, 0.15f), new Vector3(0, 0, -side), 0.8f, -155f, 7);
+            Extras.Curve(q.HeadGeometry, pts, 0.105f, 0.016f, horn, 7);
         }
         return new AnimalModel("Buffalo", q, grazes: true, AttackStyle.Gore);
     }
@@ -172,6 +175,8 @@ internal static class Grazers
     {
         var white = new Color(0.95f, 0.94f, 0.9f);
         var black = new Color(0.07f, 0.06f, 0.06f);
+        var muzzle = new Color(0.13f, 0.12f, 0.12f);
+        var snout = new Color(0.36f, 0.31f, 0.28f);
         var neckDir = Vector3.Normalize(new Vector3(0, MathF.Sin(50f * MathX.Deg2Rad), -MathF.Cos(50f * MathX.Deg2Rad)));
         var headDir = Vector3.Normalize(new Vector3(0, -MathF.Sin(48f * MathX.Deg2Rad), -MathF.Cos(48f * MathX.Deg2Rad)));
         // Stripes go ring by ring, so the far-away model, with half the rings, keeps half the stripes.
@@ -195,11 +200,13 @@ internal static class Grazers
                     stripe = Coats.Band(Vector3.Dot(p, neckDir), 0.12f, 0.48f);
                     break;
                 case BodyRegion.Head:
-                    if (c.T > 0.82f) return black;
-                    stripe = Coats.Band(Vector3.Dot(p, headDir), 0.075f, 0.45f);
+                    // A dark muzzle, shading through brown-grey into the striped face.
+                    if (c.T > 0.74f) return Coats.Jitter(muzzle, p, 0.04f);
+                    if (c.T > 0.56f) return Coats.Jitter(c.Up > 0.45f && c.T < 0.66f ? black : snout, p, 0.04f);
+                    stripe = Coats.Band(Vector3.Dot(p, headDir), 0.06f, 0.5f);
                     break;
                 case BodyRegion.Jaw:
-                    return c.T > 0.7f ? black : white;
+                    return c.T > 0.45f ? muzzle : white;
                 case BodyRegion.Leg:
                     stripe = p.Y > 0.12f && Coats.Band(p.Y, 0.11f, 0.5f);
                     break;

@@ -89,55 +89,65 @@ internal static class Others
 
     public static AnimalModel Hyena()
     {
-        var sand = new Color(0.70f, 0.60f, 0.45f);
-        var spot = new Color(0.33f, 0.24f, 0.16f);
-        var dark = new Color(0.2f, 0.16f, 0.12f);
+        var sand = new Color(0.72f, 0.62f, 0.46f);
+        var spot = new Color(0.30f, 0.21f, 0.14f);
+        var dark = new Color(0.16f, 0.12f, 0.10f);
+        var spotCell = QuadrupedBuilder.BuildingCoarse ? 0.13f : 0.1f;
         CoatPaint coat = (in PaintCell c) =>
         {
             var p = c.Position;
-            if (c.Region == BodyRegion.Head && c.T > 0.7f) return Coats.Jitter(dark, p);
+            // A short dark muzzle, a dark mane along the sloping back, dark tail; round brown spots elsewhere.
+            if (c.Region == BodyRegion.Head && c.T > 0.62f) return Coats.Jitter(dark, p);
             if (c.Region == BodyRegion.Jaw) return Coats.Jitter(dark, p);
-            if (c.Region is BodyRegion.Neck or BodyRegion.Body && c.Up > 0.82f && p.Z < 0.1f) return Coats.Jitter(dark, p);
+            if (c.Region is BodyRegion.Neck or BodyRegion.Body && c.Up > 0.86f && p.Z < 0.2f) return Coats.Jitter(dark, p);
             if (c.Region == BodyRegion.Tail) return Coats.Jitter(dark, p);
-            return Coats.Jitter(Coats.Hash(p, 31) < 0.22f && c.Up > -0.6f ? spot : sand, p, 0.07f);
+            if (c.Region == BodyRegion.Leg && p.Y < 0.12f) return Coats.Jitter(dark, p);
+            if (c.Region == BodyRegion.Head) return Coats.Jitter(sand * 0.92f, p);
+            return Coats.Jitter(c.Up > -0.55f && Coats.Spot(p, spotCell, 0.42f, 31, 0.1f) ? spot : sand, p, 0.07f);
         };
         var s = new QuadrupedShape
         {
+            // High, heavy shoulders and low hips: the back slopes down to the tail.
             BodyLength = 1.2f,
             BodyWidth = 0.44f,
-            BodyDepth = 0.54f,
-            ShoulderHeight = 0.86f,
-            HipHeight = 0.64f,
-            BodyProfile = [0.65f, 0.97f, 1.06f, 1f, 0.92f, 0.84f, 0.8f, 0.74f, 0.5f],
-            BodyRings = 12,
-            Sides = 12,
-            LegRadius = 0.075f,
+            BodyDepth = 0.56f,
+            ShoulderHeight = 0.88f,
+            HipHeight = 0.58f,
+            BodyProfile = [0.7f, 1.02f, 1.08f, 1f, 0.9f, 0.8f, 0.76f, 0.7f, 0.48f],
+            BodyLift = [0f, 0.02f, 0.03f, 0.02f, 0f, -0.02f, -0.02f, 0f, 0f],
+            BodyRings = 16,
+            Sides = 14,
+            LegRadius = 0.08f,
             LowerLegRadius = 0.045f,
             LegSpread = 0.6f,
             Foot = FootKind.Paw,
-            NeckLength = 0.36f,
-            NeckAngle = 22f,
-            NeckBase = 0.24f,
-            NeckTop = 0.19f,
-            NeckRise = 0.12f,
-            HeadLength = 0.38f,
-            HeadWidth = 0.26f,
-            HeadHeight = 0.26f,
-            SnoutTaper = 0.58f,
-            HeadPitch = 22f,
-            JawLength = 0.7f,
+            NeckLength = 0.34f,
+            NeckAngle = 18f,
+            NeckBase = 0.27f,
+            NeckTop = 0.21f,
+            NeckRise = 0.14f,
+            // A broad skull and a short blunt muzzle.
+            HeadLength = 0.32f,
+            HeadWidth = 0.28f,
+            HeadHeight = 0.27f,
+            SnoutTaper = 0.7f,
+            HeadPitch = 18f,
+            JawLength = 0.66f,
+            JawScale = 1.1f,
             Ears = EarKind.Round,
-            EarSize = 0.11f,
+            EarSize = 0.1f,
+            EarColor = new Color(0.55f, 0.46f, 0.34f),
+            EarInside = new Color(0.3f, 0.22f, 0.16f),
             TailLength = 0.36f,
             TailRadius = 0.035f,
             TailDroop = 70f,
-            TailTuft = 0.08f,
+            TailTuft = 0.09f,
             TuftColor = dark,
             Coat = coat,
         };
         var q = new QuadrupedBuilder("Hyena", s);
         var back = Vector3.Normalize(new Vector3(0, 1f, 0.4f));
-        Extras.Crest(q.NeckGeometry, q.NeckBase + back * 0.16f, q.NeckTop + back * 0.14f, back, 0.08f, 0.04f, 6, _ => dark);
+        Extras.Crest(q.NeckGeometry, q.NeckBase + back * 0.17f, q.NeckTop + back * 0.15f, back, 0.09f, 0.045f, 7, _ => dark);
         return new AnimalModel("Hyena", q, grazes: false, AttackStyle.Bite);
     }
 

@@ -12,6 +12,15 @@ public static class PortraitFraming
     /// <summary>From the animal towards the camera: front (-Z), to its right, a little above.</summary>
     public static readonly Vector3 DefaultView = Vector3.Normalize(new Vector3(0.75f, 0.38f, -1f));
 
+    /// <summary>
+    /// Long, flat animals seen from the usual angle fill only a thin diagonal of the square; from
+    /// higher and more in front, the body recedes and the head comes close, so the crocodile fills its card.
+    /// </summary>
+    public static readonly Vector3 LowAndLongView = Vector3.Normalize(new Vector3(0.55f, 0.95f, -1f));
+
+    /// <summary>The view a species' portrait is taken from.</summary>
+    public static Vector3 ViewFor(string species) => species == "Crocodile" ? LowAndLongView : DefaultView;
+
     /// <param name="bounds">The animal's bounds in world space.</param>
     /// <param name="fieldOfView">Vertical field of view, degrees.</param>
     /// <param name="aspect">Width over height of the portrait.</param>

@@ -1,44 +1,53 @@
 using ApexHunt.Addons.CreatureAI;
+using ApexHunt.Engine;
 
 namespace ApexHunt.Game.Content.Animals;
 
-/// <summary>How a species behaves in the wild: its temper, health, speeds and the bite it carries.</summary>
-public sealed record SpeciesProfile(
-    string Species,
-    CreatureTemper Temper,
-    int Health,
-    float WalkSpeed,
-    float RunSpeed,
-    int AttackDamage,
-    float AttackRate,
-    float Awareness)
+/// <summary>
+/// How a species behaves in the wild: temper, health, speeds and wind, turning, awareness, the
+/// bite it carries and whether it lives in a herd. Authored in content/species.json (one record per
+/// species, with the reason for its numbers); <see cref="For"/> reads the loaded table.
+/// </summary>
+public sealed class SpeciesProfile
 {
-    private static readonly Dictionary<string, SpeciesProfile> s_profiles = new(StringComparer.Ordinal)
-    {
-        ["Stag"] = new("Stag", CreatureTemper.Timid, 80, 1.8f, 11f, 8, 1.4f, 16f),
-        ["Buffalo"] = new("Buffalo", CreatureTemper.Defensive, 220, 1.5f, 9f, 16, 1.6f, 12f),
-        ["Gazelle"] = new("Gazelle", CreatureTemper.Timid, 50, 1.6f, 13f, 4, 1.5f, 18f),
-        ["Cheetah"] = new("Cheetah", CreatureTemper.Aggressive, 90, 2.0f, 14f, 9, 0.9f, 14f),
-        ["Crocodile"] = new("Crocodile", CreatureTemper.Aggressive, 200, 0.9f, 6f, 22, 1.8f, 9f),
-        ["Elephant"] = new("Elephant", CreatureTemper.Defensive, 400, 1.4f, 6.5f, 28, 2.2f, 14f),
-        ["Bear"] = new("Bear", CreatureTemper.Aggressive, 220, 1.4f, 9f, 18, 1.3f, 12f),
-        ["Hippopotamus"] = new("Hippopotamus", CreatureTemper.Defensive, 300, 1.2f, 7f, 26, 1.8f, 10f),
-        ["Rhinoceros"] = new("Rhinoceros", CreatureTemper.Defensive, 320, 1.4f, 9.5f, 24, 1.8f, 11f),
-        ["Zebra"] = new("Zebra", CreatureTemper.Timid, 90, 1.7f, 11f, 6, 1.5f, 15f),
-        ["Lioness"] = new("Lioness", CreatureTemper.Aggressive, 130, 1.8f, 12f, 12, 1.1f, 14f),
-        ["Giraffe"] = new("Giraffe", CreatureTemper.Timid, 180, 1.6f, 9f, 10, 1.8f, 20f),
-        ["Hyena"] = new("Hyena", CreatureTemper.Aggressive, 80, 1.9f, 11f, 8, 0.9f, 15f),
-        ["Tiger"] = new("Tiger", CreatureTemper.Aggressive, 160, 1.7f, 12f, 15, 1.1f, 13f),
-        ["Dromedary"] = new("Dromedary", CreatureTemper.Timid, 140, 1.5f, 8.5f, 6, 1.6f, 14f),
-        ["Lion"] = new("Lion", CreatureTemper.Aggressive, 170, 1.8f, 12f, 16, 1.1f, 14f),
-    };
+    public string Species { get; init; } = "";
+    public CreatureTemper Temper { get; init; } = CreatureTemper.Timid;
+    public int Health { get; init; } = 80;
+    public float WalkSpeed { get; init; } = 1.6f;
+    public float RunSpeed { get; init; } = 9f;
 
-    /// <summary>The profile of <paramref name="species"/> (any spelling the model registry knows), or a mild default.</summary>
+    /// <summary>Seconds at full speed before it tires, and its speed when tired (times <see cref="RunSpeed"/>).</summary>
+    public float SprintTime { get; init; } = 4f;
+    public float TiredSpeed { get; init; } = 0.5f;
+
+    /// <summary>Degrees a second it turns through.</summary>
+    public float TurnRate { get; init; } = 360f;
+
+    /// <summary>Noticing distance of a player standing still, and metres more per metre a second of the player's speed.</summary>
+    public float Awareness { get; init; } = 14f;
+    public float AwarenessPerSpeed { get; init; } = 1.6f;
+
+    public int AttackDamage { get; init; } = 6;
+    public float AttackRate { get; init; } = 1.5f;
+
+    /// <summary>Lives in a herd that grazes, rests and runs together.</summary>
+    public bool Herd { get; init; }
+
+    /// <summary>A defensive animal stands its ground until its health falls below this share, then runs.</summary>
+    public float FleeBelowHealth { get; init; }
+
+    /// <summary>Why the numbers are what they are (kept with the data, shown nowhere).</summary>
+    public string Why { get; init; } = "";
+
+    public bool IsPrey => Temper == CreatureTemper.Timid;
+
+    /// <summary>What an animal of a species missing from the table gets: a mild, slow grazer.</summary>
+    public static SpeciesProfile Default(string species) => new() { Species = species };
+
+    /// <summary>The profile of <paramref name="species"/> (any spelling the model registry knows) from the loaded table, or a mild default.</summary>
     public static SpeciesProfile For(string species)
     {
         var name = AnimalModels.Canonical(species) ?? species;
-        return s_profiles.TryGetValue(name, out var p) ? p : new SpeciesProfile(name, CreatureTemper.Timid, 80, 1.6f, 9f, 6, 1.5f, 14f);
+        return SpeciesTable.Current.Find(name) ?? Default(name);
     }
-
-    public bool IsPrey => Temper == CreatureTemper.Timid;
 }

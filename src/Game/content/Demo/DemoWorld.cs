@@ -83,18 +83,23 @@ public static class DemoWorld
             c.ClearColor = Color.Clear;
             c.FieldOfView = 40f;
         });
-        cam.AddComponent<PortraitShot>();
+        cam.AddComponent<PortraitShot>(p => p.Target = target);
         return target;
     }
 
     /// <summary>Switches its camera off once it has drawn into its target: a portrait is taken once.</summary>
     public sealed class PortraitShot : Component
     {
+        public RenderTarget? Target;
+
         protected override void OnUpdate()
         {
             var cam = GetComponent<Camera>();
             if (cam?.Target is { RenderCount: > 0 }) cam.Enabled = false;
         }
+
+        // The portrait belongs to its scene: its texture goes when the scene does.
+        protected override void OnDestroy() => EngineObject.DestroyNow(Target);
     }
 
     private static GameObject Add(GameObject root, string name, Mesh mesh)

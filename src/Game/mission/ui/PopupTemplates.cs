@@ -63,8 +63,9 @@ internal static class PopupTemplates
         info.reason = Line(card, "Fail Reason", "", 24, new Color(1f, 0.72f, 0.62f), 158, bold: true);
         info.detail = Line(card, "Mission Progress", "", 18, MissionLook.Muted, 200);
         var row = Buttons(card, 280);
-        popup.btnHome = MissionLook.Secondary(row, "Home Button", "Home", 160);
-        popup.btnRetart = MissionLook.Primary(row, "Restart Button", "Try again", 200);
+        popup.btnHome = MissionLook.Secondary(row, "Home Button", "Home", 130);
+        popup.btnRetart = MissionLook.Primary(row, "Restart Button", "Try again", 170);
+        popup.btnSkip = MissionLook.Secondary(row, "Skip Button", "\u25B6 Watch & skip", 190);
         return popup.GameObject;
     }
 

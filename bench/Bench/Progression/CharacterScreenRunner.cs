@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using ApexHunt.Engine;
+using ApexHunt.Engine.Desktop;
+using ApexHunt.Game;
+
+namespace ApexHunt.Bench.Progression;
+
+/// <summary>
+/// The character selection screen in a 1280x720 window (vertical sync off): median frame time with
+/// the turntable filming its animal into the screen's picture, then with the turntable's camera
+/// switched off (the same widgets, a still picture), so the ratio is the turntable's cost. With
+/// "shots DIR [WIDTHxHEIGHT]" it instead walks the screen (every animal, a purchase, the attribute
+/// and skills tabs after buying) and saves a picture of each step.
+/// </summary>
+public sealed class CharacterScreenRunner : IFrameRunner
+{
+    public string Name => "characters-window";
+    public string Description => "--scene characters in a 1280x720 window: median frame with and without the turntable camera (or: shots DIR [WxH])";
+
+    public void Run(string[] args)
+    {
+        if (args.Length >= 2 && args[0] == "shots")
+        {
+            var size = args.Length >= 3 ? args[2].Split('x') : ["1280", "720"];
+            Shots(args[1], int.Parse(size[0]), int.Parse(size[1]));
+            return;
+        }
+        foreach (var turntable in new[] { true, false })
+        {
+            using var rt = new Engine.Runtime(new RuntimeOptions { EchoLog = false, Seed = 5 });
+            var services = new DesktopAppServices(rt, rt.Services.Identifier);
+            rt.Services = services;
+            var window = DesktopBackend.TryOpen(Options(1280, 720), out var why);
+            if (window is null)
+            {
+                Console.WriteLine("No window: " + why);
+                return;
+            }
+            rt.Backend = window;
+            window.Attach(rt, services);
+            GameSetup.Install(rt);
+            rt.Scenes.LoadNow(ProgressionScenes.Characters);
+            for (var i = 0; i < 60; i++) rt.Frame(1f / 60f);
+            if (!turntable)
+            {
+                var cams = new List<Camera>();
+                Scenes.FindAll(cams);
+                foreach (var c in cams)
+                    if (c.Target is not null && c.GameObject.Name == "Turntable Camera") c.Enabled = false;
+            }
+            for (var i = 0; i < 60; i++) rt.Frame(1f / 60f);
+            const int frames = 400;
+            var times = new double[frames];
+            for (var i = 0; i < frames; i++)
+            {
+                var t0 = Stopwatch.GetTimestamp();
+                rt.Frame(1f / 60f);
+                times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            }
+            Array.Sort(times);
+            Console.WriteLine($"turntable {(turntable ? "on " : "off")}: median frame {times[frames / 2]:F2} ms, p95 {times[frames * 95 / 100]:F2} ms");
+        }
+    }
+
+    private static DesktopOptions Options(int width, int height)
+    {
+        var fonts = Path.Combine(AppContext.BaseDirectory, "fonts");
+        return new DesktopOptions
+        {
+            Width = width, Height = height, VSync = false, TargetFps = 0, Audio = false, Title = "Character screen bench",
+            FontPath = Path.Combine(fonts, "DejaVuSans.ttf"), BoldFontPath = Path.Combine(fonts, "DejaVuSans-Bold.ttf"),
+        };
+    }
+
+    private static void Shots(string dir, int width, int height)
+    {
+        Directory.CreateDirectory(dir);
+        using var rt = new Engine.Runtime(new RuntimeOptions { EchoLog = false, Seed = 5, DataFolder = Path.Combine(dir, "data-" + width) });
+        var services = new DesktopAppServices(rt, rt.Services.Identifier);
+        rt.Services = services;
+        var window = DesktopBackend.TryOpen(Options(width, height), out var why);
+        if (window is null)
+        {
+            Console.WriteLine("No window: " + why);
+            return;
+        }
+        rt.Backend = window;
+        window.Attach(rt, services);
+        GameSetup.Install(rt);
+        GlobalValue.TotalCash = 3000;
+        GlobalValue.TotalGold = 500;
+        rt.Scenes.LoadNow(ProgressionScenes.Characters);
+        void Step(int n)
+        {
+            for (var i = 0; i < n; i++) rt.Frame(1f / 60f);
+        }
+        void Shot(string name)
+        {
+            var path = Path.Combine(dir, $"{width}x{height}-{name}.png");
+            window.RequestScreenshot(path);
+            Step(2);
+            Console.WriteLine("saved " + path);
+        }
+        Step(60);
+        var screen = Scenes.FindFirst<CharacterSelection>()!;
+        var count = screen.charactersData!.characters.Length;
+        for (var i = 0; i < count; i++)
+        {
+            Shot($"animal{i}");
+            screen.RightClick();
+            Step(20);
+        }
+        screen.RightClick();
+        Step(10);
+        screen.OnBuyWithCoinsClick();
+        Step(20);
+        Shot("bought");
+        screen.TopButtonsClick(1);
+        Step(30);
+        Shot("attributes");
+        PlayerAttackManager.Instance.OnAttackClick();
+        PlayerDefenceManager.Instance.OnDefenceClick();
+        PlayerSpeedManager.Instance.OnSpeedClick();
+        Step(20);
+        Shot("attributes-upgraded");
+        screen.TopButtonsClick(2);
+        Step(30);
+        Shot("skills");
+        var skills = Scenes.FindFirst<SkillsManager>()!;
+        skills.OnSkillBuyClick();
+        skills.OnSkillClick(2);
+        Step(20);
+        Shot("skills-other");
+        skills.OnSkillClick(0);
+        Step(20);
+        Shot("skills-owned");
+    }
+}

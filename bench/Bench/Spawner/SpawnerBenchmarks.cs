@@ -1,0 +1,100 @@
+using System.Numerics;
+using ApexHunt.Engine;
+using BenchmarkDotNet.Attributes;
+using Vornel;
+using Vornel.Utility;
+
+namespace ApexHunt.Bench.Spawner;
+
+/// <summary>
+/// The spawner's bookkeeping at 20, 1,000 and 10,000 live objects: a whole tick (point drawn, ground
+/// probed, biome matched, the attempt turned away by a full cap, cleanup), a removal back to the
+/// pool and a release of counts, each followed by recording the object again so the population stays
+/// the same. Goal: the same cost at every size and no bytes allocated.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class SpawnerBenchmarks
+{
+    [Params(20, 1000, 10000)]
+    public int Live;
+
+    private Engine.Runtime _rt = null!;
+    private VornelSystem _s = null!;
+    private VornelObject _d = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _rt = new Engine.Runtime(new RuntimeOptions { EchoLog = false, Seed = 3 });
+        SpawnerTemplates.Register(_rt.Resources);
+        _rt.Resources.RegisterTemplate("Bench Thing", () => new GameObject("Bench Thing"));
+        _rt.Scenes.Register("Bench", _ =>
+        {
+            var data = new TerrainData(129, new Vector3(2000f, 100f, 2000f), 128);
+            data.Layers = TerrainGenerator.CreateLayers(1);
+            for (var z = 0; z < 128; z++)
+                for (var x = 0; x < 128; x++) data.SetAlphamap(x, z, 0, 1f);
+            var t = new GameObject("Terrain") { Layer = PhysicsLayers.Terrain };
+            t.AddComponent<Terrain>(x => x.Data = data);
+            t.AddComponent<TerrainCollider>(x => x.Data = data);
+            var player = new GameObject("Player");
+            player.Transform.Position = new Vector3(1000f, 0f, 1000f);
+            _d = new VornelObject { ObjectName = "Thing", SpawnID = "1", ObjectToSpawn = Resources.LoadTemplate("Bench Thing"), MaxPopulation = Live, GroupSpawnRadius = 20 };
+            new GameObject("Vornel").AddComponent<VornelSystem>(s =>
+            {
+                s.m_PlayerObject = player.Transform;
+                s.TerrainInfoLayerMask = 1 << PhysicsLayers.Terrain;
+                s.UseLayerDetection = VornelSystem.UseLayerDetectionEnum.No;
+                s.m_MaxObjectsToSpawn = Live + 1;
+                s.StartingAIAmount = 0;
+                var biome = new VornelSystem.VornelClass { CategoryName = "Plain", CreaturesOdds = 0, NPCOdds = 0, WildlifeGenerationType = 0 };
+                biome.TerrainTextures.Add(data.Layers[0].Diffuse!);
+                s.Biome.Add(biome);
+                s.BiomeList.Add(new VornelSystem.SpawnableObjects { WildlifeObjects = { _d } });
+            });
+        });
+        _rt.Scenes.LoadNow("Bench");
+        _rt.Frame(1f / 60f);
+        _rt.Frame(1f / 60f);
+        _s = VornelSystem.Instance!;
+        while (_s.m_CurrentSpawnedObjects < Live)
+        {
+            _s.m_PositionToSpawn = new Vector3(1000f + Rng.Range(-800f, 800f), 0f, 1000f + Rng.Range(-800f, 800f));
+            _s.m_TerrainInfo!.height = 0f;
+            WildlifeSpawning.AttemptWildlifeSpawn(0);
+        }
+        // Warm every path once so first-use costs stay out of the figures.
+        Tick();
+        Removal();
+        Release();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _rt.Dispose();
+
+    [Benchmark(Description = "tick (definition full)")]
+    public int Tick()
+    {
+        _s.Create();
+        return _s.m_CurrentSpawnedObjects;
+    }
+
+    [Benchmark(Description = "removal to the pool + record again")]
+    public int Removal()
+    {
+        var g = _s.m_SpawnedObjects.First;
+        _s.RemoveObject(g);
+        _s.Record(g, _d);
+        return _s.m_CurrentSpawnedObjects;
+    }
+
+    [Benchmark(Description = "release of counts + record again")]
+    public int Release()
+    {
+        var g = _s.m_SpawnedObjects.First;
+        _s.RemoveObjectFromPopulation(g);
+        _s.Record(g, _d);
+        return _s.m_CurrentSpawnedObjects;
+    }
+}

@@ -1,0 +1,40 @@
+using System.Diagnostics;
+
+namespace ApexHunt.Bench;
+
+/// <summary>
+/// Runs frames until the runtime's code is fully optimised and the frame time has settled: at
+/// least <c>minSeconds</c> (tiered compilation needs a few seconds of calls to reach its final
+/// code), then blocks of frames until two blocks in a row have medians within 3% (or
+/// <c>maxSeconds</c> is reached). Every frame runner warms up through here before measuring.
+/// </summary>
+public static class WarmUp
+{
+    public static void Run(Action frame, double minSeconds = 3, double maxSeconds = 12, int block = 60, string? label = null)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < minSeconds) frame();
+        var times = new double[block];
+        var previous = double.NaN;
+        var settled = false;
+        while (clock.Elapsed.TotalSeconds < maxSeconds)
+        {
+            for (var i = 0; i < block; i++)
+            {
+                var t0 = Stopwatch.GetTimestamp();
+                frame();
+                times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            }
+            Array.Sort(times);
+            var median = times[block / 2];
+            if (!double.IsNaN(previous) && Math.Abs(median - previous) <= 0.03 * Math.Max(median, previous))
+            {
+                settled = true;
+                break;
+            }
+            previous = median;
+        }
+        if (label is not null)
+            Console.WriteLine($"  warm-up {label}: {clock.Elapsed.TotalSeconds:F1} s{(settled ? ", settled" : ", stopped at the time limit")}");
+    }
+}

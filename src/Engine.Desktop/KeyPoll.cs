@@ -1,0 +1,43 @@
+using Raylib_cs;
+
+namespace ApexHunt.Engine.Desktop;
+
+/// <summary>
+/// Reads the keyboard once a frame. The window library's key state only shows where a key ended up,
+/// so a tap pressed and released between two polls looked like nothing happened; its queue of keys
+/// pressed since the last poll does hold the tap, and is read here alongside the held state.
+/// </summary>
+internal sealed unsafe class KeyPoll
+{
+    // The library's own F12 capture (a "screenshotNNN.png" in the working folder) fires on an
+    // F12 press it sees in its key state; holding F12 down in that state keeps it from ever seeing
+    // one, while the press queue above still reports every F12 to the game.
+    private const uint KeyDownEvent = 2;
+
+    private readonly bool[] _pressed = new bool[512];
+
+    /// <summary>Drains the press queue and feeds every mapped key into <paramref name="input"/>.</summary>
+    public void Poll(InputState input)
+    {
+        Array.Clear(_pressed);
+        for (int k; (k = Raylib.GetKeyPressed()) != 0;)
+            if ((uint)k < _pressed.Length) _pressed[k] = true;
+        foreach (var (device, key) in KeyMap.Pairs)
+        {
+            // F12 reads as held in the library while it is kept from capturing (see above): only its presses count.
+            var held = device != KeyboardKey.F12 && Raylib.IsKeyDown(device);
+            input.FeedPolledKey(key, held, _pressed[(int)device]);
+        }
+    }
+
+    /// <summary>Went down at any moment since the last poll.</summary>
+    public bool Pressed(KeyboardKey key) => (uint)key < _pressed.Length && _pressed[(int)key];
+
+    /// <summary>Call before every event poll of the library (the end of a drawn frame, or a held one).</summary>
+    public static void KeepLibraryCaptureOff()
+    {
+        var e = new AutomationEvent { Frame = 0, Type = KeyDownEvent };
+        e.Params[0] = (int)KeyboardKey.F12;
+        Raylib.PlayAutomationEvent(e);
+    }
+}

@@ -1,0 +1,34 @@
+namespace ApexHunt.Engine;
+
+/// <summary>
+/// What each graphics quality level means for the 3D scene: how far the camera sees, where the
+/// fog closes in (as a share of that distance), how many props and grass tufts the terrain carries
+/// (factors on what the scene authored, which is the High level's), and how near
+/// an animal must be to be posed every frame and drawn in full detail. The level itself is
+/// <see cref="App.Quality"/>; scenes apply <see cref="Current"/> when it changes.
+/// </summary>
+public readonly record struct QualitySettings(
+    string Name,
+    float DrawDistance,
+    float FogStart,
+    float FogEnd,
+    float PropDensity,
+    float GrassDensity,
+    float DetailDistance,
+    float FullRateDistance)
+{
+    /// <summary>Low, Medium, High, Ultra: the list <see cref="QualityLevels.DefaultNames"/> names.</summary>
+    public static IReadOnlyList<QualitySettings> Levels { get; } =
+    [
+        new("Low", 140f, 0.25f, 0.95f, 0.35f, 0f, 18f, 15f),
+        new("Medium", 220f, 0.25f, 0.92f, 0.65f, 0.5f, 30f, 25f),
+        new("High", 320f, 0.2f, 0.9f, 1f, 1f, 45f, 35f),
+        new("Ultra", 460f, 0.2f, 0.88f, 1.25f, 1.6f, 80f, 60f),
+    ];
+
+    /// <summary>The settings of level <paramref name="index"/>, clamped to the list.</summary>
+    public static QualitySettings For(int index) => Levels[Math.Clamp(index, 0, Levels.Count - 1)];
+
+    /// <summary>The settings of the current runtime's level.</summary>
+    public static QualitySettings Current => For(App.Quality.Current);
+}

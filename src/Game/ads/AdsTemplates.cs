@@ -1,0 +1,10 @@
+using ApexHunt.Engine;
+
+namespace ApexHunt.Game;
+
+/// <summary>Registers the rewarded-video window, copied by the offline services when a video plays.</summary>
+public static class AdsTemplates
+{
+    public static void Register(ResourceRegistry resources) =>
+        resources.RegisterTemplate(RewardedVideo.TemplateName, RewardedVideoTemplate.Build);
+}

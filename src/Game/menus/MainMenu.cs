@@ -1,0 +1,92 @@
+using ApexHunt.Engine;
+
+namespace ApexHunt.Game;
+
+/// <summary>
+/// The main-menu window: starts the menu music, opens the other windows and the links, and asks
+/// before leaving when the back key is pressed.
+/// </summary>
+public sealed class MainMenu : Singleton<MainMenu>
+{
+    private static readonly ProcessLocal<bool> s_isExit = new(false);
+
+    [NotCopied] private ScreenManager? screenMngr;
+    [NotCopied] private SoundManager? soundManager;
+    [NotCopied] private RewardedOffer? freeDiamonds;
+
+    /// <summary>Where the free-diamonds offer answers (set in the template).</summary>
+    public Label? txtVideoStatus;
+
+    /// <summary>True while the exit window is open; the back key opens no second one then.</summary>
+    public static bool isExit
+    {
+        get => s_isExit.Value;
+        set => s_isExit.Value = value;
+    }
+
+    protected override void OnSingletonCreate()
+    {
+        screenMngr = Scenes.FindFirst<ScreenManager>() ?? ScreenManager.Instance;
+        soundManager = Scenes.FindFirst<SoundManager>() ?? SoundManager.Instance;
+        if (GetComponent<Window>() is { } w) w.backAction = OnBackKey;
+    }
+
+    protected override void OnEnable()
+    {
+        if (screenMngr is not null) screenMngr.screens = Screens.Menu;
+    }
+
+    protected override void OnStart()
+    {
+        if (!IsRegisteredInstance) return;
+        soundManager?.StartMusic(soundManager.MenuMusic, true);
+    }
+
+    private void OnBackKey()
+    {
+        if (!isExit) OnExitClick();
+    }
+
+    public void OnExitClick() => UIManager.Instance.InitExit();
+
+    /// <summary>Free diamonds for a rewarded video; the top panel shows the new balance when it pays.</summary>
+    public void OnFreeGoldClick()
+    {
+        freeDiamonds ??= new RewardedOffer(line => { if (txtVideoStatus is not null) txtVideoStatus.Text = line; }, rewarded => rewarded
+            ? "+" + AdsRewards.FreeDiamonds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " diamonds for watching!"
+            : "The video was closed early: no diamonds this time.");
+        freeDiamonds.Request(() => AdsManager.isDiamond = true, AdsRewards.FreeDiamonds);
+    }
+
+    protected override void OnDestroy() => freeDiamonds?.Release();
+
+    public void Play()
+    {
+        var ui = UIManager.Instance;
+        ui.InitCharacterSelection();
+        // Without a character screen to go to, the menu stays rather than leave an empty screen.
+        if (ui.LastOpened is null) return;
+        Dispose();
+    }
+
+    public void OnSettingsClick() => UIManager.Instance.InitSettings();
+
+    public void OnRateClick() => StoreLinks.Open(StoreLinks.ThisGame);
+
+    public void OnPrivacyPolicyClick() => StoreLinks.Open(GlobalValue.PrivacyPolicyString);
+
+    public void OnMoreGamesClick() => StoreLinks.Open(GlobalValue.MoreGamesString);
+
+    /// <summary>Closes the main menu (it fades out while the next window comes in).</summary>
+    public void Dispose()
+    {
+        ReleaseInstance();
+        if (GetComponent<Window>() is { } w) w.Close();
+        else if (!GameObject.IsDestroyed) Destroy(GameObject);
+    }
+
+    protected override void OnDisable()
+    {
+        if (!GameObject.IsDestroyed && GetComponent<Window>() is { IsClosing: false }) Dispose();
+    }
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using ApexHunt.Addons;
+using ApexHunt.Engine;
+using ApexHunt.Game.Content.Demo;
+using Vornel.Example;
+using Vornel.Example.Player;
+
+namespace Vornel;
+
+/// <summary>
+/// Free roam: a wide generated savanna walked on foot in first person, kept alive by the spawner.
+/// Herds appear in the haze ahead and are given back once left far behind; Escape opens the
+/// spawn console.
+/// </summary>
+public static class FreeRoamScene
+{
+    public const string Name = "freeroam";
+    public const string PlayerName = "Walker";
+    public const float EyeHeight = 1.7f;
+
+    public static void Build(Scene scene) => Build(scene, seed: 23);
+
+    public static void Build(Scene scene, int seed)
+    {
+        Ground.Use(null);
+        var rng = new Random(seed);
+        var world = new GameObject("Free Roam");
+        var terrainObject = new GameObject("Terrain", world.Transform) { Layer = PhysicsLayers.Terrain };
+        var data = TerrainGenerator.Generate(new TerrainGenerationSettings
+        {
+            Seed = seed,
+            HeightmapResolution = 257,
+            Size = new Vector3(1024, 80, 1024),
+            HillHeight = 34f,
+            RimHeight = 22f,
+            RiverWidth = 9f,
+        });
+        SafariBanks.Ease(data, 21f);
+        data.Layers[TerrainGenerator.Sand].Tint = new Color(0.72f, 0.64f, 0.46f);
+        TerrainGenerator.Paint(data, new Noise(seed));
+        var terrain = terrainObject.AddComponent<Terrain>(t => t.Data = data);
+        terrainObject.AddComponent<TerrainCollider>(c => c.Data = data);
+        terrainObject.AddComponent<NavSurface>(n => n.Settings = new NavMapSettings { MaxSlope = 34f, MaxWaterDepth = 0.3f, AgentRadius = 0.8f, ObstacleMask = 1 << PhysicsLayers.Props });
+        terrainObject.AddComponent<TerrainRenderer>(r => r.HideDistance = 240f);
+        terrainObject.AddComponent<WaterSurface>();
+
+        var start = FindStart(terrain);
+        SavannaProps.Scatter(terrain, world.Transform, rng, start, 10f, trees: 900, rocks: 480, bushes: 1100);
+
+        var sun = new GameObject("Sun", world.Transform);
+        sun.Transform.Rotation = MathX.LookRotation(Vector3.Normalize(new Vector3(-0.5f, -0.7f, -0.35f)), Vector3.UnitY);
+        sun.AddComponent<Sun>(s => { s.Intensity = 0.95f; s.Color = new Color(1f, 0.93f, 0.8f); s.Ambient = new Color(0.43f, 0.44f, 0.5f); });
+        // The haze ends short of where herds appear, so they come into sight walking, not popping.
+        world.AddComponent<Fog>(f => { f.Color = new Color(0.84f, 0.82f, 0.74f); f.Start = 50f; f.End = 185f; });
+
+        var walker = BuildWalker(start, rng);
+        BuildHelp();
+
+        var config = SpawnerSetup.Config();
+        if (config is null) return;
+        var spawner = SpawnerSetup.Add(walker.Transform, config, config.FreeRoam, console: true, terrain: terrain);
+        spawner?.GameObject.AddComponent<VornelRangeKeeper>();
+    }
+
+    private static GameObject BuildWalker(Vector3 start, Random rng)
+    {
+        var walker = new GameObject(PlayerName) { Tag = "Player" };
+        walker.Transform.Position = start + Vector3.UnitY * 1.05f;
+        walker.Transform.Rotation = MathX.Yaw((float)rng.NextDouble() * 360f);
+        walker.AddComponent<Rigidbody>(b => { b.Mass = 70f; b.Friction = 0f; });
+        walker.AddComponent<CapsuleCollider>(c => { c.Radius = 0.4f; c.Height = 1.8f; });
+        walker.AddComponent<AudioSource>(a => { a.SpatialBlend = 0f; a.Volume = 0.55f; });
+        walker.AddComponent<TerrainFootsteps>();
+        walker.AddComponent<VornelCharacterController>(c =>
+        {
+            c.footStepSound = TerrainFootsteps.Clip(FootSurface.Grass);
+            c.walkFootStepSeconds = 0.5f;
+            c.runFootStepSeconds = 0.31f;
+        });
+        walker.AddComponent<VornelHideMouse>();
+        walker.AddComponent<LandEdge>();
+
+        var head = new GameObject("Head", walker.Transform) { Tag = "MainCamera" };
+        head.Transform.LocalPosition = new Vector3(0f, EyeHeight - 0.9f, 0f);
+        head.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 70f;
+            c.Near = 0.1f;
+            c.Far = 240f;
+            c.SkyTop = new Color(0.3f, 0.53f, 0.86f);
+            c.SkyHorizon = new Color(0.86f, 0.83f, 0.74f);
+        });
+        head.AddComponent<AudioListener>();
+        head.AddComponent<VornelMouseLook>(m =>
+        {
+            m.characterBody = walker;
+            m.sensitivity = new Vector2(1f, 1f);
+        });
+        head.AddComponent<DespawnObject>();
+        return walker;
+    }
+
+    private static void BuildHelp()
+    {
+        var canvas = UI.AddCanvas("Free Roam HUD", sortOrder: 5);
+        var panel = UI.AddPanel(canvas, "Controls", 620, 40, new Color(0f, 0f, 0f, 0.38f), 12f);
+        panel.Anchor(0.5f, 1f);
+        panel.Position = new Vector2(0f, -18f);
+        panel.BlocksPointer = false;
+        var l = UI.AddLabel(panel, "Controls Text", "WASD walk   Shift run   Space jump   Mouse look   Esc spawn console", 16f,
+            new Color(0.95f, 0.95f, 0.9f), TextAlign.Center, 600, 40);
+        l.Stretch(6);
+        var dot = UI.AddPanel(canvas, "Crosshair", 6, 6, new Color(1f, 1f, 1f, 0.7f), 3f);
+        dot.Anchor(0.5f, 0.5f);
+        dot.BlocksPointer = false;
+    }
+
+    /// <summary>A dry, gentle spot near the middle of the land.</summary>
+    private static Vector3 FindStart(Terrain terrain)
+    {
+        var data = terrain.Data!;
+        var centre = terrain.GetPosition() + new Vector3(data.Size.X * 0.5f, 0, data.Size.Z * 0.5f);
+        for (var ring = 0; ring < 60; ring++)
+            for (var k = 0; k < 16; k++)
+            {
+                var a = k * MathF.Tau / 16f;
+                var p = centre + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * (ring * 6f);
+                var g = Ground.FromTerrain(terrain, p);
+                if (!g.OutOfBounds && g.WaterDepth <= 0f && g.Steepness <= 8f && (float.IsNaN(g.WaterLevel) || g.Height > g.WaterLevel + 1f))
+                    return new Vector3(p.X, g.Height, p.Z);
+            }
+        return centre with { Y = terrain.SampleWorldHeight(centre) };
+    }
+}
+
+/// <summary>Registers the free-roam scene.</summary>
+public static class SpawnerScenes
+{
+    public static void Register(SceneManager scenes) => scenes.Register(FreeRoamScene.Name, FreeRoamScene.Build);
+}
+
+/// <summary>Keeps the walker on the land: the rim hills can be climbed, but not walked off into nothing.</summary>
+public sealed class LandEdge : Component
+{
+    public float margin = 12f;
+    [NotCopied] private Rigidbody? _body;
+
+    protected override void OnCreate() => _body = GetComponent<Rigidbody>();
+
+    protected override void OnPhysicsStep()
+    {
+        var t = Terrain.Active;
+        if (t?.Data is null) return;
+        var o = t.GetPosition();
+        var size = t.Data.Size;
+        var p = Transform.Position;
+        var x = Math.Clamp(p.X, o.X + margin, o.X + size.X - margin);
+        var z = Math.Clamp(p.Z, o.Z + margin, o.Z + size.Z - margin);
+        if (x == p.X && z == p.Z) return;
+        Transform.Position = new Vector3(x, p.Y, z);
+        if (_body is null) return;
+        var v = _body.Velocity;
+        _body.Velocity = new Vector3(x != p.X ? 0f : v.X, v.Y, z != p.Z ? 0f : v.Z);
+    }
+}
