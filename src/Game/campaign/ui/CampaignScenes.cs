@@ -5,7 +5,7 @@ namespace ApexHunt.Game;
 
 /// <summary>
 /// "maps": the map and mission selection screen on its own, over the managers the menu scene
-/// carries (initializer, screen state, wallets, the kept navigator), for looking at the screen and
+/// carries (initializer, screen state, wallets, the kept navigator, the top panel), for looking at the screen and
 /// measuring it without walking the menus.
 /// </summary>
 public static class CampaignScenes
@@ -31,6 +31,7 @@ public static class CampaignScenes
         sun.Transform.Rotation = MathX.LookRotation(Vector3.Normalize(new Vector3(-0.4f, -0.8f, -0.45f)), Vector3.UnitY);
         sun.AddComponent<Sun>(s => { s.Intensity = 1f; s.Color = new Color(1f, 0.95f, 0.86f); s.Ambient = new Color(0.45f, 0.46f, 0.52f); });
         new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>(c => { c.Clear = CameraClear.SolidColor; c.ClearColor = MapLook.Night; });
+        if (resources.HasTemplate(WindowNames.TopPanel)) Window.Show(WindowNames.TopPanel);
         Window.Show(WindowNames.MapSelection);
     }
 }

@@ -39,6 +39,7 @@ public sealed class MapManager : Singleton<MapManager>
 
     // The rest of the screen: the map's picture and progress, the group card, the trail and the mission card.
     public Image? imgMap;
+    public Image? imgMissionsMap;
     public GameObject? mapLocked;
     public Label? txtMapCount;
     public Label? txtMapProgress;
@@ -142,6 +143,7 @@ public sealed class MapManager : Singleton<MapManager>
             imgMap.Picture = MapPictures.Instance.Get(map);
             imgMap.Color = map.unlock ? Color.White : new Color(0.78f, 0.80f, 0.86f);
         }
+        if (imgMissionsMap is not null) imgMissionsMap.Picture = imgMap?.Picture ?? MapPictures.Instance.Get(map);
         mapLocked?.SetActive(!map.unlock);
         if (txtMissionMap is not null) txtMissionMap.Text = map.name + (map.unlock ? "" : "  \u00B7  locked");
         var (done, total) = Progress(map);
@@ -336,8 +338,11 @@ public sealed class MapManager : Singleton<MapManager>
     public void OnPlayClick()
     {
         if (_disposed || btnStart is { Interactable: false }) return;
-        if (Runtime.Current.Resources.HasTemplate(WindowNames.Loading)) UIManager.Instance.InitLoading();
-        else Scenes.LoadAsync(MissionScenes.Gameplay);
+        Scenes.FindFirst<TopPanelController>()?.Dispose();
+        if (!Runtime.Current.Resources.HasTemplate(WindowNames.Loading)) Scenes.LoadAsync(MissionScenes.Gameplay);
+        else if (Scenes.FindFirst<UIManager>() is { } ui) ui.InitLoading();
+        // A scene without the menus' window factory (the screen shown on its own) opens it directly.
+        else Window.Show(WindowNames.Loading);
         Dispose();
     }
 

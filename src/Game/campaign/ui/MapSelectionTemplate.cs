@@ -163,6 +163,13 @@ internal static class MapSelectionTemplate
         card.Anchor(0, 0);
         card.Position = new Vector2(40, Top);
 
+        // The map's picture, faint behind the trail, keeps the player's bearings.
+        var ghost = UI.AddImage(card, "Missions Map Picture", null, 772, 434, new Color(1, 1, 1, 0.12f));
+        ghost.Anchor(0.5f, 0);
+        ghost.Position = new Vector2(0, 80);
+        ghost.CornerRadius = 16f;
+        ghost.BlocksPointer = false;
+        m.imgMissionsMap = ghost;
         m.btnShowMap = MapLook.Action(card, "Show Map Button", "Map", 120, 48, new Color(0.20f, 0.25f, 0.34f), 20);
         m.btnShowMap.Anchor(0, 0);
         m.btnShowMap.Position = new Vector2(24, 20);
@@ -232,16 +239,16 @@ internal static class MapSelectionTemplate
 
         Rule(info, 304);
         Caption(info, "Reward Caption", "REWARD", 318);
-        var coin = UI.AddImage(info, "Reward Coin Icon", MissionLook.Coin, 28, 28);
+        var coin = UI.AddImage(info, "Reward Coin Icon", MenuStyle.CoinPicture, 30, 30);
         coin.Anchor(0, 0);
-        coin.Position = new Vector2(26, 346);
+        coin.Position = new Vector2(26, 345);
         coin.BlocksPointer = false;
         m.txtRewardCoins = MapLook.Text(info, "Reward Coins", "", 22, MapLook.Cream, TextAlign.Left, 110, 30, bold: true);
         m.txtRewardCoins.Anchor(0, 0);
         m.txtRewardCoins.Position = new Vector2(62, 345);
-        var gem = UI.AddImage(info, "Reward Diamond Icon", MissionLook.Gem, 26, 26, new Color(0.45f, 0.85f, 1f));
+        var gem = UI.AddImage(info, "Reward Diamond Icon", MenuStyle.DiamondPicture, 30, 30);
         gem.Anchor(0, 0);
-        gem.Position = new Vector2(170, 347);
+        gem.Position = new Vector2(170, 346);
         gem.BlocksPointer = false;
         m.txtRewardDiamonds = MapLook.Text(info, "Reward Diamonds", "", 22, MapLook.Cream, TextAlign.Left, 110, 30, bold: true);
         m.txtRewardDiamonds.Anchor(0, 0);
