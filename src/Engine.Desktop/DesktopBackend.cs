@@ -24,6 +24,8 @@ public sealed class DesktopBackend : IBackend, IDisposable
     private bool _disposed;
     private bool _drewFrame;
     private readonly KeyPoll _keys = new();
+    private readonly ButtonTaps? _taps = ButtonTaps.TryOpen();
+    private readonly bool[] _buttonShownDown = new bool[3];
     private readonly List<GpuAsset> _releases = new();
 
     private DesktopBackend(DesktopOptions options)
@@ -135,6 +137,7 @@ public sealed class DesktopBackend : IBackend, IDisposable
         }
         input.SetMousePosition(Raylib.GetMousePosition());
         input.SetMouseDelta(Raylib.GetMouseDelta());
+        _taps?.Poll(Raylib.IsCursorOnScreen());
         PollButton(input, 0, MouseButton.Left);
         PollButton(input, 1, MouseButton.Right);
         PollButton(input, 2, MouseButton.Middle);
@@ -199,10 +202,12 @@ public sealed class DesktopBackend : IBackend, IDisposable
         _releases.Clear();
     }
 
-    private static void PollButton(InputState input, int index, MouseButton button)
+    private void PollButton(InputState input, int index, MouseButton button)
     {
         var down = Raylib.IsMouseButtonDown(button);
-        if (!down && Raylib.IsMouseButtonPressed(button))
+        if (down && !_buttonShownDown[index]) _taps?.Shown(index);
+        _buttonShownDown[index] = down;
+        if (!down && (Raylib.IsMouseButtonPressed(button) || _taps?.TakeTap(index) == true))
         {
             // Pressed and released between two frames (a quick tap): still a press and a release.
             input.SetMouseButton(index, true);
@@ -268,6 +273,7 @@ public sealed class DesktopBackend : IBackend, IDisposable
         if (_disposed) return;
         _disposed = true;
         _audio?.Dispose();
+        _taps?.Dispose();
         _scene.Dispose();
         _ui?.Dispose();
         _font?.Dispose();
