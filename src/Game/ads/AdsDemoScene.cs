@@ -80,6 +80,13 @@ internal static class AdsDemoScene
 
     private static void Stage()
     {
+        // A fresh install started straight in a try-out scene gets the first run too (audio volumes among it).
+        var resources = Runtime.Current.Resources;
+        new GameObject("Initializer").AddComponent<Initializer>(i =>
+        {
+            i.mapsData = resources.Has(GameContent.CampaignAsset) ? resources.Load<MapsData>(GameContent.CampaignAsset) : null;
+            i.charactersData = resources.Has(GameContent.CatalogueAsset) ? resources.Load<CharactersData>(GameContent.CatalogueAsset) : null;
+        });
         var cam = new GameObject("Camera") { Tag = "MainCamera" };
         cam.AddComponent<Camera>(c => { c.Clear = CameraClear.SolidColor; c.ClearColor = new Color(0.2f, 0.16f, 0.12f); });
         new GameObject("Sun").AddComponent<Sun>();

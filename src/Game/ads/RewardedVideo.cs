@@ -20,8 +20,8 @@ public sealed class RewardedVideo : Component, IAdCreative
     /// <summary>Seconds the "reward earned" card shows before the overlay fades out.</summary>
     public const float EndCardSeconds = 1.1f;
 
-    public int pictureWidth = 640;
-    public int pictureHeight = 360;
+    public int pictureWidth = 1280;
+    public int pictureHeight = 720;
 
     // Widgets of the template.
     public Window? window;
