@@ -9,7 +9,7 @@ namespace ApexHunt.Bench.Progression;
 /// The character selection screen in a 1280x720 window (vertical sync off): median frame time with
 /// the turntable filming its animal into the screen's picture, then with the turntable's camera
 /// switched off (the same widgets, a still picture), so the ratio is the turntable's cost. With
-/// "shots DIR [WIDTHxHEIGHT]" it instead walks the screen (every animal, a purchase, the attribute
+/// "shots DIR [WIDTHxHEIGHT]" it instead opens the screen from the main menu, walks it (every animal, a purchase, the attribute
 /// and skills tabs after buying) and saves a picture of each step.
 /// </summary>
 public sealed class CharacterScreenRunner : IFrameRunner
@@ -89,7 +89,8 @@ public sealed class CharacterScreenRunner : IFrameRunner
         GameSetup.Install(rt);
         GlobalValue.TotalCash = 3000;
         GlobalValue.TotalGold = 500;
-        rt.Scenes.LoadNow(ProgressionScenes.Characters);
+        // Through the real menu (top panel above the screen), as a player gets there.
+        rt.Scenes.LoadNow(MenuScenes.MainMenu);
         void Step(int n)
         {
             for (var i = 0; i < n; i++) rt.Frame(1f / 60f);
@@ -101,6 +102,8 @@ public sealed class CharacterScreenRunner : IFrameRunner
             Step(2);
             Console.WriteLine("saved " + path);
         }
+        Step(60);
+        Scenes.FindFirst<MainMenu>()!.Play();
         Step(60);
         var screen = Scenes.FindFirst<CharacterSelection>()!;
         var count = screen.charactersData!.characters.Length;

@@ -7,7 +7,7 @@ namespace ApexHunt.Game;
 /// <summary>The attribute tab's layout: the profile summary on the left, the four upgrade rows on the right.</summary>
 internal static class AttributeWindow
 {
-    public static Widget Build(Canvas canvas)
+    public static Widget Build(Widget canvas)
     {
         var win = UI.AddContainer(canvas, "winAttribute");
         win.Stretch();

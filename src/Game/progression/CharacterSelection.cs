@@ -12,8 +12,6 @@ namespace ApexHunt.Game;
 /// </summary>
 public sealed class CharacterSelection : Singleton<CharacterSelection>
 {
-    /// <summary>The store's page of a game is this address followed by the game's identifier.</summary>
-    public static readonly string StorePageAddress = "https://apexhunt.example/store/";
 
     public const string ShareTitle = "Hey, look what a fantastic game I found! Check it out";
 
@@ -230,19 +228,19 @@ public sealed class CharacterSelection : Singleton<CharacterSelection>
     public void OnRateClick()
     {
         ProgressionSounds.Click();
-        Opened(App.OpenUrl(StorePageAddress + App.Identifier), "Opening the store page.");
+        Opened(StoreLinks.Open(StoreLinks.ThisGame), "Opening the store page.");
     }
 
     public void OnMoreGamesClick()
     {
         ProgressionSounds.Click();
-        Opened(App.OpenUrl(GlobalValue.MoreGamesString), "Opening more games.");
+        Opened(StoreLinks.Open(GlobalValue.MoreGamesString), "Opening more games.");
     }
 
     public void OnShareClick()
     {
         ProgressionSounds.Click();
-        App.Share(ShareTitle, StorePageAddress + App.Identifier);
+        App.Share(ShareTitle, StoreLinks.ThisGame);
     }
 
     /// <summary>Offers a rewarded video for coins; the status line tells how it went.</summary>

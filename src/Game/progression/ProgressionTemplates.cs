@@ -40,17 +40,27 @@ public static class ProgressionTemplates
         backdrop.Stretch();
         backdrop.BlocksPointer = true;
 
-        Tabs(canvas, screen);
-        screen.winCusomization = CustomizationWindow(canvas, screen).GameObject;
-        screen.winAttribute = AttributeWindow.Build(canvas).GameObject;
-        screen.winSkills = SkillsWindow.Build(canvas, profile).GameObject;
+        // Everything but the backdrop sits in one design-sized frame that ScreenFit keeps below the top panel.
+        var frame = UI.AddContainer(canvas, "Frame", Display.DesignWidth, Display.DesignHeight);
+        frame.Anchor(0.5f, 0f);
+        frame.BlocksPointer = false;
+        root.AddComponent<ScreenFit>(f =>
+        {
+            f.canvas = canvas;
+            f.frame = frame;
+        });
+
+        Tabs(frame, screen);
+        screen.winCusomization = CustomizationWindow(frame, screen).GameObject;
+        screen.winAttribute = AttributeWindow.Build(frame).GameObject;
+        screen.winSkills = SkillsWindow.Build(frame, profile).GameObject;
         screen.winAttribute.SetActive(false);
         screen.winSkills.SetActive(false);
-        UtilityBar(canvas, screen);
+        UtilityBar(frame, screen);
         return root;
     }
 
-    private static void Tabs(Canvas canvas, CharacterSelection screen)
+    private static void Tabs(Widget canvas, CharacterSelection screen)
     {
         var row = UI.AddLayout(canvas, "Tabs", LayoutKind.Row, 3 * 210 + 2 * 12, 52, 12);
         row.GetComponent<Widget>()!.Anchor(0.5f, 0f);
@@ -75,7 +85,7 @@ public static class ProgressionTemplates
         screen.btnTabSkills = c;
     }
 
-    private static Widget CustomizationWindow(Canvas canvas, CharacterSelection screen)
+    private static Widget CustomizationWindow(Widget canvas, CharacterSelection screen)
     {
         var win = UI.AddContainer(canvas, "winCusomization");
         win.Stretch();
@@ -238,7 +248,7 @@ public static class ProgressionTemplates
         return b;
     }
 
-    private static void UtilityBar(Canvas canvas, CharacterSelection screen)
+    private static void UtilityBar(Widget canvas, CharacterSelection screen)
     {
         var bar = UI.AddLayout(canvas, "Utility Bar", LayoutKind.Row, 4 * 132 + 3 * 10, 40, 10);
         var w = bar.GetComponent<Widget>()!;

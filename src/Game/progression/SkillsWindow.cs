@@ -7,7 +7,7 @@ namespace ApexHunt.Game;
 /// <summary>The skills tab's layout: the skill list (with lock overlays) on the left, the selected skill on the right.</summary>
 internal static class SkillsWindow
 {
-    public static Widget Build(Canvas canvas, PlayerData? profile)
+    public static Widget Build(Widget canvas, PlayerData? profile)
     {
         var win = UI.AddContainer(canvas, "winSkills");
         win.Stretch();

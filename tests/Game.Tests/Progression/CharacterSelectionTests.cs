@@ -187,7 +187,7 @@ public class CharacterSelectionTests
         host.Click("btnRate");
         host.Click("btnMoreGames");
         host.Click("btnShare");
-        var store = CharacterSelection.StorePageAddress + host.Runtime.Services.Identifier;
+        var store = StoreLinks.StorePageAddress + host.Runtime.Services.Identifier;
         Assert.Equal([store, GlobalValue.MoreGamesString], host.Services.OpenedUrls);
         Assert.Equal((CharacterSelection.ShareTitle, store), Assert.Single(host.Services.Shares));
     }
@@ -253,5 +253,32 @@ public class CharacterSelectionTests
         Assert.Equal(text, File.ReadAllText(ProfilePath(host) + ".corrupt"));
         Assert.Contains("\"maxHealth\": 100", File.ReadAllText(ProfilePath(host)));
         Assert.Empty(host.Runtime.Failures);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(640, 360)]
+    [InlineData(400, 225)]
+    [InlineData(1000, 800)]
+    [InlineData(1920, 1080)]
+    public void The_screen_fits_below_the_top_panel_without_overlaps_at_any_window_size(int width, int height)
+    {
+        using var host = Start();
+        host.Runtime.Display.Width = width;
+        host.Runtime.Display.Height = height;
+        host.Step(2);
+        host.Runtime.UI.Layout();
+        ScreenRect R(string name) => host.FindWidget(name).Rect;
+        var band = ScreenFit.TopBand * MathF.Max(Canvas.DefaultMinScale, MathF.Min(width / 1280f, height / 720f));
+        var tabs = R("Tabs");
+        var stage = R("Turntable Card");
+        var details = R("Details Card");
+        var bar = R("Utility Bar");
+        Assert.True(tabs.Y >= band - 0.5f, $"tabs at {tabs.Y} under a top panel {band} high");
+        Assert.True(stage.Y >= tabs.Bottom && details.Y >= tabs.Bottom, "cards below the tabs");
+        Assert.True(stage.Right <= details.X, "the two cards side by side");
+        Assert.True(bar.Y >= details.Bottom, "the utility bar below the cards");
+        foreach (var r in new[] { tabs, stage, details, bar })
+            Assert.True(r.X >= 0 && r.Right <= width + 0.5f && r.Bottom <= height + 0.5f, $"{r} inside {width}x{height}");
     }
 }
