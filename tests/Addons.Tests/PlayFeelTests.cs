@@ -94,6 +94,44 @@ public class PlayFeelTests
     }
 
     [Fact]
+    public void Animals_put_down_on_one_spot_stand_apart_from_their_first_frame_even_at_rest()
+    {
+        using var arena = new Arena();
+        for (var i = 0; i < 3; i++)
+            arena.AddCreature(new Vector3(0, 0, -20f), c => { c.BodyRadius = 0.8f; c.AwarenessRadius = 0f; c.AwarenessPerSpeed = 0f; c.WanderRange = 0f; });
+        arena.Start();
+        arena.Host.Step();
+        AssertApart(Bodies.All, 0.02f);
+    }
+
+    [Fact]
+    public void A_walker_moved_by_its_own_agent_keeps_out_of_the_player_and_the_animals_as_a_ground_body()
+    {
+        using var arena = new Arena();
+        arena.AddCreature(new Vector3(0, 0, -5f), c => { c.BodyRadius = 1f; c.AwarenessRadius = 0f; c.AwarenessPerSpeed = 0f; c.WanderRange = 0f; });
+        arena.Start();
+        var walker = new GameObject("Walker");
+        walker.Transform.Position = new Vector3(0.3f, 0, -14f);
+        walker.AddComponent<StraightWalker>(w => w.Velocity = new Vector3(0, 0, 3f));
+        walker.AddComponent<GroundBody>(b => b.BodyRadius = 0.7f);
+        for (var i = 0; i < 8 * 60; i++)
+        {
+            arena.Host.Step();
+            AssertApart(Bodies.All, 0.02f);
+        }
+        // It did walk on, round both, rather than stand at the first.
+        Assert.True(walker.Transform.Position.Z > 3f, $"the walker stopped at {walker.Transform.Position}");
+    }
+
+    /// <summary>Walks a straight line at a fixed velocity every frame, as a navigation agent would, blind to bodies.</summary>
+    private sealed class StraightWalker : Component
+    {
+        public Vector3 Velocity;
+
+        protected override void OnUpdate() => Transform.Position += Velocity * Time.DeltaTime;
+    }
+
+    [Fact]
     public void The_player_running_into_an_animal_or_a_carcass_stops_at_its_edge()
     {
         using var arena = new Arena();

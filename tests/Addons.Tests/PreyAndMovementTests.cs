@@ -158,7 +158,7 @@ public class PreyAndMovementTests
     }
 
     [Fact]
-    public void A_boulder_stops_the_animal_and_it_slides_round_when_steered_past()
+    public void A_boulder_held_into_turns_the_animal_aside_and_round_it_never_through_it()
     {
         using var arena = new Arena();
         arena.Start();
@@ -166,14 +166,28 @@ public class PreyAndMovementTests
         rock.Transform.Position = new Vector3(0, 1, -8);
         rock.AddComponent<SphereCollider>(c => c.Radius = 1.2f);
         arena.Controller.Drive(new Vector2(0, 1));
-        arena.Seconds(4f);
-        var stopped = arena.Player.Transform.Position;
-        Assert.InRange(stopped.Z, -7.5f, -5f);
+        var passed = false;
+        for (var i = 0; i < 6 * 60 && !passed; i++)
+        {
+            arena.Host.Step();
+            var p = arena.Player.Transform.Position;
+            Assert.True(new Vector2(p.X, p.Z + 8f).Length() > 1.2f + arena.Controller.BodyRadius * 0.3f, $"inside the boulder at {p}");
+            passed = p.Z < -9.5f;
+        }
+        Assert.True(passed, $"still held at {arena.Player.Transform.Position}");
+    }
 
-        // Heading diagonally past it, the animal slides along and gets by.
-        arena.Controller.Drive(new Vector2(0.7f, 0.7f));
-        arena.Seconds(3f);
-        Assert.True(arena.Player.Transform.Position.Z < -9f, $"still at {arena.Player.Transform.Position}");
+    [Fact]
+    public void Held_straight_into_a_slanting_shore_the_animal_runs_along_it_on_dry_land()
+    {
+        // Water beyond a shore that runs at 45 degrees across the way the animal is held.
+        using var arena = new Arena(p => new GroundSample(p.Z + p.X < -10f ? -2f : 0f, Vector3.UnitY, 0f, 0.5f));
+        arena.Start();
+        arena.Controller.Drive(new Vector2(0f, 1f), sprint: true);
+        arena.Seconds(4f);
+        var at = arena.Player.Transform.Position;
+        Assert.True(at.Z + at.X > -10.5f, $"in the water at {at}");
+        Assert.True(at.Z < -16f, $"stuck at the shore at {at}");
     }
 
     [Fact]

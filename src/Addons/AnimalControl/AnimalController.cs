@@ -61,6 +61,8 @@ public sealed class AnimalController : Component, IGroundBody
     [NotCopied] private bool _jump;
     [NotCopied] private bool _attack;
     [NotCopied] private bool _driven;
+    [NotCopied] private float _slideSide = 1f;
+    [NotCopied] private Vector3? _slideHeading;
 
     public AnimalState State => _state;
     public bool IsDead => _state == AnimalState.Dead;
@@ -160,7 +162,8 @@ public sealed class AnimalController : Component, IGroundBody
         var targetVelocity = wish * speed;
         var accel = _grounded ? Acceleration : Acceleration * 0.25f;
         _velocity = MathX.MoveTowards(_velocity, targetVelocity, accel * dt);
-        if (wish.LengthSquared() > 1e-4f) Turn(wish, dt);
+        // Along a shore the body faces the way it slides, not into the water.
+        if (wish.LengthSquared() > 1e-4f) Turn(_slideHeading ?? wish, dt);
 
         if (_jump && _grounded)
         {
@@ -213,6 +216,7 @@ public sealed class AnimalController : Component, IGroundBody
         var position = Transform.Position;
         var step = new Vector3(_velocity.X, 0f, _velocity.Z) * dt;
         var next = position + step;
+        _slideHeading = null;
         if (step.LengthSquared() > 1e-10f)
         {
             // Test the ground a body's length ahead so a cliff or a lake stops the animal at its edge.
@@ -220,18 +224,32 @@ public sealed class AnimalController : Component, IGroundBody
             var probe = position + dir * MathF.Max(step.Length(), BodyRadius * 0.5f);
             var groundY = _grounded ? position.Y : Ground.HeightAt(position);
             var from = new Vector3(position.X, groundY, position.Z);
-            if (!Ground.CanWalk(from, probe, MaxSlope, MaxWaterDepth, out _) || Blocked(probe))
+            if (!Open(from, probe))
             {
-                // Slide along the obstacle on whichever axis is still open.
-                var sx = new Vector3(position.X + step.X, 0f, position.Z);
-                var sz = new Vector3(position.X, 0f, position.Z + step.Z);
-                if (Ground.CanWalk(from, sx, MaxSlope, MaxWaterDepth, out _) && !Blocked(sx)) next = new Vector3(sx.X, position.Y, sx.Z);
-                else if (Ground.CanWalk(from, sz, MaxSlope, MaxWaterDepth, out _) && !Blocked(sz)) next = new Vector3(sz.X, position.Y, sz.Z);
-                else
+                // Slide along the shore, cliff or trunk: the open heading nearest the one asked for, at the
+                // share of the speed that still goes that way, keeping to the side taken last so a
+                // player who holds a key into a lake runs round it instead of stopping dead.
+                next = position;
+                _slideHeading = null;
+                var found = false;
+                for (var k = 0; k < SlideAngles.Length && !found; k++)
                 {
-                    next = position;
-                    _velocity = Vector3.Zero;
+                    for (var side = 0; side < 2 && !found; side++)
+                    {
+                        var sign = side == 0 ? _slideSide : -_slideSide;
+                        var turn = SlideAngles[k] * sign;
+                        var d = Vector3.Transform(dir, MathX.Yaw(turn));
+                        var len = step.Length() * MathF.Max(0.4f, MathF.Cos(SlideAngles[k] * MathX.Deg2Rad));
+                        var at = position + d * len;
+                        var ahead = position + d * MathF.Max(len, BodyRadius * 0.5f);
+                        if (!Open(from, ahead) || Climbs(from, ahead)) continue;
+                        next = new Vector3(at.X, position.Y, at.Z);
+                        _slideSide = sign;
+                        _slideHeading = d;
+                        found = true;
+                    }
                 }
+                if (!found) _velocity = Vector3.Zero;
             }
         }
         var ground = Ground.HeightAt(next);
@@ -258,6 +276,18 @@ public sealed class AnimalController : Component, IGroundBody
         // Animals and carcasses are in the way like trunks are: the body stops at their edge and slides round.
         if (_grounded && step.LengthSquared() > 1e-10f) Bodies.Separate(this, MaxSlope, MaxWaterDepth);
     }
+
+    // Headings tried, in degrees either side of the one asked for, when that one is closed.
+    private static readonly float[] SlideAngles = [30f, 55f, 80f];
+
+    // A slide keeps to the level: traversing a slope too steep to climb straight must not climb it.
+    private bool Climbs(Vector3 from, Vector3 to)
+    {
+        var run = new Vector2(to.X - from.X, to.Z - from.Z).Length();
+        return Ground.HeightAt(to) - from.Y > run * MathF.Tan(MaxSlope * MathX.Deg2Rad) * 0.25f;
+    }
+
+    private bool Open(Vector3 from, Vector3 to) => Ground.CanWalk(from, to, MaxSlope, MaxWaterDepth, out _) && !Blocked(to);
 
     /// <summary>A trunk or boulder where the body would be at <paramref name="at"/> (on the ground there).</summary>
     private bool Blocked(Vector3 at)

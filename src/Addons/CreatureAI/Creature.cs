@@ -175,6 +175,8 @@ public sealed class Creature : Component, IDamageable, IGroundBody
     {
         _motor = GetComponent<CreatureMotor>() ?? GameObject.AddComponent<CreatureMotor>();
         _animator = GetComponentInChildren<Animator>();
+        // Two animals put down on one spot (a spawn point drawn twice) part before anyone sees them.
+        Bodies.Separate(this, _motor.MaxSlope, _motor.MaxWaterDepth);
         _home = Transform.Position;
         _nextWander = Random.Range(1f, 6f);
         // Some tire sooner than others: that is the one a hunter cuts out of the herd.

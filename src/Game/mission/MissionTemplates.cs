@@ -17,6 +17,9 @@ public static class MissionTemplates
     public const string LevelCompletePopup = "Level Complete Popup";
     public const string LevelFailPopup = "Level Fail Popup";
 
+    /// <summary>Copies of a herd species this far apart (metres) still make one herd: the whole hunting ground.</summary>
+    public const float LevelHerdRadius = 400f;
+
     /// <summary>The template name of the prey of <paramref name="species"/>.</summary>
     public static string PreyName(EnemyType species) => "Prey " + species;
 
@@ -58,6 +61,9 @@ public static class MissionTemplates
     {
         var creature = AnimalSpawner.SpawnCreature(species.ToString(), Vector3.Zero)!;
         var go = creature.GameObject;
+        // The copies of a grazer go down at spawn points scattered over the level: they make one herd
+        // that drifts together as its members graze, rather than lone animals far apart.
+        if (creature.Gregarious) creature.HerdJoinRadius = LevelHerdRadius;
         // Hunters keep their own marker colour unless hunted; grazers show green, hunted ones red.
         if (creature.Temper == CreatureTemper.Timid) go.AddComponent<EnemyManager>(e => e.enemyType = species);
         else go.AddComponent<EnemyController>(e => e.enemyType = species);

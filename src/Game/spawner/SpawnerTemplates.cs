@@ -80,6 +80,8 @@ public static class SpawnerTemplates
             a.StoppingDistance = 2f;
         });
         go.AddComponent<SimpleAI>();
+        // A body on the ground like the hunt's animals: neither the player nor the prey walk through it.
+        go.AddComponent<ApexHunt.Addons.GroundBody>(b => b.BodyRadius = AnimalSpawner.BodyRadius(model));
         var size = model.Bounds.Size;
         go.AddComponent<CapsuleCollider>(c =>
         {

@@ -19,6 +19,9 @@ public static class AnimalSpawner
     public static readonly Color PreyMarker = new(0.35f, 0.85f, 0.35f);
     public static readonly Color HostileMarker = new(0.95f, 0.45f, 0.15f);
 
+    /// <summary>The circle a wild animal of <paramref name="model"/> fills on the ground, seen from above.</summary>
+    public static float BodyRadius(AnimalModel model) => MathF.Max(0.4f, MathF.Min(model.BodyLength * 0.5f, model.Bounds.Size.Z * 0.3f));
+
     public static Creature? SpawnCreature(string species, Vector3 position, float yawDegrees = 0f, Transform? parent = null)
     {
         var model = AnimalModels.Find(species);
@@ -50,7 +53,7 @@ public static class AnimalSpawner
             c.TiredSpeed = profile.TiredSpeed;
             c.Gregarious = profile.Herd;
             c.FleeBelowHealth = profile.FleeBelowHealth;
-            c.BodyRadius = MathF.Max(0.4f, MathF.Min(model.BodyLength * 0.5f, model.Bounds.Size.Z * 0.3f));
+            c.BodyRadius = BodyRadius(model);
             c.AttackRange = MathF.Max(0.8f, model.Reach - model.BodyLength * 0.5f);
         });
         go.AddComponent<MinimapMarker>(m =>
