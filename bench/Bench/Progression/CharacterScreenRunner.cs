@@ -161,5 +161,10 @@ public sealed class CharacterScreenRunner : IFrameRunner
         skills.OnSkillClick(0);
         Step(20);
         Shot("skills-owned");
+        screen.TopButtonsClick(0);
+        Step(20);
+        screen.OnPlayClick();
+        Step(60);
+        Shot("play");
     }
 }
