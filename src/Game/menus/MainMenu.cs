@@ -52,7 +52,7 @@ public sealed class MainMenu : Singleton<MainMenu>
     /// <summary>Free diamonds for a rewarded video; the top panel shows the new balance when it pays.</summary>
     public void OnFreeGoldClick()
     {
-        freeDiamonds ??= new RewardedOffer(line => { if (txtVideoStatus is not null) txtVideoStatus.Text = line; }, rewarded => rewarded
+        freeDiamonds ??= new RewardedOffer(Say, rewarded => rewarded
             ? "+" + AdsRewards.FreeDiamonds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " diamonds for watching!"
             : "The video was closed early: no diamonds this time.");
         freeDiamonds.Request(() => AdsManager.isDiamond = true, AdsRewards.FreeDiamonds);
