@@ -40,6 +40,10 @@ public sealed class DesktopBackend : IBackend, IDisposable
     /// <summary>Draw calls of the 3D scene in the last frame.</summary>
     public int SceneDrawCalls => _scene.DrawCalls;
 
+    /// <summary>Meshes sent to the GPU in the last frame, and the milliseconds that took.</summary>
+    public int SceneUploads => _scene.Uploads;
+    public double SceneUploadMilliseconds => _scene.UploadMilliseconds;
+
     /// <summary>GPU meshes and textures (render targets included) alive now.</summary>
     public int GpuMeshes => _scene.MeshCount;
     public int GpuTextures => _textures.Count;
@@ -52,6 +56,9 @@ public sealed class DesktopBackend : IBackend, IDisposable
 
     /// <summary>Milliseconds the last <see cref="Render"/> took on the CPU side, until the buffer swap.</summary>
     public double LastRenderMilliseconds { get; private set; }
+
+    /// <summary>Milliseconds the last buffer swap took: with a software renderer, the rasterising that was left to finish.</summary>
+    public double LastSwapMilliseconds { get; private set; }
 
     /// <summary>
     /// Opens the window; null with <paramref name="error"/> set (one clear line) when it cannot be opened.
@@ -178,6 +185,7 @@ public sealed class DesktopBackend : IBackend, IDisposable
         ReleaseLetGo(runtime);
         LastRenderMilliseconds = _watch.Elapsed.TotalMilliseconds;
         Raylib.EndDrawing();
+        LastSwapMilliseconds = _watch.Elapsed.TotalMilliseconds - LastRenderMilliseconds;
         runtime.Display.MeasuredFps = Raylib.GetFPS();
     }
 

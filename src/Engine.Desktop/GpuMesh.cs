@@ -32,6 +32,15 @@ internal sealed unsafe class GpuMesh
     {
         Version = mesh.Version;
         var n = mesh.VertexCount;
+        if (mesh.IsDynamic && Vao != 0 && _streamed == mesh.Indices && _streamedColors == mesh.Colors && _streamedUVs == mesh.UVs && n == _streamedVertices)
+        {
+            // Only the pose moved (colours, uvs and triangles are the same arrays): send the
+            // positions, and the normals only when the surface is lit by them.
+            fixed (void* p = mesh.Positions) Rlgl.UpdateVertexBuffer(_pos, p, n * 12, 0);
+            if (!weld) fixed (void* p = mesh.Normals) Rlgl.UpdateVertexBuffer(_nor, p, n * 12, 0);
+            return;
+        }
+        _streamed = null;
         var indices = mesh.Indices;
         var identity = indices.Length == n;
         if (identity)
@@ -87,7 +96,20 @@ internal sealed unsafe class GpuMesh
         {
             Upload(pos[..vertexCount], nor[..vertexCount], uv[..vertexCount], col[..vertexCount], default, mesh.IsDynamic);
         }
+        if (mesh.IsDynamic && vertexCount == n)
+        {
+            _streamed = mesh.Indices;
+            _streamedColors = mesh.Colors;
+            _streamedUVs = mesh.UVs;
+            _streamedVertices = n;
+        }
     }
+
+    // What the last full upload of a dynamic mesh sent, so a re-pose sends only what moved.
+    private int[]? _streamed;
+    private Color[]? _streamedColors;
+    private System.Numerics.Vector2[]? _streamedUVs;
+    private int _streamedVertices;
 
     private static bool Weld(Mesh mesh, uint[] colors, MeshScratch scratch, out System.Numerics.Vector3[] pos, out System.Numerics.Vector3[] nor,
         out System.Numerics.Vector2[] uv, out uint[] col, out ushort[] idx, out int unique)
@@ -166,6 +188,7 @@ internal sealed unsafe class GpuMesh
         if (_ebo != 0) Rlgl.UnloadVertexBuffer(_ebo);
         Rlgl.UnloadVertexArray(Vao);
         Vao = _pos = _nor = _col = _uv = _ebo = 0;
+        _streamed = null;
         _vertexCapacity = _indexCapacity = 0;
     }
 

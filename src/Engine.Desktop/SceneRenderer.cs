@@ -23,6 +23,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Meshes sent to the GPU in the last frame (changed or new ones), and the time that took.</summary>
+    public int Uploads { get; private set; }
+    public double UploadMilliseconds => _uploadTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+    private long _uploadTicks;
+
     /// <summary>GPU meshes alive now, and the bytes their buffers hold.</summary>
     public int MeshCount => _meshes.Count;
     public long MeshBytes
@@ -72,6 +77,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(Runtime rt, int screenW, int screenH)
     {
         DrawCalls = 0;
+        Uploads = 0;
+        _uploadTicks = 0;
         var cams = rt.Rendering.Cameras;
         for (var i = 0; i < cams.Count; i++)
         {
@@ -212,7 +219,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             capture?.Add((mesh, model));
 
             var gpu = Gpu(mesh);
-            if (gpu.Version != mesh.Version) gpu.Sync(mesh, _scratch, weld: !(mat?.SmoothShading ?? false));
+            if (gpu.Version != mesh.Version)
+            {
+                var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                gpu.Sync(mesh, _scratch, weld: !(mat?.SmoothShading ?? false));
+                _uploadTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+                Uploads++;
+            }
 
             Rlgl.SetUniformMatrix(_uModel, Matrix4x4.Transpose(model));
             Matrix4x4.Invert(model, out var inv);

@@ -46,6 +46,75 @@ public sealed class Rig : Asset
     /// <summary>Index of the part named <paramref name="name"/>, or -1.</summary>
     public int IndexOf(string name) => _byName.TryGetValue(name, out var i) ? i : -1;
 
+    /// <summary>
+    /// A coarser copy for far away, with the same parts: each part's corners are merged on a grid
+    /// of <paramref name="cell"/> metres (at the mean of what falls in a cell), faces that shrink to
+    /// a line or repeat another are dropped, and each face keeps its colour.
+    /// </summary>
+    public Rig Simplified(float cell)
+    {
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var colors = new List<Color>();
+        var indices = new List<int>();
+        var parts = new RigPart[Parts.Count];
+        var clusterOf = new Dictionary<(int, int, int), int>();
+        var sums = new List<(Vector3 Sum, int Count)>();
+        var corners = new Dictionary<(int, Color), int>();
+        var faces = new HashSet<(int, int, int)>();
+        var vertexCluster = new int[LocalPositions.Length];
+        for (var p = 0; p < Parts.Count; p++)
+        {
+            var part = Parts[p];
+            clusterOf.Clear();
+            sums.Clear();
+            corners.Clear();
+            faces.Clear();
+            var end = part.VertexStart + part.VertexCount;
+            for (var v = part.VertexStart; v < end; v++)
+            {
+                var q = LocalPositions[v] / cell;
+                var key = ((int)MathF.Floor(q.X), (int)MathF.Floor(q.Y), (int)MathF.Floor(q.Z));
+                if (!clusterOf.TryGetValue(key, out var c))
+                {
+                    c = sums.Count;
+                    clusterOf[key] = c;
+                    sums.Add((Vector3.Zero, 0));
+                }
+                sums[c] = (sums[c].Sum + LocalPositions[v], sums[c].Count + 1);
+                vertexCluster[v] = c;
+            }
+            var start = positions.Count;
+            for (var t = 0; t < Indices.Length; t += 3)
+            {
+                var i0 = Indices[t];
+                if (i0 < part.VertexStart || i0 >= end) continue;
+                int a = vertexCluster[i0], b = vertexCluster[Indices[t + 1]], c = vertexCluster[Indices[t + 2]];
+                if (a == b || b == c || a == c) continue;
+                // The same three corners in any turn are one face.
+                var first = Math.Min(a, Math.Min(b, c));
+                var face = first == a ? (a, b, c) : first == b ? (b, c, a) : (c, a, b);
+                if (!faces.Add(face)) continue;
+                var color = Colors[i0];
+                indices.Add(Corner(a, i0));
+                indices.Add(Corner(b, Indices[t + 1]));
+                indices.Add(Corner(c, Indices[t + 2]));
+                int Corner(int cluster, int from)
+                {
+                    if (corners.TryGetValue((cluster, color), out var at)) return at;
+                    at = positions.Count;
+                    corners[(cluster, color)] = at;
+                    positions.Add(sums[cluster].Sum / sums[cluster].Count);
+                    normals.Add(LocalNormals[from]);
+                    colors.Add(color);
+                    return at;
+                }
+            }
+            parts[p] = new RigPart(part.Name, part.Parent, part.Pivot, start, positions.Count - start);
+        }
+        return new Rig(Name + " far", parts, positions.ToArray(), normals.ToArray(), colors.ToArray(), indices.ToArray());
+    }
+
     /// <summary>A new mesh of this model at rest, for one posed copy to own (its arrays are refilled in place).</summary>
     public Mesh CreateMesh()
     {

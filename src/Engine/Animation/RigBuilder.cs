@@ -4,7 +4,9 @@ namespace ApexHunt.Engine;
 
 /// <summary>
 /// Assembles a <see cref="Rig"/>: add parts (parents first), fill each part's geometry in model
-/// space at rest with a <see cref="MeshBuilder"/>, then build. Parts are flat-shaded.
+/// space at rest with a <see cref="MeshBuilder"/>, then build. Parts are flat-shaded: corners
+/// that faces of one part share (same place, same colour) are one vertex, since flat shading
+/// takes each face's normal from the surface itself; posing and uploading then touch each once.
 /// </summary>
 public sealed class RigBuilder
 {
@@ -36,6 +38,7 @@ public sealed class RigBuilder
         for (var i = 0; i < _parts.Count; i++)
         {
             meshes[i] = _parts[i].Geometry.ToMesh(flat);
+            if (flat) meshes[i] = Weld(meshes[i]);
             total += meshes[i].VertexCount;
         }
         var positions = new Vector3[total];
@@ -59,5 +62,34 @@ public sealed class RigBuilder
             start += mesh.VertexCount;
         }
         return new Rig(_name, parts, positions, normals, colors, indices.ToArray());
+    }
+
+    /// <summary>One vertex per distinct (position, colour) of a flat part, in first-use order.</summary>
+    private static Mesh Weld(Mesh mesh)
+    {
+        var n = mesh.VertexCount;
+        var map = new Dictionary<(Vector3, Color), int>(n);
+        var remap = new int[n];
+        var positions = new List<Vector3>(n);
+        var normals = new List<Vector3>(n);
+        var colors = new List<Color>(n);
+        for (var v = 0; v < n; v++)
+        {
+            var key = (mesh.Positions[v], mesh.Colors[v]);
+            if (!map.TryGetValue(key, out var at))
+            {
+                at = positions.Count;
+                map[key] = at;
+                positions.Add(mesh.Positions[v]);
+                normals.Add(mesh.Normals[v]);
+                colors.Add(mesh.Colors[v]);
+            }
+            remap[v] = at;
+        }
+        var indices = new int[mesh.Indices.Length];
+        for (var i = 0; i < indices.Length; i++) indices[i] = remap[mesh.Indices[i]];
+        var welded = new Mesh { Name = mesh.Name };
+        welded.Set(positions.ToArray(), normals.ToArray(), colors.ToArray(), [], indices);
+        return welded;
     }
 }

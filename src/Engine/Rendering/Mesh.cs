@@ -19,7 +19,11 @@ public sealed class Mesh : GpuAsset
     public int Version { get; private set; }
     public BoundingBox Bounds { get; private set; }
 
-    /// <summary>Meshes that change every frame (posed animals) tell the backend to stream instead of cache.</summary>
+    /// <summary>
+    /// Meshes that change every frame (posed animals) tell the backend to stream instead of cache.
+    /// A change then sends the positions (and normals) again; colours, uvs and triangles are sent
+    /// again when <see cref="Set"/> gives new arrays.
+    /// </summary>
     public bool IsDynamic { get; set; }
 
     public void Set(Vector3[] positions, Vector3[] normals, Color[] colors, Vector2[] uvs, int[] indices)

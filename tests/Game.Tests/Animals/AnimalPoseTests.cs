@@ -197,7 +197,7 @@ public class AnimalPoseTests
         Assert.True(model.LowRig.TriangleCount < model.Rig.TriangleCount * 0.6f);
         Assert.Equal(model.Rig.VertexCount, renderer.Mesh!.VertexCount);
 
-        cam.Transform.Position = new Vector3(0, 2, 200);
+        cam.Transform.Position = new Vector3(0, 2, 70);
         host.Step(20);
         Assert.Equal(model.LowRig.VertexCount, renderer.Mesh!.VertexCount);
         Assert.Same(poser.Mesh, renderer.Mesh);
@@ -212,6 +212,55 @@ public class AnimalPoseTests
         cam.Transform.Position = new Vector3(0, 2, 10);
         host.Step(2);
         Assert.Equal(model.Rig.VertexCount, renderer.Mesh!.VertexCount);
+    }
+
+    [Fact]
+    public void Far_animals_share_one_posed_mesh_per_gait_and_beyond_the_draw_distance_nothing_is_posed()
+    {
+        using var host = HeadlessHost.Start();
+        var posers = new List<AnimalPoser>();
+        GameObject cam = null!;
+        host.Runtime.Scenes.Register("Herd", _ =>
+        {
+            cam = new GameObject("Camera") { Tag = "MainCamera" };
+            cam.AddComponent<Camera>();
+            for (var i = 0; i < 6; i++)
+            {
+                var zebra = new GameObject("Zebra " + i);
+                zebra.Transform.Position = new Vector3(i * 3f, 0, 0);
+                posers.Add(AnimalModels.Attach(zebra, "Zebra")!);
+            }
+        });
+        host.LoadScene("Herd");
+        var renderers = posers.Select(p => p.GetComponent<MeshRenderer>()!).ToList();
+        Assert.All(posers, p => Assert.Same(p.Mesh, p.GetComponent<MeshRenderer>()!.Mesh));
+
+        // Far away, standing still: the six zebras show at most two shared standing meshes,
+        // posed for the frame, and none poses its own.
+        cam.Transform.Position = new Vector3(0, 2, 130);
+        host.Step(4);
+        var own = posers.Sum(p => p.PoseCount);
+        host.Step(20);
+        Assert.Equal(own, posers.Sum(p => p.PoseCount));
+        var shown = renderers.Select(r => r.Mesh!).Distinct().ToList();
+        Assert.InRange(shown.Count, 1, 2);
+        Assert.All(shown, m => Assert.Equal(posers[0].Model!.FarRig.VertexCount, m.VertexCount));
+        Assert.All(posers, p => Assert.NotSame(p.Mesh, p.GetComponent<MeshRenderer>()!.Mesh));
+        Assert.All(shown, m => Assert.True(m.Users >= 1));
+
+        // Back near: each has its own mesh again, posed at once.
+        cam.Transform.Position = new Vector3(0, 2, 10);
+        host.Step();
+        Assert.All(posers, p => Assert.Same(p.Mesh, p.GetComponent<MeshRenderer>()!.Mesh));
+        Assert.True(posers.Sum(p => p.PoseCount) >= own + posers.Count);
+
+        // Beyond the draw distance: not drawn, not posed.
+        cam.Transform.Position = new Vector3(0, 2, posers[0].DrawDistance + 20f);
+        host.Step();
+        own = posers.Sum(p => p.PoseCount);
+        host.Step(40);
+        Assert.Equal(own, posers.Sum(p => p.PoseCount));
+        Assert.All(renderers, r => Assert.Equal(posers[0].DrawDistance, r.DrawDistance));
     }
 
     [Fact]

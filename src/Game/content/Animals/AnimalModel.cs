@@ -37,10 +37,32 @@ public sealed class AnimalModel
 
     internal void UseLowDetail(Rig low)
     {
-        if (low.PartCount != Rig.PartCount) return;
-        for (var i = 0; i < low.PartCount; i++)
-            if (low.Parts[i].Name != Rig.Parts[i].Name || low.Parts[i].Parent != Rig.Parts[i].Parent) return;
-        LowRig = low;
+        if (Matches(low)) LowRig = low;
+    }
+
+    /// <summary>
+    /// The coarsest model, for distant herds (<see cref="HerdPoses"/>); its parts match
+    /// <see cref="Rig"/>'s one for one. Built on first use, as few scenes need it.
+    /// </summary>
+    public Rig FarRig => _far?.Value ?? LowRig;
+
+    /// <summary>
+    /// Grid the far model's corners are merged on, in metres: about a pixel at the distance
+    /// where far animals begin (90 m, 60 degrees over 720 rows).
+    /// </summary>
+    public const float FarDetailCell = 0.2f;
+
+    private Lazy<Rig>? _far;
+
+    internal void UseFarDetail(Func<Rig> build) =>
+        _far = new Lazy<Rig>(() => build() is { } far && Matches(far) ? far : LowRig, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private bool Matches(Rig other)
+    {
+        if (other.PartCount != Rig.PartCount) return false;
+        for (var i = 0; i < other.PartCount; i++)
+            if (other.Parts[i].Name != Rig.Parts[i].Name || other.Parts[i].Parent != Rig.Parts[i].Parent) return false;
+        return true;
     }
 
     /// <summary>Model-space bounds at rest: length, height and width of the animal in metres.</summary>

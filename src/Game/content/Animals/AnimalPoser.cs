@@ -6,7 +6,9 @@ namespace ApexHunt.Game.Content.Animals;
 /// <summary>
 /// Poses an animal's own copy of its species' mesh every frame from its animation controller's
 /// parameters ("Idle", "Move", "Run", "Airborne", "Dead"; triggers "Attack" and "Hit") and the ground speed it
-/// measures from its own movement. Distant animals are re-posed less often, which keeps a herd cheap.
+/// measures from its own movement. Distant animals are re-posed less often and drawn with fewer
+/// faces; far away they show their species' shared mesh for their gait (<see cref="HerdPoses"/>),
+/// and beyond <see cref="DrawDistance"/> they are neither posed nor drawn, which keeps a herd cheap.
 /// </summary>
 public sealed class AnimalPoser : Component
 {
@@ -27,6 +29,15 @@ public sealed class AnimalPoser : Component
 
     /// <summary>Beyond this distance from the camera the low-detail model is drawn.</summary>
     public float LowDetailDistance = 45f;
+
+    /// <summary>Beyond this distance a living animal that is not fighting shows the shared mesh of its gait.</summary>
+    public float SharedPoseDistance = 90f;
+
+    /// <summary>Not drawn (nor posed) beyond this distance from the camera; 0 for no limit.</summary>
+    public float DrawDistance = 170f;
+
+    [NotCopied] private bool _shared;
+    [NotCopied] private bool _hidden;
 
     [NotCopied] private Mesh? _mesh;
     [NotCopied] private Mesh? _fullMesh;
@@ -70,6 +81,7 @@ public sealed class AnimalPoser : Component
         var renderer = GetComponent<MeshRenderer>() ?? GameObject.AddComponent<MeshRenderer>();
         renderer.Mesh = _mesh;
         renderer.Material ??= AnimalModels.SharedMaterial;
+        renderer.DrawDistance = DrawDistance;
         _renderer = renderer;
         _animator = GetComponent<Animator>() ?? GetComponentInParent<Animator>();
     }
@@ -106,25 +118,49 @@ public sealed class AnimalPoser : Component
         }
         _pending += dt * (a?.Speed ?? 1f);
         _frame++;
-        if (!DueThisFrame(position)) return;
         var dead = a?.GetBool(DeadParameter) ?? false;
+        var moving = a is not null && a.GetBool(MoveParameter) && !a.GetBool(IdleParameter);
+        var running = a?.GetBool(RunParameter) ?? false;
+        if (!DueThisFrame(position, dead, moving, running)) return;
         // A carcass that has finished falling keeps its last pose: nothing to redo.
         if (dead && _poses.DeadWeight > 0.999f && _settledMesh == _mesh) return;
         var step = _pending;
         _pending = 0f;
-        var moving = a is not null && a.GetBool(MoveParameter) && !a.GetBool(IdleParameter);
         _poses.Airborne = a?.GetBool(AirborneParameter) ?? false;
-        _poses.Update(step, _speed, moving, a?.GetBool(RunParameter) ?? false, dead);
+        _poses.Update(step, _speed, moving, running, dead);
         RigSkin.Apply(_mesh == _lowMesh && !ReferenceEquals(_lowMesh, _fullMesh) ? Model!.LowRig : Model!.Rig, _poses.Pose, _mesh);
         PoseCount++;
         _settledMesh = dead && _poses.DeadWeight > 0.999f ? _mesh : null;
     }
 
-    private bool DueThisFrame(Vector3 position)
+    private bool DueThisFrame(Vector3 position, bool dead, bool moving, bool running)
     {
         var viewer = Camera.Main;
         if (viewer is null) return true;
         var d2 = Vector3.DistanceSquared(viewer.Transform.Position, position);
+        if (DrawDistance > 0f && d2 > DrawDistance * DrawDistance)
+        {
+            _hidden = true; // not drawn: nothing to pose
+            return false;
+        }
+        if (d2 > SharedPoseDistance * SharedPoseDistance && !dead && !_poses!.Attacking && !_poses.Flinching)
+        {
+            var gait = !moving && _speed < 0.15f ? HerdPoses.Gait.Standing
+                : running || _speed > _poses.RunSpeed ? HerdPoses.Gait.Running : HerdPoses.Gait.Walking;
+            var shared = HerdPoses.For(Model!).Get(gait, GameObject.InstanceId);
+            if (_renderer is not null && !ReferenceEquals(_renderer.Mesh, shared)) _renderer.Mesh = shared;
+            _shared = true;
+            _hidden = false;
+            return false;
+        }
+        if (_shared || _hidden)
+        {
+            // Back to its own mesh (or into view): pose it now so it never shows a stale pose.
+            _shared = _hidden = false;
+            _mesh = d2 > LowDetailDistance * LowDetailDistance ? _lowMesh : _fullMesh;
+            if (_renderer is not null) _renderer.Mesh = _mesh;
+            return true;
+        }
         var wanted = d2 > LowDetailDistance * LowDetailDistance ? _lowMesh : _fullMesh;
         if (!ReferenceEquals(wanted, _mesh) && wanted is not null)
         {
