@@ -122,6 +122,15 @@ public sealed class MapScreenRunner : IFrameRunner
         }
         Console.WriteLine("frames after Play on the character screen (ms): " + string.Join(", ", opening));
         Step(35);
+        var times = new double[120];
+        for (var i = 0; i < times.Length; i++)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            rt.Frame(1f / 60f);
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        Array.Sort(times);
+        Console.WriteLine($"map panel over the menu: median frame {times[60]:F2} ms");
         Shot("1-map");
         var m = Scenes.FindFirst<MapManager>()!;
         m.NextMap();
