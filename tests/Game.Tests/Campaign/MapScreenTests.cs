@@ -218,6 +218,19 @@ public class MapScreenTests
         Assert.NotNull(s.Host.Scenes.FindFirst<MapManager>());
     }
 
+    [Fact]
+    public void Lands_built_ahead_on_workers_put_the_markers_where_lands_built_on_demand_do()
+    {
+        using var ahead = HeadlessHost.Start(setup: rt => Assert.True(GameSetup.Install(rt).Ok));
+        MapPictures.Prepare();
+        var early = Resources.Load<MapsData>(GameContent.CampaignAsset)!.maps.Select(MapPictures.Placements).ToList();
+        using var onDemand = HeadlessHost.Start(setup: rt => Assert.True(GameSetup.Install(rt).Ok));
+        onDemand.Runtime.MakeCurrent();
+        var late = Resources.Load<MapsData>(GameContent.CampaignAsset)!.maps.Select(MapPictures.Placements).ToList();
+        Assert.Equal(early.Count, late.Count);
+        for (var i = 0; i < early.Count; i++) Assert.Equal(early[i], late[i]);
+    }
+
     private static int Listeners(EventHandlerMaps nav, string name) =>
         (typeof(EventHandlerMaps).GetField(name, BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(nav) as Delegate)?.GetInvocationList().Length ?? 0;
 }

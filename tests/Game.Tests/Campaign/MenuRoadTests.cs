@@ -80,8 +80,12 @@ public class MenuRoadTests
         host.Click("btnPlay");
         host.Step(30);
         Assert.Equal(1, MenuHost.OpenWindows(WindowNames.MapSelection));
+        host.Runtime.Audio.ClearHistory();
         host.Click("Map Next Button");
         Assert.Equal("Wild Frontier", host.FindWidget<Label>("Map Name").Text);
+        // The arrow answers with the menus' click.
+        var click = SoundManager.Instance.defaultSounds!.buttonClickSound!.Name;
+        Assert.Contains(host.Runtime.Audio.History, h => h.Clip == click);
         Assert.Equal(0, host.Log.Count(LogLevel.Error));
     }
 }

@@ -52,6 +52,7 @@ internal static class MapLook
         b.Lip = 5f;
         b.Shadow = 8f;
         if (b.GetComponentInChildren<Label>() is { } label) label.Shadow = true;
+        b.Clicked += MenuStyle.Click;
         return b;
     }
 
@@ -67,6 +68,7 @@ internal static class MapLook
         b.DisabledColor = new Color(0.16f, 0.18f, 0.22f, 0.45f);
         b.CornerRadius = size * 0.5f;
         b.Lip = 3f;
+        b.Clicked += MenuStyle.Click;
         return b;
     }
 

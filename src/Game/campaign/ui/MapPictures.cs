@@ -15,6 +15,7 @@ public sealed class MapPictures : Component
     public const int StageLayer = 30;
 
     private static readonly ProcessLocal<Dictionary<string, Entry>> s_cache = new(() => new Dictionary<string, Entry>(StringComparer.Ordinal));
+    private static readonly ProcessLocal<Dictionary<string, Task<MapLand>>> s_pending = new(() => new Dictionary<string, Task<MapLand>>(StringComparer.Ordinal));
 
     // Far from every scene (and from the portrait stage) so no other camera catches it.
     private static readonly Vector3 s_stage = new(20000f, -5000f, 20000f);
@@ -33,6 +34,24 @@ public sealed class MapPictures : Component
         var entry = EntryFor(map);
         if (entry.Target.RenderCount == 0 && _current != entry && !_queue.Contains(entry)) _queue.Enqueue(entry);
         return entry.Target.Picture;
+    }
+
+    /// <summary>
+    /// Starts building every map's land on worker threads (the land is plain data), so the map
+    /// screen opens without that wait. The menus call it while they start up.
+    /// </summary>
+    public static void Prepare()
+    {
+        var resources = Runtime.Current.Resources;
+        if (!resources.Has(GameContent.CampaignAsset)) return;
+        var campaign = resources.Load<MapsData>(GameContent.CampaignAsset);
+        foreach (var map in campaign?.maps ?? [])
+        {
+            var key = Key(map);
+            if (s_cache.Value.ContainsKey(key) || s_pending.Value.ContainsKey(key)) continue;
+            var m = map;
+            s_pending.Value[key] = Task.Run(() => MapLand.Build(m));
+        }
     }
 
     /// <summary>Where each of the map's groups sits on its picture, 0..1 from the top-left, in group order.</summary>
@@ -70,7 +89,10 @@ public sealed class MapPictures : Component
         if (cache.TryGetValue(key, out var entry)) return entry;
         var target = new RenderTarget(MapLand.PictureWidth, MapLand.PictureHeight) { Name = "Map " + map.name };
         target.Picture.Name = target.Name;
-        entry = new Entry(MapLand.Build(map), target);
+        MapLand land;
+        if (s_pending.Value.Remove(key, out var pending)) land = pending.GetAwaiter().GetResult();
+        else land = MapLand.Build(map);
+        entry = new Entry(land, target);
         cache[key] = entry;
         return entry;
     }

@@ -34,6 +34,8 @@ internal static class MapSelectionTemplate
         var backdrop = UI.AddImage(canvas, "Backdrop", MapLook.Backdrop, 0, 0);
         backdrop.Stretch();
         backdrop.AppearDuration = 0f;
+        // The backdrop hides the menu's scene: its cameras rest while the screen is up.
+        root.AddComponent<SceneCover>(c => c.backdrop = backdrop);
 
         var maps = UI.AddContainer(canvas, "Map Panel");
         maps.Stretch();
@@ -314,6 +316,7 @@ internal static class MapSelectionTemplate
         b.PressedColor = new Color(1, 1, 1, 0.12f);
         b.DisabledColor = Color.Clear;
         b.CornerRadius = 16f;
+        b.Clicked += MenuStyle.Click;
         var go = b.GameObject;
         go.Transform.SetParent(null);
         EngineObject.DestroyNow(canvas.GameObject);
