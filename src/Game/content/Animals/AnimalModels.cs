@@ -100,7 +100,7 @@ public static class AnimalModels
             {
                 var model = build();
                 model.UseLowDetail(QuadrupedBuilder.Coarse(build).Rig);
-                model.UseFarDetail(() => model.LowRig.Simplified(AnimalModel.FarDetailCell));
+                model.UseFarDetail(() => model.LowRig.Simplified(AnimalModel.FarDetailCell), () => model.LowRig.Simplified(AnimalModel.HerdDetailCell));
                 return model;
             }, LazyThreadSafetyMode.ExecutionAndPublication);
         return d;
