@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using ApexHunt.Engine;
 using ApexHunt.Engine.Desktop;
 using ApexHunt.Game.Content;
@@ -50,6 +51,7 @@ internal static class Launcher
             Seed = options.Seed ?? Environment.TickCount,
         });
         if (runtime.DataFolder.IsLockedByAnotherCopy) return FolderInUse(runtime, options.Headless);
+        using var stops = StopSignals(runtime);
         var services = new DesktopAppServices(runtime, runtime.Services.Identifier);
         runtime.Services = services;
         if ((options.AdMode ?? Addons.AdServices.AdServiceSettings.FromEnvironment()) is { } adMode) Addons.AdServices.AdServiceSettings.Mode = adMode;
@@ -114,6 +116,39 @@ internal static class Launcher
             Console.WriteLine($"Screenshot saved to {shot}");
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Ctrl+C or a polite kill ends the frame loop like closing the window does, so the preferences
+    /// are written and a recording is finished; a second signal ends the process at once.
+    /// </summary>
+    private static IDisposable StopSignals(Runtime runtime)
+    {
+        var held = new List<IDisposable>();
+        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT })
+        {
+            try
+            {
+                held.Add(PosixSignalRegistration.Create(signal, c =>
+                {
+                    if (runtime.QuitRequested) return;
+                    c.Cancel = true;
+                    runtime.RequestQuit();
+                }));
+            }
+            catch (PlatformNotSupportedException)
+            {
+            }
+        }
+        return new Registrations(held);
+    }
+
+    private sealed class Registrations(List<IDisposable> held) : IDisposable
+    {
+        public void Dispose()
+        {
+            foreach (var r in held) r.Dispose();
+        }
     }
 
     private static AudioRecorder? StartRecording(Runtime runtime, string path)

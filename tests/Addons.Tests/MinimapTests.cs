@@ -83,4 +83,23 @@ public class MinimapTests
             for (var x = 75; x < 100; x++)
                 Assert.NotEqual(Color.Red, map.Picture[x, y]);
     }
+
+    [Fact]
+    public void A_marker_kept_on_the_rim_shows_at_the_rim_towards_where_it_is_when_beyond_the_map()
+    {
+        var (host, map, _, _) = Scene((new Vector3(300, 0, 0), Color.Red), (new Vector3(0, 0, 300), Color.Green));
+        using var _h = host;
+        MinimapMarker.All.First(m => m.Image.Color == Color.Red).KeepOnRim = true;
+        map.Refresh();
+        // East of the player (the camera faces -Z): at the right-hand rim, on the centre line.
+        var reds = new List<Vector2>();
+        for (var y = 0; y < 100; y++)
+            for (var x = 0; x < 100; x++)
+            {
+                if (map.Picture[x, y] == Color.Red) reds.Add(new Vector2(x, y));
+                Assert.NotEqual(Color.Green, map.Picture[x, y]);
+            }
+        Assert.NotEmpty(reds);
+        Assert.All(reds, p => Assert.True(p.X > 80f && MathF.Abs(p.Y - 50f) < 6f, $"red at {p}"));
+    }
 }

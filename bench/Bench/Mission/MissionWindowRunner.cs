@@ -218,5 +218,11 @@ public sealed class MissionWindowRunner : IFrameRunner
         Scenes.FindFirst<GameManager>()!.player!.GetComponent<PlayerDamageHandler>()!.DamagePlayer(120);
         Step(120);
         Shot("7-level-fail");
+        // The fail popup's Skip: the video over the mission, then the next mission it opens.
+        Scenes.FindFirst<PopupHandler>()!.OnSkipClick();
+        Step(150);
+        Shot("8-skip-video");
+        Step(14 * 60);
+        Shot("9-after-skip");
     }
 }

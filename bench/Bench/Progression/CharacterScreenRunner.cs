@@ -6,16 +6,17 @@ using ApexHunt.Game;
 namespace ApexHunt.Bench.Progression;
 
 /// <summary>
-/// The character selection screen in a 1280x720 window (vertical sync off): median frame time with
-/// the turntable filming its animal into the screen's picture, then with the turntable's camera
-/// switched off (the same widgets, a still picture), so the ratio is the turntable's cost. With
+/// The character selection screen opened from the main menu in a 1280x720 window (vertical sync
+/// off): median frame time as drawn, with the turntable's camera off (a still picture) and with
+/// the scene behind the screen drawn as well (what the screen saves by switching its cameras
+/// off), so the differences are what each costs. With
 /// "shots DIR [WIDTHxHEIGHT]" it instead opens the screen from the main menu, walks it (every animal, a purchase, the attribute
 /// and skills tabs after buying) and saves a picture of each step.
 /// </summary>
 public sealed class CharacterScreenRunner : IFrameRunner
 {
     public string Name => "characters-window";
-    public string Description => "--scene characters in a 1280x720 window: median frame with and without the turntable camera (or: shots DIR [WxH])";
+    public string Description => "character screen from the menu, 1280x720, vsync off: median frame as drawn, turntable off, scene behind drawn (or: shots DIR [WxH])";
 
     public void Run(string[] args)
     {
@@ -25,40 +26,63 @@ public sealed class CharacterScreenRunner : IFrameRunner
             Shots(args[1], int.Parse(size[0]), int.Parse(size[1]));
             return;
         }
-        foreach (var turntable in new[] { true, false })
+        Timing();
+    }
+
+    /// <summary>
+    /// Rounds of three variants in turn (so a busy machine weighs on each alike): the screen as
+    /// it draws, the turntable's camera off, and the cameras that draw the scene behind the screen off.
+    /// </summary>
+    private static void Timing()
+    {
+        using var rt = new Engine.Runtime(new RuntimeOptions { EchoLog = false, Seed = 5, DataFolder = Path.Combine(Path.GetTempPath(), "apexhunt-bench-characters") });
+        var services = new DesktopAppServices(rt, rt.Services.Identifier);
+        rt.Services = services;
+        var window = DesktopBackend.TryOpen(Options(1280, 720), out var why);
+        if (window is null)
         {
-            using var rt = new Engine.Runtime(new RuntimeOptions { EchoLog = false, Seed = 5 });
-            var services = new DesktopAppServices(rt, rt.Services.Identifier);
-            rt.Services = services;
-            var window = DesktopBackend.TryOpen(Options(1280, 720), out var why);
-            if (window is null)
+            Console.WriteLine("No window: " + why);
+            return;
+        }
+        rt.Backend = window;
+        window.Attach(rt, services);
+        GameSetup.Install(rt);
+        rt.Scenes.LoadNow(MenuScenes.MainMenu);
+        for (var i = 0; i < 60; i++) rt.Frame(1f / 60f);
+        Scenes.FindFirst<MainMenu>()!.Play();
+        for (var i = 0; i < 90; i++) rt.Frame(1f / 60f);
+        var cams = new List<Camera>();
+        Scenes.FindAll(cams);
+        var stage = cams.Where(c => c.Target is not null && c.GameObject.Name == "Turntable Camera").ToList();
+        var scene = cams.Where(c => c.Target is null).ToList();
+        var cover = Scenes.FindFirst<SceneCover>()!;
+        Console.WriteLine($"{scene.Count} scene cameras behind the screen, switched off by the screen: {cover.IsCovering}");
+        string[] names = ["as drawn", "turntable camera off", "scene behind drawn too"];
+        var medians = names.Select(_ => new List<double>()).ToArray();
+        const int rounds = 6, frames = 120;
+        var times = new double[frames];
+        for (var round = 0; round < rounds; round++)
+        {
+            for (var v = 0; v < names.Length; v++)
             {
-                Console.WriteLine("No window: " + why);
-                return;
+                foreach (var c in stage) c.Enabled = v != 1;
+                // The screen keeps the scene's cameras off; the third variant draws them as if it did not.
+                foreach (var c in scene) c.Enabled = v == 2;
+                for (var i = 0; i < 20; i++) rt.Frame(1f / 60f);
+                for (var i = 0; i < frames; i++)
+                {
+                    var t0 = Stopwatch.GetTimestamp();
+                    rt.Frame(1f / 60f);
+                    times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                }
+                Array.Sort(times);
+                medians[v].Add(times[frames / 2]);
             }
-            rt.Backend = window;
-            window.Attach(rt, services);
-            GameSetup.Install(rt);
-            rt.Scenes.LoadNow(ProgressionScenes.Characters);
-            for (var i = 0; i < 60; i++) rt.Frame(1f / 60f);
-            if (!turntable)
-            {
-                var cams = new List<Camera>();
-                Scenes.FindAll(cams);
-                foreach (var c in cams)
-                    if (c.Target is not null && c.GameObject.Name == "Turntable Camera") c.Enabled = false;
-            }
-            for (var i = 0; i < 60; i++) rt.Frame(1f / 60f);
-            const int frames = 400;
-            var times = new double[frames];
-            for (var i = 0; i < frames; i++)
-            {
-                var t0 = Stopwatch.GetTimestamp();
-                rt.Frame(1f / 60f);
-                times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            }
-            Array.Sort(times);
-            Console.WriteLine($"turntable {(turntable ? "on " : "off")}: median frame {times[frames / 2]:F2} ms, p95 {times[frames * 95 / 100]:F2} ms");
+        }
+        for (var v = 0; v < names.Length; v++)
+        {
+            var m = medians[v].OrderBy(x => x).ToList();
+            Console.WriteLine($"{names[v],-22} median frame {m[m.Count / 2]:F2} ms (rounds from {m[0]:F2} to {m[^1]:F2} ms)");
         }
     }
 
@@ -137,5 +161,10 @@ public sealed class CharacterScreenRunner : IFrameRunner
         skills.OnSkillClick(0);
         Step(20);
         Shot("skills-owned");
+        screen.TopButtonsClick(0);
+        Step(20);
+        screen.OnPlayClick();
+        Step(60);
+        Shot("play");
     }
 }

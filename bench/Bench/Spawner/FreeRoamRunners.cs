@@ -29,6 +29,9 @@ internal static class FreeRoamWalk
         }
     }
 
+    /// <summary>The game's own typeface, copied beside the bench.</summary>
+    public static string Font(bool bold) => Path.Combine(AppContext.BaseDirectory, "fonts", bold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf");
+
     public static void Stop()
     {
         Scenes.FindFirst<Vornel.Example.Player.VornelCharacterController>()?.Drive(Vector2.Zero, run: false);
@@ -62,7 +65,13 @@ public sealed class FreeRoamSoakRunner : IFrameRunner
         var distance = 0.0;
         var last = walker.Transform.Position;
         long heapAtTen = 0;
+        // Where animals show and hide: the nearest an object switched on or off, and how many of those came in front of the walker.
+        var on = new Dictionary<GameObject, Vector3>(ReferenceEqualityComparer.Instance);
+        var nowOn = new Dictionary<GameObject, Vector3>(ReferenceEqualityComparer.Instance);
+        float nearestOn = float.MaxValue, nearestOff = float.MaxValue;
+        int switchedOn = 0, onInFront = 0, switchedOff = 0;
         var clock = Stopwatch.StartNew();
+        var allocatedAtMark = GC.GetAllocatedBytesForCurrentThread();
         for (var f = 0; f < frames; f++)
         {
             FreeRoamWalk.Drive(rt, f);
@@ -75,21 +84,48 @@ public sealed class FreeRoamSoakRunner : IFrameRunner
             maxWaiting = Math.Max(maxWaiting, VornelPool.WaitingCount());
             maxLive = Math.Max(maxLive, s.m_CurrentSpawnedObjects);
             var p = walker.Transform.Position;
+            nowOn.Clear();
+            foreach (var g in s.m_SpawnedObjects)
+            {
+                if (!EngineObject.Alive(g) || !g.ActiveInHierarchy) continue;
+                nowOn[g] = g.Transform.Position;
+                if (on.ContainsKey(g)) continue;
+                var to = g.Transform.Position - p;
+                var flat = new Vector2(to.X, to.Z).Length();
+                nearestOn = MathF.Min(nearestOn, flat);
+                switchedOn++;
+                var ahead = walker.Transform.Forward;
+                if (f > 0 && Vector2.Dot(Vector2.Normalize(new Vector2(to.X, to.Z)), Vector2.Normalize(new Vector2(ahead.X, ahead.Z))) > 0.5f) onInFront++;
+            }
+            // Measured where it was last seen on: a copy given back may already stand at its next place.
+            foreach (var (g, seen) in on)
+            {
+                if (nowOn.ContainsKey(g)) continue;
+                var to = seen - p;
+                nearestOff = MathF.Min(nearestOff, new Vector2(to.X, to.Z).Length());
+                switchedOff++;
+            }
+            (on, nowOn) = (nowOn, on);
             distance += Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(last.X, last.Z));
             last = p;
             if ((f + 1) % (int)(600 / dt) == 0)
             {
                 var gameMinutes = (f + 1) * dt / 60f;
+                var allocatedNow = GC.GetAllocatedBytesForCurrentThread();
+                var perFrame = (allocatedNow - allocatedAtMark) / (600 / dt);
+                allocatedAtMark = allocatedNow;
                 var heap = GC.GetTotalMemory(forceFullCollection: true);
                 if (gameMinutes >= 10f && heapAtTen == 0) heapAtTen = heap;
                 Console.WriteLine($"{gameMinutes,4:F0} min: live {s.m_CurrentSpawnedObjects,3}, spawned {s.SpawnedTotal,5}, given back {s.ReleasedTotal,5}, " +
-                                  $"waiting in pools {VornelPool.WaitingCount(),3}, walked {distance / 1000.0:F1} km, managed heap {heap / 1048576.0:F1} MB, failures {rt.Failures.Count}");
+                                  $"waiting in pools {VornelPool.WaitingCount(),3}, walked {distance / 1000.0:F1} km, managed heap {heap / 1048576.0:F1} MB, {perFrame:F0} B/frame allocated, failures {rt.Failures.Count}");
             }
         }
         var end = GC.GetTotalMemory(forceFullCollection: true);
         Console.WriteLine($"{minutes} game minutes in {clock.Elapsed.TotalSeconds:F0} s: book violations {violations}{(firstViolation is null ? "" : " (first " + firstViolation + ")")}, " +
                           $"most live {maxLive} (cap {s.m_MaxObjectsToSpawn}), most waiting {maxWaiting}, hook failures {rt.Failures.Count}, " +
                           $"heap {heapAtTen / 1048576.0:F1} MB at 10 min -> {end / 1048576.0:F1} MB at the end");
+        Console.WriteLine($"animals switched on {switchedOn} times ({onInFront} in front of the walker), nearest {nearestOn:F0} m; switched off or given back {switchedOff} times, nearest {nearestOff:F0} m " +
+                          $"(fog ends at {Scenes.FindFirst<Fog>()?.End ?? 0:F0} m)");
     }
 }
 
@@ -107,7 +143,7 @@ public sealed class FreeRoamWindowRunner : IFrameRunner
             var services = new DesktopAppServices(rt, rt.Services.Identifier);
             rt.Services = services;
             if (!ApexHunt.Game.GameSetup.Install(rt).Ok) { Console.WriteLine("Content did not load."); return; }
-            var window = DesktopBackend.TryOpen(new DesktopOptions { VSync = vsync, TargetFps = vsync ? 60 : 0, Audio = false }, out var why);
+            var window = DesktopBackend.TryOpen(new DesktopOptions { VSync = vsync, TargetFps = vsync ? 60 : 0, Audio = false, FontPath = FreeRoamWalk.Font(false), BoldFontPath = FreeRoamWalk.Font(true) }, out var why);
             if (window is null)
             {
                 Console.WriteLine("No window: " + why);
@@ -160,7 +196,7 @@ public sealed class FreeRoamShotsRunner : IFrameRunner
         var services = new DesktopAppServices(rt, rt.Services.Identifier);
         rt.Services = services;
         if (!ApexHunt.Game.GameSetup.Install(rt).Ok) return;
-        var window = DesktopBackend.TryOpen(new DesktopOptions { Audio = false }, out var why);
+        var window = DesktopBackend.TryOpen(new DesktopOptions { Audio = false, FontPath = FreeRoamWalk.Font(false), BoldFontPath = FreeRoamWalk.Font(true) }, out var why);
         if (window is null) { Console.WriteLine("No window: " + why); return; }
         rt.Backend = window;
         window.Attach(rt, services);

@@ -152,7 +152,15 @@ public sealed class Minimap : Component
                 var m = markers[i];
                 if ((m.Rank > 0) != (pass == 1)) continue;
                 if (Player is not null && m.GameObject == Player.GameObject) continue;
-                if (!WorldToPicture(m.Transform.Position, out var at)) continue;
+                if (!WorldToPicture(m.Transform.Position, out var at))
+                {
+                    if (!m.KeepOnRim) continue;
+                    // Beyond the map: held just inside the rim, on the line towards it, so the way there shows.
+                    var c = new Vector2(pic.Width * 0.5f, pic.Height * 0.5f);
+                    var d = at - c;
+                    if (d.LengthSquared() < 1e-6f) continue;
+                    at = c + Vector2.Normalize(d) * (c.X - 3f - m.Size * 0.5f);
+                }
                 Stamp(pic, m.Image.Picture, m.Image.Color, at, m.Size);
             }
     }

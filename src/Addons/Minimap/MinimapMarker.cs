@@ -13,6 +13,9 @@ public sealed class MinimapMarker : Component
     /// <summary>Size on the minimap in pixels.</summary>
     public int Size = 9;
 
+    /// <summary>Beyond the map's reach, show the marker on its rim in the marker's direction (what the player is after).</summary>
+    public bool KeepOnRim;
+
     /// <summary>Markers of higher rank draw over lower ones.</summary>
     public int Rank;
 

@@ -15,6 +15,11 @@ public sealed class AudioRecorder : IDisposable
     private float[] _mix = new float[2048];
     private double _owed;
     private bool _closed;
+    private long _framesInHeader;
+
+    // How often the header's sizes are brought up to date, so a process that is killed leaves a
+    // file that plays up to the last half second.
+    private const long HeaderEvery = SampleRate / 2;
 
     public AudioRecorder(string path)
     {
@@ -55,6 +60,18 @@ public sealed class AudioRecorder : IDisposable
             _out.Write((short)MathF.Round(s * 32767f));
         }
         Frames += n;
+        if (Frames - _framesInHeader >= HeaderEvery) UpdateHeader();
+    }
+
+    private void UpdateHeader()
+    {
+        _framesInHeader = Frames;
+        _out.Flush();
+        var end = _file.Position;
+        _file.Position = 0;
+        WriteHeader(Frames * 2);
+        _out.Flush();
+        _file.Position = end;
     }
 
     private void Add(Voice v, int n)

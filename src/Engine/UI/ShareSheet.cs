@@ -37,8 +37,11 @@ public sealed class ShareSheet : Component
 
         var panel = UI.AddPanel(canvas, "Panel", 560, 330, new Color(0.97f, 0.97f, 0.98f), 20f, 18f);
         panel.AppearDuration = 0.18f;
-        UI.AddLabel(panel, "Title", title, 28f, new Color(0.10f, 0.12f, 0.16f), TextAlign.Left, 496, 44)
-            .Place(0, -118, 496, 44).GetComponent<Label>()!.Bold = true;
+        var heading = UI.AddLabel(panel, "Title", title, 28f, new Color(0.10f, 0.12f, 0.16f), TextAlign.Left, 496, 44);
+        heading.Place(0, -118, 496, 44);
+        heading.Bold = true;
+        // A long title gets smaller rather than run past the panel.
+        heading.ShrinkToFit = true;
         var body = UI.AddPanel(panel, "TextBox", 496, 150, new Color(0.90f, 0.92f, 0.95f), 12f);
         body.Place(0, -6, 496, 150);
         var bodyText = UI.AddLabel(body, "Text", text, 19f, new Color(0.16f, 0.18f, 0.22f));

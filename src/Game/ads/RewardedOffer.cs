@@ -19,17 +19,17 @@ public sealed class RewardedOffer
         _ended = ended;
     }
 
+    /// <summary>Runs <paramref name="mark"/> (which sets the pending flag) and asks for a video; for a reward without an amount (the mission skip).</summary>
+    public void Request(Action mark)
+    {
+        mark();
+        Manager().ShowRewardedVideo();
+    }
+
     /// <summary>Runs <paramref name="mark"/> (which sets the pending flag), sets the amount of that kind and asks for a video.</summary>
     public void Request(Action mark, int amount)
     {
-        var ads = Singleton<AdsManager>.Instance;
-        if (!ReferenceEquals(_ads, ads))
-        {
-            Release();
-            _ads = ads;
-            ads.VideoUnavailable += _say;
-            ads.VideoEnded += OnEnded;
-        }
+        var ads = Manager();
         // The amount is for this offer's kind alone: a reward of another kind left pending by an
         // earlier video keeps the amount it was offered with.
         var (cash, diamond, energy) = (AdsManager.isCash, AdsManager.isDiamond, AdsManager.isEnergy);
@@ -40,6 +40,17 @@ public sealed class RewardedOffer
         AdsManager.isDiamond |= diamond;
         AdsManager.isEnergy |= energy;
         ads.ShowRewardedVideo();
+    }
+
+    private AdsManager Manager()
+    {
+        var ads = Singleton<AdsManager>.Instance;
+        if (ReferenceEquals(_ads, ads)) return ads;
+        Release();
+        _ads = ads;
+        ads.VideoUnavailable += _say;
+        ads.VideoEnded += OnEnded;
+        return ads;
     }
 
     public void Release()

@@ -24,5 +24,6 @@ public static class GameScenes
         Vornel.SpawnerScenes.Register(scenes);
         ProgressionScenes.Register(scenes);
         MissionScenes.Register(scenes);
+        CampaignScenes.Register(scenes);
     }
 }

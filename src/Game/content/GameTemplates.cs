@@ -16,5 +16,6 @@ public static class GameTemplates
         Vornel.SpawnerTemplates.Register(resources);
         ProgressionTemplates.Register(resources);
         MissionTemplates.Register(resources);
+        CampaignTemplates.Register(resources);
     }
 }

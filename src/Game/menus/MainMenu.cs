@@ -14,7 +14,7 @@ public sealed class MainMenu : Singleton<MainMenu>
     [NotCopied] private SoundManager? soundManager;
     [NotCopied] private RewardedOffer? freeDiamonds;
 
-    /// <summary>Where the free-diamonds offer answers (set in the template).</summary>
+    /// <summary>The menu's answer line (set in the template): the free-diamonds offer and the links report here.</summary>
     public Label? txtVideoStatus;
 
     /// <summary>True while the exit window is open; the back key opens no second one then.</summary>
@@ -52,7 +52,7 @@ public sealed class MainMenu : Singleton<MainMenu>
     /// <summary>Free diamonds for a rewarded video; the top panel shows the new balance when it pays.</summary>
     public void OnFreeGoldClick()
     {
-        freeDiamonds ??= new RewardedOffer(line => { if (txtVideoStatus is not null) txtVideoStatus.Text = line; }, rewarded => rewarded
+        freeDiamonds ??= new RewardedOffer(Say, rewarded => rewarded
             ? "+" + AdsRewards.FreeDiamonds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " diamonds for watching!"
             : "The video was closed early: no diamonds this time.");
         freeDiamonds.Request(() => AdsManager.isDiamond = true, AdsRewards.FreeDiamonds);
@@ -71,11 +71,16 @@ public sealed class MainMenu : Singleton<MainMenu>
 
     public void OnSettingsClick() => UIManager.Instance.InitSettings();
 
-    public void OnRateClick() => StoreLinks.Open(StoreLinks.ThisGame);
+    public void OnRateClick() => Say(StoreLinks.OpenAndTell(StoreLinks.ThisGame, "the store page"));
 
-    public void OnPrivacyPolicyClick() => StoreLinks.Open(GlobalValue.PrivacyPolicyString);
+    public void OnPrivacyPolicyClick() => Say(StoreLinks.OpenAndTell(GlobalValue.PrivacyPolicyString, "the privacy policy"));
 
-    public void OnMoreGamesClick() => StoreLinks.Open(GlobalValue.MoreGamesString);
+    public void OnMoreGamesClick() => Say(StoreLinks.OpenAndTell(GlobalValue.MoreGamesString, "more games"));
+
+    private void Say(string line)
+    {
+        if (txtVideoStatus is not null) txtVideoStatus.Text = line;
+    }
 
     /// <summary>Closes the main menu (it fades out while the next window comes in).</summary>
     public void Dispose()

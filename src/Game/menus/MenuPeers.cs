@@ -1,3 +1,5 @@
+using ApexHunt.Engine;
+
 namespace ApexHunt.Game;
 
 /// <summary>
@@ -11,9 +13,7 @@ internal static class MenuPeers
     public static void CloseMapSelection() => CloseOpen(WindowNames.MapSelection);
 
     /// <summary>The map screen's mission panel back to its map panel.</summary>
-    public static void ShowMapPanel()
-    {
-    }
+    public static void ShowMapPanel() => Scenes.FindFirst<MapManager>()?.PanelHandler(true);
 
     private static void CloseOpen(string name)
     {
@@ -22,6 +22,7 @@ internal static class MenuPeers
             if (w.windowName != name || w.IsClosing) continue;
             // The character screen owns a model and a singleton slot; its own Dispose lets both go.
             if (w.GetComponent<CharacterSelection>() is { } screen) screen.Dispose();
+            else if (w.GetComponent<MapManager>() is { } maps) maps.Dispose();
             else w.Close();
         }
     }

@@ -27,6 +27,7 @@ public static class MenuScenes
     {
         GameSounds.Warm();
         MenuStage.Prepare();
+        MapPictures.Prepare();
     }
 
     private static void BuildSplash(Scene scene)
@@ -80,7 +81,7 @@ public static class MenuScenes
     /// </summary>
     public sealed class MenuWarmup : Component
     {
-        private static readonly string[] s_windows = [WindowNames.TopPanel, WindowNames.MainMenu, WindowNames.Settings, WindowNames.Exit];
+        private static readonly string[] s_windows = [WindowNames.TopPanel, WindowNames.MainMenu, WindowNames.Settings, WindowNames.Exit, WindowNames.MapSelection];
 
         [NotCopied] private int _step;
 

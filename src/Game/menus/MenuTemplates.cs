@@ -164,6 +164,12 @@ public static class MenuTemplates
             settings.qualityButtons.Add(MenuStyle.Button(levels, "Quality " + i, names[i], 141, 58, MenuStyle.Slate, () => settings.OnQualityButtonClick(index), 22));
         }
 
+        var status = UI.AddLabel(card, "Settings Status", "", 18, MenuStyle.Muted, TextAlign.Center, 600, 26);
+        status.ShrinkToFit = true;
+        status.Anchor(0.5f, 1);
+        status.Position = new Vector2(0, -112);
+        settings.txtStatus = status;
+
         var links = UI.AddLayout(card, "Links", LayoutKind.Row, 600, 60, 12);
         var kw = links.GetComponent<Widget>()!;
         kw.Anchor(0, 1);

@@ -27,6 +27,9 @@ public sealed class SettingsManager : Singleton<SettingsManager>
     public Label? txtMusicValue;
     public Label? txtSoundValue;
 
+    /// <summary>Optional line that says what came of a link.</summary>
+    public Label? txtStatus;
+
     [NotCopied] private bool _disposed;
 
     protected override void OnSingletonCreate()
@@ -111,9 +114,14 @@ public sealed class SettingsManager : Singleton<SettingsManager>
         ShowValues();
     }
 
-    public void OnAboutUsClick() => StoreLinks.Open(GlobalValue.AboutUsString);
+    public void OnAboutUsClick() => Say(StoreLinks.OpenAndTell(GlobalValue.AboutUsString, "the about page"));
 
-    public void OnPrivacyPolicyClick() => StoreLinks.Open(GlobalValue.PrivacyPolicyString);
+    public void OnPrivacyPolicyClick() => Say(StoreLinks.OpenAndTell(GlobalValue.PrivacyPolicyString, "the privacy policy"));
+
+    private void Say(string line)
+    {
+        if (txtStatus is not null) txtStatus.Text = line;
+    }
 
     public void OnShareClick() => App.Share(ShareTitle, StoreLinks.ThisGame);
 

@@ -15,4 +15,13 @@ public static class StoreLinks
     /// unsafe address with a log line; nothing else happens then.
     /// </summary>
     public static bool Open(string url) => App.OpenUrl(url);
+
+    /// <summary>Opens <paramref name="url"/> and returns the line that tells the player what came of it.</summary>
+    /// <param name="what">The page, as the line names it ("the store page").</param>
+    public static string OpenAndTell(string url, string what)
+    {
+        var opened = Open(url);
+        if (opened) return "Opening " + what + " in your browser\u2026";
+        return string.IsNullOrWhiteSpace(url) ? "No address is set for " + what + " yet." : "Could not open " + what + " on this computer.";
+    }
 }

@@ -14,7 +14,12 @@ internal static class HuntList
     {
         if (marker is null || mission is null) return;
         foreach (var entry in mission.enemyTypes)
-            if (entry == species) marker.Image.Color = Hunted;
+            if (entry == species)
+            {
+                marker.Image.Color = Hunted;
+                // A newcomer starts out of sight of the herd: the map's rim points the way.
+                marker.KeepOnRim = true;
+            }
     }
 
     /// <summary>True when <paramref name="species"/> is the next prey of the hunt list.</summary>

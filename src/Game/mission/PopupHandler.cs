@@ -28,6 +28,8 @@ public sealed class PopupHandler : Component
     public Label? txtTotalKills;
     public Label? txtLevelReward;
     public Label? txtTotal;
+    /// <summary>Where the skip video answers (no video now, closed early); may be absent.</summary>
+    public Label? txtVideoStatus;
     public Image[] stars = [];
     public string homeSceneName = MissionScenes.MainMenu;
 
@@ -44,6 +46,7 @@ public sealed class PopupHandler : Component
     [NotCopied] private EventHandlerMaps? levelMngr;
     [NotCopied] private int levelScore = LevelReward;
     [NotCopied] private int killScore = KillReward;
+    [NotCopied] private RewardedOffer? skipOffer;
 
     protected override void OnCreate()
     {
@@ -147,9 +150,12 @@ public sealed class PopupHandler : Component
     /// <summary>Offers a rewarded video to skip the mission; the popup stays open behind it.</summary>
     public void OnSkipClick()
     {
-        AdsManager.isNextLevel = true;
-        Singleton<AdsManager>.Instance.ShowRewardedVideo();
+        skipOffer ??= new RewardedOffer(line => { if (txtVideoStatus is not null) txtVideoStatus.Text = line; },
+            rewarded => rewarded ? "" : "The video was closed early: the mission was not skipped.");
+        skipOffer.Request(() => AdsManager.isNextLevel = true);
     }
+
+    protected override void OnDestroy() => skipOffer?.Release();
 
     public void OnRateUsClick() => App.OpenUrl(storePageAddress + App.Identifier);
 

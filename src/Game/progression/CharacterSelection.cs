@@ -259,6 +259,7 @@ public sealed class CharacterSelection : Singleton<CharacterSelection>
     public void Dispose()
     {
         DestroyModel();
+        GetComponent<SceneCover>()?.Uncover();
         // A new screen (or a tab window of one) may register while this one fades.
         ReleaseInstance();
         foreach (var a in GetComponentsInChildren<AttributeManager>(includeInactive: true)) a.ReleaseAll();

@@ -39,6 +39,7 @@ public static class ProgressionTemplates
         var backdrop = UI.AddImage(canvas, "Backdrop", DemoPictures.Gradient(new Color(0.16f, 0.20f, 0.27f), new Color(0.05f, 0.07f, 0.10f)), 0, 0);
         backdrop.Stretch();
         backdrop.BlocksPointer = true;
+        root.AddComponent<SceneCover>(c => c.backdrop = backdrop);
 
         // Everything but the backdrop sits in one design-sized frame that ScreenFit keeps below the top panel.
         var frame = UI.AddContainer(canvas, "Frame", Display.DesignWidth, Display.DesignHeight);

@@ -77,4 +77,30 @@ public class AudioRecorderTests
             File.Delete(path);
         }
     }
+
+    [Fact]
+    public void A_recording_that_is_never_closed_still_plays_up_to_its_last_half_second()
+    {
+        // What a killed process leaves behind: the header's sizes are kept up to date as it goes.
+        var path = Path.Combine(Path.GetTempPath(), "rec-" + Guid.NewGuid().ToString("N") + ".wav");
+        try
+        {
+            using var host = HeadlessHost.Start();
+            var recorder = new AudioRecorder(path);
+            host.Runtime.Audio.Recorder = recorder;
+            host.Scenes.Register("Quiet", _ => { });
+            host.LoadScene("Quiet");
+            host.Step(90);
+            var bytes = File.ReadAllBytes(path);
+            var dataBytes = BitConverter.ToInt32(bytes, 40);
+            Assert.Equal(dataBytes + 36, BitConverter.ToInt32(bytes, 4));
+            Assert.InRange(dataBytes / 2, AudioRecorder.SampleRate, recorder.Frames);
+            Assert.True(bytes.Length - 44 >= dataBytes, "the header claims no more than the file holds");
+            recorder.Close();
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
 }

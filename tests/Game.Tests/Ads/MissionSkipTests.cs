@@ -121,22 +121,28 @@ public class MissionSkipTests
         Assert.Equal(1, launch.MissionBuilds);
     }
 
-    [Fact]
-    public void On_the_real_content_a_failed_mission_skipped_by_a_watched_video_opens_the_next_and_a_new_process_agrees()
+    /// <summary>The real first mission, begun and then lost: the fail popup is open.</summary>
+    private static HeadlessHost FailedOnRealContent()
     {
-        using var host = HeadlessHost.Start(setup: rt => Assert.True(GameSetup.Install(rt).Ok));
+        var host = HeadlessHost.Start(setup: rt => Assert.True(GameSetup.Install(rt).Ok));
         host.LoadScene(MissionScenes.Gameplay);
-        var nav = EventHandlerMaps.Instance;
-        var group = nav.mapsData!.maps[0].missionGroups[0];
         var gm = host.Scenes.FindFirst<GameManager>()!;
         host.RunUntil(() => GameManager.isStartLerpCam || gm.winInstructions!.ActiveSelf || gm.player is not null, 10, "the level to begin");
         if (gm.player is null) host.Click(GameManager.isStartLerpCam ? "Intro Start Button" : "Start Button");
         host.RunUntil(() => gm.player is not null && PlacementService.IsLoaded(AdsConfig.RewardedVideoPlacement), 240, "the hunt and the rewarded placement");
-        var gold = GlobalValue.TotalGold;
-
         gm.player!.GetComponent<PlayerDamageHandler>()!.DamagePlayer(1000);
         host.RunUntil(() => Window.Open.Any(w => w.GetComponent<PopupHandler>() is { windowType: WindowType.LevelFail }), 120, "the fail popup");
         host.StepSeconds(0.5f);
+        return host;
+    }
+
+    [Fact]
+    public void On_the_real_content_a_failed_mission_skipped_by_a_watched_video_opens_the_next_and_a_new_process_agrees()
+    {
+        using var host = FailedOnRealContent();
+        var nav = EventHandlerMaps.Instance;
+        var group = nav.mapsData!.maps[0].missionGroups[0];
+        var gold = GlobalValue.TotalGold;
         host.Click("Skip Button");
         Assert.True(AdsManager.isNextLevel);
         Assert.NotNull(Scenes.FindFirst<RewardedVideo>());
@@ -168,5 +174,29 @@ public class MissionSkipTests
         Assert.Same(group2.missions[1], again.ActiveMission);
         Assert.Equal(gold, GlobalValue.TotalGold);
         Assert.Equal(0, host.Log.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void On_the_real_content_the_fail_popup_says_when_no_video_plays_or_one_is_closed_early_and_stays_open()
+    {
+        using var host = FailedOnRealContent();
+        var mission = EventHandlerMaps.Instance.ActiveMission!;
+        AdServiceSettings.Mode = AdServiceMode.ShowFailure;
+        host.Click("Skip Button");
+        host.Step(2);
+        Assert.Null(Scenes.FindFirst<RewardedVideo>());
+        Assert.Equal("No video is available right now. Try again later.", host.FindWidget<Label>("Video Status").Text);
+
+        AdServiceSettings.Mode = AdServiceMode.Fill;
+        host.Click("Skip Button");
+        host.StepSeconds(5.2f);
+        host.Click("Close");
+        host.Step();
+        Assert.Equal("The video was closed early: the mission was not skipped.", host.FindWidget<Label>("Video Status").Text);
+        Assert.True(AdsManager.isNextLevel);
+        Assert.False(mission.Completed);
+        Assert.Same(mission, EventHandlerMaps.Instance.ActiveMission);
+        Assert.Contains(Window.Open, w => w.GetComponent<PopupHandler>() is { windowType: WindowType.LevelFail });
+        Assert.Equal(PopupHandler.PausedTimeScale, Time.TimeScale);
     }
 }

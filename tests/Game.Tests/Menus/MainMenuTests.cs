@@ -176,6 +176,7 @@ public class MainMenuTests
         host.Click("Rate Us");
         host.Click("More Games");
         Assert.Equal([StoreLinks.StorePageAddress + host.Runtime.Services.Identifier, GlobalValue.MoreGamesString], host.Services.OpenedUrls);
+        Assert.Equal("Opening more games in your browser\u2026", host.FindWidget<Label>("Free Diamonds Status").Text);
 
         host.Click("Settings");
         host.Step(20);
@@ -183,5 +184,6 @@ public class MainMenuTests
         Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("Refused to open address \"\""));
         Assert.Equal(2, host.Services.OpenedUrls.Count);
         host.FindWidget<Button>("About Us");
+        Assert.Equal("No address is set for the about page yet.", host.FindWidget<Label>("Settings Status").Text);
     }
 }

@@ -281,4 +281,28 @@ public class CharacterSelectionTests
         foreach (var r in new[] { tabs, stage, details, bar })
             Assert.True(r.X >= 0 && r.Right <= width + 0.5f && r.Bottom <= height + 0.5f, $"{r} inside {width}x{height}");
     }
+
+    [Theory]
+    [InlineData("play")]
+    [InlineData("back")]
+    [InlineData("disposed")]
+    public void The_scene_behind_is_not_drawn_while_the_screen_covers_it_and_is_back_as_soon_as_it_closes(string leave)
+    {
+        using var host = Start();
+        var camera = GameObject.Find("Menu Camera")!.GetComponent<Camera>()!;
+        host.StepSeconds(0.5f);
+        Assert.False(camera.Enabled);
+        Assert.True(Screen(host)!.turntable!.GetComponent<SceneCover>()!.IsCovering);
+        switch (leave)
+        {
+            case "play": host.Click("btnPlay"); break;
+            case "back": host.PressKey(Key.Escape); host.Step(); break;
+            default: Screen(host)!.Dispose(); break;
+        }
+        // At once, so the fade-out shows the scene and not an empty window.
+        Assert.True(camera.Enabled);
+        host.StepSeconds(0.5f);
+        Assert.True(camera.Enabled);
+        Assert.Null(Screen(host));
+    }
 }

@@ -66,4 +66,22 @@ public class ProgressionEndToEndTests
         Assert.True(played.AttackCooldown < plain.AttackCooldown / 1.19f, $"bite every {played.AttackCooldown} s against {plain.AttackCooldown} s");
         Assert.Equal(0, host.Log.Count(LogLevel.Error));
     }
+
+    [Fact]
+    public void From_the_main_menu_play_opens_the_character_screen_and_its_play_the_map_screen()
+    {
+        using var host = HeadlessHost.Start(setup: rt => Assert.True(GameSetup.Install(rt).Ok));
+        host.LoadScene(MenuScenes.MainMenu);
+        host.StepSeconds(0.5f);
+        host.Click("Play");
+        host.RunUntil(() => Screen(host) is { player: not null }, 60, "the character screen");
+        Assert.Equal(Screens.CharacterSelection, ScreenManager.Instance.screens);
+        host.StepSeconds(0.5f);
+        host.Click("btnRight");
+        host.Click("btnLeft");
+        host.Click("btnPlay");
+        host.RunUntil(() => Scenes.FindFirst<MapManager>() is not null && Screen(host) is null, 60, "the map screen in place of the character screen");
+        Assert.Equal(0, GlobalValue.CurrentPlayer);
+        Assert.Equal(0, host.Log.Count(LogLevel.Error));
+    }
 }

@@ -60,6 +60,37 @@ public class ExampleAgentTests
     }
 
     [Fact]
+    public void A_wanderer_switched_off_and_on_keeps_its_home_and_one_handed_out_again_by_the_pool_takes_its_new_place()
+    {
+        using var host = World(() => { });
+        host.Runtime.Resources.RegisterTemplate("Pooled Wanderer", () => Wanderer(Vector3.Zero));
+        var template = Resources.LoadTemplate("Pooled Wanderer");
+        var home = new Vector3(500, 10, 500);
+        var g = Vornel.Utility.VornelPool.Spawn(template, home, Quaternion.Identity)!;
+        host.StepSeconds(1.1f);
+        var ai = g.GetComponent<SimpleAI>()!;
+        Assert.Equal(home, ai.StartPosition);
+
+        // Its node switches the herd off and on again while it stands away from home.
+        g.Transform.Position = home + new Vector3(18f, 0f, 0f);
+        g.SetActive(false);
+        host.Step();
+        g.SetActive(true);
+        host.Step();
+        Assert.Equal(home, ai.StartPosition);
+
+        var there = new Vector3(700, 10, 300);
+        Vornel.Utility.VornelPool.Despawn(g);
+        host.Step();
+        Assert.Same(g, Vornel.Utility.VornelPool.Spawn(template, there, Quaternion.Identity));
+        host.Step();
+        Assert.Equal(there, ai.StartPosition);
+        ai.Wander();
+        Assert.InRange(MathF.Abs(ai.Destination.X - there.X), 0f, 22f);
+        Assert.InRange(MathF.Abs(ai.Destination.Z - there.Z), 0f, 22f);
+    }
+
+    [Fact]
     public void A_wanderer_sent_somewhere_unreachable_picks_a_new_target_and_moves_on()
     {
         using var host = World(() => Wanderer(new Vector3(500, 10, 500), animator: false));

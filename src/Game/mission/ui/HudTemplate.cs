@@ -33,7 +33,22 @@ internal static class HudTemplate
         BuildHunt(canvas, ui);
         BuildWallets(canvas, ui);
         BuildMap(canvas, map);
+        Narrow(root, canvas);
         return root;
+    }
+
+    // A window under 768 pixels wide keeps the text readable, so the top row no longer fits: the hunt
+    // goes under the animal's card, the minimap to the bottom left and the wallets to the bottom right.
+    private static void Narrow(GameObject root, Canvas canvas)
+    {
+        Widget? Find(string name) => root.Transform.Find(name)?.GameObject.GetComponent<Widget>();
+        root.AddComponent<NarrowLayout>(n =>
+        {
+            n.canvas = canvas;
+            n.places.Add(new NarrowLayout.Place { widget = Find("Hunt Panel"), Anchor = new Vector2(0, 0), Position = new Vector2(16, 130) });
+            n.places.Add(new NarrowLayout.Place { widget = Find("Wallets"), Anchor = new Vector2(1, 1), Position = new Vector2(-16, -104) });
+            n.places.Add(new NarrowLayout.Place { widget = Find("Minimap Frame"), Anchor = new Vector2(0, 1), Position = new Vector2(16, -118) });
+        });
     }
 
     private static void BuildCard(Canvas canvas, GamePlayUIHandler ui)

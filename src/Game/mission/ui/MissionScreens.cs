@@ -20,6 +20,18 @@ internal static class MissionScreens
         (gm.imgHint, gm.txtHint) = Hint(canvas);
         (screen.clock, gm.m_text) = Clock(canvas);
         screen.hint = gm.imgHint;
+        // Under the HUD's hunt panel, which a narrow window moves to the left column.
+        canvas.GameObject.AddComponent<NarrowLayout>(n =>
+        {
+            n.canvas = canvas;
+            n.places.Add(new NarrowLayout.Place { widget = gm.imgHint!.GetComponent<Widget>(), Anchor = new Vector2(0, 0), Position = new Vector2(16, 232) });
+            n.places.Add(new NarrowLayout.Place { widget = screen.clock!.GetComponent<Widget>(), Anchor = new Vector2(0, 0), Position = new Vector2(16, 282) });
+            // The controls bar folds into two rows of four.
+            n.places.Add(new NarrowLayout.Place { widget = gm.winControls!.GetComponent<Widget>(), Anchor = new Vector2(0.5f, 1), Position = new Vector2(0, -12), Size = new Vector2(580, 80) });
+            n.wrapRow = gm.winControls.GetComponentInChildren<LayoutGroup>(includeInactive: true);
+            n.places.Add(new NarrowLayout.Place { widget = n.wrapRow?.GetComponent<Widget>(), Anchor = new Vector2(0.5f, 0.5f), Position = Vector2.Zero, Size = new Vector2(560, 66) });
+            n.WrapCell = new Vector2(130, 30);
+        });
 
         var windows = UI.AddCanvas("Mission Windows", WindowOrder);
         (gm.winInstructions, gm.txtInstructions, screen.instructionsTitle, screen.instructionsDetail) = Instructions(windows, screen);
@@ -29,18 +41,22 @@ internal static class MissionScreens
 
     private static GameObject Controls(Canvas canvas)
     {
-        var bar = MissionLook.AddPanel(canvas, "Controls", 760, 40, new Color(0.07f, 0.06f, 0.05f, 0.62f), 20f);
+        var fonts = Runtime.Current.UI.Fonts;
+        (string Key, string What)[] keys = [("WASD", "move"), ("Shift", "run"), ("Space", "jump"), ("Click / F", "bite"), ("Mouse", "look"), ("Wheel", "zoom"), ("Esc", "pause")];
+        // Widths from the font's own advances: the key in gold, then what it does.
+        var widths = keys.Select(k => (Key: TextLayout.Measure(k.Key, 0, k.Key.Length, 15, true, fonts) + 4f, What: TextLayout.Measure(k.What, 0, k.What.Length, 15, false, fonts) + 4f)).ToArray();
+        const float spacing = 22f;
+        var total = widths.Sum(w => w.Key + 6f + w.What) + spacing * (keys.Length - 1);
+        var bar = MissionLook.AddPanel(canvas, "Controls", MathF.Max(760f, total + 24f), 40, new Color(0.07f, 0.06f, 0.05f, 0.62f), 20f);
         bar.Anchor(0.5f, 1);
         bar.Position = new Vector2(0, -12);
         bar.BlocksPointer = false;
-        var row = UI.AddLayout(bar, "Keys", LayoutKind.Row, 740, 30, 22);
+        var row = UI.AddLayout(bar, "Keys", LayoutKind.Row, MathF.Max(740f, total + 4f), 30, spacing);
         row.Align = 0.5f;
-        (string Key, string What)[] keys = [("WASD", "move"), ("Shift", "run"), ("Space", "jump"), ("Click / F", "bite"), ("Mouse", "look"), ("Wheel", "zoom"), ("Esc", "pause")];
-        foreach (var (key, what) in keys)
+        for (var i = 0; i < keys.Length; i++)
         {
-            // Widths from the text length: the key in gold, then what it does.
-            var kw = key.Length * 9.5f + 4f;
-            var ww = what.Length * 8.2f + 4f;
+            var (key, what) = keys[i];
+            var (kw, ww) = widths[i];
             var cap = UI.AddContainer(row, "Key " + key, kw + 6f + ww, 30);
             cap.BlocksPointer = false;
             var k = MissionLook.AddText(cap, "Key", key, 15, MissionLook.Gold, TextAlign.Left, kw, 24, bold: true);
@@ -149,6 +165,16 @@ internal static class MissionScreens
         var keys = MissionLook.AddText(bottom, "Intro Keys", "Enter or Space", 14, MissionLook.Muted, TextAlign.Center, 250, 20);
         keys.Anchor(1, 0.5f);
         keys.Position = new Vector2(-60, 40);
+        // A narrow window: a taller bar, the text above and the button centred beneath it.
+        canvas.GameObject.AddComponent<NarrowLayout>(n =>
+        {
+            n.canvas = canvas;
+            n.places.Add(new NarrowLayout.Place { widget = bottom, KeepAnchor = true, Size = new Vector2(0, 250) });
+            n.places.Add(new NarrowLayout.Place { widget = title, Anchor = new Vector2(0, 0), Position = new Vector2(24, 18), Size = new Vector2(500, 42) });
+            n.places.Add(new NarrowLayout.Place { widget = objective, Anchor = new Vector2(0, 0), Position = new Vector2(24, 62), Size = new Vector2(500, 60) });
+            n.places.Add(new NarrowLayout.Place { widget = start, Anchor = new Vector2(0.5f, 1), Position = new Vector2(0, -48) });
+            n.places.Add(new NarrowLayout.Place { widget = keys, Anchor = new Vector2(0.5f, 1), Position = new Vector2(0, -20) });
+        });
         root.SetActive(false);
         return (root, title, objective);
     }

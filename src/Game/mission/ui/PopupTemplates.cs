@@ -62,6 +62,7 @@ internal static class PopupTemplates
         info.title = Line(card, "Mission Name", "", 20, MissionLook.Cream, 110, bold: true);
         info.reason = Line(card, "Fail Reason", "", 24, new Color(1f, 0.72f, 0.62f), 158, bold: true);
         info.detail = Line(card, "Mission Progress", "", 18, MissionLook.Muted, 200);
+        popup.txtVideoStatus = Line(card, "Video Status", "", 17, MissionLook.Gold, 236);
         var row = Buttons(card, 280);
         popup.btnHome = MissionLook.Secondary(row, "Home Button", "Home", 130);
         popup.btnRetart = MissionLook.Primary(row, "Restart Button", "Try again", 170);

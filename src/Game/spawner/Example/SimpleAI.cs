@@ -1,5 +1,6 @@
 using System.Numerics;
 using ApexHunt.Engine;
+using Vornel.Utility;
 
 namespace Vornel.Example;
 
@@ -21,6 +22,8 @@ public sealed class SimpleAI : Component
     [NotCopied] private Vector3 destination;
     [NotCopied] private Animator? m_Animator;
     [NotCopied] private bool _started;
+    [NotCopied] private VornelPool.PoolMember? _pooled;
+    [NotCopied] private int _homeSpawn;
 
     public Vector3 StartPosition => startPosition;
     public Vector3 Destination => destination;
@@ -34,6 +37,8 @@ public sealed class SimpleAI : Component
         m_Animator = GetComponent<Animator>();
         Agent = GetComponent<NavAgent>();
         startPosition = Transform.Position;
+        _pooled = GetComponent<VornelPool.PoolMember>();
+        _homeSpawn = _pooled?.Spawns ?? 0;
         if (Agent is not null)
         {
             Agent.Acceleration = 50f;
@@ -44,10 +49,14 @@ public sealed class SimpleAI : Component
         _started = true;
     }
 
-    // A pooled copy comes back somewhere else: it wanders about its new place, not the old one.
+    // A pooled copy handed out again stands somewhere else: it wanders about its new place. Switched
+    // back on by its node it keeps its old home, or its herd would drift a little further each time.
     protected override void OnEnable()
     {
         if (!_started) return;
+        var spawns = _pooled?.Spawns ?? 0;
+        if (spawns == _homeSpawn) return;
+        _homeSpawn = spawns;
         startPosition = Transform.Position;
         Agent?.ResetPath();
     }

@@ -84,6 +84,7 @@ public static class VornelPool
                 var member = waiting.IsDestroyed ? null : waiting.GetComponent<PoolMember>();
                 if (member is null) continue;
                 member.waiting = false;
+                member.spawns++;
                 waiting.Transform.SetPositionAndRotation(pos, rot);
                 waiting.SetActive(true);
                 return waiting;
@@ -91,7 +92,7 @@ public static class VornelPool
             var obj = GameObject.Instantiate(templateObject, pos, rot);
             obj.Name = templateObject.Name + " (" + nextId + ")";
             nextId++;
-            obj.AddComponent<PoolMember>(m => m.myPool = this);
+            obj.AddComponent<PoolMember>(m => { m.myPool = this; m.spawns = 1; });
             obj.Transform.SetPositionAndRotation(pos, rot);
             obj.SetActive(true);
             return obj;
@@ -112,6 +113,10 @@ public static class VornelPool
     {
         public PoolOther? myPool;
         [NotCopied] internal bool waiting;
+        [NotCopied] internal int spawns;
+
+        /// <summary>How many times the pool has handed this copy out: a new number means a new place in the world.</summary>
+        public int Spawns => spawns;
 
         protected override void OnDestroy() => global::Vornel.VornelSystem.NoteDestroyed(GameObject);
     }

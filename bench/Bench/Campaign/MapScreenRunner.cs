@@ -1,0 +1,171 @@
+using System.Diagnostics;
+using ApexHunt.Engine;
+using ApexHunt.Engine.Desktop;
+using ApexHunt.Game;
+
+namespace ApexHunt.Bench.Campaign;
+
+/// <summary>
+/// The map and mission selection screen in a 1280x720 window (vertical sync off): how long each
+/// map's land takes to build, the frame that opens the screen, then the median frame on the map
+/// panel and on the mission panel. With "shots DIR" it instead walks the menus' road (main menu,
+/// character screen, map screen: both maps, a group, the mission panel, back out and in again,
+/// Start, loading, the mission) and saves a picture of each step.
+/// </summary>
+public sealed class MapScreenRunner : IFrameRunner
+{
+    public string Name => "maps-window";
+    public string Description => "the map screen in a 1280x720 window: land build per map, opening frame, median frame per panel (or: shots DIR)";
+
+    public void Run(string[] args)
+    {
+        if (args.Length >= 2 && args[0] == "shots")
+        {
+            Shots(args[1]);
+            return;
+        }
+        using var rt = Open(null, out var window);
+        if (rt is null) return;
+        var campaign = Resources.Load<MapsData>(GameContent.CampaignAsset)!;
+        foreach (var map in campaign.maps)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            MapPictures.Placements(map);
+            Console.WriteLine($"land of '{map.name}' ({map.missionGroups.Count} groups): {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:F1} ms");
+        }
+        var load = Stopwatch.GetTimestamp();
+        rt.Scenes.LoadNow(CampaignScenes.Maps);
+        Console.WriteLine($"scene build (lands cached): {Stopwatch.GetElapsedTime(load).TotalMilliseconds:F1} ms");
+        var opening = new List<string>();
+        for (var i = 0; i < 6; i++)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            rt.Frame(1f / 60f);
+            opening.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds.ToString("F1", System.Globalization.CultureInfo.InvariantCulture));
+        }
+        Console.WriteLine("first frames (ms): " + string.Join(", ", opening));
+        for (var i = 0; i < 60; i++) rt.Frame(1f / 60f);
+        Console.WriteLine("map panel:     " + Median(rt));
+        Scenes.FindFirst<MapManager>()!.OnMapClick(0);
+        for (var i = 0; i < 30; i++) rt.Frame(1f / 60f);
+        Console.WriteLine("mission panel: " + Median(rt));
+    }
+
+    private static string Median(Engine.Runtime rt)
+    {
+        const int frames = 300;
+        var times = new double[frames];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            rt.Frame(1f / 60f);
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+        Array.Sort(times);
+        return $"median frame {times[frames / 2]:F2} ms, p95 {times[frames * 95 / 100]:F2} ms, {bytes} bytes allocated per frame";
+    }
+
+    private static Engine.Runtime? Open(string? dataFolder, out DesktopBackend? window)
+    {
+        var rt = new Engine.Runtime(new RuntimeOptions { EchoLog = false, Seed = 5, DataFolder = dataFolder });
+        var services = new DesktopAppServices(rt, rt.Services.Identifier);
+        rt.Services = services;
+        var fonts = Path.Combine(AppContext.BaseDirectory, "fonts");
+        window = DesktopBackend.TryOpen(new DesktopOptions
+        {
+            Width = 1280, Height = 720, VSync = false, TargetFps = 0, Audio = false, Title = "Map screen bench",
+            FontPath = Path.Combine(fonts, "DejaVuSans.ttf"), BoldFontPath = Path.Combine(fonts, "DejaVuSans-Bold.ttf"),
+        }, out var why);
+        if (window is null)
+        {
+            Console.WriteLine("No window: " + why);
+            rt.Dispose();
+            return null;
+        }
+        rt.Backend = window;
+        window.Attach(rt, services);
+        GameSetup.Install(rt);
+        return rt;
+    }
+
+    private static void Shots(string dir)
+    {
+        Directory.CreateDirectory(dir);
+        using var rt = Open(Path.Combine(dir, "data"), out var window);
+        if (rt is null || window is null) return;
+        void Step(int n)
+        {
+            for (var i = 0; i < n; i++) rt.Frame(1f / 60f);
+        }
+        void Shot(string name)
+        {
+            var path = Path.Combine(dir, name + ".png");
+            window.RequestScreenshot(path);
+            Step(2);
+            Console.WriteLine("saved " + path);
+        }
+        // As the launcher does before the window opens.
+        MenuScenes.Prepare();
+        rt.Scenes.LoadNow(MenuScenes.MainMenu);
+        Step(60);
+        Scenes.FindFirst<MainMenu>()!.Play();
+        Step(60);
+        Scenes.FindFirst<CharacterSelection>()!.OnPlayClick();
+        var opening = new List<string>();
+        for (var i = 0; i < 5; i++)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            rt.Frame(1f / 60f);
+            opening.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds.ToString("F1", System.Globalization.CultureInfo.InvariantCulture));
+        }
+        Console.WriteLine("frames after Play on the character screen (ms): " + string.Join(", ", opening));
+        Step(35);
+        var times = new double[120];
+        for (var i = 0; i < times.Length; i++)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            rt.Frame(1f / 60f);
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        Array.Sort(times);
+        Console.WriteLine($"map panel over the menu: median frame {times[60]:F2} ms");
+        Shot("1-map");
+        var m = Scenes.FindFirst<MapManager>()!;
+        m.NextMap();
+        Step(40);
+        Shot("2-locked-map");
+        m.OnMapClick(1);
+        Step(30);
+        Shot("3-locked-missions");
+        m.PanelHandler(true);
+        m.PreviousMap();
+        EventHandlerMaps.Instance.ChangeMissionGroup(2);
+        Step(30);
+        Shot("4-group");
+        m.OnMapClick(0);
+        Step(30);
+        Shot("5-missions");
+        m.NextMission();
+        Step(30);
+        Shot("6-next-mission");
+        // Out to the character screen and back in: the picture is drawn again if its texture went.
+        Scenes.FindFirst<TopPanelController>()!.OnBackButtonClick();
+        Scenes.FindFirst<TopPanelController>()!.OnBackButtonClick();
+        Step(40);
+        Scenes.FindFirst<CharacterSelection>()!.OnPlayClick();
+        Step(40);
+        Shot("7-map-again");
+        m = Scenes.FindFirst<MapManager>()!;
+        m.OnMapClick(0);
+        m.PreviousMission();
+        Step(20);
+        m.OnPlayClick();
+        Step(6);
+        Shot("8-loading");
+        for (var i = 0; i < 300 && rt.Scenes.ActiveScene.Name != MissionScenes.Gameplay; i++) Step(1);
+        Step(90);
+        Shot("9-mission");
+    }
+}

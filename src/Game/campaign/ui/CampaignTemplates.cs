@@ -1,0 +1,10 @@
+using ApexHunt.Engine;
+
+namespace ApexHunt.Game;
+
+/// <summary>Registers the campaign's window: the map and mission selection screen.</summary>
+public static class CampaignTemplates
+{
+    public static void Register(ResourceRegistry resources) =>
+        resources.RegisterTemplate(WindowNames.MapSelection, MapSelectionTemplate.Build);
+}
