@@ -24,6 +24,7 @@ public sealed class DesktopBackend : IBackend, IDisposable
     private bool _disposed;
     private bool _drewFrame;
     private readonly KeyPoll _keys = new();
+    private Task<FontAtlas.Prepared>? _fontWork;
     private readonly ButtonTaps? _taps = ButtonTaps.TryOpen();
     private readonly bool[] _buttonShownDown = new bool[3];
     private readonly List<GpuAsset> _releases = new();
@@ -76,6 +77,8 @@ public sealed class DesktopBackend : IBackend, IDisposable
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        // The font needs no graphics context until its upload: it is rasterised while the window opens.
+        var font = Task.Run(() => FontAtlas.Prepare(options.FontPath, options.BoldFontPath));
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -85,7 +88,7 @@ public sealed class DesktopBackend : IBackend, IDisposable
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close"
         if (options.TargetFps > 0) Raylib.SetTargetFPS(options.TargetFps);
-        var backend = new DesktopBackend(options);
+        var backend = new DesktopBackend(options) { _fontWork = font };
         if (!backend._scene.ShaderReady)
         {
             backend.Dispose();
@@ -98,7 +101,8 @@ public sealed class DesktopBackend : IBackend, IDisposable
     /// <summary>Connects the window's services (share sheet, clipboard, sound) to a runtime.</summary>
     public void Attach(Runtime runtime, DesktopAppServices services)
     {
-        _font ??= FontAtlas.Load(Options.FontPath, Options.BoldFontPath, runtime.Log);
+        _font ??= FontAtlas.Finish(_fontWork?.Result ?? FontAtlas.Prepare(Options.FontPath, Options.BoldFontPath), runtime.Log);
+        _fontWork = null;
         _ui ??= new UiRenderer(_font, _textures);
         runtime.UI.Fonts = _font;
         runtime.UI.Clipboard = new DesktopClipboard();

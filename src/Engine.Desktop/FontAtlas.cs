@@ -90,23 +90,70 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
     /// Loads the TTF files; a missing or unreadable regular font falls back to the built-in
     /// bitmap font with one warning, a missing bold one to the regular font.
     /// </summary>
-    public static FontAtlas Load(string? regularPath, string? boldPath, DebugLog log)
+    public static FontAtlas Load(string? regularPath, string? boldPath, DebugLog log) => Finish(Prepare(regularPath, boldPath), log);
+
+    /// <summary>
+    /// The part of loading that needs no graphics context (reading, rasterising every rung,
+    /// packing the pixels), so it can run on a worker while the window opens.
+    /// </summary>
+    public static Prepared Prepare(string? regularPath, string? boldPath)
     {
+        var prepared = new Prepared { RegularPath = regularPath };
         var codepoints = Codepoints();
+        var regularBytes = Read(regularPath, prepared.Warnings, "font");
+        if (regularBytes is null) return prepared;
+        var boldBytes = boldPath is null ? null : Read(boldPath, prepared.Warnings, "bold font");
+        var jobs = RegularSizes.Select(size => (Bytes: regularBytes, Size: size, Bold: false)).ToList();
+        if (boldBytes is not null) jobs.AddRange(BoldSizes.Select(size => (Bytes: boldBytes, Size: size, Bold: true)));
+        // The rungs are independent; rasterising them side by side is most of the saving.
+        var done = new (Raylib_cs.Image Image, Level Level, Rectangle[] Recs, GlyphInfo[] Glyphs)?[jobs.Count];
+        Parallel.For(0, jobs.Count, i => done[i] = Rasterise(jobs[i].Bytes, jobs[i].Size, codepoints));
         var images = new List<(Raylib_cs.Image Image, Level Level, Rectangle[] Recs, GlyphInfo[] Glyphs)>();
         var regular = new List<Level>();
         var bold = new List<Level>();
-        var regularBytes = Read(regularPath, log, "font");
-        if (regularBytes is null)
-            return BuiltIn(log, regularPath);
-        var boldBytes = boldPath is null ? null : Read(boldPath, log, "bold font");
-        foreach (var size in RegularSizes) Rasterise(regularBytes, size, codepoints, images, regular);
-        if (boldBytes is not null) foreach (var size in BoldSizes) Rasterise(boldBytes, size, codepoints, images, bold);
+        for (var i = 0; i < jobs.Count; i++)
+        {
+            if (done[i] is not { } part) continue;
+            images.Add(part);
+            (jobs[i].Bold ? bold : regular).Add(part.Level);
+        }
         if (regular.Count == 0)
-            return BuiltIn(log, regularPath);
-        var atlas = Pack(images, regular.ToArray(), bold.ToArray(), fallback: false);
-        atlas.UseDesignAdvances(TtfAdvances.Read(regularBytes, codepoints), boldBytes is null ? null : TtfAdvances.Read(boldBytes, codepoints));
+        {
+            foreach (var part in images) Raylib.UnloadImage(part.Image);
+            return prepared;
+        }
+        prepared.Packed = Layout(images, regular.ToArray(), bold.ToArray());
+        prepared.RegularAdvances = TtfAdvances.Read(regularBytes, codepoints);
+        prepared.BoldAdvances = boldBytes is null ? null : TtfAdvances.Read(boldBytes, codepoints);
+        return prepared;
+    }
+
+    /// <summary>Uploads what <see cref="Prepare"/> made (on the thread that owns the window) and reports its warnings.</summary>
+    public static FontAtlas Finish(Prepared prepared, DebugLog log)
+    {
+        foreach (var line in prepared.Warnings) log.Warning(line);
+        if (prepared.Packed is not { } packed) return BuiltIn(log, prepared.RegularPath);
+        var atlas = Upload(packed, fallback: false);
+        atlas.UseDesignAdvances(prepared.RegularAdvances, prepared.BoldAdvances);
         return atlas;
+    }
+
+    /// <summary>A font made ready without a graphics context: the packed pixels, or nothing (then the built-in font is used).</summary>
+    public sealed class Prepared
+    {
+        internal string? RegularPath;
+        internal readonly List<string> Warnings = new();
+        internal Packing? Packed;
+        internal TtfAdvances? RegularAdvances;
+        internal TtfAdvances? BoldAdvances;
+    }
+
+    internal sealed class Packing
+    {
+        public required byte[] Pixels;
+        public required int Width, Height, FontHeight;
+        public required List<(Level Level, int X, int Y, Rectangle[] Recs, GlyphInfo[] Glyphs)> Parts;
+        public required Level[] Regular, Bold;
     }
 
     /// <summary>
@@ -129,11 +176,11 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         }
     }
 
-    private static byte[]? Read(string? path, DebugLog log, string what)
+    private static byte[]? Read(string? path, List<string> warnings, string what)
     {
         if (string.IsNullOrEmpty(path) || !File.Exists(path))
         {
-            log.Warning($"The {what} file '{path}' is missing; widget text uses the built-in font.");
+            warnings.Add($"The {what} file '{path}' is missing; widget text uses the built-in font.");
             return null;
         }
         try
@@ -142,18 +189,18 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"The {what} file '{path}' cannot be read ({e.Message}); widget text uses the built-in font.");
+            warnings.Add($"The {what} file '{path}' cannot be read ({e.Message}); widget text uses the built-in font.");
             return null;
         }
     }
 
-    private static void Rasterise(byte[] ttf, int size, int[] codepoints, List<(Raylib_cs.Image, Level, Rectangle[], GlyphInfo[])> images, List<Level> levels)
+    private static (Raylib_cs.Image, Level, Rectangle[], GlyphInfo[])? Rasterise(byte[] ttf, int size, int[] codepoints)
     {
         GlyphInfo* glyphs;
         fixed (byte* data = ttf)
         fixed (int* cps = codepoints)
             glyphs = Raylib.LoadFontData(data, ttf.Length, size, cps, codepoints.Length, FontType.Default);
-        if (glyphs == null) return;
+        if (glyphs == null) return null;
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 1);
         var r = new Rectangle[codepoints.Length];
@@ -165,9 +212,7 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         }
         Raylib.MemFree(recs);
         Raylib.UnloadFontData(glyphs, codepoints.Length);
-        var level = new Level { Size = size };
-        levels.Add(level);
-        images.Add((atlas, level, r, g));
+        return (atlas, new Level { Size = size }, r, g);
     }
 
     private static FontAtlas BuiltIn(DebugLog log, string? path)
@@ -185,11 +230,11 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         }
         var level = new Level { Size = font.BaseSize };
         var list = new List<(Raylib_cs.Image, Level, Rectangle[], GlyphInfo[])> { (image, level, recs, glyphs) };
-        return Pack(list, [level], [], fallback: true);
+        return Upload(Layout(list, [level], []), fallback: true);
     }
 
-    /// <summary>Shelf-packs the rungs' atlases into one texture and fills in the glyph tables.</summary>
-    private static FontAtlas Pack(List<(Raylib_cs.Image Image, Level Level, Rectangle[] Recs, GlyphInfo[] Glyphs)> parts, Level[] regular, Level[] bold, bool fallback)
+    /// <summary>Shelf-packs the rungs' atlases into one block of pixels (no graphics context needed); the images are freed.</summary>
+    private static Packing Layout(List<(Raylib_cs.Image Image, Level Level, Rectangle[] Recs, GlyphInfo[] Glyphs)> parts, Level[] regular, Level[] bold)
     {
         var order = parts.OrderByDescending(p => p.Image.Height).ToList();
         var place = new Dictionary<Level, (int X, int Y)>();
@@ -230,9 +275,24 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
                 var d = (row * width + col) * 4;
                 pixels[d] = pixels[d + 1] = pixels[d + 2] = pixels[d + 3] = 255;
             }
+        return new Packing
+        {
+            Pixels = pixels,
+            Width = width,
+            Height = height,
+            FontHeight = fontHeight,
+            Parts = parts.Select(p => (p.Level, place[p.Level].X, place[p.Level].Y, p.Recs, p.Glyphs)).ToList(),
+            Regular = regular,
+            Bold = bold,
+        };
+    }
 
+    /// <summary>Sends the packed pixels to the GPU and fills in the glyph tables.</summary>
+    private static FontAtlas Upload(Packing packed, bool fallback)
+    {
+        var (width, height, fontHeight) = (packed.Width, packed.Height, packed.FontHeight);
         Texture2D texture;
-        fixed (byte* data = pixels)
+        fixed (byte* data = packed.Pixels)
         {
             var image = new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
@@ -240,13 +300,12 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         Raylib.SetTextureFilter(texture, fallback ? TextureFilter.Point : TextureFilter.Bilinear);
         var white = new Vector2(2f / width, (fontHeight - 2f) / height);
 
-        foreach (var p in parts)
+        foreach (var (level, px, py, recs, glyphs) in packed.Parts)
         {
-            var (px, py) = place[p.Level];
-            for (var i = 0; i < p.Recs.Length; i++)
+            for (var i = 0; i < recs.Length; i++)
             {
-                var r = p.Recs[i];
-                var gi = p.Glyphs[i];
+                var r = recs[i];
+                var gi = glyphs[i];
                 var g = new Glyph
                 {
                     Uv0 = new Vector2((px + r.X) / width, (py + r.Y) / height),
@@ -258,12 +317,12 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
                     Advance = gi.AdvanceX != 0 ? gi.AdvanceX : r.Width,
                     Visible = r.Width > 0 && r.Height > 0 && gi.Value != ' ',
                 };
-                if (gi.Value is >= 0 and < 256) p.Level.Latin[gi.Value] = g;
-                else p.Level.Other[gi.Value] = g;
-                if (gi.Value == '?') p.Level.Fallback = g;
+                if (gi.Value is >= 0 and < 256) level.Latin[gi.Value] = g;
+                else level.Other[gi.Value] = g;
+                if (gi.Value == '?') level.Fallback = g;
             }
         }
-        return new FontAtlas(texture, white, regular, bold, fallback) { Width = width, Height = height, PictureRegionY = fontHeight };
+        return new FontAtlas(texture, white, packed.Regular, packed.Bold, fallback) { Width = width, Height = height, PictureRegionY = fontHeight };
     }
 
     private static int[] Codepoints()
