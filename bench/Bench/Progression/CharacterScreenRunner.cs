@@ -7,7 +7,7 @@ namespace ApexHunt.Bench.Progression;
 
 /// <summary>
 /// The character selection screen opened from the main menu in a 1280x720 window (vertical sync
-/// off): median frame time as drawn, with the turntable's camera off (a still picture) and with
+/// off): mean frame time as drawn, with the turntable's camera off (a still picture) and with
 /// the scene behind the screen drawn as well (what the screen saves by switching its cameras
 /// off), so the differences are what each costs. With
 /// "shots DIR [WIDTHxHEIGHT]" it instead opens the screen from the main menu, walks it (every animal, a purchase, the attribute
@@ -16,7 +16,7 @@ namespace ApexHunt.Bench.Progression;
 public sealed class CharacterScreenRunner : IFrameRunner
 {
     public string Name => "characters-window";
-    public string Description => "character screen from the menu, 1280x720, vsync off: median frame as drawn, turntable off, scene behind drawn (or: shots DIR [WxH])";
+    public string Description => "character screen from the menu, 1280x720, vsync off: mean frame as drawn, turntable off, scene behind drawn (or: shots DIR [WxH])";
 
     public void Run(string[] args)
     {
@@ -53,7 +53,7 @@ public sealed class CharacterScreenRunner : IFrameRunner
         for (var i = 0; i < 90; i++) rt.Frame(1f / 60f);
         var cams = new List<Camera>();
         Scenes.FindAll(cams);
-        var stage = cams.Where(c => c.Target is not null && c.GameObject.Name == "Turntable Camera").ToList();
+        var table = Scenes.FindFirst<Turntable>()!;
         var scene = cams.Where(c => c.Target is null).ToList();
         var cover = Scenes.FindFirst<SceneCover>()!;
         Console.WriteLine($"{scene.Count} scene cameras behind the screen, switched off by the screen: {cover.IsCovering}");
@@ -65,7 +65,7 @@ public sealed class CharacterScreenRunner : IFrameRunner
         {
             for (var v = 0; v < names.Length; v++)
             {
-                foreach (var c in stage) c.Enabled = v != 1;
+                table.filming = v != 1;
                 // The screen keeps the scene's cameras off; the third variant draws them as if it did not.
                 foreach (var c in scene) c.Enabled = v == 2;
                 for (var i = 0; i < 20; i++) rt.Frame(1f / 60f);
@@ -75,14 +75,14 @@ public sealed class CharacterScreenRunner : IFrameRunner
                     rt.Frame(1f / 60f);
                     times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 }
-                Array.Sort(times);
-                medians[v].Add(times[frames / 2]);
+                // The mean, not the median: the idle turntable is filmed every other frame.
+                medians[v].Add(times.Average());
             }
         }
         for (var v = 0; v < names.Length; v++)
         {
             var m = medians[v].OrderBy(x => x).ToList();
-            Console.WriteLine($"{names[v],-22} median frame {m[m.Count / 2]:F2} ms (rounds from {m[0]:F2} to {m[^1]:F2} ms)");
+            Console.WriteLine($"{names[v],-22} mean frame {m[m.Count / 2]:F2} ms (median of {rounds} rounds; rounds from {m[0]:F2} to {m[^1]:F2} ms)");
         }
     }
 

@@ -21,6 +21,12 @@ public sealed class Turntable : Component
     public int width = 720;
     public int height = 480;
 
+    /// <summary>Off: the picture keeps its last frame (the benchmark's still picture).</summary>
+    public bool filming = true;
+
+    /// <summary>Degrees a second below which the platform is filmed every other frame only.</summary>
+    public const float SlowSpin = 60f;
+
     // Far from the scenes (and from the portrait stage) so no other camera catches it.
     private static readonly Vector3 s_stage = new(20000f, -5000f, 20000f);
 
@@ -30,6 +36,8 @@ public sealed class Turntable : Component
     [NotCopied] private float _yaw = 30f;
     [NotCopied] private float _spinSpeed;
     [NotCopied] private float _dragIdle;
+    [NotCopied] private Camera? _camera;
+    [NotCopied] private int _frames;
 
     /// <summary>The picture the stage camera draws into (made on first use).</summary>
     public Picture Picture => (_target ??= new RenderTarget(width, height) { Name = "Turntable" }).Picture;
@@ -41,6 +49,7 @@ public sealed class Turntable : Component
     public GameObject Show(string species)
     {
         EnsureStage();
+        _frames = 1; // a new animal is filmed at the next frame
         var model = new GameObject("Character Model", _spinner) { Layer = StageLayer };
         var poser = AnimalModels.Attach(model, species);
         var m = AnimalModels.Find(species);
@@ -85,6 +94,10 @@ public sealed class Turntable : Component
         if (_dragIdle > 0.05f) _yaw += _spinSpeed * dt;
         _yaw %= 360f;
         Apply();
+        // A slow idle turn moves well under a degree a frame, so every other frame is enough and
+        // halves what the stage costs a software rasteriser; a drag or a flick is filmed every frame.
+        if (_camera is not null)
+            _camera.Enabled = filming && (_dragIdle < 0.1f || MathF.Abs(_spinSpeed) > SlowSpin || (++_frames & 1) == 0);
     }
 
     protected override void OnDestroy()
@@ -127,7 +140,7 @@ public sealed class Turntable : Component
         cam.Transform.LocalPosition = new Vector3(0f, 2.0f, 5.6f);
         cam.Transform.LookAt(s_stage + new Vector3(0f, 0.85f, 0f));
         var target = _target ??= new RenderTarget(width, height) { Name = "Turntable" };
-        cam.AddComponent<Camera>(c =>
+        _camera = cam.AddComponent<Camera>(c =>
         {
             c.FieldOfView = 36f;
             c.Near = 0.1f;

@@ -18,7 +18,8 @@ public sealed class SpawnConsoleWindow : Component
 
     public Label? status;
     public Widget? list;
-    [NotCopied] private string _shown = "";
+    // Null until the first update, so the empty status still shows its hint.
+    [NotCopied] private string? _shown;
     [NotCopied] private bool _listed;
 
     /// <summary>The lines of the spawn-ID list, as shown.</summary>
@@ -76,8 +77,13 @@ public sealed class SpawnConsoleWindow : Component
         var text = VornelSystem.Instance?.ConsoleStatus ?? "";
         if (status is null || text == _shown) return;
         _shown = text;
-        status.Text = text.Length == 0 ? "Esc closes this window and takes back the mouse." : text;
+        status.Text = text.Length == 0 ? Hint(VornelSystem.Instance?.VornelSpawnIDKey ?? Key.Escape) : text;
     }
+
+    // Escape also frees the mouse where the walker holds it; elsewhere the mouse stays with the camera.
+    private static string Hint(Key key) => key == Key.Escape
+        ? "Esc closes this window and takes back the mouse."
+        : key + " closes this window; type an ID and press Enter.";
 
     /// <summary>The "Vornel UI" template.</summary>
     internal static GameObject Build()

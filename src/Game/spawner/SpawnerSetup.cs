@@ -123,6 +123,8 @@ public static class SpawnerSetup
         if (settings.MaxObjects <= 0) return null;
         var s = Add(player, config, settings, d => d.Species.Length == 0 || !hunted.Contains(d.Species), parent: parent);
         s?.GameObject.AddComponent<VornelRangeKeeper>();
+        // Escape pauses a mission, so the console (when the command line asks for it) answers to F2 there.
+        if (s is not null) s.VornelSpawnIDKey = Key.F2;
         return s;
     }
 

@@ -231,6 +231,29 @@ public class MapScreenTests
         for (var i = 0; i < early.Count; i++) Assert.Equal(early[i], late[i]);
     }
 
+    [Fact]
+    public void The_keyboard_browses_maps_and_missions_and_chooses_like_the_buttons()
+    {
+        using var s = MapScreen.Real();
+        s.Host.PressKey(Key.RightArrow);
+        Assert.Equal("Wild Frontier", s.Text("Map Name"));
+        s.Host.PressKey(Key.RightArrow);
+        Assert.Same(s.Campaign.maps[1], s.Navigator.ActiveMap);
+        s.Host.PressKey(Key.LeftArrow);
+        Assert.Equal("Golden Savanna", s.Text("Map Name"));
+        s.Host.PressKey(Key.Enter);
+        Assert.Equal(Screens.MissionGroups, ScreenManager.Instance.screens);
+        s.Host.PressKey(Key.RightArrow);
+        Assert.Equal("2/5", s.Text("Level Number"));
+        // Start is shut for the second mission: Enter does nothing.
+        s.Host.PressKey(Key.Enter);
+        s.Host.PressKey(Key.LeftArrow);
+        Assert.Equal("1/5", s.Text("Level Number"));
+        Assert.Equal(CampaignScenes.Maps, s.Host.Scenes.ActiveScene.Name);
+        s.Host.PressKey(Key.Enter);
+        s.Host.RunUntil(() => s.Host.Scenes.ActiveScene.Name == MissionScenes.Gameplay, 200, "the gameplay scene");
+    }
+
     private static int Listeners(EventHandlerMaps nav, string name) =>
         (typeof(EventHandlerMaps).GetField(name, BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(nav) as Delegate)?.GetInvocationList().Length ?? 0;
 }

@@ -14,7 +14,7 @@ public class HudLayoutTests
     [InlineData(1024, 768)]
     [InlineData(405, 720)]
     [InlineData(360, 640)]
-    public void In_play_no_two_panels_overlap_none_leaves_the_window_and_the_text_stays_readable(int width, int height)
+    public void From_the_intro_to_play_no_two_panels_overlap_none_leaves_the_window_and_the_text_stays_readable(int width, int height)
     {
         using var host = HeadlessHost.Start(setup: rt => Assert.True(GameSetup.Install(rt).Ok));
         host.Runtime.Display.Width = width;
@@ -22,6 +22,20 @@ public class HudLayoutTests
         host.LoadScene(MissionScenes.Gameplay);
         var gm = host.Scenes.FindFirst<GameManager>()!;
         host.RunUntil(() => GameManager.isStartLerpCam || gm.winInstructions!.ActiveSelf || gm.player is not null, 10, "the level to begin");
+        if (GameManager.isStartLerpCam)
+        {
+            // The intro's bar: its title and objective clear of the start button, all inside the window.
+            host.Step();
+            var intro = new List<Widget>();
+            host.Scenes.FindAll(intro);
+            var button = intro.First(w => w.GameObject.Name == "Intro Start Button").Rect;
+            foreach (var name in new[] { "Intro Title", "Intro Objective" })
+            {
+                var r = intro.First(w => w.GameObject.Name == name).Rect;
+                Assert.True(r.X >= 0 && r.Right <= width + 0.5f, $"{name} {r} leaves the window");
+                Assert.False(r.X < button.Right && button.X < r.Right && r.Y < button.Bottom && button.Y < r.Bottom, $"{name} {r} runs under the start button {button}");
+            }
+        }
         if (gm.player is null) host.Click(GameManager.isStartLerpCam ? "Intro Start Button" : "Start Button");
         host.Step(3);
 

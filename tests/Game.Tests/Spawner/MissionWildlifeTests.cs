@@ -71,4 +71,44 @@ public class MissionWildlifeTests
         SpawnerFixture.AssertBookkeeping(again);
         Assert.Equal(0, host.Log.Count(LogLevel.Error));
     }
+    [Fact]
+    public void With_the_console_asked_for_F2_opens_it_in_a_mission_and_it_spawns_an_ambient_kind_but_never_a_hunted_one()
+    {
+        using var host = HeadlessHost.Start(setup: rt =>
+        {
+            Assert.True(GameSetup.Install(rt).Ok);
+            SpawnerSetup.ConsoleOnCommand = true;
+        });
+        host.LoadScene(MissionScenes.Gameplay);
+        var gm = host.Scenes.FindFirst<GameManager>()!;
+        host.RunUntil(() => GameManager.isStartLerpCam || gm.winInstructions!.ActiveSelf || gm.player is not null, 10, "the level to begin");
+        if (gm.player is null) host.Click(GameManager.isStartLerpCam ? "Intro Start Button" : "Start Button");
+        host.Step(3);
+        var s = VornelSystem.Instance!;
+        Assert.Equal(VornelSystem.UseSpawnIDsEnum.Yes, s.UseSpawnIDs);
+        Assert.False(s.SpawnIDMenu!.ActiveSelf);
+
+        host.PressKey(Key.F2);
+        host.Step(2);
+        Assert.True(s.SpawnIDMenu.ActiveSelf);
+        Assert.Contains("F2 closes this window; type an ID and press Enter.", host.ScreenTexts());
+
+        var config = host.Runtime.Resources.Load<SpawnerConfig>(SpawnerConfigFile.Asset)!;
+        var hunted = EventHandlerMaps.Instance.ActiveMission!.enemyTypes.Select(e => AnimalModels.Canonical(e.ToString())).ToHashSet();
+        var huntedId = config.Definitions.First(d => hunted.Contains(d.Species)).SpawnID;
+        s.SpawnByID(huntedId);
+        var listed = s.BiomeList.SelectMany(l => l.WildlifeObjects).First()!;
+        var before = host.Scenes.ActiveScene.RootObjects.Count(g => g.Name == listed.ObjectName);
+        // The mouse stays with the mission's camera: digits and Enter are all the console needs.
+        host.Type(listed.SpawnID);
+        host.PressKey(Key.Enter);
+        host.Step();
+        Assert.True(host.Scenes.ActiveScene.RootObjects.Count(g => g.Name == listed.ObjectName) > before);
+        Assert.Equal(0, GameManager.enemyDeadCount);
+
+        host.PressKey(Key.F2);
+        host.Step();
+        Assert.False(s.SpawnIDMenu.ActiveSelf);
+        Assert.Equal(0, host.Log.Count(LogLevel.Error));
+    }
 }

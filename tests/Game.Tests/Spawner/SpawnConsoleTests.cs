@@ -100,6 +100,7 @@ public class SpawnConsoleTests
         Assert.True(s.SpawnIDMenu.ActiveSelf);
         var texts = host.ScreenTexts();
         Assert.Contains("Spawn by ID", texts);
+        Assert.Contains("Esc closes this window and takes back the mouse.", texts);
         Assert.Contains(texts, t => t.StartsWith("101   Zebra", StringComparison.Ordinal));
         Assert.Contains(texts, t => t.StartsWith("304   Old Tusker  (character, ultra rare)", StringComparison.Ordinal));
         Assert.Equal(20, texts.Count(t => t.Length > 3 && char.IsDigit(t[0]) && t[3] == ' '));

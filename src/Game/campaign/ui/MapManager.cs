@@ -125,10 +125,21 @@ public sealed class MapManager : Singleton<MapManager>
         PlayButtonHandler();
     }
 
+    // The keyboard does what the arrows and the big button of the shown panel do.
     protected override void OnUpdate()
     {
-        // Enter starts the shown mission from the mission panel, as the Start button does.
-        if (winMissions is { ActiveSelf: true } && btnStart is { Interactable: true } && Input.GetKeyDown(Key.Enter)) OnPlayClick();
+        if (_disposed || !_subscribed || GetComponent<Window>() is { IsClosing: true }) return;
+        var missions = winMissions is { ActiveSelf: true };
+        if (Input.GetKeyDown(Key.LeftArrow)) Press(missions ? btnLevelBack : btnMapBack, missions ? PreviousMission : PreviousMap);
+        else if (Input.GetKeyDown(Key.RightArrow)) Press(missions ? btnLevelNext : btnMapNext, missions ? NextMission : NextMap);
+        else if (Input.GetKeyDown(Key.Enter)) Press(missions ? btnStart : btnChooseMission, missions ? OnPlayClick : () => OnMapClick(ActiveMap_?.Id ?? -1));
+    }
+
+    private static void Press(Button? button, Action action)
+    {
+        if (button is null || !button.Interactable || !button.IsActiveAndEnabled) return;
+        MenuStyle.Click();
+        action();
     }
 
     public void UpdateMap(Maps map)

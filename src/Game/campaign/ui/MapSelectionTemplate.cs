@@ -37,13 +37,29 @@ internal static class MapSelectionTemplate
         // The backdrop hides the menu's scene: its cameras rest while the screen is up.
         root.AddComponent<SceneCover>(c => c.backdrop = backdrop);
 
-        var maps = UI.AddContainer(canvas, "Map Panel");
+        // Both panels sit in one design-sized frame that ScreenFit keeps whole below the top panel.
+        var frame = UI.AddContainer(canvas, "Frame", Display.DesignWidth, Display.DesignHeight);
+        frame.Anchor(0.5f, 0f);
+        frame.BlocksPointer = false;
+        root.AddComponent<ScreenFit>(f =>
+        {
+            f.canvas = canvas;
+            f.frame = frame;
+        });
+
+        var maps = UI.AddContainer(frame, "Map Panel");
         maps.Stretch();
+        maps.BlocksPointer = false;
         m.winMaps = maps.GameObject;
         BuildMapPanel(m, maps);
 
-        var missions = UI.AddContainer(canvas, "Mission Panel");
+        var keys = MapLook.Text(frame, "Keys Hint", "\u2190 \u2192 browse  \u2022  Enter choose  \u2022  Esc back", 15, MapLook.Faint, TextAlign.Right, 500, 22);
+        keys.Anchor(1, 1);
+        keys.Position = new Vector2(-42, -8);
+
+        var missions = UI.AddContainer(frame, "Mission Panel");
         missions.Stretch();
+        missions.BlocksPointer = false;
         m.winMissions = missions.GameObject;
         BuildMissionPanel(m, missions);
         missions.GameObject.SetActive(false);

@@ -165,6 +165,16 @@ internal static class MissionScreens
         var keys = MissionLook.AddText(bottom, "Intro Keys", "Enter or Space", 14, MissionLook.Muted, TextAlign.Center, 250, 20);
         keys.Anchor(1, 0.5f);
         keys.Position = new Vector2(-60, 40);
+        // A narrow window: a taller bar, the text above and the button centred beneath it.
+        canvas.GameObject.AddComponent<NarrowLayout>(n =>
+        {
+            n.canvas = canvas;
+            n.places.Add(new NarrowLayout.Place { widget = bottom, KeepAnchor = true, Size = new Vector2(0, 250) });
+            n.places.Add(new NarrowLayout.Place { widget = title, Anchor = new Vector2(0, 0), Position = new Vector2(24, 18), Size = new Vector2(500, 42) });
+            n.places.Add(new NarrowLayout.Place { widget = objective, Anchor = new Vector2(0, 0), Position = new Vector2(24, 62), Size = new Vector2(500, 60) });
+            n.places.Add(new NarrowLayout.Place { widget = start, Anchor = new Vector2(0.5f, 1), Position = new Vector2(0, -48) });
+            n.places.Add(new NarrowLayout.Place { widget = keys, Anchor = new Vector2(0.5f, 1), Position = new Vector2(0, -20) });
+        });
         root.SetActive(false);
         return (root, title, objective);
     }

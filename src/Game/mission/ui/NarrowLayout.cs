@@ -18,6 +18,9 @@ public sealed class NarrowLayout : Component
         public Vector2 Position;
         public Vector2? Size;
 
+        /// <summary>Keep the widget's own anchors (one stretched along an edge), changing only its offset and size.</summary>
+        public bool KeepAnchor;
+
         [NotCopied] internal Vector2 WideMin, WideMax, WidePivot, WidePosition, WideSize;
     }
 
@@ -74,7 +77,7 @@ public sealed class NarrowLayout : Component
             if (p.widget is not { } w) continue;
             if (narrow)
             {
-                w.Anchor(p.Anchor.X, p.Anchor.Y);
+                if (!p.KeepAnchor) w.Anchor(p.Anchor.X, p.Anchor.Y);
                 w.Position = p.Position;
                 if (p.Size is { } size) w.Size = size;
             }
