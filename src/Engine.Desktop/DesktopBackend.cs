@@ -15,6 +15,7 @@ public sealed class DesktopBackend : IBackend, IDisposable
     private readonly SceneRenderer _scene;
     private readonly Stopwatch _watch = new();
     private FontAtlas? _font;
+    private Task<FontAtlas.Prepared>? _fontWork;
     private UiRenderer? _ui;
     private DesktopAudioDevice? _audio;
     private string? _screenshotPath;
@@ -24,7 +25,6 @@ public sealed class DesktopBackend : IBackend, IDisposable
     private bool _disposed;
     private bool _drewFrame;
     private readonly KeyPoll _keys = new();
-    private Task<FontAtlas.Prepared>? _fontWork;
     private readonly ButtonTaps? _taps = ButtonTaps.TryOpen();
     private readonly bool[] _buttonShownDown = new bool[3];
     private readonly List<GpuAsset> _releases = new();
@@ -74,11 +74,11 @@ public sealed class DesktopBackend : IBackend, IDisposable
             return null;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The font's rasterising needs no window: it runs on workers while the window and its shaders come up.
+        var fontWork = Task.Run(() => FontAtlas.Prepare(options.FontPath, options.BoldFontPath));
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        // The font needs no graphics context until its upload: it is rasterised while the window opens.
-        var font = Task.Run(() => FontAtlas.Prepare(options.FontPath, options.BoldFontPath));
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -88,7 +88,7 @@ public sealed class DesktopBackend : IBackend, IDisposable
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close"
         if (options.TargetFps > 0) Raylib.SetTargetFPS(options.TargetFps);
-        var backend = new DesktopBackend(options) { _fontWork = font };
+        var backend = new DesktopBackend(options) { _fontWork = fontWork };
         if (!backend._scene.ShaderReady)
         {
             backend.Dispose();
@@ -98,11 +98,20 @@ public sealed class DesktopBackend : IBackend, IDisposable
         return backend;
     }
 
+    /// <summary>Milliseconds the window waited for the widget font atlas when attached (its rasterising began as the window opened), texture upload included.</summary>
+    public double FontAtlasMilliseconds { get; private set; }
+
     /// <summary>Connects the window's services (share sheet, clipboard, sound) to a runtime.</summary>
     public void Attach(Runtime runtime, DesktopAppServices services)
     {
-        _font ??= FontAtlas.Finish(_fontWork?.Result ?? FontAtlas.Prepare(Options.FontPath, Options.BoldFontPath), runtime.Log);
-        _fontWork = null;
+        if (_font is null)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            var prepared = _fontWork?.GetAwaiter().GetResult() ?? FontAtlas.Prepare(Options.FontPath, Options.BoldFontPath);
+            _fontWork = null;
+            _font = FontAtlas.Finish(prepared, runtime.Log);
+            FontAtlasMilliseconds = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
         _ui ??= new UiRenderer(_font, _textures);
         runtime.UI.Fonts = _font;
         runtime.UI.Clipboard = new DesktopClipboard();

@@ -87,15 +87,27 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
     public float LineHeight(float pixelSize) => pixelSize * 1.2f;
 
     /// <summary>
+    /// Everything of the atlas but its texture: the rungs rasterised (in parallel), packed into one
+    /// picture with the glyph tables filled in. Touches no GPU state, so it runs on a worker while
+    /// the window opens; <see cref="Finish"/> then makes the texture.
+    /// </summary>
+    internal sealed class Prepared
+    {
+        public byte[]? Pixels;
+        public int Width, Height, FontHeight;
+        public Level[] Regular = [], Bold = [];
+        public readonly List<string> Warnings = new();
+        public string? RegularPath;
+        /// <summary>No usable TTF: <see cref="Finish"/> uses the built-in bitmap font.</summary>
+        public bool UseBuiltIn => Pixels is null;
+    }
+
+    /// <summary>
     /// Loads the TTF files; a missing or unreadable regular font falls back to the built-in
     /// bitmap font with one warning, a missing bold one to the regular font.
     /// </summary>
     public static FontAtlas Load(string? regularPath, string? boldPath, DebugLog log) => Finish(Prepare(regularPath, boldPath), log);
 
-    /// <summary>
-    /// The part of loading that needs no graphics context (reading, rasterising every rung,
-    /// packing the pixels), so it can run on a worker while the window opens.
-    /// </summary>
     public static Prepared Prepare(string? regularPath, string? boldPath)
     {
         var prepared = new Prepared { RegularPath = regularPath };
@@ -103,76 +115,55 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         var regularBytes = Read(regularPath, prepared.Warnings, "font");
         if (regularBytes is null) return prepared;
         var boldBytes = boldPath is null ? null : Read(boldPath, prepared.Warnings, "bold font");
-        var jobs = RegularSizes.Select(size => (Bytes: regularBytes, Size: size, Bold: false)).ToList();
-        if (boldBytes is not null) jobs.AddRange(BoldSizes.Select(size => (Bytes: boldBytes, Size: size, Bold: true)));
-        // The rungs are independent; rasterising them side by side is most of the saving.
-        var done = new (Raylib_cs.Image Image, Level Level, Rectangle[] Recs, GlyphInfo[] Glyphs)?[jobs.Count];
-        Parallel.For(0, jobs.Count, i => done[i] = Rasterise(jobs[i].Bytes, jobs[i].Size, codepoints));
+        var jobs = RegularSizes.Select(size => (Ttf: regularBytes, Size: size, Bold: false))
+            .Concat(boldBytes is null ? [] : BoldSizes.Select(size => (Ttf: boldBytes, Size: size, Bold: true))).ToArray();
+        // Each rung is rasterised on its own: the slowest part of start-up, spread over the cores.
+        var rungs = new (Raylib_cs.Image Image, Level Level, Rectangle[] Recs, GlyphInfo[] Glyphs)?[jobs.Length];
+        Parallel.For(0, jobs.Length, k => rungs[k] = Rasterise(jobs[k].Ttf, jobs[k].Size, codepoints));
         var images = new List<(Raylib_cs.Image Image, Level Level, Rectangle[] Recs, GlyphInfo[] Glyphs)>();
         var regular = new List<Level>();
         var bold = new List<Level>();
-        for (var i = 0; i < jobs.Count; i++)
+        for (var k = 0; k < jobs.Length; k++)
         {
-            if (done[i] is not { } part) continue;
-            images.Add(part);
-            (jobs[i].Bold ? bold : regular).Add(part.Level);
+            if (rungs[k] is not { } r) continue;
+            images.Add(r);
+            (jobs[k].Bold ? bold : regular).Add(r.Level);
         }
         if (regular.Count == 0)
         {
-            foreach (var part in images) Raylib.UnloadImage(part.Image);
+            foreach (var r in images) Raylib.UnloadImage(r.Image);
             return prepared;
         }
-        prepared.Packed = Layout(images, regular.ToArray(), bold.ToArray());
-        prepared.RegularAdvances = TtfAdvances.Read(regularBytes, codepoints);
-        prepared.BoldAdvances = boldBytes is null ? null : TtfAdvances.Read(boldBytes, codepoints);
+        prepared.Regular = regular.ToArray();
+        prepared.Bold = bold.ToArray();
+        PackPixels(images, prepared);
+        UseDesignAdvances(prepared.Regular, TtfAdvances.Read(regularBytes, codepoints));
+        if (boldBytes is not null) UseDesignAdvances(prepared.Bold, TtfAdvances.Read(boldBytes, codepoints));
         return prepared;
     }
 
-    /// <summary>Uploads what <see cref="Prepare"/> made (on the thread that owns the window) and reports its warnings.</summary>
+    /// <summary>The atlas from <paramref name="prepared"/>: uploads its texture (on the window's thread) and logs what went wrong.</summary>
     public static FontAtlas Finish(Prepared prepared, DebugLog log)
     {
-        foreach (var line in prepared.Warnings) log.Warning(line);
-        if (prepared.Packed is not { } packed) return BuiltIn(log, prepared.RegularPath);
-        var atlas = Upload(packed, fallback: false);
-        atlas.UseDesignAdvances(prepared.RegularAdvances, prepared.BoldAdvances);
-        return atlas;
-    }
-
-    /// <summary>A font made ready without a graphics context: the packed pixels, or nothing (then the built-in font is used).</summary>
-    public sealed class Prepared
-    {
-        internal string? RegularPath;
-        internal readonly List<string> Warnings = new();
-        internal Packing? Packed;
-        internal TtfAdvances? RegularAdvances;
-        internal TtfAdvances? BoldAdvances;
-    }
-
-    internal sealed class Packing
-    {
-        public required byte[] Pixels;
-        public required int Width, Height, FontHeight;
-        public required List<(Level Level, int X, int Y, Rectangle[] Recs, GlyphInfo[] Glyphs)> Parts;
-        public required Level[] Regular, Bold;
+        foreach (var w in prepared.Warnings) log.Warning(w);
+        if (prepared.UseBuiltIn) return BuiltIn(log, prepared.RegularPath);
+        return Upload(prepared, fallback: false);
     }
 
     /// <summary>
     /// Replaces the rasteriser's whole-pixel advances with the font's own, scaled to each rung, so a
     /// line measures (and is drawn) the same share of its box at every size.
     /// </summary>
-    private void UseDesignAdvances(TtfAdvances? regular, TtfAdvances? bold)
+    private static void UseDesignAdvances(Level[] levels, TtfAdvances? em)
     {
-        foreach (var (levels, em) in new[] { (_regular, regular), (_bold, bold) })
+        if (em is null) return;
+        foreach (var level in levels)
         {
-            if (em is null) continue;
-            foreach (var level in levels)
-            {
-                for (var c = 0; c < level.Latin.Length; c++)
-                    if (level.Latin[c].Advance > 0 && em.PerPixel(c) is { } a) level.Latin[c].Advance = a * level.Size;
-                foreach (var key in level.Other.Keys.ToArray())
-                    if (em.PerPixel(key) is { } a) level.Other[key] = level.Other[key] with { Advance = a * level.Size };
-                if (em.PerPixel('?') is { } q) level.Fallback.Advance = q * level.Size;
-            }
+            for (var c = 0; c < level.Latin.Length; c++)
+                if (level.Latin[c].Advance > 0 && em.PerPixel(c) is { } a) level.Latin[c].Advance = a * level.Size;
+            foreach (var key in level.Other.Keys.ToArray())
+                if (em.PerPixel(key) is { } a) level.Other[key] = level.Other[key] with { Advance = a * level.Size };
+            if (em.PerPixel('?') is { } q) level.Fallback.Advance = q * level.Size;
         }
     }
 
@@ -230,11 +221,13 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         }
         var level = new Level { Size = font.BaseSize };
         var list = new List<(Raylib_cs.Image, Level, Rectangle[], GlyphInfo[])> { (image, level, recs, glyphs) };
-        return Upload(Layout(list, [level], []), fallback: true);
+        var prepared = new Prepared { Regular = [level] };
+        PackPixels(list, prepared);
+        return Upload(prepared, fallback: true);
     }
 
-    /// <summary>Shelf-packs the rungs' atlases into one block of pixels (no graphics context needed); the images are freed.</summary>
-    private static Packing Layout(List<(Raylib_cs.Image Image, Level Level, Rectangle[] Recs, GlyphInfo[] Glyphs)> parts, Level[] regular, Level[] bold)
+    /// <summary>Shelf-packs the rungs' atlases into one picture (the rungs' images are freed) and fills in the glyph tables.</summary>
+    private static void PackPixels(List<(Raylib_cs.Image Image, Level Level, Rectangle[] Recs, GlyphInfo[] Glyphs)> parts, Prepared into)
     {
         var order = parts.OrderByDescending(p => p.Image.Height).ToList();
         var place = new Dictionary<Level, (int X, int Y)>();
@@ -275,37 +268,14 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
                 var d = (row * width + col) * 4;
                 pixels[d] = pixels[d + 1] = pixels[d + 2] = pixels[d + 3] = 255;
             }
-        return new Packing
-        {
-            Pixels = pixels,
-            Width = width,
-            Height = height,
-            FontHeight = fontHeight,
-            Parts = parts.Select(p => (p.Level, place[p.Level].X, place[p.Level].Y, p.Recs, p.Glyphs)).ToList(),
-            Regular = regular,
-            Bold = bold,
-        };
-    }
 
-    /// <summary>Sends the packed pixels to the GPU and fills in the glyph tables.</summary>
-    private static FontAtlas Upload(Packing packed, bool fallback)
-    {
-        var (width, height, fontHeight) = (packed.Width, packed.Height, packed.FontHeight);
-        Texture2D texture;
-        fixed (byte* data = packed.Pixels)
+        foreach (var p in parts)
         {
-            var image = new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.SetTextureFilter(texture, fallback ? TextureFilter.Point : TextureFilter.Bilinear);
-        var white = new Vector2(2f / width, (fontHeight - 2f) / height);
-
-        foreach (var (level, px, py, recs, glyphs) in packed.Parts)
-        {
-            for (var i = 0; i < recs.Length; i++)
+            var (px, py) = place[p.Level];
+            for (var i = 0; i < p.Recs.Length; i++)
             {
-                var r = recs[i];
-                var gi = glyphs[i];
+                var r = p.Recs[i];
+                var gi = p.Glyphs[i];
                 var g = new Glyph
                 {
                     Uv0 = new Vector2((px + r.X) / width, (py + r.Y) / height),
@@ -317,12 +287,28 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
                     Advance = gi.AdvanceX != 0 ? gi.AdvanceX : r.Width,
                     Visible = r.Width > 0 && r.Height > 0 && gi.Value != ' ',
                 };
-                if (gi.Value is >= 0 and < 256) level.Latin[gi.Value] = g;
-                else level.Other[gi.Value] = g;
-                if (gi.Value == '?') level.Fallback = g;
+                if (gi.Value is >= 0 and < 256) p.Level.Latin[gi.Value] = g;
+                else p.Level.Other[gi.Value] = g;
+                if (gi.Value == '?') p.Level.Fallback = g;
             }
         }
-        return new FontAtlas(texture, white, packed.Regular, packed.Bold, fallback) { Width = width, Height = height, PictureRegionY = fontHeight };
+        into.Pixels = pixels;
+        into.Width = width;
+        into.Height = height;
+        into.FontHeight = fontHeight;
+    }
+
+    private static FontAtlas Upload(Prepared p, bool fallback)
+    {
+        Texture2D texture;
+        fixed (byte* data = p.Pixels)
+        {
+            var image = new Raylib_cs.Image { Data = data, Width = p.Width, Height = p.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(texture, fallback ? TextureFilter.Point : TextureFilter.Bilinear);
+        var white = new Vector2(2f / p.Width, (p.FontHeight - 2f) / p.Height);
+        return new FontAtlas(texture, white, p.Regular, p.Bold, fallback) { Width = p.Width, Height = p.Height, PictureRegionY = p.FontHeight };
     }
 
     private static int[] Codepoints()
