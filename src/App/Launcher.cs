@@ -30,7 +30,8 @@ internal static class Launcher
             return 0;
         }
         // A wrong name is refused here, before a window opens or the data folder is touched.
-        var scene = SceneList.Resolve(options.Scene ?? Game.GameScenes.Default);
+        // The default needs no look-up (listing the scenes builds a scratch runtime, time a plain launch should not pay).
+        var scene = options.Scene is null ? Game.GameScenes.Default : SceneList.Resolve(options.Scene);
         if (scene is null)
         {
             Console.Error.WriteLine($"Unknown scene '{options.Scene}'.");
@@ -59,6 +60,8 @@ internal static class Launcher
         if (!Game.GameSetup.Install(runtime).Ok) return 3;
         // The splash's slow parts (music, models, the menu's ground) build on workers while the window opens.
         if (scene == Game.GameScenes.Default) Game.MenuScenes.Prepare();
+        // Every species' model builds on workers too, so no scene builds them one by one as it loads.
+        if (!options.Headless) Game.Content.Animals.AnimalModels.PrepareAll();
         Vornel.SpawnerSetup.ConsoleOnCommand = options.SpawnConsole;
         DesktopBackend? window = null;
         if (!options.Headless)
