@@ -98,6 +98,11 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         public Level[] Regular = [], Bold = [];
         public readonly List<string> Warnings = new();
         public string? RegularPath;
+        /// <summary>Where each rung's picture and the white block sit (their colour is white; coverage is in alpha).</summary>
+        public readonly List<(int X, int Y, int W, int H)> WhiteRects = new();
+        public bool FromCache;
+        /// <summary>The cache file being written for later launches, if any.</summary>
+        public Task? Saving;
         /// <summary>No usable TTF: <see cref="Finish"/> uses the built-in bitmap font.</summary>
         public bool UseBuiltIn => Pixels is null;
     }
@@ -106,15 +111,29 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
     /// Loads the TTF files; a missing or unreadable regular font falls back to the built-in
     /// bitmap font with one warning, a missing bold one to the regular font.
     /// </summary>
-    public static FontAtlas Load(string? regularPath, string? boldPath, DebugLog log) => Finish(Prepare(regularPath, boldPath), log);
+    public static FontAtlas Load(string? regularPath, string? boldPath, DebugLog log, string? cacheFolder = null) =>
+        Finish(Prepare(regularPath, boldPath, cacheFolder), log);
 
-    public static Prepared Prepare(string? regularPath, string? boldPath)
+    /// <param name="cacheFolder">Where a made atlas is kept for later launches (and looked for first); null for none.</param>
+    public static Prepared Prepare(string? regularPath, string? boldPath, string? cacheFolder = null)
     {
         var prepared = new Prepared { RegularPath = regularPath };
         var codepoints = Codepoints();
         var regularBytes = Read(regularPath, prepared.Warnings, "font");
         if (regularBytes is null) return prepared;
         var boldBytes = boldPath is null ? null : Read(boldPath, prepared.Warnings, "bold font");
+        string? cachePath = null;
+        if (!string.IsNullOrEmpty(cacheFolder))
+        {
+            int[] shape = [AtlasWidth, Padding, PictureRegionHeight, .. RegularSizes, -1, .. BoldSizes, -1, .. codepoints];
+            cachePath = FontAtlasCache.PathFor(cacheFolder, regularBytes, boldBytes, shape);
+            if (FontAtlasCache.Load(cachePath, AtlasWidth, PictureRegionHeight) is { } kept)
+            {
+                kept.RegularPath = regularPath;
+                kept.Warnings.AddRange(prepared.Warnings);
+                return kept;
+            }
+        }
         var jobs = RegularSizes.Select(size => (Ttf: regularBytes, Size: size, Bold: false))
             .Concat(boldBytes is null ? [] : BoldSizes.Select(size => (Ttf: boldBytes, Size: size, Bold: true))).ToArray();
         // Each rung is rasterised on its own: the slowest part of start-up, spread over the cores.
@@ -139,6 +158,15 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         PackPixels(images, prepared);
         UseDesignAdvances(prepared.Regular, TtfAdvances.Read(regularBytes, codepoints));
         if (boldBytes is not null) UseDesignAdvances(prepared.Bold, TtfAdvances.Read(boldBytes, codepoints));
+        if (cachePath is not null)
+        {
+            // Kept for the next launch; written beside this one's start, and a failure only costs that.
+            prepared.Saving = Task.Run(() =>
+            {
+                try { FontAtlasCache.Save(cachePath, prepared, prepared.WhiteRects); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            });
+        }
         return prepared;
     }
 
@@ -236,6 +264,7 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         {
             if (x + p.Image.Width > AtlasWidth) { x = 0; y += shelf; shelf = 0; }
             place[p.Level] = (x, y);
+            into.WhiteRects.Add((x, y, p.Image.Width, p.Image.Height));
             x += p.Image.Width;
             width = Math.Max(width, x);
             shelf = Math.Max(shelf, p.Image.Height);
@@ -262,6 +291,7 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
             Raylib.UnloadImage(img);
         }
         // A solid white block under the glyphs: untextured shapes sample its centre.
+        into.WhiteRects.Add((0, fontHeight - 4, 4, 4));
         for (var row = fontHeight - 4; row < fontHeight; row++)
             for (var col = 0; col < 4; col++)
             {
