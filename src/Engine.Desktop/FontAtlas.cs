@@ -257,17 +257,30 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
     /// <summary>Shelf-packs the rungs' atlases into one picture (the rungs' images are freed) and fills in the glyph tables.</summary>
     private static void PackPixels(List<(Raylib_cs.Image Image, Level Level, Rectangle[] Recs, GlyphInfo[] Glyphs)> parts, Prepared into)
     {
-        var order = parts.OrderByDescending(p => p.Image.Height).ToList();
+        // The rasteriser's picture per rung is a generous square; only the part its glyphs use is kept.
+        var used = new Dictionary<Level, (int W, int H)>();
+        foreach (var p in parts)
+        {
+            int w = 0, h = 0;
+            foreach (var r in p.Recs)
+            {
+                w = Math.Max(w, (int)MathF.Ceiling(r.X + r.Width) + Padding);
+                h = Math.Max(h, (int)MathF.Ceiling(r.Y + r.Height) + Padding);
+            }
+            used[p.Level] = (Math.Clamp(w, 1, p.Image.Width), Math.Clamp(h, 1, p.Image.Height));
+        }
+        var order = parts.OrderByDescending(p => used[p.Level].H).ToList();
         var place = new Dictionary<Level, (int X, int Y)>();
         int x = 0, y = 0, shelf = 0, width = 0;
         foreach (var p in order)
         {
-            if (x + p.Image.Width > AtlasWidth) { x = 0; y += shelf; shelf = 0; }
+            var (uw, uh) = used[p.Level];
+            if (x + uw > AtlasWidth) { x = 0; y += shelf; shelf = 0; }
             place[p.Level] = (x, y);
-            into.WhiteRects.Add((x, y, p.Image.Width, p.Image.Height));
-            x += p.Image.Width;
+            into.WhiteRects.Add((x, y, uw, uh));
+            x += uw;
             width = Math.Max(width, x);
-            shelf = Math.Max(shelf, p.Image.Height);
+            shelf = Math.Max(shelf, uh);
         }
         width = AtlasWidth;
         var fontHeight = y + shelf + 4;
@@ -278,9 +291,10 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
             var img = p.Image;
             Raylib.ImageFormat(ref img, PixelFormat.UncompressedGrayAlpha);
             var (px, py) = place[p.Level];
+            var (uw, uh) = used[p.Level];
             var src = (byte*)img.Data;
-            for (var row = 0; row < img.Height; row++)
-                for (var col = 0; col < img.Width; col++)
+            for (var row = 0; row < uh; row++)
+                for (var col = 0; col < uw; col++)
                 {
                     var s = (row * img.Width + col) * 2;
                     var d = ((py + row) * width + px + col) * 4;

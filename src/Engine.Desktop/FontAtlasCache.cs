@@ -13,8 +13,8 @@ namespace ApexHunt.Engine.Desktop;
 internal static class FontAtlasCache
 {
     // Bump when the atlas layout or this file's format changes.
-    private const int FormatVersion = 1;
-    private static ReadOnlySpan<byte> Magic => "AHFONTS1"u8;
+    private const int FormatVersion = 2;
+    private static ReadOnlySpan<byte> Magic => "AHFONTS2"u8;
 
     /// <summary>Where the atlas made from these inputs is kept in <paramref name="folder"/>.</summary>
     public static string PathFor(string folder, byte[] regular, byte[]? bold, IEnumerable<int> shape)
