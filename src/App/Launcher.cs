@@ -59,6 +59,8 @@ internal static class Launcher
         if (!Game.GameSetup.Install(runtime).Ok) return 3;
         // The splash's slow parts (music, models, the menu's ground) build on workers while the window opens.
         if (scene == Game.GameScenes.Default) Game.MenuScenes.Prepare();
+        // Every species' model builds on workers too, so no scene builds them one by one as it loads.
+        if (!options.Headless) Game.Content.Animals.AnimalModels.PrepareAll();
         Vornel.SpawnerSetup.ConsoleOnCommand = options.SpawnConsole;
         DesktopBackend? window = null;
         if (!options.Headless)

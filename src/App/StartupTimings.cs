@@ -10,11 +10,13 @@ internal sealed class StartupTimings
     private double? _firstFrame;
     private double? _menu;
     private int _menuFrames;
+    private double? _font;
 
     public void AfterFrame(Runtime runtime)
     {
         var now = (DateTime.Now - _processStart).TotalMilliseconds;
         _firstFrame ??= now;
+        _font ??= (runtime.Backend as Engine.Desktop.DesktopBackend)?.FontAtlasMilliseconds;
         if (_menu is not null) return;
         runtime.MakeCurrent();
         // The menu answers from the frame after its first: its buttons are laid out and bound then.
@@ -23,7 +25,7 @@ internal sealed class StartupTimings
     }
 
     public string Report() =>
-        $"Start-up: first frame drawn {Format(_firstFrame)} after process start; main menu interactive {Format(_menu)}.";
+        $"Start-up: first frame drawn {Format(_firstFrame)} after process start; main menu interactive {Format(_menu)}; font atlas {Format(_font)}.";
 
     private static string Format(double? ms) => ms is { } v ? $"{v:0} ms" : "never";
 }

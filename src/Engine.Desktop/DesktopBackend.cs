@@ -15,6 +15,7 @@ public sealed class DesktopBackend : IBackend, IDisposable
     private readonly SceneRenderer _scene;
     private readonly Stopwatch _watch = new();
     private FontAtlas? _font;
+    private Task<FontAtlas.Prepared>? _fontWork;
     private UiRenderer? _ui;
     private DesktopAudioDevice? _audio;
     private string? _screenshotPath;
@@ -73,6 +74,8 @@ public sealed class DesktopBackend : IBackend, IDisposable
             return null;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The font's rasterising needs no window: it runs on workers while the window and its shaders come up.
+        var fontWork = Task.Run(() => FontAtlas.Prepare(options.FontPath, options.BoldFontPath));
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -85,7 +88,7 @@ public sealed class DesktopBackend : IBackend, IDisposable
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close"
         if (options.TargetFps > 0) Raylib.SetTargetFPS(options.TargetFps);
-        var backend = new DesktopBackend(options);
+        var backend = new DesktopBackend(options) { _fontWork = fontWork };
         if (!backend._scene.ShaderReady)
         {
             backend.Dispose();
@@ -95,10 +98,20 @@ public sealed class DesktopBackend : IBackend, IDisposable
         return backend;
     }
 
+    /// <summary>Milliseconds the window waited for the widget font atlas when attached (its rasterising began as the window opened), texture upload included.</summary>
+    public double FontAtlasMilliseconds { get; private set; }
+
     /// <summary>Connects the window's services (share sheet, clipboard, sound) to a runtime.</summary>
     public void Attach(Runtime runtime, DesktopAppServices services)
     {
-        _font ??= FontAtlas.Load(Options.FontPath, Options.BoldFontPath, runtime.Log);
+        if (_font is null)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            var prepared = _fontWork?.GetAwaiter().GetResult() ?? FontAtlas.Prepare(Options.FontPath, Options.BoldFontPath);
+            _fontWork = null;
+            _font = FontAtlas.Finish(prepared, runtime.Log);
+            FontAtlasMilliseconds = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
         _ui ??= new UiRenderer(_font, _textures);
         runtime.UI.Fonts = _font;
         runtime.UI.Clipboard = new DesktopClipboard();

@@ -87,53 +87,91 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
     public float LineHeight(float pixelSize) => pixelSize * 1.2f;
 
     /// <summary>
+    /// Everything of the atlas but its texture: the rungs rasterised (in parallel), packed into one
+    /// picture with the glyph tables filled in. Touches no GPU state, so it runs on a worker while
+    /// the window opens; <see cref="Finish"/> then makes the texture.
+    /// </summary>
+    internal sealed class Prepared
+    {
+        public byte[]? Pixels;
+        public int Width, Height, FontHeight;
+        public Level[] Regular = [], Bold = [];
+        public readonly List<string> Warnings = new();
+        public string? RegularPath;
+        /// <summary>No usable TTF: <see cref="Finish"/> uses the built-in bitmap font.</summary>
+        public bool UseBuiltIn => Pixels is null;
+    }
+
+    /// <summary>
     /// Loads the TTF files; a missing or unreadable regular font falls back to the built-in
     /// bitmap font with one warning, a missing bold one to the regular font.
     /// </summary>
-    public static FontAtlas Load(string? regularPath, string? boldPath, DebugLog log)
+    public static FontAtlas Load(string? regularPath, string? boldPath, DebugLog log) => Finish(Prepare(regularPath, boldPath), log);
+
+    public static Prepared Prepare(string? regularPath, string? boldPath)
     {
+        var prepared = new Prepared { RegularPath = regularPath };
         var codepoints = Codepoints();
+        var regularBytes = Read(regularPath, prepared.Warnings, "font");
+        if (regularBytes is null) return prepared;
+        var boldBytes = boldPath is null ? null : Read(boldPath, prepared.Warnings, "bold font");
+        var jobs = RegularSizes.Select(size => (Ttf: regularBytes, Size: size, Bold: false))
+            .Concat(boldBytes is null ? [] : BoldSizes.Select(size => (Ttf: boldBytes, Size: size, Bold: true))).ToArray();
+        // Each rung is rasterised on its own: the slowest part of start-up, spread over the cores.
+        var rungs = new (Raylib_cs.Image Image, Level Level, Rectangle[] Recs, GlyphInfo[] Glyphs)?[jobs.Length];
+        Parallel.For(0, jobs.Length, k => rungs[k] = Rasterise(jobs[k].Ttf, jobs[k].Size, codepoints));
         var images = new List<(Raylib_cs.Image Image, Level Level, Rectangle[] Recs, GlyphInfo[] Glyphs)>();
         var regular = new List<Level>();
         var bold = new List<Level>();
-        var regularBytes = Read(regularPath, log, "font");
-        if (regularBytes is null)
-            return BuiltIn(log, regularPath);
-        var boldBytes = boldPath is null ? null : Read(boldPath, log, "bold font");
-        foreach (var size in RegularSizes) Rasterise(regularBytes, size, codepoints, images, regular);
-        if (boldBytes is not null) foreach (var size in BoldSizes) Rasterise(boldBytes, size, codepoints, images, bold);
+        for (var k = 0; k < jobs.Length; k++)
+        {
+            if (rungs[k] is not { } r) continue;
+            images.Add(r);
+            (jobs[k].Bold ? bold : regular).Add(r.Level);
+        }
         if (regular.Count == 0)
-            return BuiltIn(log, regularPath);
-        var atlas = Pack(images, regular.ToArray(), bold.ToArray(), fallback: false);
-        atlas.UseDesignAdvances(TtfAdvances.Read(regularBytes, codepoints), boldBytes is null ? null : TtfAdvances.Read(boldBytes, codepoints));
-        return atlas;
+        {
+            foreach (var r in images) Raylib.UnloadImage(r.Image);
+            return prepared;
+        }
+        prepared.Regular = regular.ToArray();
+        prepared.Bold = bold.ToArray();
+        PackPixels(images, prepared);
+        UseDesignAdvances(prepared.Regular, TtfAdvances.Read(regularBytes, codepoints));
+        if (boldBytes is not null) UseDesignAdvances(prepared.Bold, TtfAdvances.Read(boldBytes, codepoints));
+        return prepared;
+    }
+
+    /// <summary>The atlas from <paramref name="prepared"/>: uploads its texture (on the window's thread) and logs what went wrong.</summary>
+    public static FontAtlas Finish(Prepared prepared, DebugLog log)
+    {
+        foreach (var w in prepared.Warnings) log.Warning(w);
+        if (prepared.UseBuiltIn) return BuiltIn(log, prepared.RegularPath);
+        return Upload(prepared, fallback: false);
     }
 
     /// <summary>
     /// Replaces the rasteriser's whole-pixel advances with the font's own, scaled to each rung, so a
     /// line measures (and is drawn) the same share of its box at every size.
     /// </summary>
-    private void UseDesignAdvances(TtfAdvances? regular, TtfAdvances? bold)
+    private static void UseDesignAdvances(Level[] levels, TtfAdvances? em)
     {
-        foreach (var (levels, em) in new[] { (_regular, regular), (_bold, bold) })
+        if (em is null) return;
+        foreach (var level in levels)
         {
-            if (em is null) continue;
-            foreach (var level in levels)
-            {
-                for (var c = 0; c < level.Latin.Length; c++)
-                    if (level.Latin[c].Advance > 0 && em.PerPixel(c) is { } a) level.Latin[c].Advance = a * level.Size;
-                foreach (var key in level.Other.Keys.ToArray())
-                    if (em.PerPixel(key) is { } a) level.Other[key] = level.Other[key] with { Advance = a * level.Size };
-                if (em.PerPixel('?') is { } q) level.Fallback.Advance = q * level.Size;
-            }
+            for (var c = 0; c < level.Latin.Length; c++)
+                if (level.Latin[c].Advance > 0 && em.PerPixel(c) is { } a) level.Latin[c].Advance = a * level.Size;
+            foreach (var key in level.Other.Keys.ToArray())
+                if (em.PerPixel(key) is { } a) level.Other[key] = level.Other[key] with { Advance = a * level.Size };
+            if (em.PerPixel('?') is { } q) level.Fallback.Advance = q * level.Size;
         }
     }
 
-    private static byte[]? Read(string? path, DebugLog log, string what)
+    private static byte[]? Read(string? path, List<string> warnings, string what)
     {
         if (string.IsNullOrEmpty(path) || !File.Exists(path))
         {
-            log.Warning($"The {what} file '{path}' is missing; widget text uses the built-in font.");
+            warnings.Add($"The {what} file '{path}' is missing; widget text uses the built-in font.");
             return null;
         }
         try
@@ -142,18 +180,18 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"The {what} file '{path}' cannot be read ({e.Message}); widget text uses the built-in font.");
+            warnings.Add($"The {what} file '{path}' cannot be read ({e.Message}); widget text uses the built-in font.");
             return null;
         }
     }
 
-    private static void Rasterise(byte[] ttf, int size, int[] codepoints, List<(Raylib_cs.Image, Level, Rectangle[], GlyphInfo[])> images, List<Level> levels)
+    private static (Raylib_cs.Image, Level, Rectangle[], GlyphInfo[])? Rasterise(byte[] ttf, int size, int[] codepoints)
     {
         GlyphInfo* glyphs;
         fixed (byte* data = ttf)
         fixed (int* cps = codepoints)
             glyphs = Raylib.LoadFontData(data, ttf.Length, size, cps, codepoints.Length, FontType.Default);
-        if (glyphs == null) return;
+        if (glyphs == null) return null;
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 1);
         var r = new Rectangle[codepoints.Length];
@@ -165,9 +203,7 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         }
         Raylib.MemFree(recs);
         Raylib.UnloadFontData(glyphs, codepoints.Length);
-        var level = new Level { Size = size };
-        levels.Add(level);
-        images.Add((atlas, level, r, g));
+        return (atlas, new Level { Size = size }, r, g);
     }
 
     private static FontAtlas BuiltIn(DebugLog log, string? path)
@@ -185,11 +221,13 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         }
         var level = new Level { Size = font.BaseSize };
         var list = new List<(Raylib_cs.Image, Level, Rectangle[], GlyphInfo[])> { (image, level, recs, glyphs) };
-        return Pack(list, [level], [], fallback: true);
+        var prepared = new Prepared { Regular = [level] };
+        PackPixels(list, prepared);
+        return Upload(prepared, fallback: true);
     }
 
-    /// <summary>Shelf-packs the rungs' atlases into one texture and fills in the glyph tables.</summary>
-    private static FontAtlas Pack(List<(Raylib_cs.Image Image, Level Level, Rectangle[] Recs, GlyphInfo[] Glyphs)> parts, Level[] regular, Level[] bold, bool fallback)
+    /// <summary>Shelf-packs the rungs' atlases into one picture (the rungs' images are freed) and fills in the glyph tables.</summary>
+    private static void PackPixels(List<(Raylib_cs.Image Image, Level Level, Rectangle[] Recs, GlyphInfo[] Glyphs)> parts, Prepared into)
     {
         var order = parts.OrderByDescending(p => p.Image.Height).ToList();
         var place = new Dictionary<Level, (int X, int Y)>();
@@ -231,15 +269,6 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
                 pixels[d] = pixels[d + 1] = pixels[d + 2] = pixels[d + 3] = 255;
             }
 
-        Texture2D texture;
-        fixed (byte* data = pixels)
-        {
-            var image = new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.SetTextureFilter(texture, fallback ? TextureFilter.Point : TextureFilter.Bilinear);
-        var white = new Vector2(2f / width, (fontHeight - 2f) / height);
-
         foreach (var p in parts)
         {
             var (px, py) = place[p.Level];
@@ -263,7 +292,23 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
                 if (gi.Value == '?') p.Level.Fallback = g;
             }
         }
-        return new FontAtlas(texture, white, regular, bold, fallback) { Width = width, Height = height, PictureRegionY = fontHeight };
+        into.Pixels = pixels;
+        into.Width = width;
+        into.Height = height;
+        into.FontHeight = fontHeight;
+    }
+
+    private static FontAtlas Upload(Prepared p, bool fallback)
+    {
+        Texture2D texture;
+        fixed (byte* data = p.Pixels)
+        {
+            var image = new Raylib_cs.Image { Data = data, Width = p.Width, Height = p.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(texture, fallback ? TextureFilter.Point : TextureFilter.Bilinear);
+        var white = new Vector2(2f / p.Width, (p.FontHeight - 2f) / p.Height);
+        return new FontAtlas(texture, white, p.Regular, p.Bold, fallback) { Width = p.Width, Height = p.Height, PictureRegionY = p.FontHeight };
     }
 
     private static int[] Codepoints()

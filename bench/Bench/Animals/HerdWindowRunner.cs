@@ -9,13 +9,14 @@ using ApexHunt.Game.Content.Demo;
 namespace ApexHunt.Bench.Animals;
 
 /// <summary>
-/// The safari in a 1280x720 window (vertical sync off) with 1, 60, 240 and 1,000 animals while the
-/// lion runs circles. Each count runs in two modes, alternated in blocks of frames so the machine's
-/// noise falls on both alike: "herd" (the animals' distance rules as shipped: fewer faces far off,
-/// shared gait meshes, a draw distance) and "plain" (every animal poses and draws its own mesh,
-/// with only the near/low switch). For each: median frame (and 1000/median as fps), where the
-/// frame goes (logic and posing, drawing submitted, buffer swap), what was drawn, poses per frame,
-/// then the same frames' meshes drawn bare with the same shader and the ratio of the two.
+/// The safari in a 1280x720 window (vertical sync off) with 60, 240 and 1,000 animals while the
+/// lion runs circles. Each count runs in three modes, alternated in blocks of frames so the
+/// machine's noise falls on all alike: "herd rules" (as shipped: the coarsest model in its own
+/// copy past the far distance, a shared gait mesh further out, nothing past the draw distance),
+/// "every animal its own mesh" (only the near/low switch, as before those rules) and "no animals
+/// drawn" (the scene's own cost). For each: median frame (and 1000/median as fps), where the frame
+/// goes, what was drawn, poses per frame, and the ratio to the same frame's meshes drawn bare with
+/// the same shader right after each block.
 /// </summary>
 public sealed class HerdWindowRunner : IFrameRunner
 {
@@ -55,14 +56,15 @@ public sealed class HerdWindowRunner : IFrameRunner
             health.Damaged += (_, _) => health.Heal(health.MaxHealth);
             var posers = new List<AnimalPoser>();
             Scenes.FindAll(posers);
-            var shipped = posers.Count > 0 ? (posers[0].SharedPoseDistance, posers[0].DrawDistance) : (90f, 170f);
+            var shipped = (Far: posers[0].FarDetailDistance, Shared: posers[0].SharedPoseDistance, Draw: posers[0].DrawDistance);
             void Use(Mode m)
             {
                 foreach (var p in posers)
                 {
-                    p.SharedPoseDistance = m.Herd ? shipped.Item1 : float.PositiveInfinity;
+                    p.FarDetailDistance = m.Herd ? shipped.Far : float.PositiveInfinity;
+                    p.SharedPoseDistance = m.Herd ? shipped.Shared : float.PositiveInfinity;
                     // Hidden: a draw distance nothing is inside, so nothing animal is posed or drawn.
-                    p.DrawDistance = m.Hidden ? 0.001f : m.Herd ? shipped.Item2 : 0f;
+                    p.DrawDistance = m.Hidden ? 0.001f : m.Herd ? shipped.Draw : 0f;
                     if (p.GetComponent<MeshRenderer>() is { } r) r.DrawDistance = p.DrawDistance;
                 }
             }

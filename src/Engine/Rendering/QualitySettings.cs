@@ -26,6 +26,15 @@ public readonly record struct QualitySettings(
         new("Ultra", 460f, 0.2f, 0.88f, 1.25f, 1.6f, 80f, 60f),
     ];
 
+    /// <summary>Beyond this an animal poses its own copy of its coarsest model.</summary>
+    public float FarDetailDistance => DetailDistance * 1.4f;
+
+    /// <summary>Beyond this a calm animal shows its species' shared mesh for its gait.</summary>
+    public float SharedPoseDistance => DetailDistance * 2f;
+
+    /// <summary>Animals are neither posed nor drawn beyond this: a few pixels tall and deep in the fog.</summary>
+    public float AnimalDrawDistance => DrawDistance * 0.55f;
+
     /// <summary>The settings of level <paramref name="index"/>, clamped to the list.</summary>
     public static QualitySettings For(int index) => Levels[Math.Clamp(index, 0, Levels.Count - 1)];
 

@@ -97,6 +97,9 @@ public sealed class SceneQuality : Component
         {
             a.LowDetailDistance = q.DetailDistance;
             a.FullRateDistance = q.FullRateDistance;
+            a.FarDetailDistance = q.FarDetailDistance;
+            a.SharedPoseDistance = q.SharedPoseDistance;
+            a.DrawDistance = q.AnimalDrawDistance;
         }
     }
 }

@@ -61,6 +61,15 @@ public class AnimalModelTests
         Assert.True(model.SnoutTip.Z < model.Rig.Parts[model.Rig.IndexOf(AnimalParts.Tail)].Pivot.Z);
         Assert.Equal(0f, b.Center.X, 0.2f); // left and right balanced
         Assert.All(mesh.Normals, n => Assert.Equal(1f, n.Length(), 0.01f));
+        // Flat parts share their corners: far fewer vertices than three per face.
+        Assert.True(rig.VertexCount < rig.TriangleCount * 2, $"{species}: {rig.VertexCount} vertices for {rig.TriangleCount} faces");
+        // The coarser models keep every part (a pose fits them all) and lose faces step by step.
+        foreach (var coarse in new[] { model.LowRig, model.FarRig, model.HerdRig })
+        {
+            Assert.Equal(rig.PartCount, coarse.PartCount);
+            Assert.All(coarse.CreateMesh().Indices, i => Assert.InRange(i, 0, coarse.VertexCount - 1));
+        }
+        Assert.True(model.FarRig.TriangleCount < model.LowRig.TriangleCount && model.HerdRig.TriangleCount <= model.FarRig.TriangleCount);
     }
 
     // Silhouettes that must hold for a player to tell the species apart.

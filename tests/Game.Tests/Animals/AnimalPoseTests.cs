@@ -197,7 +197,7 @@ public class AnimalPoseTests
         Assert.True(model.LowRig.TriangleCount < model.Rig.TriangleCount * 0.6f);
         Assert.Equal(model.Rig.VertexCount, renderer.Mesh!.VertexCount);
 
-        cam.Transform.Position = new Vector3(0, 2, 70);
+        cam.Transform.Position = new Vector3(0, 2, 55);
         host.Step(20);
         Assert.Equal(model.LowRig.VertexCount, renderer.Mesh!.VertexCount);
         Assert.Same(poser.Mesh, renderer.Mesh);
@@ -208,6 +208,17 @@ public class AnimalPoseTests
         RigSkin.Apply(model.Rig, poser.Poses!.Pose, detailed);
         Assert.True(Vector3.Distance(detailed.Bounds.Min, renderer.Mesh.Bounds.Min) < 0.1f);
         Assert.True(Vector3.Distance(detailed.Bounds.Max, renderer.Mesh.Bounds.Max) < 0.1f);
+
+        // Further still, its own copy of the coarsest model, in the same place.
+        Assert.True(model.FarRig.TriangleCount < model.LowRig.TriangleCount * 0.6f);
+        Assert.True(model.HerdRig.TriangleCount < model.FarRig.TriangleCount);
+        cam.Transform.Position = new Vector3(0, 2, (poser.FarDetailDistance + poser.SharedPoseDistance) / 2f);
+        host.Step(20);
+        Assert.Equal(model.FarRig.VertexCount, renderer.Mesh!.VertexCount);
+        Assert.Same(poser.Mesh, renderer.Mesh);
+        RigSkin.Apply(model.Rig, poser.Poses!.Pose, detailed);
+        Assert.True(Vector3.Distance(detailed.Bounds.Min, renderer.Mesh.Bounds.Min) < AnimalModel.FarDetailCell * 1.5f);
+        Assert.True(Vector3.Distance(detailed.Bounds.Max, renderer.Mesh.Bounds.Max) < AnimalModel.FarDetailCell * 1.5f);
 
         cam.Transform.Position = new Vector3(0, 2, 10);
         host.Step(2);
@@ -244,7 +255,7 @@ public class AnimalPoseTests
         Assert.Equal(own, posers.Sum(p => p.PoseCount));
         var shown = renderers.Select(r => r.Mesh!).Distinct().ToList();
         Assert.InRange(shown.Count, 1, 2);
-        Assert.All(shown, m => Assert.Equal(posers[0].Model!.FarRig.VertexCount, m.VertexCount));
+        Assert.All(shown, m => Assert.Equal(posers[0].Model!.HerdRig.VertexCount, m.VertexCount));
         Assert.All(posers, p => Assert.NotSame(p.Mesh, p.GetComponent<MeshRenderer>()!.Mesh));
         Assert.All(shown, m => Assert.True(m.Users >= 1));
 

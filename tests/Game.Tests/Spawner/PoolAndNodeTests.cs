@@ -138,4 +138,38 @@ public class PoolAndNodeTests
         Assert.Equal(VornelSystem.ObjectPoolName, first.Transform.Parent!.GameObject.Name);
         AssertBookkeeping(s);
     }
+
+    [Theory]
+    [InlineData(10f, "AI", true, true)]
+    [InlineData(20f, "AI", true, false)]
+    [InlineData(10f, "Untagged", true, false)]
+    [InlineData(10f, "AI", false, false)]
+    public void A_click_at_the_centre_of_the_view_removes_a_spawned_AI_within_fifteen_units(float distance, string tag, bool spawned, bool removed)
+    {
+        using var f = Start(s => s.StartingAIAmount = 0);
+        f.Begin();
+        var target = new GameObject("Target") { Tag = tag };
+        target.Transform.Position = new Vector3(500f, 12f, 500f - distance);
+        target.AddComponent<BoxCollider>(c => c.Size = new Vector3(2f, 2f, 2f));
+        if (spawned) f.System.Record(target, Definition("7"));
+        var eye = new GameObject("Eye");
+        eye.Transform.Position = new Vector3(500f, 12f, 500f);
+        eye.AddComponent<Camera>();
+        eye.AddComponent<Vornel.Example.DespawnObject>();
+        f.Host.Step();
+        var warnings = f.Host.Log.Count(LogLevel.Warning);
+
+        f.Host.Runtime.Input.SetMouseButton(0, true);
+        f.Host.Step();
+        f.Host.Runtime.Input.SetMouseButton(0, false);
+        f.Host.Step();
+
+        Assert.Equal(spawned && !removed ? 1 : 0, f.System.m_CurrentSpawnedObjects);
+        Assert.Equal(removed, target.IsDestroyed);
+        // A foreign object in reach is the spawner's to refuse, with its warning.
+        var foreign = !spawned && tag == "AI" && distance <= 15f;
+        Assert.Equal(foreign ? 1 : 0, f.Host.Log.Count(LogLevel.Warning) - warnings);
+        if (foreign) Assert.Contains(f.Host.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("The object Target wasn't created with Vornel - Ignoring Object"));
+        SpawnerFixture.AssertBookkeeping(f.System);
+    }
 }

@@ -41,21 +41,34 @@ public sealed class AnimalModel
     }
 
     /// <summary>
-    /// The coarsest model, for distant herds (<see cref="HerdPoses"/>); its parts match
-    /// <see cref="Rig"/>'s one for one. Built on first use, as few scenes need it.
+    /// The coarse model an animal poses in its own copy past <see cref="AnimalPoser.FarDetailDistance"/>;
+    /// its parts match <see cref="Rig"/>'s one for one. Built on first use, as few scenes need it.
     /// </summary>
     public Rig FarRig => _far?.Value ?? LowRig;
 
     /// <summary>
-    /// Grid the far model's corners are merged on, in metres: about a pixel at the distance
-    /// where far animals begin (90 m, 60 degrees over 720 rows).
+    /// Grid the far model's corners are merged on, in metres: about two pixels where the far model
+    /// begins (63 m; 60 degrees over 720 rows).
     /// </summary>
     public const float FarDetailCell = 0.2f;
 
-    private Lazy<Rig>? _far;
+    /// <summary>
+    /// The model the shared gait meshes of distant herds show (<see cref="HerdPoses"/>): coarser
+    /// again, as they begin twice as far out; parts match <see cref="Rig"/>'s one for one.
+    /// </summary>
+    public Rig HerdRig => _herd?.Value ?? FarRig;
 
-    internal void UseFarDetail(Func<Rig> build) =>
-        _far = new Lazy<Rig>(() => build() is { } far && Matches(far) ? far : LowRig, LazyThreadSafetyMode.ExecutionAndPublication);
+    /// <summary>Grid of <see cref="HerdRig"/>, in metres: about two pixels where shared meshes begin (90 m).</summary>
+    public const float HerdDetailCell = 0.3f;
+
+    private Lazy<Rig>? _far;
+    private Lazy<Rig>? _herd;
+
+    internal void UseFarDetail(Func<Rig> far, Func<Rig> herd)
+    {
+        _far = new Lazy<Rig>(() => far() is { } r && Matches(r) ? r : LowRig, LazyThreadSafetyMode.ExecutionAndPublication);
+        _herd = new Lazy<Rig>(() => herd() is { } r && Matches(r) ? r : FarRig, LazyThreadSafetyMode.ExecutionAndPublication);
+    }
 
     private bool Matches(Rig other)
     {

@@ -89,6 +89,25 @@ public static class AnimalModels
         return target.AddComponent<AnimalPoser>(p => p.Model = model);
     }
 
+    /// <summary>
+    /// Starts building every species' model on workers, a few at a time, for a window session:
+    /// the first scene to need one then finds it made (or waits only for that one) instead of
+    /// building each on the main thread while it loads. Calling it again costs only a look: the
+    /// models are built once per process.
+    /// </summary>
+    public static void PrepareAll()
+    {
+        var workers = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+        var next = -1;
+        for (var w = 0; w < workers; w++)
+            Task.Run(() =>
+            {
+                // The lion (the first animal a player has) first, then in the registry's order.
+                for (int i; (i = Interlocked.Increment(ref next)) < s_species.Length;)
+                    _ = s_models[s_species[(i + s_species.Length - 1) % s_species.Length].Name].Value;
+            });
+    }
+
     /// <summary>Lit, vertex-coloured: every animal draws with the same material.</summary>
     public static Material SharedMaterial { get; } = new() { Name = "Animal", Lit = true };
 
@@ -100,7 +119,7 @@ public static class AnimalModels
             {
                 var model = build();
                 model.UseLowDetail(QuadrupedBuilder.Coarse(build).Rig);
-                model.UseFarDetail(() => model.LowRig.Simplified(AnimalModel.FarDetailCell));
+                model.UseFarDetail(() => model.LowRig.Simplified(AnimalModel.FarDetailCell), () => model.LowRig.Simplified(AnimalModel.HerdDetailCell));
                 return model;
             }, LazyThreadSafetyMode.ExecutionAndPublication);
         return d;

@@ -30,11 +30,14 @@ public sealed class AnimalPoser : Component
     /// <summary>Beyond this distance from the camera the low-detail model is drawn.</summary>
     public float LowDetailDistance = 45f;
 
+    /// <summary>Beyond this distance the animal poses its own copy of the far model (<see cref="AnimalModel.FarRig"/>).</summary>
+    public float FarDetailDistance = 63f;
+
     /// <summary>Beyond this distance a living animal that is not fighting shows the shared mesh of its gait.</summary>
     public float SharedPoseDistance = 90f;
 
     /// <summary>Not drawn (nor posed) beyond this distance from the camera; 0 for no limit.</summary>
-    public float DrawDistance = 170f;
+    public float DrawDistance = 176f;
 
     [NotCopied] private bool _shared;
     [NotCopied] private bool _hidden;
@@ -42,6 +45,7 @@ public sealed class AnimalPoser : Component
     [NotCopied] private Mesh? _mesh;
     [NotCopied] private Mesh? _fullMesh;
     [NotCopied] private Mesh? _lowMesh;
+    [NotCopied] private Mesh? _farMesh;
     [NotCopied] private MeshRenderer? _renderer;
     [NotCopied] private Mesh? _settledMesh;
     [NotCopied] private AnimalPoseGenerator? _poses;
@@ -91,7 +95,26 @@ public sealed class AnimalPoser : Component
         var world = Runtime.Current.Rendering;
         world.Drop(_fullMesh);
         if (!ReferenceEquals(_lowMesh, _fullMesh)) world.Drop(_lowMesh);
+        if (_farMesh is not null && !ReferenceEquals(_farMesh, _lowMesh)) world.Drop(_farMesh);
     }
+
+    /// <summary>The animal's own mesh for a camera <paramref name="d2"/> metres squared away.</summary>
+    private Mesh OwnMeshAt(float d2)
+    {
+        if (d2 <= LowDetailDistance * LowDetailDistance) return _fullMesh!;
+        if (d2 <= FarDetailDistance * FarDetailDistance) return _lowMesh!;
+        if (_farMesh is null)
+        {
+            // Made on first need: most animals of a scene never stand in this band.
+            var far = Model!.FarRig;
+            _farMesh = ReferenceEquals(far, Model.LowRig) ? _lowMesh! : far.CreateMesh();
+            if (!ReferenceEquals(_farMesh, _lowMesh)) Runtime.Current.Rendering.Hold(_farMesh);
+        }
+        return _farMesh;
+    }
+
+    private Rig RigOf(Mesh mesh) =>
+        ReferenceEquals(mesh, _fullMesh) ? Model!.Rig : ReferenceEquals(mesh, _lowMesh) ? Model!.LowRig : Model!.FarRig;
 
     protected override void OnLateUpdate()
     {
@@ -128,7 +151,7 @@ public sealed class AnimalPoser : Component
         _pending = 0f;
         _poses.Airborne = a?.GetBool(AirborneParameter) ?? false;
         _poses.Update(step, _speed, moving, running, dead);
-        RigSkin.Apply(_mesh == _lowMesh && !ReferenceEquals(_lowMesh, _fullMesh) ? Model!.LowRig : Model!.Rig, _poses.Pose, _mesh);
+        RigSkin.Apply(RigOf(_mesh), _poses.Pose, _mesh);
         PoseCount++;
         _settledMesh = dead && _poses.DeadWeight > 0.999f ? _mesh : null;
     }
@@ -138,6 +161,7 @@ public sealed class AnimalPoser : Component
         var viewer = Camera.Main;
         if (viewer is null) return true;
         var d2 = Vector3.DistanceSquared(viewer.Transform.Position, position);
+        if (_renderer is not null) _renderer.DrawDistance = DrawDistance;
         if (DrawDistance > 0f && d2 > DrawDistance * DrawDistance)
         {
             _hidden = true; // not drawn: nothing to pose
@@ -157,12 +181,12 @@ public sealed class AnimalPoser : Component
         {
             // Back to its own mesh (or into view): pose it now so it never shows a stale pose.
             _shared = _hidden = false;
-            _mesh = d2 > LowDetailDistance * LowDetailDistance ? _lowMesh : _fullMesh;
+            _mesh = OwnMeshAt(d2);
             if (_renderer is not null) _renderer.Mesh = _mesh;
             return true;
         }
-        var wanted = d2 > LowDetailDistance * LowDetailDistance ? _lowMesh : _fullMesh;
-        if (!ReferenceEquals(wanted, _mesh) && wanted is not null)
+        var wanted = OwnMeshAt(d2);
+        if (!ReferenceEquals(wanted, _mesh))
         {
             // Switching detail: pose the other mesh now so it never shows a stale pose.
             _mesh = wanted;

@@ -3,7 +3,7 @@ using ApexHunt.Engine;
 namespace ApexHunt.Game.Content.Animals;
 
 /// <summary>
-/// Far-away animals of one species share a posed mesh of the coarsest model per gait (standing, walking,
+/// Far-away animals of one species share a posed mesh of the herd model (<see cref="AnimalModel.HerdRig"/>) per gait (standing, walking,
 /// running), in two variants so a distant herd does not move in step. Each shared mesh is posed
 /// at most every other frame however many animals show it, so a thousand distant animals cost
 /// a few dozen poses instead of hundreds. Per runtime, like every class-wide state.
@@ -49,7 +49,7 @@ public sealed class HerdPoses
         var now = Time.GameTime;
         if (s is null)
         {
-            s = new Shared { Mesh = _model.FarRig.CreateMesh(), Poses = new AnimalPoseGenerator(_model, 311 * (slot + 1)) };
+            s = new Shared { Mesh = _model.HerdRig.CreateMesh(), Poses = new AnimalPoseGenerator(_model, 311 * (slot + 1)) };
             s.Mesh.Name = _model.Species + " far " + gait;
             _meshes[slot] = s;
             // Settle into the gait before it is first seen.
@@ -62,7 +62,7 @@ public sealed class HerdPoses
             Step(s, gait, Math.Clamp(now - s.PosedAt, 0f, 0.25f));
             s.PosedAt = now;
             s.PosedFrame = frame;
-            RigSkin.Apply(_model.FarRig, s.Poses.Pose, s.Mesh);
+            RigSkin.Apply(_model.HerdRig, s.Poses.Pose, s.Mesh);
             PoseCount++;
         }
         return s.Mesh;

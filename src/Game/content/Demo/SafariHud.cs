@@ -71,6 +71,18 @@ internal sealed class SafariHud : Component
         _message.Anchor(0.5f, 0.4f);
         _toast = MissionLook.AddText(canvas, "Toast", "", 24, new Color(1f, 0.85f, 0.45f), TextAlign.Center, 600, 34, bold: true);
         _toast.Anchor(0.5f, 0.25f);
+        // A narrow window keeps the text readable, so the long lines fold instead of running off the sides.
+        hint.Wrap = true;
+        hint.VerticalAlign = VerticalAlign.Bottom;
+        _message.Wrap = true;
+        _toast.ShrinkToFit = true;
+        canvas.GameObject.AddComponent<NarrowLayout>(n =>
+        {
+            n.canvas = canvas;
+            n.places.Add(new NarrowLayout.Place { widget = hint, Anchor = new Vector2(0.5f, 1), Position = new Vector2(0, -14), Size = new Vector2(500, 52) });
+            n.places.Add(new NarrowLayout.Place { widget = _message, Anchor = new Vector2(0.5f, 0.4f), Position = Vector2.Zero, Size = new Vector2(500, 100) });
+            n.places.Add(new NarrowLayout.Place { widget = _toast, Anchor = new Vector2(0.5f, 0.25f), Position = Vector2.Zero, Size = new Vector2(500, 34) });
+        });
 
         if (_health is not null)
         {
