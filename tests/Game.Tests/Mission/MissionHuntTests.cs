@@ -164,3 +164,48 @@ public class MissionHuntTests
         public void Dispose() => Host.Dispose();
     }
 }
+
+public class MissionThreatTests
+{
+    [Fact]
+    public void A_hyena_charging_from_behind_the_camera_shows_at_the_screen_edge_and_flares_its_warning_before_every_bite()
+    {
+        using var m = MissionFixture.Start([[EnemyType.Hyena]]);
+        m.Host.RunUntil(() => GameManager.isStartLerpCam || m.Manager.winInstructions!.ActiveSelf || m.Manager.player is not null, 10, "the level to begin");
+        if (m.Manager.player is null) m.Host.Click(GameManager.isStartLerpCam ? "Intro Start Button" : "Start Button");
+        m.Host.Step();
+        var lion = m.Manager.player!.GetComponent<AnimalController>()!;
+        m.Host.StepSeconds(0.5f);
+        var camera = m.Host.Scenes.FindFirst<FollowCamera>()!;
+        var markers = m.Host.Scenes.FindFirst<ThreatMarkers>()!;
+        // One hyena brought up behind the lens; the rest sent far away.
+        var hyenas = m.Prey();
+        var hyena = hyenas[0];
+        foreach (var other in hyenas.Skip(1)) other.Transform.Position = new Vector3(400, 0, 400);
+        var back = camera.Transform.Position - lion.Transform.Position;
+        back.Y = 0f;
+        hyena.Transform.Position = lion.Transform.Position + Vector3.Normalize(back) * 10f;
+
+        var warned = new List<float>();
+        var hits = new List<float>();
+        hyena.Warned += _ => warned.Add(Time.GameTime);
+        hyena.Attacked += (_, _) => hits.Add(Time.GameTime);
+        var seenAtEdge = false;
+        var flaredBeforeHit = false;
+        for (var i = 0; i < 60 * 6 && hits.Count < 3; i++)
+        {
+            m.Host.Step();
+            foreach (var shown in markers.Shown)
+            {
+                if (!ReferenceEquals(shown.Creature, hyena)) continue;
+                if (shown.AtEdge && hits.Count == 0) seenAtEdge = true;
+                if (shown.Striking && hits.Count == 0) flaredBeforeHit = true;
+            }
+        }
+        Assert.True(hits.Count >= 2, "the hyena never bit");
+        Assert.True(seenAtEdge, "no edge marker while the hyena came from behind");
+        Assert.True(flaredBeforeHit, "the marker never flared before the first bite");
+        foreach (var hit in hits)
+            Assert.Contains(warned, w => hit - w is > 0.3f and < 0.6f);
+    }
+}
