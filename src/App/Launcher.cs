@@ -30,7 +30,8 @@ internal static class Launcher
             return 0;
         }
         // A wrong name is refused here, before a window opens or the data folder is touched.
-        var scene = SceneList.Resolve(options.Scene ?? Game.GameScenes.Default);
+        // The default needs no look-up (listing the scenes builds a scratch runtime, time a plain launch should not pay).
+        var scene = options.Scene is null ? Game.GameScenes.Default : SceneList.Resolve(options.Scene);
         if (scene is null)
         {
             Console.Error.WriteLine($"Unknown scene '{options.Scene}'.");

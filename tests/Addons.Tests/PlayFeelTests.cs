@@ -180,6 +180,20 @@ public class PlayFeelTests
     }
 
     [Fact]
+    public void Herd_mates_put_down_far_apart_trot_together_and_graze_as_one_within_half_a_minute()
+    {
+        using var arena = new Arena();
+        var herd = new List<Func<Creature>>();
+        foreach (var at in new[] { new Vector3(-60, 0, -60), new Vector3(60, 0, -60), new Vector3(0, 0, -150) })
+            herd.Add(arena.AddCreature(at, c => { c.Gregarious = true; c.HerdJoinRadius = 200f; c.WalkSpeed = 1.6f; c.AwarenessRadius = 0f; c.AwarenessPerSpeed = 0f; }));
+        arena.Start();
+        Assert.Single(CreatureHerd.All);
+        arena.Seconds(30f);
+        var centre = herd.Aggregate(Vector3.Zero, (a, c) => a + c().Transform.Position) / herd.Count;
+        Assert.All(herd, c => Assert.True(Vector3.Distance(c().Transform.Position, centre) < 15f, $"a straggler {Vector3.Distance(c().Transform.Position, centre):0} m from the herd"));
+    }
+
+    [Fact]
     public void A_large_defender_stands_its_ground_until_weakened_and_then_runs()
     {
         using var arena = new Arena();

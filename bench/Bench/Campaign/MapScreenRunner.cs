@@ -9,7 +9,7 @@ namespace ApexHunt.Bench.Campaign;
 /// The map and mission selection screen in a 1280x720 window (vertical sync off): how long each
 /// map's land takes to build, the frame that opens the screen, then the median frame on the map
 /// panel and on the mission panel. With "shots DIR" it instead walks the menus' road (main menu,
-/// character screen, map screen: both maps, a group, the mission panel, back out and in again,
+/// character screen, map screen with some progress: both maps, a group, the mission panel, back out and in again,
 /// Start, loading, the mission) and saves a picture of each step.
 /// </summary>
 public sealed class MapScreenRunner : IFrameRunner
@@ -110,6 +110,14 @@ public sealed class MapScreenRunner : IFrameRunner
         MenuScenes.Prepare();
         rt.Scenes.LoadNow(MenuScenes.MainMenu);
         Step(60);
+        // Some progress to show: the first three missions of the first group won.
+        var grassland = EventHandlerMaps.Instance.mapsData!.maps[0].missionGroups[0];
+        for (var i = 0; i < 3; i++)
+        {
+            grassland.missions[i].Completed = true;
+            grassland.missions[i + 1].unlock = true;
+        }
+        EventHandlerMaps.Instance.UpdateSelectedMission();
         Scenes.FindFirst<MainMenu>()!.Play();
         Step(60);
         Scenes.FindFirst<CharacterSelection>()!.OnPlayClick();
@@ -133,6 +141,10 @@ public sealed class MapScreenRunner : IFrameRunner
         Console.WriteLine($"map panel over the menu: median frame {times[60]:F2} ms");
         Shot("1-map");
         var m = Scenes.FindFirst<MapManager>()!;
+        m.OnMapClick(0);
+        Step(30);
+        Shot("1-missions");
+        m.PanelHandler(true);
         m.NextMap();
         Step(40);
         Shot("2-locked-map");

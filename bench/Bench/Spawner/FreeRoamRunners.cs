@@ -69,7 +69,7 @@ public sealed class FreeRoamSoakRunner : IFrameRunner
         var on = new Dictionary<GameObject, Vector3>(ReferenceEqualityComparer.Instance);
         var nowOn = new Dictionary<GameObject, Vector3>(ReferenceEqualityComparer.Instance);
         float nearestOn = float.MaxValue, nearestOff = float.MaxValue;
-        int switchedOn = 0, onInFront = 0, switchedOff = 0;
+        int switchedOn = 0, onInFront = 0, switchedOff = 0, opening = 0;
         var clock = Stopwatch.StartNew();
         var allocatedAtMark = GC.GetAllocatedBytesForCurrentThread();
         for (var f = 0; f < frames; f++)
@@ -92,10 +92,12 @@ public sealed class FreeRoamSoakRunner : IFrameRunner
                 if (on.ContainsKey(g)) continue;
                 var to = g.Transform.Position - p;
                 var flat = new Vector2(to.X, to.Z).Length();
+                // The first frame's herds are the scene's opening, placed in sight on purpose.
+                if (f == 0) { opening++; continue; }
                 nearestOn = MathF.Min(nearestOn, flat);
                 switchedOn++;
                 var ahead = walker.Transform.Forward;
-                if (f > 0 && Vector2.Dot(Vector2.Normalize(new Vector2(to.X, to.Z)), Vector2.Normalize(new Vector2(ahead.X, ahead.Z))) > 0.5f) onInFront++;
+                if (Vector2.Dot(Vector2.Normalize(new Vector2(to.X, to.Z)), Vector2.Normalize(new Vector2(ahead.X, ahead.Z))) > 0.5f) onInFront++;
             }
             // Measured where it was last seen on: a copy given back may already stand at its next place.
             foreach (var (g, seen) in on)
@@ -124,7 +126,7 @@ public sealed class FreeRoamSoakRunner : IFrameRunner
         Console.WriteLine($"{minutes} game minutes in {clock.Elapsed.TotalSeconds:F0} s: book violations {violations}{(firstViolation is null ? "" : " (first " + firstViolation + ")")}, " +
                           $"most live {maxLive} (cap {s.m_MaxObjectsToSpawn}), most waiting {maxWaiting}, hook failures {rt.Failures.Count}, " +
                           $"heap {heapAtTen / 1048576.0:F1} MB at 10 min -> {end / 1048576.0:F1} MB at the end");
-        Console.WriteLine($"animals switched on {switchedOn} times ({onInFront} in front of the walker), nearest {nearestOn:F0} m; switched off or given back {switchedOff} times, nearest {nearestOff:F0} m " +
+        Console.WriteLine($"opening: {opening} animals in sight at the start; after it animals switched on {switchedOn} times ({onInFront} in front of the walker), nearest {nearestOn:F0} m; switched off or given back {switchedOff} times, nearest {nearestOff:F0} m " +
                           $"(fog ends at {Scenes.FindFirst<Fog>()?.End ?? 0:F0} m)");
     }
 }

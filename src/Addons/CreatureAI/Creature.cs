@@ -445,7 +445,7 @@ public sealed class Creature : Component, IDamageable, IGroundBody
         if (_state == CreatureState.Wander && motor.Arrived)
         {
             Enter(CreatureState.Idle);
-            _nextWander = Random.Range(6f, 14f);
+            _nextWander = Straggling() ? Random.Range(0.5f, 1.5f) : Random.Range(6f, 14f);
         }
         if (_nextWander > 0f) return;
         _nextWander = Random.Range(8f, 16f);
@@ -454,9 +454,21 @@ public sealed class Creature : Component, IDamageable, IGroundBody
         var half = _herd is null ? WanderRange * 0.5f + 2f : MathF.Min(WanderRange * 0.5f, 6f + 2f * _herd.Members.Count);
         var dx = Random.Range(-half, half);
         var dz = Random.Range(-half, half);
-        motor.Speed = WalkSpeed;
+        // A straggler far from its herd trots back to it, barely pausing on the way.
+        motor.Speed = Straggling() ? WalkSpeed * StragglerTrot : WalkSpeed;
         motor.StoppingDistance = 1.5f;
         if (motor.SetDestination(new Vector3(home.X + dx, home.Y, home.Z + dz))) Enter(CreatureState.Wander);
+    }
+
+    /// <summary>Walking speed times this when a herd animal is far from the rest.</summary>
+    public const float StragglerTrot = 1.8f;
+
+    private bool Straggling()
+    {
+        if (_herd is null) return false;
+        var home = _herd.Home;
+        var half = MathF.Min(WanderRange * 0.5f, 6f + 2f * _herd.Members.Count);
+        return new Vector2(Transform.Position.X - home.X, Transform.Position.Z - home.Z).Length() > half * 3f;
     }
 
     private void FleeFrom(Vector3 threat)

@@ -60,6 +60,7 @@ public static class FreeRoamScene
         if (config is null) return;
         var spawner = SpawnerSetup.Add(walker.Transform, config, config.FreeRoam, console: true, terrain: terrain);
         spawner?.GameObject.AddComponent<VornelRangeKeeper>();
+        spawner?.GameObject.AddComponent<OpeningHerds>();
     }
 
     private static GameObject BuildWalker(Vector3 start, Random rng)
@@ -161,5 +162,64 @@ public sealed class LandEdge : Component
         if (_body is null) return;
         var v = _body.Velocity;
         _body.Velocity = new Vector3(x != p.X ? 0f : v.X, v.Y, z != p.Z ? 0f : v.Z);
+    }
+}
+
+/// <summary>
+/// Lets the first ticks place herds within sight of the walker's start (35-140 m) and switches their nodes on
+/// at once, so free roam opens on a living land; then gives the spawner back its own radii,
+/// so every later group appears in the haze.
+/// </summary>
+public sealed class OpeningHerds : Component
+{
+    public int openingMinRadius = 35;
+    public int openingMaxRadius = 140;
+    [NotCopied] private int _kept = -1, _keptMax = -1;
+
+    protected override void OnCreate()
+    {
+        if (GetComponent<VornelSystem>() is not { } s) return;
+        _kept = s.m_MinRadius;
+        _keptMax = s.m_MaxRadius;
+        s.m_MinRadius = Math.Min(openingMinRadius, s.m_MinRadius);
+        s.m_MaxRadius = Math.Min(openingMaxRadius, s.m_MaxRadius);
+    }
+
+    protected override void OnUpdate()
+    {
+        var s = GetComponent<VornelSystem>();
+        if (s is null || _kept < 0 || !s.HasStarted) return;
+        s.m_MinRadius = _kept;
+        s.m_MaxRadius = _keptMax;
+        _kept = -1;
+        var nodes = new List<Vornel.Utility.SpawnNode>();
+        Scenes.FindAll(nodes);
+        foreach (var n in nodes) n.CheckNode();
+        FaceNearestHerd(s);
+        Enabled = false;
+    }
+
+    // The walker starts turned towards the nearest herd in sight, so the first thing seen is alive.
+    private static void FaceNearestHerd(VornelSystem s)
+    {
+        var body = s.m_PlayerObject;
+        if (body is null) return;
+        GameObject? nearest = null;
+        var best = float.MaxValue;
+        foreach (var g in s.m_SpawnedObjects)
+        {
+            if (!g.ActiveInHierarchy) continue;
+            // Animals before camps.
+            var d = Vector3.DistanceSquared(g.Transform.Position, body.Position) * (g.GetComponent<SimpleAI>() is null ? 4f : 1f);
+            if (d < best) { best = d; nearest = g; }
+        }
+        if (nearest is null) return;
+        var to = nearest.Transform.Position - body.Position;
+        var yaw = MathF.Atan2(-to.X, -to.Z) * MathX.Rad2Deg;
+        var looks = new List<VornelMouseLook>();
+        Scenes.FindAll(looks);
+        foreach (var look in looks)
+            if (look.characterBody == body.GameObject)
+                look.targetCharacterDirection = new Vector2(look.targetCharacterDirection.X, yaw + look.MouseAbsolute.X);
     }
 }

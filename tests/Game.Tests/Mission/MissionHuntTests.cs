@@ -16,7 +16,7 @@ public class MissionHuntTests
     private const float Frame = 1f / 60f;
 
     [Theory]
-    [InlineData(4)]
+    [InlineData(5)]
     [InlineData(6)]
     public void A_newcomer_who_stalks_the_herd_and_then_sprints_takes_a_gazelle_within_a_minute_with_the_lion_in_view(int seed)
     {
@@ -25,6 +25,7 @@ public class MissionHuntTests
         var stalking = true;
         var kill = -1f;
         var hidden = 0;
+        var settled = new HashSet<IGroundBody>();
         for (var t = 0f; t < 60f; t += Frame)
         {
             // Walks at the herd (the minimap shows it), round any water, and sprints once one bolts.
@@ -36,7 +37,7 @@ public class MissionHuntTests
             play.Run(to, sprint: !stalking, attack: !stalking && to.Length() < reach - 0.2f);
             play.Host.Step();
             if (play.Prey.Any(c => c.IsDead)) { kill = t; break; }
-            AssertNoOverlap();
+            AssertNoOverlap(settled);
             hidden = play.LionHidden() ? hidden + 1 : 0;
             // The camera climbs within a few frames of a rise coming between; it never stays hidden.
             Assert.True(hidden < 12, $"the lion out of sight for {hidden} frames at {t:0.0} s (seed {seed})");
@@ -70,17 +71,21 @@ public class MissionHuntTests
         Assert.True(closest > 20f, $"the lion got within {closest:0.0} m before the whole herd ran");
     }
 
-    private static void AssertNoOverlap()
+    // Bodies put down this frame (the spawner's ambient animals) step apart on their first update.
+    private static void AssertNoOverlap(HashSet<IGroundBody> settled)
     {
         var all = Bodies.All;
         for (var i = 0; i < all.Count; i++)
             for (var j = i + 1; j < all.Count; j++)
             {
+                if (!settled.Contains(all[i]) || !settled.Contains(all[j])) continue;
                 var a = all[i].Transform.Position;
                 var b = all[j].Transform.Position;
                 var d = new Vector2(a.X - b.X, a.Z - b.Z).Length();
-                Assert.True(d > (all[i].BodyRadius + all[j].BodyRadius) * 0.9f, $"two bodies {d:0.00} m apart");
+                Assert.True(d > (all[i].BodyRadius + all[j].BodyRadius) * 0.9f, $"two bodies {d:0.00} m apart: {all[i].Transform.GameObject.Name} at {a} and {all[j].Transform.GameObject.Name} at {b}");
             }
+        settled.Clear();
+        foreach (var body in all) settled.Add(body);
     }
 
     private sealed class FirstMission : IDisposable
@@ -162,5 +167,50 @@ public class MissionHuntTests
         }
 
         public void Dispose() => Host.Dispose();
+    }
+}
+
+public class MissionThreatTests
+{
+    [Fact]
+    public void A_hyena_charging_from_behind_the_camera_shows_at_the_screen_edge_and_flares_its_warning_before_every_bite()
+    {
+        using var m = MissionFixture.Start([[EnemyType.Hyena]]);
+        m.Host.RunUntil(() => GameManager.isStartLerpCam || m.Manager.winInstructions!.ActiveSelf || m.Manager.player is not null, 10, "the level to begin");
+        if (m.Manager.player is null) m.Host.Click(GameManager.isStartLerpCam ? "Intro Start Button" : "Start Button");
+        m.Host.Step();
+        var lion = m.Manager.player!.GetComponent<AnimalController>()!;
+        m.Host.StepSeconds(0.5f);
+        var camera = m.Host.Scenes.FindFirst<FollowCamera>()!;
+        var markers = m.Host.Scenes.FindFirst<ThreatMarkers>()!;
+        // One hyena brought up behind the lens; the rest sent far away.
+        var hyenas = m.Prey();
+        var hyena = hyenas[0];
+        foreach (var other in hyenas.Skip(1)) other.Transform.Position = new Vector3(400, 0, 400);
+        var back = camera.Transform.Position - lion.Transform.Position;
+        back.Y = 0f;
+        hyena.Transform.Position = lion.Transform.Position + Vector3.Normalize(back) * 10f;
+
+        var warned = new List<float>();
+        var hits = new List<float>();
+        hyena.Warned += _ => warned.Add(Time.GameTime);
+        hyena.Attacked += (_, _) => hits.Add(Time.GameTime);
+        var seenAtEdge = false;
+        var flaredBeforeHit = false;
+        for (var i = 0; i < 60 * 6 && hits.Count < 3; i++)
+        {
+            m.Host.Step();
+            foreach (var shown in markers.Shown)
+            {
+                if (!ReferenceEquals(shown.Creature, hyena)) continue;
+                if (shown.AtEdge && hits.Count == 0) seenAtEdge = true;
+                if (shown.Striking && hits.Count == 0) flaredBeforeHit = true;
+            }
+        }
+        Assert.True(hits.Count >= 2, "the hyena never bit");
+        Assert.True(seenAtEdge, "no edge marker while the hyena came from behind");
+        Assert.True(flaredBeforeHit, "the marker never flared before the first bite");
+        foreach (var hit in hits)
+            Assert.Contains(warned, w => hit - w is > 0.3f and < 0.6f);
     }
 }

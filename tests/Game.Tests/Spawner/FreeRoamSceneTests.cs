@@ -13,15 +13,30 @@ public class FreeRoamSceneTests
     {
         using var host = HeadlessHost.Start(setup: rt => GameSetup.Install(rt));
         host.LoadScene(FreeRoamScene.Name);
-        host.StepSeconds(3f);
+        host.Step(2);
+        var s = VornelSystem.Instance!;
         var walker = GameObject.Find(FreeRoamScene.PlayerName)!;
+        // It opens on herds in sight (switched on, short of the fog's end), then spawns in the haze only.
+        var fogEnd = host.Scenes.FindFirst<Fog>()!.End;
+        Assert.Contains(s.m_SpawnedObjects, g => g.ActiveInHierarchy && Vector3.Distance(g.Transform.Position, walker.Transform.Position) < fogEnd);
+        // Turned towards the nearest animal in sight.
+        var nearest = s.m_SpawnedObjects.Where(g => g.ActiveInHierarchy && g.GetComponent<Vornel.Example.SimpleAI>() is not null)
+            .OrderBy(g => Vector3.Distance(g.Transform.Position, walker.Transform.Position)).First();
+        host.Step();
+        var to = nearest.Transform.Position - walker.Transform.Position;
+        var facing = walker.Transform.Find("Head")!.Forward;
+        var cos = Vector2.Dot(Vector2.Normalize(new Vector2(to.X, to.Z)), Vector2.Normalize(new Vector2(facing.X, facing.Z)));
+        Assert.True(cos > 0.9f, $"facing {facing}, herd towards {to}");
+        var config = host.Runtime.Resources.Load<SpawnerConfig>(SpawnerConfigFile.Asset)!;
+        Assert.Equal(config.FreeRoam.MinRadius, s.m_MinRadius);
+        Assert.Equal(config.FreeRoam.MaxRadius, s.m_MaxRadius);
+        host.StepSeconds(3f);
         var head = walker.Transform.Find("Head")!;
         var f = head.Forward;
-        var s = VornelSystem.Instance!;
         var ground = Terrain.Active!.SampleWorldHeight(walker.Transform.Position);
         Assert.True(MathF.Abs(f.Y) < 0.2f, $"looking ahead, forward {f}");
         Assert.InRange(walker.Transform.Position.Y - ground, 0.5f, 1.5f);
         Assert.True(s.m_CurrentSpawnedObjects > 0, "spawned " + s.m_CurrentSpawnedObjects);
-        Assert.True(walker.GetComponent<VornelCharacterController>()!.Grounded || true);
+        Assert.True(walker.GetComponent<VornelCharacterController>()!.Grounded);
     }
 }

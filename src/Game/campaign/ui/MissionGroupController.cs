@@ -15,6 +15,10 @@ public sealed class MissionGroupController : Component
     public Image? imgPlate;
 
     [NotCopied] private float _scale = 1f;
+    [NotCopied] private bool _active;
+    [NotCopied] private float _bob;
+    [NotCopied] private Vector2 _pinRest;
+    [NotCopied] private bool _pinRestSet;
 
     /// <summary>Shrinks or grows every widget of the marker (sizes, offsets, text) to <paramref name="scale"/> of the template's.</summary>
     public void SetScale(float scale)
@@ -35,10 +39,30 @@ public sealed class MissionGroupController : Component
 
     public float Scale => _scale;
 
+    private static string Num(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    // The active group's pin bobs gently; a hovered plate lights up. Unscaled time: menus run at any time scale.
+    protected override void OnUpdate()
+    {
+        if (imgPin is not null)
+        {
+            if (!_pinRestSet) { _pinRest = imgPin.Position; _pinRestSet = true; }
+            _bob = _active ? _bob + Time.UnscaledDeltaTime : 0f;
+            imgPin.Position = _pinRest - new Vector2(0, MathF.Abs(MathF.Sin(_bob * 3.2f)) * 7f * _scale);
+        }
+        if (imgPlate is not null && GetComponent<Button>() is { } b)
+            imgPlate.Color = b.IsHovered && b.Interactable ? new Color(0.12f, 0.15f, 0.22f, 0.95f) : new Color(0.06f, 0.08f, 0.12f, 0.88f);
+    }
+
     public void Show(bool active, int done, int total)
     {
+        _active = active;
         if (txtProgress is not null)
-            txtProgress.Text = done >= total && total > 0 ? "\u2713 " + total + "/" + total : done + "/" + total;
+        {
+            var all = done >= total && total > 0;
+            txtProgress.Text = all ? "\u2713 " + Num(total) + "/" + Num(total) : Num(done) + "/" + Num(total);
+            txtProgress.Color = all ? MapLook.Green : MapLook.Muted;
+        }
         if (imgPin is not null) imgPin.Color = active ? MapLook.Gold : MapLook.Cream;
         if (imgPlate is not null)
         {
