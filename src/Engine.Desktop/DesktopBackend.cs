@@ -16,6 +16,7 @@ public sealed class DesktopBackend : IBackend, IDisposable
     private readonly Stopwatch _watch = new();
     private FontAtlas? _font;
     private Task<FontAtlas.Prepared>? _fontWork;
+    private Task? _fontSaving;
     private UiRenderer? _ui;
     private DesktopAudioDevice? _audio;
     private string? _screenshotPath;
@@ -75,7 +76,7 @@ public sealed class DesktopBackend : IBackend, IDisposable
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The font's rasterising needs no window: it runs on workers while the window and its shaders come up.
-        var fontWork = Task.Run(() => FontAtlas.Prepare(options.FontPath, options.BoldFontPath));
+        var fontWork = Task.Run(() => FontAtlas.Prepare(options.FontPath, options.BoldFontPath, options.FontCacheFolder));
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -107,8 +108,9 @@ public sealed class DesktopBackend : IBackend, IDisposable
         if (_font is null)
         {
             var t0 = Stopwatch.GetTimestamp();
-            var prepared = _fontWork?.GetAwaiter().GetResult() ?? FontAtlas.Prepare(Options.FontPath, Options.BoldFontPath);
+            var prepared = _fontWork?.GetAwaiter().GetResult() ?? FontAtlas.Prepare(Options.FontPath, Options.BoldFontPath, Options.FontCacheFolder);
             _fontWork = null;
+            _fontSaving = prepared.Saving;
             _font = FontAtlas.Finish(prepared, runtime.Log);
             FontAtlasMilliseconds = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
@@ -298,6 +300,8 @@ public sealed class DesktopBackend : IBackend, IDisposable
         _scene.Dispose();
         _ui?.Dispose();
         _font?.Dispose();
+        // A short session may end before the atlas is written for the next launch: give it a moment.
+        _fontSaving?.Wait(TimeSpan.FromSeconds(2));
         _textures.Dispose();
         Raylib.CloseWindow();
     }

@@ -15,6 +15,33 @@ public sealed class DesktopOptions
     public string? FontPath { get; set; }
     public string? BoldFontPath { get; set; }
 
+    /// <summary>
+    /// Where the made font atlas is kept between launches, so only the first start rasterises
+    /// the font; null makes it at every start. By default the platform's per-user cache folder.
+    /// </summary>
+    public string? FontCacheFolder { get; set; } = DefaultCacheFolder();
+
     /// <summary>Open the sound device (off gives silence without trying).</summary>
     public bool Audio { get; set; } = true;
+
+    /// <summary>The platform's per-user cache folder for this game (XDG_CACHE_HOME or ~/.cache on Linux), or null when there is none.</summary>
+    public static string? DefaultCacheFolder(string appName = "ApexHunt")
+    {
+        string? root;
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
+        {
+            root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+            return string.IsNullOrEmpty(root) ? null : Path.Combine(root, appName, "Cache");
+        }
+        else
+        {
+            root = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+            if (string.IsNullOrEmpty(root) || !Path.IsPathRooted(root))
+            {
+                var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+                root = string.IsNullOrEmpty(home) ? null : Path.Combine(home, ".cache");
+            }
+        }
+        return string.IsNullOrEmpty(root) ? null : Path.Combine(root, appName);
+    }
 }

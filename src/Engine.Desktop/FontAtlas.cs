@@ -98,6 +98,11 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         public Level[] Regular = [], Bold = [];
         public readonly List<string> Warnings = new();
         public string? RegularPath;
+        /// <summary>Where each rung's picture and the white block sit (their colour is white; coverage is in alpha).</summary>
+        public readonly List<(int X, int Y, int W, int H)> WhiteRects = new();
+        public bool FromCache;
+        /// <summary>The cache file being written for later launches, if any.</summary>
+        public Task? Saving;
         /// <summary>No usable TTF: <see cref="Finish"/> uses the built-in bitmap font.</summary>
         public bool UseBuiltIn => Pixels is null;
     }
@@ -106,15 +111,29 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
     /// Loads the TTF files; a missing or unreadable regular font falls back to the built-in
     /// bitmap font with one warning, a missing bold one to the regular font.
     /// </summary>
-    public static FontAtlas Load(string? regularPath, string? boldPath, DebugLog log) => Finish(Prepare(regularPath, boldPath), log);
+    public static FontAtlas Load(string? regularPath, string? boldPath, DebugLog log, string? cacheFolder = null) =>
+        Finish(Prepare(regularPath, boldPath, cacheFolder), log);
 
-    public static Prepared Prepare(string? regularPath, string? boldPath)
+    /// <param name="cacheFolder">Where a made atlas is kept for later launches (and looked for first); null for none.</param>
+    public static Prepared Prepare(string? regularPath, string? boldPath, string? cacheFolder = null)
     {
         var prepared = new Prepared { RegularPath = regularPath };
         var codepoints = Codepoints();
         var regularBytes = Read(regularPath, prepared.Warnings, "font");
         if (regularBytes is null) return prepared;
         var boldBytes = boldPath is null ? null : Read(boldPath, prepared.Warnings, "bold font");
+        string? cachePath = null;
+        if (!string.IsNullOrEmpty(cacheFolder))
+        {
+            int[] shape = [AtlasWidth, Padding, PictureRegionHeight, .. RegularSizes, -1, .. BoldSizes, -1, .. codepoints];
+            cachePath = FontAtlasCache.PathFor(cacheFolder, regularBytes, boldBytes, shape);
+            if (FontAtlasCache.Load(cachePath, AtlasWidth, PictureRegionHeight) is { } kept)
+            {
+                kept.RegularPath = regularPath;
+                kept.Warnings.AddRange(prepared.Warnings);
+                return kept;
+            }
+        }
         var jobs = RegularSizes.Select(size => (Ttf: regularBytes, Size: size, Bold: false))
             .Concat(boldBytes is null ? [] : BoldSizes.Select(size => (Ttf: boldBytes, Size: size, Bold: true))).ToArray();
         // Each rung is rasterised on its own: the slowest part of start-up, spread over the cores.
@@ -139,6 +158,15 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         PackPixels(images, prepared);
         UseDesignAdvances(prepared.Regular, TtfAdvances.Read(regularBytes, codepoints));
         if (boldBytes is not null) UseDesignAdvances(prepared.Bold, TtfAdvances.Read(boldBytes, codepoints));
+        if (cachePath is not null)
+        {
+            // Kept for the next launch; written beside this one's start, and a failure only costs that.
+            prepared.Saving = Task.Run(() =>
+            {
+                try { FontAtlasCache.Save(cachePath, prepared, prepared.WhiteRects); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            });
+        }
         return prepared;
     }
 
@@ -229,16 +257,30 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
     /// <summary>Shelf-packs the rungs' atlases into one picture (the rungs' images are freed) and fills in the glyph tables.</summary>
     private static void PackPixels(List<(Raylib_cs.Image Image, Level Level, Rectangle[] Recs, GlyphInfo[] Glyphs)> parts, Prepared into)
     {
-        var order = parts.OrderByDescending(p => p.Image.Height).ToList();
+        // The rasteriser's picture per rung is a generous square; only the part its glyphs use is kept.
+        var used = new Dictionary<Level, (int W, int H)>();
+        foreach (var p in parts)
+        {
+            int w = 0, h = 0;
+            foreach (var r in p.Recs)
+            {
+                w = Math.Max(w, (int)MathF.Ceiling(r.X + r.Width) + Padding);
+                h = Math.Max(h, (int)MathF.Ceiling(r.Y + r.Height) + Padding);
+            }
+            used[p.Level] = (Math.Clamp(w, 1, p.Image.Width), Math.Clamp(h, 1, p.Image.Height));
+        }
+        var order = parts.OrderByDescending(p => used[p.Level].H).ToList();
         var place = new Dictionary<Level, (int X, int Y)>();
         int x = 0, y = 0, shelf = 0, width = 0;
         foreach (var p in order)
         {
-            if (x + p.Image.Width > AtlasWidth) { x = 0; y += shelf; shelf = 0; }
+            var (uw, uh) = used[p.Level];
+            if (x + uw > AtlasWidth) { x = 0; y += shelf; shelf = 0; }
             place[p.Level] = (x, y);
-            x += p.Image.Width;
+            into.WhiteRects.Add((x, y, uw, uh));
+            x += uw;
             width = Math.Max(width, x);
-            shelf = Math.Max(shelf, p.Image.Height);
+            shelf = Math.Max(shelf, uh);
         }
         width = AtlasWidth;
         var fontHeight = y + shelf + 4;
@@ -249,9 +291,10 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
             var img = p.Image;
             Raylib.ImageFormat(ref img, PixelFormat.UncompressedGrayAlpha);
             var (px, py) = place[p.Level];
+            var (uw, uh) = used[p.Level];
             var src = (byte*)img.Data;
-            for (var row = 0; row < img.Height; row++)
-                for (var col = 0; col < img.Width; col++)
+            for (var row = 0; row < uh; row++)
+                for (var col = 0; col < uw; col++)
                 {
                     var s = (row * img.Width + col) * 2;
                     var d = ((py + row) * width + px + col) * 4;
@@ -262,6 +305,7 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
             Raylib.UnloadImage(img);
         }
         // A solid white block under the glyphs: untextured shapes sample its centre.
+        into.WhiteRects.Add((0, fontHeight - 4, 4, 4));
         for (var row = fontHeight - 4; row < fontHeight; row++)
             for (var col = 0; col < 4; col++)
             {

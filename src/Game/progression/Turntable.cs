@@ -146,9 +146,10 @@ public sealed class Turntable : Component
             c.Near = 0.1f;
             c.Far = 60f;
             c.CullingMask = 1 << StageLayer;
-            c.Clear = CameraClear.SkyGradient;
-            c.SkyTop = new Color(0.13f, 0.17f, 0.24f);
-            c.SkyHorizon = new Color(0.42f, 0.36f, 0.30f);
+            // A plain clear: a sky gradient costs a pass over the whole picture on a software
+            // rasteriser, and below its horizon it takes the colour of whatever fog the scene has.
+            c.Clear = CameraClear.SolidColor;
+            c.ClearColor = new Color(0.27f, 0.25f, 0.25f);
             c.Target = target;
             c.Depth = -50f;
         });
