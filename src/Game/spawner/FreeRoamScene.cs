@@ -166,7 +166,8 @@ public sealed class LandEdge : Component
 }
 
 /// <summary>
-/// Lets the first ticks place herds within sight of the walker's start (35-140 m) and switches their nodes on
+/// Lets the first ticks place a few herds within sight of the walker's start (35-140 m, at most
+/// <see cref="openingCap"/> animals) and switches their nodes on
 /// at once, so free roam opens on a living land; then gives the spawner back its own radii,
 /// so every later group appears in the haze.
 /// </summary>
@@ -174,7 +175,9 @@ public sealed class OpeningHerds : Component
 {
     public int openingMinRadius = 35;
     public int openingMaxRadius = 140;
-    [NotCopied] private int _kept = -1, _keptMax = -1;
+    /// <summary>How many animals the opening may place: a few herds, not the whole cap around one spot.</summary>
+    public int openingCap = 14;
+    [NotCopied] private int _kept = -1, _keptMax = -1, _keptCap = -1;
 
     protected override void OnCreate()
     {
@@ -183,6 +186,8 @@ public sealed class OpeningHerds : Component
         _keptMax = s.m_MaxRadius;
         s.m_MinRadius = Math.Min(openingMinRadius, s.m_MinRadius);
         s.m_MaxRadius = Math.Min(openingMaxRadius, s.m_MaxRadius);
+        _keptCap = s.m_MaxObjectsToSpawn;
+        s.m_MaxObjectsToSpawn = Math.Min(openingCap, s.m_MaxObjectsToSpawn);
     }
 
     protected override void OnUpdate()
@@ -191,6 +196,7 @@ public sealed class OpeningHerds : Component
         if (s is null || _kept < 0 || !s.HasStarted) return;
         s.m_MinRadius = _kept;
         s.m_MaxRadius = _keptMax;
+        s.m_MaxObjectsToSpawn = _keptCap;
         _kept = -1;
         var nodes = new List<Vornel.Utility.SpawnNode>();
         Scenes.FindAll(nodes);

@@ -30,6 +30,7 @@ public class FreeRoamSceneTests
         var config = host.Runtime.Resources.Load<SpawnerConfig>(SpawnerConfigFile.Asset)!;
         Assert.Equal(config.FreeRoam.MinRadius, s.m_MinRadius);
         Assert.Equal(config.FreeRoam.MaxRadius, s.m_MaxRadius);
+        Assert.Equal(config.FreeRoam.MaxObjects, s.m_MaxObjectsToSpawn);
         host.StepSeconds(3f);
         var head = walker.Transform.Find("Head")!;
         var f = head.Forward;
