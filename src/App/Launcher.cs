@@ -58,8 +58,8 @@ internal static class Launcher
         if ((options.AdMode ?? Addons.AdServices.AdServiceSettings.FromEnvironment()) is { } adMode) Addons.AdServices.AdServiceSettings.Mode = adMode;
         // Broken authored data stops the game here, before any scene runs, naming file and record.
         if (!Game.GameSetup.Install(runtime).Ok) return 3;
-        // The splash's slow parts (music, models, the menu's ground) build on workers while the window opens.
-        if (scene == Game.GameScenes.Default) Game.MenuScenes.Prepare();
+        // The menus' slow parts (music, models, the menu's ground) build on workers while the window opens.
+        if (scene is Game.MenuScenes.Splash or Game.MenuScenes.MainMenu) Game.MenuScenes.Prepare();
         // Every species' model builds on workers too, so no scene builds them one by one as it loads.
         if (!options.Headless) Game.Content.Animals.AnimalModels.PrepareAll();
         Vornel.SpawnerSetup.ConsoleOnCommand = options.SpawnConsole;

@@ -13,15 +13,17 @@ namespace ApexHunt.Bench.Startup;
 public sealed partial class SceneStartupRunner : IFrameRunner
 {
     public string Name => "startup-scenes";
-    public string Description => "process start to the first frame of the splash, the main menu and a mission (needs a display) [runs] [ApexHunt.dll of each build to compare, baseline first]";
+    public string Description => "process start to the first frame of the splash, the main menu and a mission (needs a display) [runs] [cold: no kept font atlas] [ApexHunt.dll of each build to compare, baseline first]";
 
     private static readonly string[] Scenes = ["Splash", "MainMenu", "Gameplay"];
 
     public void Run(string[] args)
     {
         var runs = args.Length > 0 && int.TryParse(args[0], out var n) ? Math.Max(1, n) : 7;
+        // "cold": every launch gets an empty cache folder, as on a machine's first start.
+        var cold = args.Contains("cold");
         // Further arguments name builds to compare (the first is the baseline); by default this tree's Release build.
-        var apps = args.Skip(1).ToList();
+        var apps = args.Skip(1).Where(a => a != "cold").ToList();
         if (apps.Count == 0 && FindApp() is { } found) apps.Add(found);
         if (apps.Count == 0 || apps.Any(a => !File.Exists(a)))
         {
@@ -31,12 +33,12 @@ public sealed partial class SceneStartupRunner : IFrameRunner
         var first = apps.ToDictionary(a => a, _ => Scenes.ToDictionary(s => s, _ => new List<double>()));
         var font = apps.ToDictionary(a => a, _ => Scenes.ToDictionary(s => s, _ => new List<double>()));
         // One launch of each before measuring, so every measured one finds the disk cache as warm.
-        foreach (var app in apps) Launch(app, Scenes[0], out _);
+        foreach (var app in apps) Launch(app, Scenes[0], cold, out _);
         for (var i = 0; i < runs; i++)
             foreach (var scene in Scenes)
                 foreach (var app in apps)
                 {
-                    var m = Launch(app, scene, out var output);
+                    var m = Launch(app, scene, cold, out var output);
                     if (m is null)
                     {
                         Console.WriteLine($"No start-up figures from '{scene}' of {app}:\n{output}");
@@ -59,10 +61,12 @@ public sealed partial class SceneStartupRunner : IFrameRunner
         }
     }
 
-    private static (double First, double? Font)? Launch(string app, string scene, out string output)
+    private static (double First, double? Font)? Launch(string app, string scene, bool cold, out string output)
     {
         var data = Path.Combine(Path.GetTempPath(), $"apexhunt-startup-{Environment.ProcessId}-{scene}");
+        var cache = Path.Combine(Path.GetTempPath(), $"apexhunt-startup-cache-{Environment.ProcessId}");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (cold) psi.Environment["XDG_CACHE_HOME"] = cache;
         foreach (var a in new[] { app, "--scene", scene, "--frames", "3", "--timings", "--data-dir", data }) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
@@ -70,6 +74,7 @@ public sealed partial class SceneStartupRunner : IFrameRunner
         output += stderr.Result;
         p.WaitForExit();
         try { Directory.Delete(data, true); } catch (IOException) { }
+        if (cold) try { Directory.Delete(cache, true); } catch (IOException) { }
         var m = FirstFrame().Match(output);
         if (!m.Success) return null;
         var f = FontAtlas().Match(output);
