@@ -19,7 +19,7 @@ internal sealed class CommandLine
           --seed N             seed the random source
           --ads MODE           advertising services: fill, nofill, showfail, initfail, slowinit (also APEXHUNT_ADS)
           --size WxH           open the window at W x H pixels (1280x720 by default)
-          --spawn-console      open the spawn-by-ID console (Esc) wherever the spawner runs
+          --spawn-console      switch on the spawn-by-ID console wherever the spawner runs (Esc; F2 in missions)
           --help               show this text
         Options that take a value also take it as --option=VALUE.
         """;

@@ -26,8 +26,11 @@ public sealed class MissionHeadlessRunner : IFrameRunner
         rt.Scenes.LoadNow(MissionScenes.Gameplay);
         rt.Frame(1f / 60f);
         var gm = Scenes.FindFirst<GameManager>()!;
+        // The start of play (prey, the player's animal, ambient wildlife's first ticks) is one long frame.
+        var startedAt = Stopwatch.GetTimestamp();
         gm.StartGame();
         rt.Frame(1f / 60f);
+        var startMs = Stopwatch.GetElapsedTime(startedAt).TotalMilliseconds;
         var player = gm.player!.GetComponent<AnimalController>()!;
         var health = gm.player.GetComponent<PlayerDamageHandler>()!;
         var angle = 0f;
@@ -52,7 +55,7 @@ public sealed class MissionHeadlessRunner : IFrameRunner
         Array.Sort(times);
         var creatures = new List<Addons.CreatureAI.Creature>();
         Scenes.FindAll(creatures);
-        Console.WriteLine($"mission headless: {creatures.Count} animals; logic median {times[frames / 2]:F3} ms, p95 {times[frames * 95 / 100]:F3} ms per frame; {perFrame:F1} B/frame allocated over {frames} frames; {AmbientOption.Describe()}");
+        Console.WriteLine($"mission headless: {creatures.Count} animals; logic median {times[frames / 2]:F3} ms, p95 {times[frames * 95 / 100]:F3} ms per frame; {perFrame:F1} B/frame allocated over {frames} frames; start of play {startMs:F1} ms; {AmbientOption.Describe()}");
         try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
     }
 }

@@ -136,4 +136,20 @@ public class SpawnConsoleTests
         Assert.False(f.System.MenuToggle);
         Assert.Null(GameObject.Find(VornelSystem.ConsoleTemplate));
     }
+
+    [Fact]
+    public void A_walker_running_when_the_console_opens_stands_while_the_field_has_the_keys()
+    {
+        using var host = FreeRoam();
+        var body = GameObject.Find(FreeRoamScene.PlayerName)!.GetComponent<Rigidbody>()!;
+        var input = host.Runtime.Input;
+        input.SetKey(Key.W, true);
+        input.SetKey(Key.LeftShift, true);
+        host.StepSeconds(1f);
+        Assert.True(new Vector2(body.Velocity.X, body.Velocity.Z).Length() > 8f, "running at " + body.Velocity);
+
+        host.PressKey(Key.Escape);
+        host.StepSeconds(1f);
+        Assert.True(new Vector2(body.Velocity.X, body.Velocity.Z).Length() < 0.5f, "still moving at " + body.Velocity);
+    }
 }

@@ -75,6 +75,8 @@ public sealed class VornelCharacterController : Component, IContactListener
         if (rb is null) return;
         // Keys typed into a text field (the spawn console) are not steps.
         var typing = Runtime.Current.UI.Focused is TextInput;
+        // Nor is the walker left sliding on at its last speed while they are typed: it stands.
+        if (grounded && typing) MoveStep(walkSpeed, still: true);
         if (grounded && !typing)
         {
             var dt = Time.DeltaTime;
@@ -108,10 +110,10 @@ public sealed class VornelCharacterController : Component, IContactListener
     /// <summary>Take-off speed that reaches <see cref="jumpHeight"/> under <see cref="gravity"/>.</summary>
     public float CalculateJumpVerticalwalkSpeed() => MathF.Sqrt(2f * jumpHeight * gravity);
 
-    private void MoveStep(float speed)
+    private void MoveStep(float speed, bool still = false)
     {
         // "Vertical" forward is the walker's facing, which is -Z here.
-        var axes = _driven ? _driveAxes : new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
+        var axes = still ? Vector2.Zero : _driven ? _driveAxes : new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
         var input = new Vector3(axes.X, 0f, -axes.Y);
         var target = Transform.TransformDirection(input) * speed;
         velocity = rb!.Velocity;
