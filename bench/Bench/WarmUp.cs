@@ -6,19 +6,26 @@ namespace ApexHunt.Bench;
 /// Runs frames until the runtime's code is fully optimised and the frame time has settled: at
 /// least <c>minSeconds</c> (tiered compilation needs a few seconds of calls to reach its final
 /// code), then blocks of frames until two blocks in a row have medians within 3% (or
-/// <c>maxSeconds</c> is reached). Every frame runner warms up through here before measuring.
+/// <c>maxSeconds</c> is reached, or <c>maxFrames</c> for runners whose game clock must not run
+/// too far, such as a timed mission). Every frame runner warms up through here before measuring.
 /// </summary>
 public static class WarmUp
 {
-    public static void Run(Action frame, double minSeconds = 3, double maxSeconds = 12, int block = 60, string? label = null)
+    public static void Run(Action frame, double minSeconds = 3, double maxSeconds = 12, int block = 60, string? label = null, int maxFrames = int.MaxValue)
     {
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < minSeconds) frame();
+        var count = 0;
+        while (clock.Elapsed.TotalSeconds < minSeconds && count < maxFrames)
+        {
+            frame();
+            count++;
+        }
         var times = new double[block];
         var previous = double.NaN;
         var settled = false;
-        while (clock.Elapsed.TotalSeconds < maxSeconds)
+        while (clock.Elapsed.TotalSeconds < maxSeconds && count < maxFrames)
         {
+            count += block;
             for (var i = 0; i < block; i++)
             {
                 var t0 = Stopwatch.GetTimestamp();

@@ -43,7 +43,7 @@ public sealed class AnimalsFrameRunner : IFrameRunner
             player.Drive(new Vector2(MathF.Cos(angle), MathF.Sin(angle)), sprint: true);
         }
         // Warm up: the walkable map, first paths, first poses.
-        for (var i = 0; i < 300; i++) { Drive(); rt.Frame(1f / 60f); }
+        WarmUp.Run(() => { Drive(); rt.Frame(1f / 60f); }, label: "animals");
 
         Console.WriteLine($"animals: {creatures.Count} wild + the player, posed meshes: {posers.Count}");
         var paint = Stopwatch.StartNew();

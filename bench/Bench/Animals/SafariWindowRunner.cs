@@ -50,7 +50,7 @@ public sealed class SafariWindowRunner : IFrameRunner
                 rt.Frame((float)Math.Clamp(now - last, 0.0, 0.1));
                 last = now;
             }
-            for (var i = 0; i < 120; i++) Frame();
+            WarmUp.Run(Frame, label: vsync ? "vsync on" : "vsync off");
             const int frames = 600;
             var times = new double[frames];
             var render = new double[frames];

@@ -44,10 +44,10 @@ public sealed class MapScreenRunner : IFrameRunner
             opening.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds.ToString("F1", System.Globalization.CultureInfo.InvariantCulture));
         }
         Console.WriteLine("first frames (ms): " + string.Join(", ", opening));
-        for (var i = 0; i < 60; i++) rt.Frame(1f / 60f);
+        WarmUp.Run(() => rt.Frame(1f / 60f), label: "map panel");
         Console.WriteLine("map panel:     " + Median(rt));
         Scenes.FindFirst<MapManager>()!.OnMapClick(0);
-        for (var i = 0; i < 30; i++) rt.Frame(1f / 60f);
+        WarmUp.Run(() => rt.Frame(1f / 60f), minSeconds: 1, maxSeconds: 4, label: "mission panel");
         Console.WriteLine("mission panel: " + Median(rt));
     }
 

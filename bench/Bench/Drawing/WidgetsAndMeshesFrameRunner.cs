@@ -13,7 +13,6 @@ namespace ApexHunt.Bench.Drawing;
 public sealed class WidgetsAndMeshesFrameRunner : IFrameRunner
 {
     private const int Meshes = 100;
-    private const int Warmup = 120;
 
     public string Name => "widgets";
     public string Description => "window: 300 widgets + 100 merged meshes vs the same meshes bare; median frame time, FPS, draw calls, bytes per frame";
@@ -86,7 +85,7 @@ public sealed class WidgetsAndMeshesFrameRunner : IFrameRunner
     private static double[] Measure(Engine.Runtime rt, string scene, int frames, out int widgets, out double bytesPerFrame, out int drawCalls)
     {
         rt.Scenes.LoadNow(scene);
-        for (var i = 0; i < Warmup; i++) rt.Frame(1f / 60f);
+        WarmUp.Run(() => rt.Frame(1f / 60f), label: scene);
         var times = new double[frames];
         var before = GC.GetAllocatedBytesForCurrentThread();
         var last = Stopwatch.GetTimestamp();
@@ -118,13 +117,18 @@ public sealed class WidgetsAndMeshesFrameRunner : IFrameRunner
         var proj = new Matrix4x4(f / aspect, 0, 0, 0, 0, f, 0, 0, 0, 0, (fa + n) / (n - fa), -1, 0, 0, 2 * fa * n / (n - fa), 0);
         var times = new double[frames];
         var angle = 0f;
-        for (var i = -Warmup; i < frames; i++)
+        void Frame()
         {
-            var t0 = Stopwatch.GetTimestamp();
             angle += 0.01f;
             for (var k = 0; k < models.Length; k++) models[k] = Matrix4x4.CreateRotationY(angle + k) * Matrix4x4.CreateTranslation(Place(k));
             bare.DrawFrame(view * proj, cam, models);
-            if (i >= 0) times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        WarmUp.Run(Frame, label: "bare");
+        for (var i = 0; i < frames; i++)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            Frame();
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
         Array.Sort(times);
         return times;

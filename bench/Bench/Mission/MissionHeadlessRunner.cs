@@ -41,7 +41,8 @@ public sealed class MissionHeadlessRunner : IFrameRunner
             player.Drive(new Vector2(MathF.Cos(angle), MathF.Sin(angle)), sprint: true);
             rt.Frame(1f / 60f);
         }
-        for (var i = 0; i < 300; i++) Play();
+        // Capped in frames too: the level's clock runs on while warming up.
+        WarmUp.Run(Play, label: "mission", maxFrames: 3600);
         var times = new double[frames];
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)

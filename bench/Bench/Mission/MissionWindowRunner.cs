@@ -83,7 +83,8 @@ public sealed class MissionWindowRunner : IFrameRunner
             player.Drive(new Vector2(MathF.Cos(angle), MathF.Sin(angle)), sprint: true);
             Frame();
         }
-        for (var i = 0; i < 180; i++) Play();
+        // Capped in frames too: the level's clock runs on while warming up.
+        WarmUp.Run(Play, label: "mission", maxFrames: 1800);
         const int frames = 600;
         var times = new double[frames];
         var start = clock.Elapsed.TotalSeconds;

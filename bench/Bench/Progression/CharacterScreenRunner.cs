@@ -50,7 +50,7 @@ public sealed class CharacterScreenRunner : IFrameRunner
         rt.Scenes.LoadNow(MenuScenes.MainMenu);
         for (var i = 0; i < 60; i++) rt.Frame(1f / 60f);
         Scenes.FindFirst<MainMenu>()!.Play();
-        for (var i = 0; i < 90; i++) rt.Frame(1f / 60f);
+        WarmUp.Run(() => rt.Frame(1f / 60f), label: "character screen");
         var cams = new List<Camera>();
         Scenes.FindAll(cams);
         var table = Scenes.FindFirst<Turntable>()!;

@@ -22,7 +22,7 @@ public sealed class ComponentFrameRunner : IFrameRunner
             }
         });
         rt.Scenes.LoadNow("Bench");
-        for (var i = 0; i < 200; i++) rt.Frame(1f / 60f);
+        WarmUp.Run(() => rt.Frame(1f / 60f), label: "components");
 
         const int frames = 2000;
         var times = new double[frames];

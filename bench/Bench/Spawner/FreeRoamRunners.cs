@@ -164,7 +164,7 @@ public sealed class FreeRoamWindowRunner : IFrameRunner
                 rt.Frame((float)Math.Clamp(now - last, 0.0, 0.1));
                 last = now;
             }
-            for (var i = 0; i < 240; i++) Frame();
+            WarmUp.Run(Frame);
             const int frames = 900;
             var times = new double[frames];
             var start = clock.Elapsed.TotalSeconds;

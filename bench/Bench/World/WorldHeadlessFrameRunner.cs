@@ -36,7 +36,8 @@ public sealed class WorldHeadlessFrameRunner : IFrameRunner
             foreach (var a in agents)
                 if (!a.HasPath) a.SetDestination(a.Transform.Position + new Vector3(rng.Range(-40f, 40f), 0, rng.Range(-40f, 40f)));
         }
-        for (var i = 0; i < 300; i++) { if (i % 30 == 0) Wander(); rt.Frame(1f / 60f); }
+        var warm = 0;
+        WarmUp.Run(() => { if (warm++ % 30 == 0) Wander(); rt.Frame(1f / 60f); }, label: "world");
 
         const int frames = 1200;
         var times = new double[frames];

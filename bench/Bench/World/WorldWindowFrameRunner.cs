@@ -44,7 +44,7 @@ public sealed class WorldWindowFrameRunner : IFrameRunner
             else triangles += r.Mesh?.TriangleCount ?? 0;
         }
         Console.WriteLine($"{renderers.Count} meshes, {triangles} triangles in the scene");
-        for (var i = 0; i < 60; i++) rt.Frame(1f / 60f);
+        WarmUp.Run(() => rt.Frame(1f / 60f), label: "world window");
 
         var times = new double[frames];
         var render = new double[frames];
