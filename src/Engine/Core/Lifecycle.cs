@@ -1,3 +1,4 @@
+using System.Buffers;
 namespace ApexHunt.Engine;
 
 /// <summary>
@@ -109,8 +110,22 @@ internal sealed class Lifecycle
             // A disable hook may have switched the object back on; only a real deactivation stops routines.
             if (!go.ActiveInHierarchy || go.IsTemplate) _rt.Routines.StopAllOn(go);
         }
-        foreach (var child in go.Transform.Children.ToArray())
-            RefreshActive(child.GameObject, realmChanged);
+        var children = go.Transform.Children;
+        var count = children.Count;
+        if (count == 0) return;
+        // Hooks may re-parent or destroy children during the walk, so it goes over a copy; a rented
+        // one, as groups switch on and off all through play.
+        var copy = ArrayPool<Transform>.Shared.Rent(count);
+        try
+        {
+            for (var i = 0; i < count; i++) copy[i] = children[i];
+            for (var i = 0; i < count; i++) RefreshActive(copy[i].GameObject, realmChanged);
+        }
+        finally
+        {
+            Array.Clear(copy, 0, count);
+            ArrayPool<Transform>.Shared.Return(copy);
+        }
     }
 
     public void RunStarts()
