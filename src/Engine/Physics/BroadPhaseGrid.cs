@@ -11,6 +11,9 @@ internal sealed class BroadPhaseGrid
     public const int MaxSide = 1024;
 
     private List<Collider>?[] _cells = [];
+    // Lists of cells left empty, handed to the next cell entered: bodies roaming the land would
+    // otherwise leave a list behind in every cell they ever crossed.
+    private readonly Stack<List<Collider>> _spare = new();
     private int _originX, _originZ, _width, _height;
 
     public BroadPhaseGrid(float cellSize) => CellSize = cellSize;
@@ -55,7 +58,7 @@ internal sealed class BroadPhaseGrid
             for (var x = x0; x <= x1; x++)
             {
                 var at = (z - _originZ) * _width + (x - _originX);
-                (_cells[at] ??= new List<Collider>(4)).Add(c);
+                (_cells[at] ??= _spare.TryPop(out var spare) ? spare : new List<Collider>(4)).Add(c);
             }
         MinX = Math.Min(MinX, x0); MinZ = Math.Min(MinZ, z0);
         MaxX = Math.Max(MaxX, x1); MaxZ = Math.Max(MaxZ, z1);
@@ -76,6 +79,9 @@ internal sealed class BroadPhaseGrid
                 if (at < 0) continue;
                 list[at] = list[^1];
                 list.RemoveAt(list.Count - 1);
+                if (list.Count > 0) continue;
+                _cells[(z - _originZ) * _width + (x - _originX)] = null;
+                _spare.Push(list);
             }
     }
 
