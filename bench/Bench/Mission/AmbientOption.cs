@@ -12,8 +12,8 @@ internal static class AmbientOption
         return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out var n) ? n : null;
     }
 
-    private static readonly HashSet<GameObject> s_on = new(ReferenceEqualityComparer.Instance);
-    private static readonly HashSet<GameObject> s_nowOn = new(ReferenceEqualityComparer.Instance);
+    private static HashSet<GameObject> s_on = new(ReferenceEqualityComparer.Instance);
+    private static HashSet<GameObject> s_nowOn = new(ReferenceEqualityComparer.Instance);
     private static float s_nearestOn = float.MaxValue;
     private static int s_switchedOn;
     private static bool s_primed;
@@ -32,8 +32,8 @@ internal static class AmbientOption
             s_nearestOn = MathF.Min(s_nearestOn, new System.Numerics.Vector2(to.X, to.Z).Length());
             s_switchedOn++;
         }
-        s_on.Clear();
-        s_on.UnionWith(s_nowOn);
+        // Swapped, not copied: a set copy goes through a boxed enumerator, and the runner counts this frame's bytes.
+        (s_on, s_nowOn) = (s_nowOn, s_on);
         // Those on when watching starts were not seen switching on.
         s_primed = true;
     }
