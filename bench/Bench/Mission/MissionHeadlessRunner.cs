@@ -45,18 +45,30 @@ public sealed class MissionHeadlessRunner : IFrameRunner
         WarmUp.Run(Play, label: "mission", maxFrames: 3600);
         var times = new double[frames];
         var bytes = GC.GetAllocatedBytesForCurrentThread();
+        // Steady play apart: frames that made something new (an animal copy when its pool was empty, an
+        // animal's far mesh on first need, a herd's shared mesh) carry that one-off cost.
+        long steadyBytes = 0;
+        int steadyFrames = 0, allocatingFrames = 0;
         for (var i = 0; i < frames; i++)
         {
+            var made = EngineObject.CreatedCount;
+            var before = GC.GetAllocatedBytesForCurrentThread();
             var t0 = Stopwatch.GetTimestamp();
             Play();
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             AmbientOption.Watch(gm.player.Transform.Position);
+            var spent = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (spent > 0) allocatingFrames++;
+            if (EngineObject.CreatedCount != made) continue;
+            steadyBytes += spent;
+            steadyFrames++;
         }
         var perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)frames;
         Array.Sort(times);
         var creatures = new List<Addons.CreatureAI.Creature>();
         Scenes.FindAll(creatures);
-        Console.WriteLine($"mission headless: {creatures.Count} animals; logic median {times[frames / 2]:F3} ms, p95 {times[frames * 95 / 100]:F3} ms per frame; {perFrame:F1} B/frame allocated over {frames} frames; start of play {startMs:F1} ms; {AmbientOption.Describe()}");
+        Console.WriteLine($"mission headless: {creatures.Count} animals; logic median {times[frames / 2]:F3} ms, p95 {times[frames * 95 / 100]:F3} ms per frame; {perFrame:F1} B/frame allocated over {frames} frames " +
+                          $"({steadyBytes / (double)Math.Max(1, steadyFrames):F1} B/frame over the {steadyFrames} that made nothing new; {allocatingFrames} frames allocated at all); start of play {startMs:F1} ms; {AmbientOption.Describe()}");
         try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
     }
 }

@@ -8,6 +8,9 @@ public abstract class EngineObject
 {
     private static int s_nextId;
 
+    /// <summary>Objects made so far (scene objects, components, assets); benchmarks tell frames that made something new by it.</summary>
+    public static int CreatedCount => Volatile.Read(ref s_nextId);
+
     /// <summary>Unique within the process; handy as a dictionary key and in log lines.</summary>
     public int InstanceId { get; } = Interlocked.Increment(ref s_nextId);
 
