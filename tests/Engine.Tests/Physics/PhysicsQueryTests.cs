@@ -210,6 +210,32 @@ public class PhysicsQueryTests : IDisposable
     }
 
     [Fact]
+    public void Bodies_walking_from_cell_to_cell_are_found_only_where_they_stand()
+    {
+        // Cells a body leaves empty are reused for the cells others enter: none may keep a stale member.
+        var walker = Add<SphereCollider>("walker", new Vector3(8, 0, 8), 0);
+        var stayer = Add<SphereCollider>("stayer", new Vector3(14, 0, 8), 0);
+        var roamer = Add<SphereCollider>("roamer", new Vector3(-56, 0, 8), 0);
+        ApexHunt.Engine.Physics.SyncTransforms();
+        var buffer = new Collider[4];
+        int At(Vector3 p) => ApexHunt.Engine.Physics.OverlapSphereNonAlloc(p, 1.5f, buffer);
+        for (var step = 1; step <= 6; step++)
+        {
+            walker.Transform.Position = new Vector3(8 + 32 * step, 0, 8);
+            roamer.Transform.Position = new Vector3(-56, 0, 8 + 32 * step);
+            ApexHunt.Engine.Physics.SyncTransforms();
+            Assert.Equal(1, At(walker.Transform.Position));
+            Assert.Same(walker, buffer[0]);
+            Assert.Equal(1, At(roamer.Transform.Position));
+            Assert.Same(roamer, buffer[0]);
+            Assert.Equal(0, At(new Vector3(8 + 32 * (step - 1), 0, 8)));
+            Assert.Equal(0, At(new Vector3(-56, 0, 8 + 32 * (step - 1))));
+            Assert.Equal(1, At(stayer.Transform.Position));
+            Assert.Same(stayer, buffer[0]);
+        }
+    }
+
+    [Fact]
     public void Colliders_far_apart_are_all_found()
     {
         var near = Add<SphereCollider>("near", Vector3.Zero, 0);
