@@ -12,6 +12,32 @@ internal static class AmbientOption
         return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out var n) ? n : null;
     }
 
+    private static readonly HashSet<GameObject> s_on = new(ReferenceEqualityComparer.Instance);
+    private static readonly HashSet<GameObject> s_nowOn = new(ReferenceEqualityComparer.Instance);
+    private static float s_nearestOn = float.MaxValue;
+    private static int s_switchedOn;
+    private static bool s_primed;
+
+    /// <summary>Called every frame of play: notes how near the player ambient animals switch on.</summary>
+    public static void Watch(System.Numerics.Vector3 player)
+    {
+        if (VornelSystem.Instance is not { } s) return;
+        s_nowOn.Clear();
+        foreach (var g in s.m_SpawnedObjects)
+        {
+            if (!EngineObject.Alive(g) || !g.ActiveInHierarchy) continue;
+            s_nowOn.Add(g);
+            if (!s_primed || s_on.Contains(g)) continue;
+            var to = g.Transform.Position - player;
+            s_nearestOn = MathF.Min(s_nearestOn, new System.Numerics.Vector2(to.X, to.Z).Length());
+            s_switchedOn++;
+        }
+        s_on.Clear();
+        s_on.UnionWith(s_nowOn);
+        // Those on when watching starts were not seen switching on.
+        s_primed = true;
+    }
+
     /// <summary>How many ambient animals live now and how many of them are switched on.</summary>
     public static string Describe()
     {
@@ -23,6 +49,7 @@ internal static class AmbientOption
         var made = 0;
         if (Vornel.Utility.VornelPool.pools is { } pools)
             foreach (var p in pools.Values) made += p.nextId - 1;
-        return $"ambient wildlife: cap {s.m_MaxObjectsToSpawn}, {s.m_CurrentSpawnedObjects} live, {on} switched on; {made} copies made, {Vornel.Utility.VornelPool.WaitingCount()} waiting in pools";
+        return $"ambient wildlife: cap {s.m_MaxObjectsToSpawn}, {s.m_CurrentSpawnedObjects} live, {on} switched on; {made} copies made, {Vornel.Utility.VornelPool.WaitingCount()} waiting in pools" +
+               (s_switchedOn > 0 ? $"; switched on {s_switchedOn} times while watched, nearest {s_nearestOn:F0} m" : "");
     }
 }

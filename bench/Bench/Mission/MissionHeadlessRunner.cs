@@ -50,6 +50,7 @@ public sealed class MissionHeadlessRunner : IFrameRunner
             var t0 = Stopwatch.GetTimestamp();
             Play();
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            AmbientOption.Watch(gm.player.Transform.Position);
         }
         var perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)frames;
         Array.Sort(times);
