@@ -217,6 +217,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (mr.DrawDistance > 0f && Vector3.DistanceSquared(model.Translation, eye) > mr.DrawDistance * mr.DrawDistance) continue;
             if (!Visible(mesh.Bounds, model)) continue;
             capture?.Add((mesh, model));
+            mr.DrawnFrame = Time.FrameCount;
 
             var gpu = Gpu(mesh);
             if (gpu.Version != mesh.Version)

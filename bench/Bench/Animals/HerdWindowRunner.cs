@@ -11,8 +11,9 @@ namespace ApexHunt.Bench.Animals;
 /// <summary>
 /// The safari in a 1280x720 window (vertical sync off) with 60, 240 and 1,000 animals while the
 /// lion runs circles. Each count runs in three modes, alternated in blocks of frames so the
-/// machine's noise falls on all alike: "herd rules" (as shipped: the coarsest model in its own
-/// copy past the far distance, a shared gait mesh further out, nothing past the draw distance),
+/// machine's noise falls on all alike: "herd rules" (as shipped: the coarse model in its own
+/// copy past the far distance, a shared gait mesh further out, nothing past the draw distance,
+/// and all those distances pulled in by the face budget while a crowd is on screen),
 /// "every animal its own mesh" (only the near/low switch, as before those rules) and "no animals
 /// drawn" (the scene's own cost). For each: median frame (and 1000/median as fps), where the frame
 /// goes, what was drawn, poses per frame, and the ratio to the same frame's meshes drawn bare with
@@ -30,7 +31,7 @@ public sealed class HerdWindowRunner : IFrameRunner
     {
         public readonly string Name = name;
         public readonly bool Herd = herd, Hidden = hidden;
-        public readonly List<double> Times = [], Logic = [], Render = [], Swap = [], Upload = [], BlockMedians = [], BareRatios = [];
+        public readonly List<double> Times = [], Logic = [], Render = [], Swap = [], Upload = [], BlockMedians = [], BareRatios = [], Scales = [];
         public readonly List<List<(Mesh Mesh, Matrix4x4 Model)>> Captures = [];
         public int Poses, Frames, Uploads;
     }
@@ -59,6 +60,7 @@ public sealed class HerdWindowRunner : IFrameRunner
             var shipped = (Far: posers[0].FarDetailDistance, Shared: posers[0].SharedPoseDistance, Draw: posers[0].DrawDistance);
             void Use(Mode m)
             {
+                AnimalDetailBudget.Current.Enabled = m.Herd && !m.Hidden;
                 foreach (var p in posers)
                 {
                     p.FarDetailDistance = m.Herd ? shipped.Far : float.PositiveInfinity;
@@ -121,6 +123,7 @@ public sealed class HerdWindowRunner : IFrameRunner
                     m.Logic.Add(t - w.Backend.LastRenderMilliseconds - w.Backend.LastSwapMilliseconds);
                     m.Poses += posers.Sum(p => p.PoseCount) + SharedPoses() - poses;
                     m.Frames++;
+                    if (m.Herd && !m.Hidden) m.Scales.Add(AnimalDetailBudget.Current.Scale);
                 }
                 var blockMedian = BenchWindow.Median(Sorted(blockTimes));
                 m.BlockMedians.Add(blockMedian);
@@ -140,7 +143,7 @@ public sealed class HerdWindowRunner : IFrameRunner
                 Console.WriteLine($"{count} animals, {m.Name}: median frame {med:F2} ms ({1000 / med:F1} fps), p95 {BenchWindow.P95(times):F2} ms; " +
                                   $"logic and posing {BenchWindow.Median(Sorted(m.Logic)):F2} ms, drawing submitted {BenchWindow.Median(Sorted(m.Render)):F2} ms " +
                                   $"(of which {m.Uploads / (double)m.Frames:F1} uploads {BenchWindow.Median(Sorted(m.Upload)):F2} ms), swap {BenchWindow.Median(Sorted(m.Swap)):F2} ms; " +
-                                  $"{m.Poses / (double)m.Frames:F1} poses per frame");
+                                  $"{m.Poses / (double)m.Frames:F1} poses per frame" + (m.Scales.Count > 0 ? $"; detail distances x{Median(m.Scales):F2} (face budget)" : ""));
                 if (m.Captures.Count > 0)
                     Console.WriteLine($"    drawn: {m.Captures.Average(c => c.Count):F0} meshes, triangles {Tris(x => !x.IsDynamic):N0} still + {Tris(x => x.IsDynamic && !IsShared(x)):N0} own posed + {Tris(IsShared):N0} shared far " +
                                       $"(mean of {m.Captures.Count} frames); ratio to a bare draw of the same, block by block: median {Median(m.BareRatios):F2}x");

@@ -37,6 +37,15 @@ public sealed class MeshRenderer : Component
     /// <summary>Not drawn beyond this distance from the camera (0: no limit).</summary>
     public float DrawDistance { get; set; }
 
+    /// <summary>The frame (<see cref="Time.FrameCount"/>) this renderer was last drawn in by any camera; -1 before its first.</summary>
+    public int DrawnFrame
+    {
+        get => _drawnFrame;
+        internal set => _drawnFrame = value;
+    }
+
+    [NotCopied] private int _drawnFrame = -1;
+
     /// <summary>Camera layer bit tested against <see cref="Camera.CullingMask"/> (the object's layer).</summary>
     public int Layer => GameObject.Layer;
 

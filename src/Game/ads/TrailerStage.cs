@@ -15,8 +15,8 @@ internal sealed class TrailerStage
     /// <summary>The layer the set is on; only the trailer camera draws it.</summary>
     public const int Layer = 30;
 
-    /// <summary>Where the set stands: far beyond any camera's reach in the game's scenes.</summary>
-    public static readonly Vector3 Origin = new(42000f, 0f, -42000f);
+    /// <summary>Where the set stands: see <see cref="OffscreenStages"/>.</summary>
+    public static readonly Vector3 Origin = OffscreenStages.Trailer;
 
     // Where the shots look: the herd at the waterhole, and the lion's outcrop.
     private static readonly Vector3 s_waterhole = new(34f, 0f, -34f);

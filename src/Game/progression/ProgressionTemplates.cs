@@ -41,15 +41,7 @@ public static class ProgressionTemplates
         backdrop.BlocksPointer = true;
         root.AddComponent<SceneCover>(c => c.backdrop = backdrop);
 
-        // Everything but the backdrop sits in one design-sized frame that ScreenFit keeps below the top panel.
-        var frame = UI.AddContainer(canvas, "Frame", Display.DesignWidth, Display.DesignHeight);
-        frame.Anchor(0.5f, 0f);
-        frame.BlocksPointer = false;
-        root.AddComponent<ScreenFit>(f =>
-        {
-            f.canvas = canvas;
-            f.frame = frame;
-        });
+        var frame = ScreenFit.AddFrame(canvas);
 
         Tabs(frame, screen);
         screen.winCusomization = CustomizationWindow(frame, screen).GameObject;

@@ -20,6 +20,23 @@ public sealed class ScreenFit : Component
     public Canvas? canvas;
     public Widget? frame;
 
+    /// <summary>
+    /// Adds the design-sized frame a screen lays its panels in (everything but its backdrop) and
+    /// the fit that keeps it whole below the top panel.
+    /// </summary>
+    public static Widget AddFrame(Canvas canvas)
+    {
+        var frame = UI.AddContainer(canvas, "Frame", Display.DesignWidth, Display.DesignHeight);
+        frame.Anchor(0.5f, 0f);
+        frame.BlocksPointer = false;
+        canvas.GameObject.AddComponent<ScreenFit>(f =>
+        {
+            f.canvas = canvas;
+            f.frame = frame;
+        });
+        return frame;
+    }
+
     protected override void OnStart() => Fit();
 
     protected override void OnLateUpdate() => Fit();

@@ -27,8 +27,7 @@ public sealed class Turntable : Component
     /// <summary>Degrees a second below which the platform is filmed every other frame only.</summary>
     public const float SlowSpin = 60f;
 
-    // Far from the scenes (and from the portrait stage) so no other camera catches it.
-    private static readonly Vector3 s_stage = new(20000f, -5000f, 20000f);
+    private static readonly Vector3 s_stage = OffscreenStages.Turntable;
 
     [NotCopied] private GameObject? _stage;
     [NotCopied] private Transform? _spinner;

@@ -225,6 +225,58 @@ public class AnimalPoseTests
         Assert.Equal(model.Rig.VertexCount, renderer.Mesh!.VertexCount);
     }
 
+    // Stands for a crowd drawn on screen: more animal faces every frame than the budget allows.
+    private sealed class Crowd : Component
+    {
+        public int Faces;
+        protected override void OnUpdate() => AnimalDetailBudget.Current.Add(Faces);
+    }
+
+    [Fact]
+    public void A_crowd_over_the_face_budget_pulls_the_detail_distances_in_and_they_grow_back_after()
+    {
+        using var host = HeadlessHost.Start();
+        AnimalPoser poser = null!;
+        Crowd crowd = null!;
+        host.Runtime.Scenes.Register("Crowd", _ =>
+        {
+            var cam = new GameObject("Camera") { Tag = "MainCamera" };
+            cam.AddComponent<Camera>();
+            cam.Transform.Position = new Vector3(0, 2, 40);
+            crowd = cam.AddComponent<Crowd>();
+            poser = AnimalModels.Attach(new GameObject("Zebra"), "Zebra")!;
+        });
+        host.LoadScene("Crowd");
+        var budget = AnimalDetailBudget.Current;
+        var model = poser.Model!;
+        var renderer = poser.GetComponent<MeshRenderer>()!;
+        host.Step(5);
+        // Nothing is drawn headless: the scale stays whole and the zebra 40 m off keeps its full model.
+        Assert.Equal(1f, budget.Scale);
+        Assert.Equal(model.Rig.VertexCount, renderer.Mesh!.VertexCount);
+
+        crowd.Faces = budget.FaceBudget * 3;
+        host.Step(60);
+        Assert.Equal(AnimalDetailBudget.MinScale, budget.Scale, 0.01f);
+        // At half the distances, 40 m counts as 80 m: its own copy of the far model, drawn to 3/4 of the distance.
+        Assert.Equal(model.FarRig.VertexCount, renderer.Mesh!.VertexCount);
+        Assert.Same(poser.Mesh, renderer.Mesh);
+        Assert.Equal(poser.DrawDistance * AnimalDetailBudget.MinDrawScale, renderer.DrawDistance, 0.01f);
+
+        // Switched off, the distances are whole again at once; the scale reached is kept.
+        budget.Enabled = false;
+        host.Step(2);
+        Assert.Equal(model.Rig.VertexCount, renderer.Mesh!.VertexCount);
+        Assert.Equal(AnimalDetailBudget.MinScale, budget.Scale, 0.01f);
+        budget.Enabled = true;
+
+        // The crowd gone, the scale grows back to whole and so does the detail.
+        crowd.Faces = 0;
+        host.Step(120);
+        Assert.Equal(1f, budget.Scale);
+        Assert.Equal(model.Rig.VertexCount, renderer.Mesh!.VertexCount);
+    }
+
     [Fact]
     public void Far_animals_share_one_posed_mesh_per_gait_and_beyond_the_draw_distance_nothing_is_posed()
     {

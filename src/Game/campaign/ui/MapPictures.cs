@@ -17,8 +17,7 @@ public sealed class MapPictures : Component
     private static readonly ProcessLocal<Dictionary<string, Entry>> s_cache = new(() => new Dictionary<string, Entry>(StringComparer.Ordinal));
     private static readonly ProcessLocal<Dictionary<string, Task<MapLand>>> s_pending = new(() => new Dictionary<string, Task<MapLand>>(StringComparer.Ordinal));
 
-    // Far from every scene (and from the portrait stage) so no other camera catches it.
-    private static readonly Vector3 s_stage = new(20000f, -5000f, 20000f);
+    private static readonly Vector3 s_stage = OffscreenStages.MapPictures;
 
     [NotCopied] private readonly Queue<Entry> _queue = new();
     [NotCopied] private GameObject? _stageObject;

@@ -37,15 +37,7 @@ internal static class MapSelectionTemplate
         // The backdrop hides the menu's scene: its cameras rest while the screen is up.
         root.AddComponent<SceneCover>(c => c.backdrop = backdrop);
 
-        // Both panels sit in one design-sized frame that ScreenFit keeps whole below the top panel.
-        var frame = UI.AddContainer(canvas, "Frame", Display.DesignWidth, Display.DesignHeight);
-        frame.Anchor(0.5f, 0f);
-        frame.BlocksPointer = false;
-        root.AddComponent<ScreenFit>(f =>
-        {
-            f.canvas = canvas;
-            f.frame = frame;
-        });
+        var frame = ScreenFit.AddFrame(canvas);
 
         var maps = UI.AddContainer(frame, "Map Panel");
         maps.Stretch();

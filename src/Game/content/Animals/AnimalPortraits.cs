@@ -15,8 +15,7 @@ public sealed class AnimalPortraits : Component
 
     private static readonly ProcessLocal<Dictionary<string, RenderTarget>> s_cache = new(() => new Dictionary<string, RenderTarget>(StringComparer.Ordinal));
 
-    // Far from every scene so the main cameras (which draw every layer) never catch it.
-    private static readonly Vector3 s_stage = new(-20000f, -5000f, -20000f);
+    private static readonly Vector3 s_stage = OffscreenStages.Portraits;
 
     public int Size = 256;
 

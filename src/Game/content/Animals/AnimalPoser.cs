@@ -160,13 +160,21 @@ public sealed class AnimalPoser : Component
     {
         var viewer = Camera.Main;
         if (viewer is null) return true;
+        var budget = AnimalDetailBudget.Current;
+        var scale = budget.ScaleNow();
+        if (_renderer is { Mesh: { } drawn } && _renderer.DrawnFrame >= Time.FrameCount - 1) budget.Add(drawn.TriangleCount);
+        var near = FullRateDistance * FullRateDistance;
         var d2 = Vector3.DistanceSquared(viewer.Transform.Position, position);
-        if (_renderer is not null) _renderer.DrawDistance = DrawDistance;
-        if (DrawDistance > 0f && d2 > DrawDistance * DrawDistance)
+        // The draw distance gives way less than the detail bands: animals vanishing in plain sight show more than coarser ones.
+        var drawDistance = DrawDistance * MathF.Max(scale, AnimalDetailBudget.MinDrawScale);
+        if (_renderer is not null) _renderer.DrawDistance = drawDistance;
+        if (drawDistance > 0f && d2 > drawDistance * drawDistance)
         {
             _hidden = true; // not drawn: nothing to pose
             return false;
         }
+        // A crowd on screen pulls the detail bands in together: the same as standing further off.
+        if (scale < 1f) d2 /= scale * scale;
         if (d2 > SharedPoseDistance * SharedPoseDistance && !dead && !_poses!.Attacking && !_poses.Flinching)
         {
             var gait = !moving && _speed < 0.15f ? HerdPoses.Gait.Standing
@@ -193,7 +201,6 @@ public sealed class AnimalPoser : Component
             if (_renderer is not null) _renderer.Mesh = wanted;
             return true;
         }
-        var near = FullRateDistance * FullRateDistance;
         var every = d2 < near ? 1 : d2 < near * 4f ? 2 : d2 < near * 16f ? 4 : d2 < near * 36f ? 8 : 16;
         // Stagger by instance so the re-posing of a herd spreads over the frames.
         return (_frame + GameObject.InstanceId) % every == 0;
