@@ -17,6 +17,29 @@ internal sealed class LodChunk
         var b = near.Bounds.Transformed(renderer.Transform.LocalToWorld);
         Centre = b.Center;
         Radius = b.Extents.Length();
+        // Every detail keeps its GPU copy while the chunk lives: the renderer alone would let go of the
+        // one it leaves, and a camera going to and fro across a band would upload it again each time.
+        _world = renderer.GameObject.Runtime.Rendering;
+        _world.Hold(near);
+        _world.Hold(far);
+        _world.Hold(middle);
+    }
+
+    private readonly RenderWorld _world;
+    private bool _released;
+
+    /// <summary>Lets go of the chunks' meshes (their renderers let go of their own) and empties the list.</summary>
+    public static void ReleaseAll(List<LodChunk> chunks)
+    {
+        foreach (var c in chunks)
+        {
+            if (c._released) continue;
+            c._released = true;
+            c._world.Drop(c.Near);
+            c._world.Drop(c.Far);
+            c._world.Drop(c.Middle);
+        }
+        chunks.Clear();
     }
 
     public MeshRenderer Renderer { get; }

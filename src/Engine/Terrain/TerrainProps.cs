@@ -48,6 +48,12 @@ public sealed class TerrainProps : Component
 
     protected override void OnCreate() => Rebuild();
 
+    protected override void OnDestroy()
+    {
+        LodChunk.ReleaseAll(_lod);
+        LodChunk.ReleaseAll(_grassLod);
+    }
+
     protected override void OnLateUpdate()
     {
         if (LodChunk.Eye(ref _camera) is not { } eye) return;
@@ -59,8 +65,8 @@ public sealed class TerrainProps : Component
     {
         foreach (var g in _made) EngineObject.DestroyNow(g);
         _made.Clear();
-        _lod.Clear();
-        _grassLod.Clear();
+        LodChunk.ReleaseAll(_lod);
+        LodChunk.ReleaseAll(_grassLod);
         _placed.Clear();
         GrassTufts = 0;
         var terrain = GetComponent<Terrain>();

@@ -42,6 +42,8 @@ public sealed class TerrainRenderer : Component
 
     protected override void OnCreate() => Rebuild();
 
+    protected override void OnDestroy() => LodChunk.ReleaseAll(_lod);
+
     protected override void OnLateUpdate()
     {
         var data = GetComponent<Terrain>()?.Data;
@@ -54,7 +56,7 @@ public sealed class TerrainRenderer : Component
     {
         foreach (var c in _chunks) EngineObject.DestroyNow(c);
         _chunks.Clear();
-        _lod.Clear();
+        LodChunk.ReleaseAll(_lod);
         var data = GetComponent<Terrain>()?.Data;
         _builtData = data;
         if (data is null) return;

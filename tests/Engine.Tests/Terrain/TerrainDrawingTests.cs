@@ -70,6 +70,39 @@ public class TerrainDrawingTests : IDisposable
     }
 
     [Fact]
+    public void Every_detail_of_a_chunk_stays_held_while_it_lives_and_is_let_go_once_redrawn_or_destroyed()
+    {
+        var data = Generated();
+        var go = Land(data, Vector3.Zero);
+        var drawing = go.AddComponent<TerrainRenderer>(r => r.CoarseDistance = 100f);
+        var cam = new GameObject("Eye") { Tag = "MainCamera" };
+        cam.AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(10, 30, 10);
+        _host.Step();
+        var renderer = drawing.Chunks[0].GetComponent<MeshRenderer>()!;
+        var near = renderer.Mesh!;
+        cam.Transform.Position = new Vector3(250, 30, 250);
+        _host.Step();
+        var coarse = renderer.Mesh!;
+        Assert.NotSame(near, coarse);
+        // Left behind but still held, so coming back does not upload it again.
+        Assert.True(near.Users > 0);
+        cam.Transform.Position = new Vector3(10, 30, 10);
+        _host.Step();
+        Assert.Same(near, renderer.Mesh);
+        Assert.True(coarse.Users > 0);
+
+        data.SetHeights(Enumerable.Repeat(0.5f, data.HeightmapResolution * data.HeightmapResolution).ToArray());
+        _host.Step();
+        Assert.Equal(0, near.Users);
+        Assert.Equal(0, coarse.Users);
+        var fresh = drawing.Chunks[0].GetComponent<MeshRenderer>()!.Mesh!;
+        Assert.True(fresh.Users > 0);
+        EngineObject.DestroyNow(go);
+        Assert.Equal(0, fresh.Users);
+    }
+
+    [Fact]
     public void Ground_painted_with_one_layer_is_drawn_in_that_layer_colour()
     {
         var data = TerrainFixture.Flat();
