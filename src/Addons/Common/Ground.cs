@@ -40,7 +40,30 @@ public static class Ground
         return new GroundSample(height, normal, steep, water, outside);
     }
 
-    public static float HeightAt(Vector3 position) => Sample(position).Height;
+    public static float HeightAt(Vector3 position) => Footing(position, out _, out _);
+
+    /// <summary>
+    /// The height under a point, the depth of water over it and whether it is off the ground: all a
+    /// step needs, without the slope and normal a full <see cref="Sample"/> works out.
+    /// </summary>
+    private static float Footing(Vector3 position, out float waterDepth, out bool outOfBounds)
+    {
+        var p = s_provider.Value;
+        var terrain = p is null && MathX.IsFinite(position) ? Terrain.Active : null;
+        if (terrain?.Data is not { } data)
+        {
+            var s = Sample(position);
+            waterDepth = s.WaterDepth;
+            outOfBounds = s.OutOfBounds;
+            return s.Height;
+        }
+        var n = terrain.NormalizedPosition(position);
+        var height = terrain.SampleWorldHeight(position);
+        var water = data.HasWater ? data.WaterLevel + terrain.GetPosition().Y : float.NaN;
+        waterDepth = float.IsFinite(water) ? MathF.Max(0f, water - height) : 0f;
+        outOfBounds = n.X < 0f || n.X > 1f || n.Y < 0f || n.Y > 1f;
+        return height;
+    }
 
     /// <summary>
     /// Whether an animal may walk from <paramref name="from"/> to <paramref name="to"/>: the rise
@@ -51,10 +74,26 @@ public static class Ground
     {
         target = Sample(to);
         if (target.OutOfBounds || target.WaterDepth > maxWaterDepth) return false;
-        var here = Sample(from).Height;
+        return Climbable(from, to, target.Height, maxSlope);
+    }
+
+    /// <summary>
+    /// <see cref="CanWalk(Vector3, Vector3, float, float, out GroundSample)"/> for a step, handing
+    /// back only the ground's height at <paramref name="to"/>: the same answer for less work.
+    /// </summary>
+    public static bool CanStep(Vector3 from, Vector3 to, float maxSlope, float maxWaterDepth, out float height)
+    {
+        height = Footing(to, out var depth, out var outside);
+        if (outside || depth > maxWaterDepth) return false;
+        return Climbable(from, to, height, maxSlope);
+    }
+
+    private static bool Climbable(Vector3 from, Vector3 to, float height, float maxSlope)
+    {
+        var here = HeightAt(from);
         var run = MathF.Sqrt((to.X - from.X) * (to.X - from.X) + (to.Z - from.Z) * (to.Z - from.Z));
         if (run < 1e-4f) return true;
-        var rise = target.Height - here;
+        var rise = height - here;
         if (rise <= 0f) return true;
         return MathF.Atan2(rise, run) * MathX.Rad2Deg <= maxSlope;
     }
