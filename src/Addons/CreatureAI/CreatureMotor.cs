@@ -178,23 +178,23 @@ public sealed class CreatureMotor : Component
         var along = Vector3.Dot(forward, heading.Value) > 0.5f ? forward : heading.Value * 0.3f;
         var step = along * (_currentSpeed * dt);
         var next = position + step;
-        if (!Ground.CanWalk(position, next, MaxSlope, MaxWaterDepth, out var ground))
+        if (!Ground.CanStep(position, next, MaxSlope, MaxWaterDepth, out var height))
         {
             _velocity = Vector3.Zero;
             Settle(position);
             return;
         }
-        Transform.Position = new Vector3(next.X, ground.Height, next.Z);
+        Transform.Position = new Vector3(next.X, height, next.Z);
         _velocity = step / dt;
     }
 
     private Vector3? FreeHeading(Vector3 position, Vector3 wanted)
     {
-        if (Ground.CanWalk(position, position + wanted * ProbeDistance, MaxSlope, MaxWaterDepth, out _)) return wanted;
+        if (Ground.CanStep(position, position + wanted * ProbeDistance, MaxSlope, MaxWaterDepth, out _)) return wanted;
         foreach (var deg in s_detours)
         {
             var dir = Vector3.Transform(wanted, MathX.Yaw(deg));
-            if (Ground.CanWalk(position, position + dir * ProbeDistance, MaxSlope, MaxWaterDepth, out _)) return dir;
+            if (Ground.CanStep(position, position + dir * ProbeDistance, MaxSlope, MaxWaterDepth, out _)) return dir;
         }
         return null;
     }
