@@ -11,8 +11,9 @@ public sealed class TerrainProps : Component
 {
     private readonly List<PropPlacement> _placed = new();
     private readonly List<GameObject> _made = new();
-    private readonly List<LodChunk> _lod = new();
-    private readonly List<LodChunk> _grassLod = new();
+    // Each copy holds the meshes of the chunks it builds itself.
+    [NotCopied] private readonly List<LodChunk> _lod = new();
+    [NotCopied] private readonly List<LodChunk> _grassLod = new();
     private Camera? _camera;
 
     public int Seed { get; set; } = 1;

@@ -10,7 +10,8 @@ namespace ApexHunt.Engine;
 public sealed class TerrainRenderer : Component
 {
     private readonly List<GameObject> _chunks = new();
-    private readonly List<LodChunk> _lod = new();
+    // Each copy holds the meshes of the chunks it builds itself.
+    [NotCopied] private readonly List<LodChunk> _lod = new();
     private Camera? _camera;
     private int _builtVersion = int.MinValue;
     private TerrainData? _builtData;

@@ -98,6 +98,10 @@ public class TerrainDrawingTests : IDisposable
         Assert.Equal(0, coarse.Users);
         var fresh = drawing.Chunks[0].GetComponent<MeshRenderer>()!.Mesh!;
         Assert.True(fresh.Users > 0);
+        // A copy builds and lets go of its own chunks, never the original's.
+        var users = fresh.Users;
+        EngineObject.DestroyNow(GameObject.Instantiate(go));
+        Assert.Equal(users, fresh.Users);
         EngineObject.DestroyNow(go);
         Assert.Equal(0, fresh.Users);
     }
