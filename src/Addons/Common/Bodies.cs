@@ -43,7 +43,7 @@ public static class Bodies
         var r = self.BodyRadius;
         // Only the bodies near enough to touch are looked at, in the order of the full list, so a
         // crowd of a thousand costs what a herd does and the pushes come out as a full scan's would.
-        var near = crowd.Near(self, start, r, out var reach);
+        var near = crowd.Near(start, r, out var reach);
         var p = start;
         for (var pass = 0; pass < 3; pass++)
         {
@@ -95,14 +95,17 @@ public static class Bodies
     /// <summary>The nearest body (other than <paramref name="ignoreA"/> and <paramref name="ignoreB"/>) at least <paramref name="minRadius"/> across that the segment passes through, as a fraction along it; null when clear.</summary>
     public static float? FirstOnSegment(Vector3 from, Vector3 to, float minRadius, float height, object? ignoreA = null, object? ignoreB = null)
     {
-        var list = s_crowd.Value.List;
+        var crowd = s_crowd.Value;
+        var list = crowd.List;
         float? best = null;
         var seg = to - from;
         var len2 = seg.X * seg.X + seg.Z * seg.Z;
         if (len2 < 1e-8f) return null;
-        for (var i = 0; i < list.Count; i++)
+        var near = crowd.Near((from + to) * 0.5f, MathF.Max(MathF.Abs(seg.X), MathF.Abs(seg.Z)) * 0.5f, out _);
+        var count = near?.Count ?? list.Count;
+        for (var k = 0; k < count; k++)
         {
-            var b = list[i];
+            var b = list[near is null ? k : near[k]];
             if (b.BodyRadius < minRadius || ReferenceEquals(b, ignoreA) || ReferenceEquals(b, ignoreB)) continue;
             var c = b.Transform.Position;
             var t = ((c.X - from.X) * seg.X + (c.Z - from.Z) * seg.Z) / len2;
@@ -139,6 +142,7 @@ public static class Bodies
         private int[] _head = [];
         private int[] _next = [];
         private int[] _cellX = [], _cellZ = [];
+        private float[] _x = [], _z = [];
         private bool _stale = true;
         private bool _indexStale = true;
         private int _frame = -1;
@@ -152,7 +156,7 @@ public static class Bodies
         }
 
         /// <summary>The list positions of the bodies that may touch a circle of <paramref name="radius"/> at <paramref name="at"/>, ascending; null to scan them all.</summary>
-        public List<int>? Near(IGroundBody self, Vector3 at, float radius, out float reach)
+        public List<int>? Near(Vector3 at, float radius, out float reach)
         {
             reach = float.PositiveInfinity;
             if (List.Count < GridFrom || !MathX.IsFinite(at)) return null;
@@ -170,8 +174,8 @@ public static class Bodies
             for (var cz = z0; cz <= z1; cz++)
                 for (var cx = x0; cx <= x1; cx++)
                     for (var i = _head[Hash(cx, cz) & mask]; i >= 0; i = _next[i])
-                        if (_cellX[i] == cx && _cellZ[i] == cz) _near.Add(i);
-            _near.Sort();
+                        if (_cellX[i] == cx && _cellZ[i] == cz && MathF.Abs(_x[i] - at.X) <= extent && MathF.Abs(_z[i] - at.Z) <= extent) _near.Add(i);
+            if (_near.Count > 1) _near.Sort();
             reach = drift;
             return _near;
         }
@@ -180,11 +184,14 @@ public static class Bodies
         public void Moved(IGroundBody body, Vector3 at)
         {
             if (_stale || _indexStale || !_index.TryGetValue(body, out var i) || !MathX.IsFinite(at)) return;
-            var cx = CellOf(at.X);
-            var cz = CellOf(at.Z);
-            if (cx == _cellX[i] && cz == _cellZ[i]) return;
+            if (CellOf(at.X) == _cellX[i] && CellOf(at.Z) == _cellZ[i])
+            {
+                _x[i] = at.X;
+                _z[i] = at.Z;
+                return;
+            }
             Unlink(i);
-            Link(i, cx, cz);
+            Link(i, at);
         }
 
         private void Refresh()
@@ -211,6 +218,8 @@ public static class Bodies
                 _next = new int[n * 2];
                 _cellX = new int[n * 2];
                 _cellZ = new int[n * 2];
+                _x = new float[n * 2];
+                _z = new float[n * 2];
             }
             _largest = 0f;
             for (var i = 0; i < n; i++)
@@ -220,12 +229,16 @@ public static class Bodies
                 var p = body.Transform.Position;
                 // A body somewhere impossible is still asked about by everyone: fall back to the full list.
                 if (!MathX.IsFinite(p)) { _stale = true; _largest = float.PositiveInfinity; }
-                Link(i, CellOf(p.X), CellOf(p.Z));
+                Link(i, p);
             }
         }
 
-        private void Link(int i, int cx, int cz)
+        private void Link(int i, Vector3 at)
         {
+            var cx = CellOf(at.X);
+            var cz = CellOf(at.Z);
+            _x[i] = at.X;
+            _z[i] = at.Z;
             _cellX[i] = cx;
             _cellZ[i] = cz;
             var b = Hash(cx, cz) & (_head.Length - 1);

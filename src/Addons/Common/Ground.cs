@@ -17,6 +17,9 @@ public static class Ground
 
     public static bool HasProvider => s_provider.Value is not null;
 
+    /// <summary>What answers for the ground now (the scene's provider or the active terrain): heights remembered from it stay good while it is the same.</summary>
+    internal static object? Source => (object?)s_provider.Value ?? Terrain.Active;
+
     public static GroundSample Sample(Vector3 position)
     {
         if (!MathX.IsFinite(position)) return GroundSample.Flat();
@@ -81,16 +84,22 @@ public static class Ground
     /// <see cref="CanWalk(Vector3, Vector3, float, float, out GroundSample)"/> for a step, handing
     /// back only the ground's height at <paramref name="to"/>: the same answer for less work.
     /// </summary>
-    public static bool CanStep(Vector3 from, Vector3 to, float maxSlope, float maxWaterDepth, out float height)
+    public static bool CanStep(Vector3 from, Vector3 to, float maxSlope, float maxWaterDepth, out float height) =>
+        CanStep(from, float.NaN, to, maxSlope, maxWaterDepth, out height);
+
+    /// <summary>The same, with the ground's height at <paramref name="from"/> already known (NaN when not).</summary>
+    internal static bool CanStep(Vector3 from, float fromHeight, Vector3 to, float maxSlope, float maxWaterDepth, out float height)
     {
         height = Footing(to, out var depth, out var outside);
         if (outside || depth > maxWaterDepth) return false;
-        return Climbable(from, to, height, maxSlope);
+        return Climbable(from, fromHeight, to, height, maxSlope);
     }
 
-    private static bool Climbable(Vector3 from, Vector3 to, float height, float maxSlope)
+    private static bool Climbable(Vector3 from, Vector3 to, float height, float maxSlope) => Climbable(from, float.NaN, to, height, maxSlope);
+
+    private static bool Climbable(Vector3 from, float fromHeight, Vector3 to, float height, float maxSlope)
     {
-        var here = HeightAt(from);
+        var here = float.IsNaN(fromHeight) ? HeightAt(from) : fromHeight;
         var run = MathF.Sqrt((to.X - from.X) * (to.X - from.X) + (to.Z - from.Z) * (to.Z - from.Z));
         if (run < 1e-4f) return true;
         var rise = height - here;

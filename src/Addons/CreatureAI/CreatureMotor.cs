@@ -34,6 +34,11 @@ public sealed class CreatureMotor : Component
     [NotCopied] private readonly List<Vector3> _corners = new(64);
     [NotCopied] private int _corner;
     [NotCopied] private IGroundBody? _body;
+    // The ground's height where the body last stood, and what answered for it: a body standing
+    // still (most of a grazing herd) asks the ground nothing, and a walker asks only ahead.
+    [NotCopied] private Vector3 _hereAt = new(float.NaN);
+    [NotCopied] private float _hereHeight;
+    [NotCopied] private object? _hereSource;
 
     public Vector3 Destination => _destination;
     public bool HasDestination => _hasDestination;
@@ -160,7 +165,8 @@ public sealed class CreatureMotor : Component
         var wanted = _hasDestination ? SteerTarget(position) - position : Transform.Forward;
         wanted.Y = 0f;
         if (wanted.LengthSquared() < 1e-8f) wanted = Transform.Forward;
-        var heading = FreeHeading(position, Vector3.Normalize(wanted));
+        var here = HeightHere(position);
+        var heading = FreeHeading(position, here, Vector3.Normalize(wanted));
         if (heading is null)
         {
             // Boxed in by cliffs and water: stand and wait to be sent elsewhere.
@@ -178,23 +184,24 @@ public sealed class CreatureMotor : Component
         var along = Vector3.Dot(forward, heading.Value) > 0.5f ? forward : heading.Value * 0.3f;
         var step = along * (_currentSpeed * dt);
         var next = position + step;
-        if (!Ground.CanStep(position, next, MaxSlope, MaxWaterDepth, out var height))
+        if (!Ground.CanStep(position, here, next, MaxSlope, MaxWaterDepth, out var height))
         {
             _velocity = Vector3.Zero;
             Settle(position);
             return;
         }
-        Transform.Position = new Vector3(next.X, height, next.Z);
+        Transform.Position = _hereAt = new Vector3(next.X, height, next.Z);
+        _hereHeight = height;
         _velocity = step / dt;
     }
 
-    private Vector3? FreeHeading(Vector3 position, Vector3 wanted)
+    private Vector3? FreeHeading(Vector3 position, float here, Vector3 wanted)
     {
-        if (Ground.CanStep(position, position + wanted * ProbeDistance, MaxSlope, MaxWaterDepth, out _)) return wanted;
+        if (Ground.CanStep(position, here, position + wanted * ProbeDistance, MaxSlope, MaxWaterDepth, out _)) return wanted;
         foreach (var deg in s_detours)
         {
             var dir = Vector3.Transform(wanted, MathX.Yaw(deg));
-            if (Ground.CanStep(position, position + dir * ProbeDistance, MaxSlope, MaxWaterDepth, out _)) return dir;
+            if (Ground.CanStep(position, here, position + dir * ProbeDistance, MaxSlope, MaxWaterDepth, out _)) return dir;
         }
         return null;
     }
@@ -221,7 +228,17 @@ public sealed class CreatureMotor : Component
 
     private void Settle(Vector3 position)
     {
-        var h = Ground.HeightAt(position);
+        var h = HeightHere(position);
         if (MathF.Abs(h - position.Y) > 1e-4f) Transform.Position = new Vector3(position.X, h, position.Z);
+    }
+
+    private float HeightHere(Vector3 position)
+    {
+        var source = Ground.Source;
+        if (new Vector2(position.X, position.Z) == new Vector2(_hereAt.X, _hereAt.Z) && ReferenceEquals(source, _hereSource)) return _hereHeight;
+        _hereHeight = Ground.HeightAt(position);
+        _hereSource = source;
+        _hereAt = position;
+        return _hereHeight;
     }
 }
