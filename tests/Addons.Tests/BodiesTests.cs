@@ -61,6 +61,26 @@ public class BodiesTests
     }
 
     [Fact]
+    public void The_camera_line_meets_the_same_body_with_a_crowd_about_as_alone()
+    {
+        float? Meet(bool crowd, Vector3 from, Vector3 to)
+        {
+            using var host = HeadlessHost.Start();
+            Put(3f, 0.5f, 1.5f);
+            Put(5.5f, -0.8f, 1.5f);
+            Put(9f, 0f, 0.5f);
+            if (crowd)
+                for (var i = 0; i < 60; i++)
+                    Put(-60f - (i % 10) * 9f, -40f + (i / 10) * 9f, 1f);
+            return Bodies.FirstOnSegment(from, to, 0.8f, 2f);
+        }
+
+        foreach (var (from, to) in new[] { (new Vector3(0, 1, 0), new Vector3(20, 1, 0)), (new Vector3(12, 1, 0), new Vector3(0, 1, 0)), (new Vector3(-0.5f, 1, 3), new Vector3(0.2f, 1, 40)) })
+            Assert.Equal(Meet(false, from, to), Meet(true, from, to));
+        Assert.NotNull(Meet(true, new Vector3(0, 1, 0), new Vector3(10, 1, 0)));
+    }
+
+    [Fact]
     public void In_a_crowd_bodies_are_found_where_they_stand_now_not_where_they_stood()
     {
         using var host = HeadlessHost.Start();
