@@ -95,21 +95,11 @@ public sealed class MapScreenRunner : IFrameRunner
         Directory.CreateDirectory(dir);
         using var rt = Open(Path.Combine(dir, "data"), out var window);
         if (rt is null || window is null) return;
-        void Step(int n)
-        {
-            for (var i = 0; i < n; i++) rt.Frame(1f / 60f);
-        }
-        void Shot(string name)
-        {
-            var path = Path.Combine(dir, name + ".png");
-            window.RequestScreenshot(path);
-            Step(2);
-            Console.WriteLine("saved " + path);
-        }
+        var walk = new ScreenWalk(rt, window, dir);
         // As the launcher does before the window opens.
         MenuScenes.Prepare();
         rt.Scenes.LoadNow(MenuScenes.MainMenu);
-        Step(60);
+        walk.Step(60);
         // Some progress to show: the first three missions of the first group won.
         var grassland = EventHandlerMaps.Instance.mapsData!.maps[0].missionGroups[0];
         for (var i = 0; i < 3; i++)
@@ -119,7 +109,7 @@ public sealed class MapScreenRunner : IFrameRunner
         }
         EventHandlerMaps.Instance.UpdateSelectedMission();
         Scenes.FindFirst<MainMenu>()!.Play();
-        Step(60);
+        walk.Step(60);
         Scenes.FindFirst<CharacterSelection>()!.OnPlayClick();
         var opening = new List<string>();
         for (var i = 0; i < 5; i++)
@@ -129,7 +119,7 @@ public sealed class MapScreenRunner : IFrameRunner
             opening.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds.ToString("F1", System.Globalization.CultureInfo.InvariantCulture));
         }
         Console.WriteLine("frames after Play on the character screen (ms): " + string.Join(", ", opening));
-        Step(35);
+        walk.Step(35);
         var times = new double[120];
         for (var i = 0; i < times.Length; i++)
         {
@@ -139,45 +129,45 @@ public sealed class MapScreenRunner : IFrameRunner
         }
         Array.Sort(times);
         Console.WriteLine($"map panel over the menu: median frame {times[60]:F2} ms");
-        Shot("1-map");
+        walk.Shot("1-map");
         var m = Scenes.FindFirst<MapManager>()!;
         m.OnMapClick(0);
-        Step(30);
-        Shot("1-missions");
+        walk.Step(30);
+        walk.Shot("1-missions");
         m.PanelHandler(true);
         m.NextMap();
-        Step(40);
-        Shot("2-locked-map");
+        walk.Step(40);
+        walk.Shot("2-locked-map");
         m.OnMapClick(1);
-        Step(30);
-        Shot("3-locked-missions");
+        walk.Step(30);
+        walk.Shot("3-locked-missions");
         m.PanelHandler(true);
         m.PreviousMap();
         EventHandlerMaps.Instance.ChangeMissionGroup(2);
-        Step(30);
-        Shot("4-group");
+        walk.Step(30);
+        walk.Shot("4-group");
         m.OnMapClick(0);
-        Step(30);
-        Shot("5-missions");
+        walk.Step(30);
+        walk.Shot("5-missions");
         m.NextMission();
-        Step(30);
-        Shot("6-next-mission");
+        walk.Step(30);
+        walk.Shot("6-next-mission");
         // Out to the character screen and back in: the picture is drawn again if its texture went.
         Scenes.FindFirst<TopPanelController>()!.OnBackButtonClick();
         Scenes.FindFirst<TopPanelController>()!.OnBackButtonClick();
-        Step(40);
+        walk.Step(40);
         Scenes.FindFirst<CharacterSelection>()!.OnPlayClick();
-        Step(40);
-        Shot("7-map-again");
+        walk.Step(40);
+        walk.Shot("7-map-again");
         m = Scenes.FindFirst<MapManager>()!;
         m.OnMapClick(0);
         m.PreviousMission();
-        Step(20);
+        walk.Step(20);
         m.OnPlayClick();
-        Step(6);
-        Shot("8-loading");
-        for (var i = 0; i < 300 && rt.Scenes.ActiveScene.Name != MissionScenes.Gameplay; i++) Step(1);
-        Step(90);
-        Shot("9-mission");
+        walk.Step(6);
+        walk.Shot("8-loading");
+        for (var i = 0; i < 300 && rt.Scenes.ActiveScene.Name != MissionScenes.Gameplay; i++) walk.Step(1);
+        walk.Step(90);
+        walk.Shot("9-mission");
     }
 }

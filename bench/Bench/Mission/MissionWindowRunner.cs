@@ -176,54 +176,44 @@ public sealed class MissionWindowRunner : IFrameRunner
     private static void Shots(Engine.Runtime rt, DesktopBackend window, string dir)
     {
         Directory.CreateDirectory(dir);
-        void Step(int n)
-        {
-            for (var i = 0; i < n; i++) rt.Frame(1f / 60f);
-        }
-        void Shot(string name)
-        {
-            var path = Path.Combine(dir, name + ".png");
-            window.RequestScreenshot(path);
-            Step(2);
-            Console.WriteLine("saved " + path);
-        }
-        Step(90);
-        Shot("1-intro");
+        var walk = new ScreenWalk(rt, window, dir);
+        walk.Step(90);
+        walk.Shot("1-intro");
         var gm = Scenes.FindFirst<GameManager>()!;
         gm.StartGame();
-        Step(240);
-        Shot("2-hud");
+        walk.Step(240);
+        walk.Shot("2-hud");
         gm.BtnPause();
-        Step(40);
-        Shot("3-pause");
+        walk.Step(40);
+        walk.Shot("3-pause");
         Scenes.FindFirst<PopupHandler>()!.OnResumeClick();
-        Step(30);
+        walk.Step(30);
         foreach (var species in EventHandlerMaps.Instance.ActiveMission!.enemyTypes)
         {
             var list = new List<Addons.CreatureAI.Creature>();
             Scenes.FindAll(list);
             var prey = list.First(c => !c.IsDead && (c.GetComponent<EnemyManager>()?.enemyType ?? c.GetComponent<EnemyController>()?.enemyType) == species);
             prey.Kill();
-            Step(2);
+            walk.Step(2);
         }
-        Step(60);
-        Shot("4-hunt-done");
-        Step(200);
-        Shot("5-level-complete");
+        walk.Step(60);
+        walk.Shot("4-hunt-done");
+        walk.Step(200);
+        walk.Shot("5-level-complete");
         Scenes.FindFirst<PopupHandler>()!.OnNextClick();
-        Step(3);
-        Step(60);
-        Shot("6-instructions");
+        walk.Step(3);
+        walk.Step(60);
+        walk.Shot("6-instructions");
         Scenes.FindFirst<GameManager>()!.StartGame();
-        Step(30);
+        walk.Step(30);
         Scenes.FindFirst<GameManager>()!.player!.GetComponent<PlayerDamageHandler>()!.DamagePlayer(120);
-        Step(120);
-        Shot("7-level-fail");
+        walk.Step(120);
+        walk.Shot("7-level-fail");
         // The fail popup's Skip: the video over the mission, then the next mission it opens.
         Scenes.FindFirst<PopupHandler>()!.OnSkipClick();
-        Step(150);
-        Shot("8-skip-video");
-        Step(14 * 60);
-        Shot("9-after-skip");
+        walk.Step(150);
+        walk.Shot("8-skip-video");
+        walk.Step(14 * 60);
+        walk.Shot("9-after-skip");
     }
 }

@@ -115,56 +115,46 @@ public sealed class CharacterScreenRunner : IFrameRunner
         GlobalValue.TotalGold = 500;
         // Through the real menu (top panel above the screen), as a player gets there.
         rt.Scenes.LoadNow(MenuScenes.MainMenu);
-        void Step(int n)
-        {
-            for (var i = 0; i < n; i++) rt.Frame(1f / 60f);
-        }
-        void Shot(string name)
-        {
-            var path = Path.Combine(dir, $"{width}x{height}-{name}.png");
-            window.RequestScreenshot(path);
-            Step(2);
-            Console.WriteLine("saved " + path);
-        }
-        Step(60);
+        var walk = new ScreenWalk(rt, window, dir, $"{width}x{height}-");
+        walk.Step(60);
         Scenes.FindFirst<MainMenu>()!.Play();
-        Step(60);
+        walk.Step(60);
         var screen = Scenes.FindFirst<CharacterSelection>()!;
         var count = screen.charactersData!.characters.Length;
         for (var i = 0; i < count; i++)
         {
-            Shot($"animal{i}");
+            walk.Shot($"animal{i}");
             screen.RightClick();
-            Step(20);
+            walk.Step(20);
         }
         screen.RightClick();
-        Step(10);
+        walk.Step(10);
         screen.OnBuyWithCoinsClick();
-        Step(20);
-        Shot("bought");
+        walk.Step(20);
+        walk.Shot("bought");
         screen.TopButtonsClick(1);
-        Step(30);
-        Shot("attributes");
+        walk.Step(30);
+        walk.Shot("attributes");
         PlayerAttackManager.Instance.OnAttackClick();
         PlayerDefenceManager.Instance.OnDefenceClick();
         PlayerSpeedManager.Instance.OnSpeedClick();
-        Step(20);
-        Shot("attributes-upgraded");
+        walk.Step(20);
+        walk.Shot("attributes-upgraded");
         screen.TopButtonsClick(2);
-        Step(30);
-        Shot("skills");
+        walk.Step(30);
+        walk.Shot("skills");
         var skills = Scenes.FindFirst<SkillsManager>()!;
         skills.OnSkillBuyClick();
         skills.OnSkillClick(2);
-        Step(20);
-        Shot("skills-other");
+        walk.Step(20);
+        walk.Shot("skills-other");
         skills.OnSkillClick(0);
-        Step(20);
-        Shot("skills-owned");
+        walk.Step(20);
+        walk.Shot("skills-owned");
         screen.TopButtonsClick(0);
-        Step(20);
+        walk.Step(20);
         screen.OnPlayClick();
-        Step(60);
-        Shot("play");
+        walk.Step(60);
+        walk.Shot("play");
     }
 }

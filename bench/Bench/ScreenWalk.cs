@@ -1,0 +1,23 @@
+using ApexHunt.Engine.Desktop;
+
+namespace ApexHunt.Bench;
+
+/// <summary>
+/// Steps a windowed runtime at a fixed 60 Hz and saves pictures along a screenshot walk; each
+/// picture is taken two frames after it is asked for, once the frame holding it is drawn.
+/// </summary>
+internal sealed class ScreenWalk(Engine.Runtime rt, DesktopBackend window, string dir, string prefix = "")
+{
+    public void Step(int frames)
+    {
+        for (var i = 0; i < frames; i++) rt.Frame(1f / 60f);
+    }
+
+    public void Shot(string name)
+    {
+        var path = Path.Combine(dir, prefix + name + ".png");
+        window.RequestScreenshot(path);
+        Step(2);
+        Console.WriteLine("saved " + path);
+    }
+}
