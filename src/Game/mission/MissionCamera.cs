@@ -1,5 +1,6 @@
 using ApexHunt.Addons.AnimalControl;
 using ApexHunt.Engine;
+using Vornel;
 
 namespace ApexHunt.Game;
 
@@ -68,9 +69,16 @@ public sealed class MissionCamera : Component
             if (_camera.Enabled != show) _camera.Enabled = show;
         }
         if (_follow is null) return;
-        var control = _gm is { isFinished: false } && PopupHandler.OpenCount == 0;
+        // The spawn console (when the command line asks for it) needs the pointer for its button.
+        var console = VornelSystem.Instance is { MenuToggle: true };
+        var control = _gm is { isFinished: false } && PopupHandler.OpenCount == 0 && !console;
         if (control == _control) return;
         _control = control;
+        if (console)
+        {
+            Input.CursorLock = CursorLockMode.None;
+            Input.CursorVisible = true;
+        }
         _follow.InputEnabled = control;
         if (_animal is not null) _animal.InputEnabled = control;
     }

@@ -1,3 +1,4 @@
+using ApexHunt.Addons.AnimalControl;
 using ApexHunt.Addons.CreatureAI;
 using ApexHunt.Engine;
 using ApexHunt.Engine.Testing;
@@ -99,16 +100,23 @@ public class MissionWildlifeTests
         s.SpawnByID(huntedId);
         var listed = s.BiomeList.SelectMany(l => l.WildlifeObjects).First()!;
         var before = host.Scenes.ActiveScene.RootObjects.Count(g => g.Name == listed.ObjectName);
-        // The mouse stays with the mission's camera: digits and Enter are all the console needs.
+        // While the console is open the pointer is free for its button and the animal stands.
+        Assert.Equal(CursorLockMode.None, Input.CursorLock);
+        Assert.False(gm.player!.GetComponent<AnimalController>()!.InputEnabled);
         host.Type(listed.SpawnID);
         host.PressKey(Key.Enter);
         host.Step();
         Assert.True(host.Scenes.ActiveScene.RootObjects.Count(g => g.Name == listed.ObjectName) > before);
+        host.Type(listed.SpawnID);
+        host.Click(SpawnConsoleWindow.SpawnButtonName);
+        host.Step();
+        Assert.True(host.Scenes.ActiveScene.RootObjects.Count(g => g.Name == listed.ObjectName) > before + 1);
         Assert.Equal(0, GameManager.enemyDeadCount);
 
         host.PressKey(Key.F2);
         host.Step();
         Assert.False(s.SpawnIDMenu.ActiveSelf);
+        Assert.True(gm.player.GetComponent<AnimalController>()!.InputEnabled);
         Assert.Equal(0, host.Log.Count(LogLevel.Error));
     }
 }
