@@ -80,7 +80,8 @@ internal static class Launcher
         if (options.RecordAudio is not null && recorder is null) return 1;
         runtime.Scenes.LoadNow(scene);
 
-        var startup = new StartupTimings();
+        // Reading the process start time is only worth it when the figures are asked for.
+        var startup = options.Timings ? new StartupTimings() : null;
         var frameLimit = options.Frames ?? (options.Screenshot is not null ? DefaultScreenshotFrames : (int?)null);
         string? shot = null;
         var shotFailed = false;
@@ -96,12 +97,12 @@ internal static class Launcher
             last = now;
             runtime.Frame(dt);
             frames++;
-            if (options.Timings) startup.AfterFrame(runtime);
+            startup?.AfterFrame(runtime);
         }
         var where = runtime.Scenes.ActiveScene.Name;
         runtime.Shutdown();
         runtime.Log.Info($"Ran {frames} frames {(window is null ? "headless" : "in the window")} in scene '{where}'.");
-        if (options.Timings) Console.WriteLine(startup.Report());
+        if (startup is not null) Console.WriteLine(startup.Report());
         if (recorder is not null)
         {
             recorder.Close();

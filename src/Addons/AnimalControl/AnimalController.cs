@@ -224,7 +224,7 @@ public sealed class AnimalController : Component, IGroundBody
             var probe = position + dir * MathF.Max(step.Length(), BodyRadius * 0.5f);
             var groundY = _grounded ? position.Y : Ground.HeightAt(position);
             var from = new Vector3(position.X, groundY, position.Z);
-            if (!Open(from, probe))
+            if (!Open(from, probe, out _))
             {
                 // Slide along the shore, cliff or trunk: the open heading nearest the one asked for, at the
                 // share of the speed that still goes that way, keeping to the side taken last so a
@@ -242,7 +242,7 @@ public sealed class AnimalController : Component, IGroundBody
                         var len = step.Length() * MathF.Max(0.4f, MathF.Cos(SlideAngles[k] * MathX.Deg2Rad));
                         var at = position + d * len;
                         var ahead = position + d * MathF.Max(len, BodyRadius * 0.5f);
-                        if (!Open(from, ahead) || Climbs(from, ahead)) continue;
+                        if (!Open(from, ahead, out var aheadHeight) || Climbs(from, ahead, aheadHeight)) continue;
                         next = new Vector3(at.X, position.Y, at.Z);
                         _slideSide = sign;
                         _slideHeading = d;
@@ -281,19 +281,21 @@ public sealed class AnimalController : Component, IGroundBody
     private static readonly float[] SlideAngles = [30f, 55f, 80f];
 
     // A slide keeps to the level: traversing a slope too steep to climb straight must not climb it.
-    private bool Climbs(Vector3 from, Vector3 to)
+    private bool Climbs(Vector3 from, Vector3 to, float toHeight)
     {
         var run = new Vector2(to.X - from.X, to.Z - from.Z).Length();
-        return Ground.HeightAt(to) - from.Y > run * MathF.Tan(MaxSlope * MathX.Deg2Rad) * 0.25f;
+        return toHeight - from.Y > run * MathF.Tan(MaxSlope * MathX.Deg2Rad) * 0.25f;
     }
 
-    private bool Open(Vector3 from, Vector3 to) => Ground.CanWalk(from, to, MaxSlope, MaxWaterDepth, out _) && !Blocked(to);
+    // The ground at `to` is read once, for the step, the trunk test and the slide's climb test.
+    private bool Open(Vector3 from, Vector3 to, out float height) =>
+        Ground.CanStep(from, to, MaxSlope, MaxWaterDepth, out height) && !Blocked(to, height);
 
-    /// <summary>A trunk or boulder where the body would be at <paramref name="at"/> (on the ground there).</summary>
-    private bool Blocked(Vector3 at)
+    /// <summary>A trunk or boulder where the body would be at <paramref name="at"/> (on the ground there, at <paramref name="groundHeight"/>).</summary>
+    private bool Blocked(Vector3 at, float groundHeight)
     {
         if (ObstacleMask == 0) return false;
-        var centre = new Vector3(at.X, Ground.HeightAt(at) + BodyRadius * 0.8f, at.Z);
+        var centre = new Vector3(at.X, groundHeight + BodyRadius * 0.8f, at.Z);
         return Physics.CheckSphere(centre, BodyRadius * 0.45f, ObstacleMask);
     }
 

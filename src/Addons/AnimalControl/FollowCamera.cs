@@ -120,17 +120,21 @@ public sealed class FollowCamera : Component
     private void Place(float dt)
     {
         var lift = 0f;
+        var seenClear = false;
         if (KeepInView)
         {
             // The lowest climb that sees the animal: rise quickly when blocked, settle back slowly.
             var needed = MaxLift;
+            var found = false;
             for (var l = 0f; l <= MaxLift; l += LiftStep)
-                if (Blocked(_focus, Orbit(Pitch + l, _distance)) is null) { needed = l; break; }
+                if (Blocked(_focus, Orbit(Pitch + l, _distance)) is null) { needed = l; found = true; break; }
             _lift += (needed - _lift) * MathX.Damp(needed > _lift ? 8f : 1.5f, dt);
             lift = _lift;
+            // Settled on the climb just found clear (most frames, at no climb at all): no need to look again.
+            seenClear = found && lift == needed;
         }
         var position = Orbit(Pitch + lift, _distance);
-        if (KeepInView && Blocked(_focus, position) is { } at)
+        if (KeepInView && !seenClear && Blocked(_focus, position) is { } at)
         {
             // Still climbing (or nothing high enough clears it): come in to just this side of what is in the way.
             var d = MathF.Max(0.8f, _distance * at - 0.4f);

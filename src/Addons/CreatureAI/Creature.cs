@@ -451,7 +451,7 @@ public sealed class Creature : Component, IDamageable, IGroundBody
         _nextWander = Random.Range(8f, 16f);
         // Herd animals graze close together about the herd's ground; loners roam their own.
         var home = _herd?.Home ?? _home;
-        var half = _herd is null ? WanderRange * 0.5f + 2f : MathF.Min(WanderRange * 0.5f, 6f + 2f * _herd.Members.Count);
+        var half = _herd is null ? WanderRange * 0.5f + 2f : HerdSpread(_herd);
         var dx = Random.Range(-half, half);
         var dz = Random.Range(-half, half);
         // A straggler far from its herd trots back to it, barely pausing on the way.
@@ -467,9 +467,11 @@ public sealed class Creature : Component, IDamageable, IGroundBody
     {
         if (_herd is null) return false;
         var home = _herd.Home;
-        var half = MathF.Min(WanderRange * 0.5f, 6f + 2f * _herd.Members.Count);
-        return new Vector2(Transform.Position.X - home.X, Transform.Position.Z - home.Z).Length() > half * 3f;
+        return new Vector2(Transform.Position.X - home.X, Transform.Position.Z - home.Z).Length() > HerdSpread(_herd) * 3f;
     }
+
+    /// <summary>Half the width of the ground a herd grazes about its home: wider for a bigger herd.</summary>
+    private float HerdSpread(CreatureHerd herd) => MathF.Min(WanderRange * 0.5f, 6f + 2f * herd.Members.Count);
 
     private void FleeFrom(Vector3 threat)
     {

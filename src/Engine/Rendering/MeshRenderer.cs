@@ -69,27 +69,14 @@ public sealed class MeshRenderer : Component
         if (!_holding) return;
         _holding = false;
         var world = GameObject.Runtime.Rendering;
-        world.Drop(_heldMesh);
-        world.Drop(_heldPicture);
-        _heldMesh = null;
-        _heldPicture = null;
+        world.Rehold(ref _heldMesh, null);
+        world.Rehold(ref _heldPicture, null);
     }
 
     private void Rehold()
     {
         var world = GameObject.Runtime.Rendering;
-        var picture = _material?.Picture;
-        if (!ReferenceEquals(_heldMesh, _mesh))
-        {
-            world.Hold(_mesh);
-            world.Drop(_heldMesh);
-            _heldMesh = _mesh;
-        }
-        if (!ReferenceEquals(_heldPicture, picture))
-        {
-            world.Hold(picture);
-            world.Drop(_heldPicture);
-            _heldPicture = picture;
-        }
+        world.Rehold(ref _heldMesh, _mesh);
+        world.Rehold(ref _heldPicture, _material?.Picture);
     }
 }

@@ -83,6 +83,15 @@ public sealed class RenderWorld
         if (asset is not null && asset.RemoveUser()) QueueRelease(asset);
     }
 
+    /// <summary>Moves one holder from <paramref name="held"/> to <paramref name="next"/> (nothing when they are the same).</summary>
+    internal void Rehold<T>(ref T? held, T? next) where T : GpuAsset
+    {
+        if (ReferenceEquals(held, next)) return;
+        Hold(next);
+        Drop(held);
+        held = next;
+    }
+
     /// <summary>Queues the GPU copy of <paramref name="asset"/> (if it has one) to be freed after drawing.</summary>
     public void QueueRelease(GpuAsset asset)
     {

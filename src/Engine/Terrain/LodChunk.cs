@@ -26,15 +26,12 @@ internal sealed class LodChunk
     }
 
     private readonly RenderWorld _world;
-    private bool _released;
 
     /// <summary>Lets go of the chunks' meshes (their renderers let go of their own) and empties the list.</summary>
     public static void ReleaseAll(List<LodChunk> chunks)
     {
         foreach (var c in chunks)
         {
-            if (c._released) continue;
-            c._released = true;
             c._world.Drop(c.Near);
             c._world.Drop(c.Far);
             c._world.Drop(c.Middle);

@@ -43,18 +43,10 @@ public sealed class Image : Widget
         base.OnDestroy();
         if (!_holding) return;
         _holding = false;
-        GameObject.Runtime.Rendering.Drop(_heldPicture);
-        _heldPicture = null;
+        GameObject.Runtime.Rendering.Rehold(ref _heldPicture, null);
     }
 
-    private void Rehold()
-    {
-        if (ReferenceEquals(_heldPicture, _picture)) return;
-        var world = GameObject.Runtime.Rendering;
-        world.Hold(_picture);
-        world.Drop(_heldPicture);
-        _heldPicture = _picture;
-    }
+    private void Rehold() => GameObject.Runtime.Rendering.Rehold(ref _heldPicture, _picture);
 
     protected internal override void Draw(UIDrawList list, float scale)
     {

@@ -49,11 +49,11 @@ public abstract class AttributeRow<T> : Singleton<T> where T : AttributeRow<T>, 
     protected void Buy(Func<int, int, bool> raise, Action commit)
     {
         var wallet = coinMngr ??= Wallets.FirstCoins();
-        var price = (int)MathF.Round(coins, MidpointRounding.ToEven);
+        var price = Whole(coins);
         var balance = wallet.Coin;
         if (balance < price) return;
         var level = Level + 1;
-        var next = (int)MathF.Round(coins + PriceStep, MidpointRounding.ToEven);
+        var next = Whole(coins + PriceStep);
         if (!raise(level, next)) return;
         wallet.Coin = balance - price;
         commit();

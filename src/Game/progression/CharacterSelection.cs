@@ -118,16 +118,13 @@ public sealed class CharacterSelection : Singleton<CharacterSelection>
         {
             entry.selected = true;
             BuyButtonHandler(false);
+            GlobalValue.CurrentPlayer = index_;
+            ShowProfile(entry);
         }
         else
         {
             SetPrice(index_);
             BuyButtonHandler(true);
-        }
-        if (entry.selected)
-        {
-            GlobalValue.CurrentPlayer = index_;
-            ShowProfile(entry);
         }
         Set(txtStatus, entry.unlock ? "" : "Locked: buy " + entry.name + " to play.");
     }

@@ -62,8 +62,10 @@ public sealed class PlayerData : Asset
             SaveData();
             return;
         }
-        var text = files.LoadText(FileName, t => ProfileJson.TryRead(t, out _) is not null);
-        if (text is null)
+        // The record that passed the check is the one kept, so the text is parsed once.
+        Player? read = null;
+        var text = files.LoadText(FileName, t => (read = ProfileJson.TryRead(t, out _)) is not null);
+        if (text is null || read is null)
         {
             if (File.Exists(path))
             {
@@ -75,7 +77,7 @@ public sealed class PlayerData : Asset
             SaveData();
             return;
         }
-        player = ProfileJson.Read(text);
+        player = read;
         _synced = ProfileJson.Write(player);
         // Restored from the backup: the main file was moved aside, so put the good copy back.
         if (!File.Exists(path)) SaveData();

@@ -26,8 +26,8 @@ public sealed class PlayerSpeedManager : AttributeRow<PlayerSpeedManager>
 
     protected override void Upgrade()
     {
-        var price = (int)MathF.Round(coins, MidpointRounding.ToEven);
-        if ((coinMngr ??= Wallets.FirstCoins()).Coin < price) return;
+        // The bonuses are drawn only for an upgrade the wallet covers.
+        if ((coinMngr ??= Wallets.FirstCoins()).Coin < Whole(coins)) return;
         var movement = maxMovementSpeed + Rng.Range(0.2f, 0.3f);
         var attack = maxAttackSpeed + Rng.Range(0.2f, 0.3f);
         Buy((level, next) => AttributeManager.Instance.UpdateSpeedData(level, movement, attack, next), () =>

@@ -39,7 +39,9 @@ public sealed class Turntable : Component
     [NotCopied] private int _frames;
 
     /// <summary>The picture the stage camera draws into (made on first use).</summary>
-    public Picture Picture => (_target ??= new RenderTarget(width, height) { Name = "Turntable" }).Picture;
+    public Picture Picture => Target.Picture;
+
+    private RenderTarget Target => _target ??= new RenderTarget(width, height) { Name = "Turntable" };
 
     /// <summary>The platform's heading, degrees.</summary>
     public float Yaw => _yaw;
@@ -138,7 +140,6 @@ public sealed class Turntable : Component
         var cam = new GameObject("Turntable Camera", _stage.Transform) { Layer = StageLayer };
         cam.Transform.LocalPosition = new Vector3(0f, 2.0f, 5.6f);
         cam.Transform.LookAt(s_stage + new Vector3(0f, 0.85f, 0f));
-        var target = _target ??= new RenderTarget(width, height) { Name = "Turntable" };
         _camera = cam.AddComponent<Camera>(c =>
         {
             c.FieldOfView = 36f;
@@ -149,7 +150,7 @@ public sealed class Turntable : Component
             // rasteriser, and below its horizon it takes the colour of whatever fog the scene has.
             c.Clear = CameraClear.SolidColor;
             c.ClearColor = new Color(0.27f, 0.25f, 0.25f);
-            c.Target = target;
+            c.Target = Target;
             c.Depth = -50f;
         });
     }

@@ -281,7 +281,6 @@ public sealed class MapManager : Singleton<MapManager>
     public void PreviousMap()
     {
         eventHandlerMaps?.PreviousMap();
-        ClearMissionGroups();
         SpawnMissionGroups();
         PlayButtonHandler();
     }
@@ -289,7 +288,6 @@ public sealed class MapManager : Singleton<MapManager>
     public void NextMap()
     {
         eventHandlerMaps?.NextMap();
-        ClearMissionGroups();
         SpawnMissionGroups();
         PlayButtonHandler();
     }
