@@ -17,9 +17,9 @@ public sealed class BenchWindow : IDisposable
     }
 
     /// <summary>Null (with the reason printed) when no window can be opened.</summary>
-    public static BenchWindow? Open(int seed = 5, int width = 1280, int height = 720)
+    public static BenchWindow? Open(int seed = 5, int width = 1280, int height = 720, string? dataFolder = null)
     {
-        var rt = new Engine.Runtime(new RuntimeOptions { EchoLog = false, Seed = seed });
+        var rt = new Engine.Runtime(new RuntimeOptions { EchoLog = false, Seed = seed, DataFolder = dataFolder });
         var backend = DesktopBackend.TryOpen(new DesktopOptions
         {
             Width = width, Height = height, VSync = false, TargetFps = 0, Audio = false, Title = "Bench",

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using ApexHunt.Engine;
-using ApexHunt.Engine.Desktop;
 using ApexHunt.Game;
 
 namespace ApexHunt.Bench.Campaign;
@@ -24,8 +23,9 @@ public sealed class MapScreenRunner : IFrameRunner
             Shots(args[1]);
             return;
         }
-        using var rt = Open(null, out var window);
-        if (rt is null) return;
+        using var w = Open(null);
+        if (w is null) return;
+        var rt = w.Runtime;
         var campaign = Resources.Load<MapsData>(GameContent.CampaignAsset)!;
         foreach (var map in campaign.maps)
         {
@@ -67,35 +67,20 @@ public sealed class MapScreenRunner : IFrameRunner
         return $"median frame {times[frames / 2]:F2} ms, p95 {times[frames * 95 / 100]:F2} ms, {bytes} bytes allocated per frame";
     }
 
-    private static Engine.Runtime? Open(string? dataFolder, out DesktopBackend? window)
+    private static BenchWindow? Open(string? dataFolder)
     {
-        var rt = new Engine.Runtime(new RuntimeOptions { EchoLog = false, Seed = 5, DataFolder = dataFolder });
-        var services = new DesktopAppServices(rt, rt.Services.Identifier);
-        rt.Services = services;
-        var fonts = Path.Combine(AppContext.BaseDirectory, "fonts");
-        window = DesktopBackend.TryOpen(new DesktopOptions
-        {
-            Width = 1280, Height = 720, VSync = false, TargetFps = 0, Audio = false, Title = "Map screen bench",
-            FontPath = Path.Combine(fonts, "DejaVuSans.ttf"), BoldFontPath = Path.Combine(fonts, "DejaVuSans-Bold.ttf"),
-        }, out var why);
-        if (window is null)
-        {
-            Console.WriteLine("No window: " + why);
-            rt.Dispose();
-            return null;
-        }
-        rt.Backend = window;
-        window.Attach(rt, services);
-        GameSetup.Install(rt);
-        return rt;
+        var w = BenchWindow.Open(dataFolder: dataFolder);
+        if (w is not null) GameSetup.Install(w.Runtime);
+        return w;
     }
 
     private static void Shots(string dir)
     {
         Directory.CreateDirectory(dir);
-        using var rt = Open(Path.Combine(dir, "data"), out var window);
-        if (rt is null || window is null) return;
-        var walk = new ScreenWalk(rt, window, dir);
+        using var w = Open(Path.Combine(dir, "data"));
+        if (w is null) return;
+        var rt = w.Runtime;
+        var walk = new ScreenWalk(rt, w.Backend, dir);
         // As the launcher does before the window opens.
         MenuScenes.Prepare();
         rt.Scenes.LoadNow(MenuScenes.MainMenu);

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using ApexHunt.Engine;
-using ApexHunt.Engine.Desktop;
 using ApexHunt.Game;
 
 namespace ApexHunt.Bench.Progression;
@@ -35,17 +34,9 @@ public sealed class CharacterScreenRunner : IFrameRunner
     /// </summary>
     private static void Timing()
     {
-        using var rt = new Engine.Runtime(new RuntimeOptions { EchoLog = false, Seed = 5, DataFolder = Path.Combine(Path.GetTempPath(), "apexhunt-bench-characters") });
-        var services = new DesktopAppServices(rt, rt.Services.Identifier);
-        rt.Services = services;
-        var window = DesktopBackend.TryOpen(Options(1280, 720), out var why);
-        if (window is null)
-        {
-            Console.WriteLine("No window: " + why);
-            return;
-        }
-        rt.Backend = window;
-        window.Attach(rt, services);
+        using var w = BenchWindow.Open(dataFolder: Path.Combine(Path.GetTempPath(), "apexhunt-bench-characters"));
+        if (w is null) return;
+        var rt = w.Runtime;
         GameSetup.Install(rt);
         rt.Scenes.LoadNow(MenuScenes.MainMenu);
         for (var i = 0; i < 60; i++) rt.Frame(1f / 60f);
@@ -86,30 +77,13 @@ public sealed class CharacterScreenRunner : IFrameRunner
         }
     }
 
-    private static DesktopOptions Options(int width, int height)
-    {
-        var fonts = Path.Combine(AppContext.BaseDirectory, "fonts");
-        return new DesktopOptions
-        {
-            Width = width, Height = height, VSync = false, TargetFps = 0, Audio = false, Title = "Character screen bench",
-            FontPath = Path.Combine(fonts, "DejaVuSans.ttf"), BoldFontPath = Path.Combine(fonts, "DejaVuSans-Bold.ttf"),
-        };
-    }
-
     private static void Shots(string dir, int width, int height)
     {
         Directory.CreateDirectory(dir);
-        using var rt = new Engine.Runtime(new RuntimeOptions { EchoLog = false, Seed = 5, DataFolder = Path.Combine(dir, "data-" + width) });
-        var services = new DesktopAppServices(rt, rt.Services.Identifier);
-        rt.Services = services;
-        var window = DesktopBackend.TryOpen(Options(width, height), out var why);
-        if (window is null)
-        {
-            Console.WriteLine("No window: " + why);
-            return;
-        }
-        rt.Backend = window;
-        window.Attach(rt, services);
+        using var w = BenchWindow.Open(width: width, height: height, dataFolder: Path.Combine(dir, "data-" + width));
+        if (w is null) return;
+        var rt = w.Runtime;
+        var window = w.Backend;
         GameSetup.Install(rt);
         GlobalValue.TotalCash = 3000;
         GlobalValue.TotalGold = 500;

@@ -57,5 +57,8 @@ public sealed class SpawnerConfig
         public int MaxSteepness = 40;
         public int CrowdingDistance = 100;
         public VornelSystem.SpawnTypeEnum SpawnType = VornelSystem.SpawnTypeEnum.Stardard;
+
+        /// <summary>A copy to adjust without touching the authored set-up; every field is a value, so a shallow copy is whole.</summary>
+        public Settings Clone() => (Settings)MemberwiseClone();
     }
 }

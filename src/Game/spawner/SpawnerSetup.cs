@@ -118,7 +118,7 @@ public static class SpawnerSetup
         var hunted = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         foreach (var e in huntList)
             if (AnimalModels.Canonical(e.ToString()) is { } name) hunted.Add(name);
-        var settings = Copy(config.Ambient);
+        var settings = config.Ambient.Clone();
         if ((cap ?? AmbientCap) is { } c) settings.MaxObjects = Math.Max(0, c);
         if (settings.MaxObjects <= 0) return null;
         var s = Add(player, config, settings, d => d.Species.Length == 0 || !hunted.Contains(d.Species), parent: parent);
@@ -127,21 +127,6 @@ public static class SpawnerSetup
         if (s is not null) s.VornelSpawnIDKey = Key.F2;
         return s;
     }
-
-    private static SpawnerConfig.Settings Copy(SpawnerConfig.Settings s) => new()
-    {
-        MaxObjects = s.MaxObjects,
-        MinRadius = s.MinRadius,
-        MaxRadius = s.MaxRadius,
-        DespawnRadius = s.DespawnRadius,
-        NodeDeactivateDistance = s.NodeDeactivateDistance,
-        TickSeconds = s.TickSeconds,
-        StartingTicks = s.StartingTicks,
-        MinSteepness = s.MinSteepness,
-        MaxSteepness = s.MaxSteepness,
-        CrowdingDistance = s.CrowdingDistance,
-        SpawnType = s.SpawnType,
-    };
 
     private static VornelObject Create(SpawnerConfig.Definition d)
     {

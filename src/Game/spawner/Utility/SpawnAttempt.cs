@@ -76,6 +76,14 @@ internal static class SpawnAttempt
             MakeNode(s, probe, d, x, y, z, heightMap);
         }
 
+        // Every member is first placed at the probe's point, so the lean there is the same for the group.
+        var lean = Quaternion.Identity;
+        if (heightMap)
+        {
+            var n = probe.terrainData?.GetInterpolatedNormal(probe.normalizedPos.X, probe.normalizedPos.Y) ?? Vector3.UnitY;
+            // The normal's components taken as angles: a slight lean on slopes, not an alignment to them.
+            lean = MathX.Euler(n.X, n.Y, n.Z);
+        }
         for (var j = 0; j < s.GroupAmount; j++)
         {
             if (d.CurrentPopulation >= d.MaxPopulation) continue;
@@ -83,9 +91,7 @@ internal static class SpawnAttempt
             GameObject? member;
             if (heightMap)
             {
-                var n = probe.terrainData?.GetInterpolatedNormal(probe.normalizedPos.X, probe.normalizedPos.Y) ?? Vector3.UnitY;
-                // The normal's components taken as angles: a slight lean on slopes, not an alignment to them.
-                member = VornelPool.Spawn(d.ObjectToSpawn, spawnAt, MathX.Euler(n.X, n.Y, n.Z));
+                member = VornelPool.Spawn(d.ObjectToSpawn, spawnAt, lean);
                 if (member is not null && category != SpawnCategory.NPC) member.SetActive(false);
             }
             else
