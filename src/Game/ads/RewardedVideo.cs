@@ -46,6 +46,9 @@ public sealed class RewardedVideo : Component, IAdCreative
     [NotCopied] private float _endT = -1f;
     [NotCopied] private float _toastT = -1f;
     [NotCopied] private bool _closing;
+    [NotCopied] private Label? _closeLabel;
+    [NotCopied] private int _shownLeft = int.MinValue;
+    [NotCopied] private int _shownCloseIn = int.MinValue;
 
     /// <summary>Seconds of the trailer played.</summary>
     public float Elapsed => _t;
@@ -163,15 +166,24 @@ public sealed class RewardedVideo : Component, IAdCreative
 
     private void Refresh(float t)
     {
+        // The two counts change once a second; their text is made only then, not every frame.
         var left = (int)MathF.Ceiling(Length - t - 1e-4f);
-        if (txtCountdown is not null) txtCountdown.Text = left > 0 ? left.ToString(System.Globalization.CultureInfo.InvariantCulture) : "✓";
+        if (txtCountdown is not null && left != _shownLeft)
+        {
+            _shownLeft = left;
+            txtCountdown.Text = left > 0 ? left.ToString(System.Globalization.CultureInfo.InvariantCulture) : "✓";
+        }
         if (btnClose is not null)
         {
             var open = t >= CloseAfter;
             btnClose.Interactable = open && _endT < 0f;
-            var label = btnClose.GetComponentInChildren<Label>();
-            if (label is not null)
-                label.Text = open ? "✕  Close" : "Close in " + ((int)MathF.Ceiling(CloseAfter - t - 1e-4f)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var closeIn = open ? -1 : (int)MathF.Ceiling(CloseAfter - t - 1e-4f);
+            _closeLabel ??= btnClose.GetComponentInChildren<Label>();
+            if (_closeLabel is not null && closeIn != _shownCloseIn)
+            {
+                _shownCloseIn = closeIn;
+                _closeLabel.Text = open ? "✕  Close" : "Close in " + closeIn.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
         }
         if (imgProgress is not null) imgProgress.AnchorMax = new System.Numerics.Vector2(t / Length, 1f);
         if (imgFade is not null) imgFade.Alpha = Cut(t);
