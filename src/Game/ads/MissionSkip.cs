@@ -19,10 +19,7 @@ public static class MissionSkip
             Log.Warning("A skip video was watched, but no mission is active; nothing was skipped.");
             return false;
         }
-        var next = mission.Id + 1;
-        if (next >= 0 && next < missions.Count) missions[next].unlock = true;
-        mission.Completed = true;
-        navigator.mapsData.SaveGame("");
+        PopupHandler.Complete(navigator.mapsData, missions, mission);
         return true;
     }
 

@@ -98,14 +98,19 @@ public sealed class PopupHandler : Component
         if (nav?.mapsData is { } maps && nav.ActiveMap is { } map && nav.ActiveMissionGroup is { } group && nav.ActiveMission is { } mission
             && (uint)map.Id < (uint)maps.maps.Count && (uint)group.Id < (uint)maps.maps[map.Id].missionGroups.Count)
         {
-            var missions = maps.maps[map.Id].missionGroups[group.Id].missions;
-            var next = mission.Id + 1;
-            if (next >= 0 && next < missions.Count) missions[next].unlock = true;
-            mission.Completed = true;
-            maps.SaveGame("");
+            Complete(maps, maps.maps[map.Id].missionGroups[group.Id].missions, mission);
         }
         GameManager.enemyDeadCount = 0;
         Time.TimeScale = PausedTimeScale;
+    }
+
+    /// <summary>Marks <paramref name="mission"/> completed, unlocks the next of its group and saves.</summary>
+    public static void Complete(MapsData maps, List<Missions> missions, Missions mission)
+    {
+        var next = mission.Id + 1;
+        if (next >= 0 && next < missions.Count) missions[next].unlock = true;
+        mission.Completed = true;
+        maps.SaveGame("");
     }
 
     public void OnResumeClick()
