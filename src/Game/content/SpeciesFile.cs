@@ -38,22 +38,24 @@ internal static class SpeciesFile
         var temper = CreatureTemper.Timid;
         if (temperText.Length > 0 && !Enum.TryParse(temperText, ignoreCase: false, out temper))
             rec.Error($"\"temper\" is \"{temperText}\"; it must be Timid, Defensive or Aggressive");
+        // A number left out reads as the mild default every untuned species gets.
+        var d = SpeciesProfile.Default(canonical ?? name);
         var p = new SpeciesProfile
         {
             Species = canonical ?? name,
             Temper = temper,
-            Health = rec.Whole("health", 80, 1),
-            WalkSpeed = rec.Number("walkSpeed", 1.6f, 0.1f),
-            RunSpeed = rec.Number("runSpeed", 9f, 0.1f),
-            SprintTime = rec.Number("sprintTime", 4f, 0.5f),
-            TiredSpeed = rec.Number("tiredSpeed", 0.5f, 0.1f),
-            TurnRate = rec.Number("turnRate", 360f, 30f),
-            Awareness = rec.Number("awareness", 14f, 0f),
-            AwarenessPerSpeed = rec.Number("awarenessPerSpeed", 1.6f, 0f),
-            AttackDamage = rec.Whole("attackDamage", 6, 0),
-            AttackRate = rec.Number("attackRate", 1.5f, 0.5f),
+            Health = rec.Whole("health", d.Health, 1),
+            WalkSpeed = rec.Number("walkSpeed", d.WalkSpeed, 0.1f),
+            RunSpeed = rec.Number("runSpeed", d.RunSpeed, 0.1f),
+            SprintTime = rec.Number("sprintTime", d.SprintTime, 0.5f),
+            TiredSpeed = rec.Number("tiredSpeed", d.TiredSpeed, 0.1f),
+            TurnRate = rec.Number("turnRate", d.TurnRate, 30f),
+            Awareness = rec.Number("awareness", d.Awareness, 0f),
+            AwarenessPerSpeed = rec.Number("awarenessPerSpeed", d.AwarenessPerSpeed, 0f),
+            AttackDamage = rec.Whole("attackDamage", d.AttackDamage, 0),
+            AttackRate = rec.Number("attackRate", d.AttackRate, 0.5f),
             Herd = rec.Flag("herd"),
-            FleeBelowHealth = rec.Number("fleeBelowHealth", 0f, 0f),
+            FleeBelowHealth = rec.Number("fleeBelowHealth", d.FleeBelowHealth, 0f),
             Why = rec.Text("why", required: true),
         };
         if (p.RunSpeed < p.WalkSpeed) rec.Error($"\"runSpeed\" {p.RunSpeed} is below \"walkSpeed\" {p.WalkSpeed}");
