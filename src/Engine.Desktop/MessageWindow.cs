@@ -34,7 +34,8 @@ public static class MessageWindow
         {
             Raylib.SetTargetFPS(60);
             Raylib.SetExitKey(KeyboardKey.Null);
-            var font = fontPath is not null && File.Exists(fontPath) ? Raylib.LoadFontEx(fontPath, TextSize * 2, null, 0) : Raylib.GetFontDefault();
+            var ownFont = fontPath is not null && File.Exists(fontPath);
+            var font = ownFont ? Raylib.LoadFontEx(fontPath!, TextSize * 2, null, 0) : Raylib.GetFontDefault();
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             var lines = Wrap(font, message, Width - 2 * Margin);
             var button = new Rectangle(Width - Margin - 110, Height - Margin - 40, 110, 40);
@@ -60,7 +61,7 @@ public static class MessageWindow
                 Raylib.DrawTextEx(font, left, new Vector2(Margin + 8, button.Y + 12), TextSize * 0.75f, 0, new Raylib_cs.Color(150, 150, 140, 255));
                 Raylib.EndDrawing();
             }
-            if (fontPath is not null && File.Exists(fontPath)) Raylib.UnloadFont(font);
+            if (ownFont) Raylib.UnloadFont(font);
         }
         finally
         {
