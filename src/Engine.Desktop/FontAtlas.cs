@@ -163,7 +163,7 @@ internal sealed unsafe class FontAtlas : IFontMetrics, IDisposable
             // Kept for the next launch; written beside this one's start, and a failure only costs that.
             prepared.Saving = Task.Run(() =>
             {
-                try { FontAtlasCache.Save(cachePath, prepared, prepared.WhiteRects); }
+                try { FontAtlasCache.Save(cachePath, prepared); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             });
         }

@@ -36,7 +36,7 @@ internal static class FontAtlasCache
         return Path.Combine(folder, $"font-atlas-{name}.bin");
     }
 
-    public static void Save(string path, FontAtlas.Prepared p, IReadOnlyList<(int X, int Y, int W, int H)> whiteRects)
+    public static void Save(string path, FontAtlas.Prepared p)
     {
         var dir = Path.GetDirectoryName(path)!;
         Directory.CreateDirectory(dir);
@@ -50,8 +50,8 @@ internal static class FontAtlasCache
                 w.Write(p.Width);
                 w.Write(p.Height);
                 w.Write(p.FontHeight);
-                w.Write(whiteRects.Count);
-                foreach (var r in whiteRects)
+                w.Write(p.WhiteRects.Count);
+                foreach (var r in p.WhiteRects)
                 {
                     w.Write(r.X); w.Write(r.Y); w.Write(r.W); w.Write(r.H);
                 }

@@ -14,7 +14,7 @@ internal static class CampaignFile
         var root = ContentRecord.ParseRoot(file, text, report);
         if (root is null) return null;
         var data = new MapsData { Name = System.IO.Path.GetFileNameWithoutExtension(file) };
-        foreach (var (i, rec) in root.Records("maps", (i, o) => Describe("maps", i, ContentRecord.NameOf(o))))
+        foreach (var (i, rec) in root.NamedRecords("maps"))
             data.maps.Add(ReadMap(i, rec));
         root.RejectUnknownFields();
         if (data.maps.Count == 0) root.Error("the campaign needs at least one map");
@@ -31,7 +31,7 @@ internal static class CampaignFile
             selected = rec.Flag("selected"),
             Completed = rec.Flag("Completed"),
         };
-        foreach (var (j, g) in rec.Records("missionGroups", (j, o) => Describe("missionGroups", j, ContentRecord.NameOf(o))))
+        foreach (var (j, g) in rec.NamedRecords("missionGroups"))
             map.missionGroups.Add(ReadGroup(j, g));
         rec.RejectUnknownFields();
         if (map.missionGroups.Count == 0) rec.Error("a map needs at least one mission group");
@@ -49,7 +49,7 @@ internal static class CampaignFile
             Completed = rec.Flag("Completed"),
             prefabsMissions = rec.Text("prefabsMissions", required: true),
         };
-        foreach (var (k, m) in rec.Records("missions", (k, o) => Describe("missions", k, ContentRecord.NameOf(o) is { Length: > 0 } n ? n : DefaultName(k))))
+        foreach (var (k, m) in rec.Records("missions", (k, o) => ContentRecord.Describe("missions", k, ContentRecord.NameOf(o) is { Length: > 0 } n ? n : DefaultName(k))))
             group.missions.Add(ReadMission(k, m));
         rec.RejectUnknownFields();
         if (group.missions.Count == 0) rec.Error("a mission group needs at least one mission");
@@ -89,7 +89,4 @@ internal static class CampaignFile
     }
 
     private static string DefaultName(int index) => "Level " + (index + 1).ToString(CultureInfo.InvariantCulture);
-
-    private static string Describe(string list, int index, string name) =>
-        name.Length == 0 ? $"{list}[{index}]" : $"{list}[{index}] \"{name}\"";
 }

@@ -12,7 +12,7 @@ internal static class CatalogueFile
         if (root is null) return null;
         var data = new CharactersData { Name = System.IO.Path.GetFileNameWithoutExtension(file) };
         var list = new List<Characters>();
-        foreach (var (i, rec) in root.Records("characters", (i, o) => ContentRecord.NameOf(o) is { Length: > 0 } n ? $"characters[{i}] \"{n}\"" : $"characters[{i}]"))
+        foreach (var (i, rec) in root.NamedRecords("characters"))
             list.Add(ReadCharacter(i, rec, campaigns));
         root.RejectUnknownFields();
         data.characters = list.ToArray();

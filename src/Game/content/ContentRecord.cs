@@ -151,6 +151,14 @@ internal sealed class ContentRecord
         }
     }
 
+    /// <summary>Each object of the list under <paramref name="key"/> as a record named by its index and, when it has one, its name.</summary>
+    public IEnumerable<(int Index, ContentRecord Record)> NamedRecords(string key) =>
+        Records(key, (i, o) => Describe(key, i, NameOf(o)));
+
+    /// <summary>How a record of <paramref name="list"/> is named in reports: <c>list[i] "name"</c>, or <c>list[i]</c> without a name.</summary>
+    public static string Describe(string list, int index, string name) =>
+        name.Length == 0 ? $"{list}[{index}]" : $"{list}[{index}] \"{name}\"";
+
     /// <summary>The object under <paramref name="key"/> as a record; missing or not an object is reported and reads as null.</summary>
     public ContentRecord? Child(string key)
     {

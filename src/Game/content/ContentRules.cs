@@ -60,12 +60,12 @@ public static class ContentRules
     }
 
     /// <summary>The record path of a mission, as content faults name it.</summary>
-    public static string MissionPath(MapsData data, int map, int group, int mission)
-    {
-        var m = data.maps[map];
-        var g = m.missionGroups[group];
-        return $"maps[{map}] \"{m.name}\" > missionGroups[{group}] \"{g.name}\" > missions[{mission}] \"{g.missions[mission].name}\"";
-    }
+    public static string MissionPath(MapsData data, int map, int group, int mission) =>
+        $"{GroupPath(data, map, group)} > missions[{mission}] \"{data.maps[map].missionGroups[group].missions[mission].name}\"";
+
+    /// <summary>The record path of a mission group, as content faults name it.</summary>
+    public static string GroupPath(MapsData data, int map, int group) =>
+        $"maps[{map}] \"{data.maps[map].name}\" > missionGroups[{group}] \"{data.maps[map].missionGroups[group].name}\"";
 
     public static void CheckCatalogue(string file, CharactersData data, ContentReport report)
     {

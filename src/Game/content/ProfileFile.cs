@@ -12,7 +12,7 @@ internal static class ProfileFile
         if (root is null) return null;
         var player = root.Child("player") is { } rec ? ReadPlayer(rec) : new Player();
         var skills = new List<SkillsManager.Skill>();
-        foreach (var (_, s) in root.Records("skills", (i, o) => ContentRecord.NameOf(o) is { Length: > 0 } n ? $"skills[{i}] \"{n}\"" : $"skills[{i}]"))
+        foreach (var (_, s) in root.NamedRecords("skills"))
             skills.Add(ReadSkill(s));
         root.RejectUnknownFields();
         player.skills = skills.ConvertAll(s => new Player.Skill { damagePercent = s.damagePercent, coolDownTime = s.coolDownTime, unlock = s.unlock });

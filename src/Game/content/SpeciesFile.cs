@@ -16,7 +16,7 @@ internal static class SpeciesFile
         if (root is null) return null;
         var list = new List<SpeciesProfile>();
         var seen = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
-        foreach (var (i, rec) in root.Records("species", (i, o) => ContentRecord.NameOf(o) is { Length: > 0 } n ? $"species[{i}] \"{n}\"" : $"species[{i}]"))
+        foreach (var (i, rec) in root.NamedRecords("species"))
         {
             var p = ReadProfile(rec);
             if (p is null) continue;

@@ -20,7 +20,7 @@ public static class TemplateRules
                 for (var j = 0; j < campaign.maps[i].missionGroups.Count; j++)
                 {
                     var group = campaign.maps[i].missionGroups[j];
-                    var path = $"maps[{i}] \"{campaign.maps[i].name}\" > missionGroups[{j}] \"{group.name}\"";
+                    var path = ContentRules.GroupPath(campaign, i, j);
                     if (!resources.HasTemplate(group.prefabsMissions))
                         report.Add(file, path, $"\"prefabsMissions\" names the template \"{group.prefabsMissions}\", which is not registered");
                     for (var k = 0; k < group.missions.Count; k++)

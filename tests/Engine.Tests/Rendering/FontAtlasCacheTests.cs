@@ -43,7 +43,7 @@ public class FontAtlasCacheTests : IDisposable
     {
         var p = Sample();
         var path = Path.Combine(_dir, "atlas.bin");
-        FontAtlasCache.Save(path, p, p.WhiteRects);
+        FontAtlasCache.Save(path, p);
         var back = FontAtlasCache.Load(path, Width, PictureRows);
 
         Assert.NotNull(back);
@@ -74,7 +74,7 @@ public class FontAtlasCacheTests : IDisposable
     {
         var p = Sample();
         var path = Path.Combine(_dir, "atlas.bin");
-        FontAtlasCache.Save(path, p, p.WhiteRects);
+        FontAtlasCache.Save(path, p);
         var whole = File.ReadAllBytes(path);
 
         Assert.Null(FontAtlasCache.Load(Path.Combine(_dir, "missing.bin"), Width, PictureRows));

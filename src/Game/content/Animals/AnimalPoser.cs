@@ -185,18 +185,11 @@ public sealed class AnimalPoser : Component
             _hidden = false;
             return false;
         }
-        if (_shared || _hidden)
-        {
-            // Back to its own mesh (or into view): pose it now so it never shows a stale pose.
-            _shared = _hidden = false;
-            _mesh = OwnMeshAt(d2);
-            if (_renderer is not null) _renderer.Mesh = _mesh;
-            return true;
-        }
         var wanted = OwnMeshAt(d2);
-        if (!ReferenceEquals(wanted, _mesh))
+        if (_shared || _hidden || !ReferenceEquals(wanted, _mesh))
         {
-            // Switching detail: pose the other mesh now so it never shows a stale pose.
+            // Back to its own mesh, into view or to another detail: pose it now so it never shows a stale pose.
+            _shared = _hidden = false;
             _mesh = wanted;
             if (_renderer is not null) _renderer.Mesh = wanted;
             return true;
