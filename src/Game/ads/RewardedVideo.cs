@@ -92,8 +92,7 @@ public sealed class RewardedVideo : Component, IAdCreative
         _music?.Stop();
         Unhush();
         ResumeScreenCameras();
-        if (window is not null) window.Close();
-        else EngineObject.Destroy(GameObject);
+        Window.CloseOrDestroy(GameObject);
     }
 
     protected override void OnCreate()

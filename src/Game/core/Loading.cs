@@ -61,7 +61,6 @@ public sealed class Loading : Component
     /// <summary>Closes the loading window (fading) or, without one, destroys the object.</summary>
     public void Dispose()
     {
-        if (GetComponent<Window>() is { } w) w.Close();
-        else Destroy(GameObject);
+        Window.CloseOrDestroy(GameObject);
     }
 }

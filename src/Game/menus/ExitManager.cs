@@ -36,8 +36,7 @@ public sealed class ExitManager : Component
         if (_disposed) return;
         _disposed = true;
         MainMenu.isExit = false;
-        if (GetComponent<Window>() is { } w) w.Close();
-        else Destroy(GameObject);
+        Window.CloseOrDestroy(GameObject);
     }
 
     protected override void OnDisable() => Dispose();

@@ -86,8 +86,7 @@ public sealed class MainMenu : Singleton<MainMenu>
     public void Dispose()
     {
         ReleaseInstance();
-        if (GetComponent<Window>() is { } w) w.Close();
-        else if (!GameObject.IsDestroyed) Destroy(GameObject);
+        Window.CloseOrDestroy(GameObject);
     }
 
     protected override void OnDisable()

@@ -130,8 +130,7 @@ public sealed class SettingsManager : Singleton<SettingsManager>
         if (_disposed) return;
         _disposed = true;
         ReleaseInstance();
-        if (GetComponent<Window>() is { } w) w.Close();
-        else Destroy(GameObject);
+        Window.CloseOrDestroy(GameObject);
     }
 
     protected override void OnDisable() => Dispose();

@@ -115,8 +115,7 @@ public sealed class TopPanelController : Singleton<TopPanelController>
         _disposed = true;
         Unsubscribe();
         ReleaseInstance();
-        if (GetComponent<Window>() is { } w) w.Close();
-        else Destroy(GameObject);
+        Window.CloseOrDestroy(GameObject);
     }
 
     protected override void OnDestroy() => Unsubscribe();

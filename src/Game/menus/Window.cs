@@ -65,6 +65,13 @@ public sealed class Window : Component
         return best;
     }
 
+    /// <summary>Closes <paramref name="screen"/> through its window (a fade), or destroys it when it has none.</summary>
+    public static void CloseOrDestroy(GameObject screen)
+    {
+        if (screen.GetComponent<Window>() is { } w) w.Close();
+        else if (!screen.IsDestroyed) Destroy(screen);
+    }
+
     /// <summary>Fades the window out (unscaled time), then destroys its object. Clicks stop at once.</summary>
     public void Close()
     {

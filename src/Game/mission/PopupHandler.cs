@@ -171,9 +171,7 @@ public sealed class PopupHandler : Component
     /// <summary>Closes the popup: it fades out in unscaled time, then goes.</summary>
     public void Dispose()
     {
-        var window = GetComponent<Window>();
-        if (window is not null) window.Close();
-        else Destroy(GameObject);
+        Window.CloseOrDestroy(GameObject);
     }
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);

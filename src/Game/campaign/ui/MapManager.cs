@@ -388,8 +388,7 @@ public sealed class MapManager : Singleton<MapManager>
         _disposed = true;
         Unsubscribe();
         ReleaseInstance();
-        if (GetComponent<Window>() is { } w) w.Close();
-        else Destroy(GameObject);
+        Window.CloseOrDestroy(GameObject);
     }
 
     protected override void OnDestroy() => Unsubscribe();
