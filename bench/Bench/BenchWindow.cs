@@ -1,16 +1,17 @@
-using System.Diagnostics;
-using ApexHunt.Engine;
-using ApexHunt.Engine.Desktop;
-
 namespace ApexHunt.Bench;
+
+using System.Diagnostics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Desktop;
+using ApexHunt.Engine.Services;
 
 /// <summary>A runtime with a 1280x720 window (vertical sync off, no frame cap, silent) for the window runners.</summary>
 public sealed class BenchWindow : IDisposable
 {
-    public Engine.Runtime Runtime { get; }
+    public Engine.Core.Runtime Runtime { get; }
     public DesktopBackend Backend { get; }
 
-    private BenchWindow(Engine.Runtime runtime, DesktopBackend backend)
+    private BenchWindow(Engine.Core.Runtime runtime, DesktopBackend backend)
     {
         Runtime = runtime;
         Backend = backend;
@@ -19,7 +20,7 @@ public sealed class BenchWindow : IDisposable
     /// <summary>Null (with the reason printed) when no window can be opened.</summary>
     public static BenchWindow? Open(int seed = 5, int width = 1280, int height = 720, string? dataFolder = null)
     {
-        var rt = new Engine.Runtime(new RuntimeOptions { EchoLog = false, Seed = seed, DataFolder = dataFolder });
+        var rt = new Engine.Core.Runtime(new RuntimeOptions { EchoLog = false, Seed = seed, DataFolder = dataFolder });
         var backend = DesktopBackend.TryOpen(new DesktopOptions
         {
             Width = width, Height = height, VSync = false, TargetFps = 0, Audio = false, Title = "Bench",

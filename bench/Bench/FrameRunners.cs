@@ -1,6 +1,6 @@
-using System.Reflection;
-
 namespace ApexHunt.Bench;
+
+using System.Reflection;
 
 /// <summary>A whole-scene measurement: steps frames and prints the figures it measured.</summary>
 public interface IFrameRunner

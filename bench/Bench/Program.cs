@@ -1,6 +1,6 @@
-using BenchmarkDotNet.Running;
-
 namespace ApexHunt.Bench;
+
+using BenchmarkDotNet.Running;
 
 /// <summary>
 /// Micro-benchmarks run through BenchmarkDotNet; whole-scene frame runners through "frames NAME";

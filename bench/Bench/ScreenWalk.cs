@@ -1,12 +1,12 @@
-using ApexHunt.Engine.Desktop;
-
 namespace ApexHunt.Bench;
+
+using ApexHunt.Engine.Desktop;
 
 /// <summary>
 /// Steps a windowed runtime at a fixed 60 Hz and saves pictures along a screenshot walk; each
 /// picture is taken two frames after it is asked for, once the frame holding it is drawn.
 /// </summary>
-internal sealed class ScreenWalk(Engine.Runtime rt, DesktopBackend window, string dir, string prefix = "")
+internal sealed class ScreenWalk(Engine.Core.Runtime rt, DesktopBackend window, string dir, string prefix = "")
 {
     public void Step(int frames)
     {

@@ -1,6 +1,6 @@
-using System.Diagnostics;
-
 namespace ApexHunt.Bench;
+
+using System.Diagnostics;
 
 /// <summary>
 /// Runs frames until the runtime's code is fully optimised and the frame time has settled: at

@@ -1,5 +1,3 @@
-using ApexHunt.Engine;
-
 namespace ApexHunt.App;
 
 /// <summary>The game's command-line options.</summary>
@@ -25,7 +23,7 @@ internal sealed class CommandLine
         """;
 
     /// <summary>The options that take a value, which may also be written "--option=VALUE".</summary>
-    private static readonly string[] s_valued = ["--frames", "--seed", "--scene", "--screenshot", "--check-screenshot", Engine.DataFolder.CommandLineOption, "--record-audio", "--size", Addons.AdServices.AdServiceSettings.CommandLineOption];
+    private static readonly string[] s_valued = ["--frames", "--seed", "--scene", "--screenshot", "--check-screenshot", Engine.Storage.DataFolder.CommandLineOption, "--record-audio", "--size", Addons.AdServices.AdServiceSettings.CommandLineOption];
 
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
@@ -99,7 +97,7 @@ internal sealed class CommandLine
                     o.RecordAudio = Next();
                     if (string.IsNullOrWhiteSpace(o.RecordAudio)) { error = "--record-audio needs a file name."; return null; }
                     break;
-                case Engine.DataFolder.CommandLineOption:
+                case Engine.Storage.DataFolder.CommandLineOption:
                     if (string.IsNullOrWhiteSpace(Next())) { error = "--data-dir needs a path."; return null; }
                     break;
                 default:
@@ -109,7 +107,7 @@ internal sealed class CommandLine
         }
         if (o.Screenshot is not null && o.Frames == 0) { error = "--screenshot needs at least one frame (--frames 1 or more)."; return null; }
         if (o.Headless && o.Screenshot is not null) { error = "--screenshot needs the window; drop --headless (use xvfb-run without a display)."; return null; }
-        o.DataFolder = Engine.DataFolder.Resolve(args);
+        o.DataFolder = Engine.Storage.DataFolder.Resolve(args);
         return o;
     }
 

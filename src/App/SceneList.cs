@@ -1,6 +1,7 @@
-using ApexHunt.Engine;
-
 namespace ApexHunt.App;
+
+using ApexHunt.Engine.Core;
+
 
 /// <summary>The scenes a player may ask for with --scene (the runtime's own empty stage left out), matched in any case.</summary>
 internal static class SceneList
@@ -12,8 +13,8 @@ internal static class SceneList
         try
         {
             using var rt = new Runtime(new RuntimeOptions { DataFolder = scratch, EchoLog = false });
-            Game.GameScenes.Register(rt.Scenes);
-            return rt.Scenes.RegisteredNames.Where(n => n != Game.GameScenes.Empty).Order(StringComparer.OrdinalIgnoreCase).ToArray();
+            Game.Content.GameScenes.Register(rt.Scenes);
+            return rt.Scenes.RegisteredNames.Where(n => n != Game.Content.GameScenes.Empty).Order(StringComparer.OrdinalIgnoreCase).ToArray();
         }
         finally
         {
@@ -31,5 +32,5 @@ internal static class SceneList
     }
 
     public static string Describe() =>
-        $"Scenes for --scene: {string.Join(", ", Names())} (default: {Game.GameScenes.Default}).";
+        $"Scenes for --scene: {string.Join(", ", Names())} (default: {Game.Content.GameScenes.Default}).";
 }

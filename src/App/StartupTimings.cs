@@ -1,7 +1,8 @@
-using System.Diagnostics;
-using ApexHunt.Engine;
-
 namespace ApexHunt.App;
+
+using System.Diagnostics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Scenes;
 
 /// <summary>Start-up figures from process start: the first drawn frame and the first frame the main menu answers clicks.</summary>
 internal sealed class StartupTimings
@@ -20,7 +21,7 @@ internal sealed class StartupTimings
         if (_menu is not null) return;
         runtime.MakeCurrent();
         // The menu answers from the frame after its first: its buttons are laid out and bound then.
-        if (Scenes.FindFirst<Game.MainMenu>() is null) return;
+        if (Scenes.FindFirst<Game.Menus.MainMenu>() is null) return;
         if (++_menuFrames >= 2) _menu = now;
     }
 

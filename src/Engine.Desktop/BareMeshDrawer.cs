@@ -1,7 +1,8 @@
+namespace ApexHunt.Engine.Desktop;
+
 using System.Numerics;
 using Raylib_cs;
-
-namespace ApexHunt.Engine.Desktop;
+using Mesh = ApexHunt.Engine.Rendering.Mesh;
 
 /// <summary>
 /// The baseline for drawing benchmarks: the same meshes with the same shader, uploaded once and

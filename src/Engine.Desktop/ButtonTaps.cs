@@ -1,6 +1,6 @@
-using System.Runtime.InteropServices;
-
 namespace ApexHunt.Engine.Desktop;
+
+using System.Runtime.InteropServices;
 
 /// <summary>
 /// Mouse presses seen by the X server since the last poll. The window library keeps only where each

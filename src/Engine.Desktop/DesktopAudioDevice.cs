@@ -1,6 +1,8 @@
-using Raylib_cs;
-
 namespace ApexHunt.Engine.Desktop;
+
+using ApexHunt.Engine.Audio;
+using ApexHunt.Engine.Diagnostics;
+using Raylib_cs;
 
 /// <summary>
 /// Sound output through the window library's mixer. Each clip is loaded once; each voice plays on

@@ -1,8 +1,14 @@
+namespace ApexHunt.Engine.Desktop;
+
 using System.Diagnostics;
 using System.Numerics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Input;
+using ApexHunt.Engine.Rendering;
+using ApexHunt.Engine.Services;
+using ApexHunt.Engine.UI;
 using Raylib_cs;
-
-namespace ApexHunt.Engine.Desktop;
+using Mesh = ApexHunt.Engine.Rendering.Mesh;
 
 /// <summary>
 /// The window backend: opens a resizable, vsynced window, feeds keyboard, mouse and text into the

@@ -1,6 +1,7 @@
-using Raylib_cs;
-
 namespace ApexHunt.Engine.Desktop;
+
+using ApexHunt.Engine.UI;
+using Raylib_cs;
 
 /// <summary>The system clipboard through the window.</summary>
 internal sealed class DesktopClipboard : IClipboard

@@ -1,7 +1,10 @@
-using System.Numerics;
-using Raylib_cs;
-
 namespace ApexHunt.Engine.Desktop;
+
+using System.Numerics;
+using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.UI;
+using Raylib_cs;
+using Image = ApexHunt.Engine.UI.Image;
 
 /// <summary>
 /// The widget font: the TTF rasterised at a ladder of pixel sizes (regular and bold), all packed

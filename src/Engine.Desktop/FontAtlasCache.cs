@@ -1,8 +1,8 @@
+namespace ApexHunt.Engine.Desktop;
+
 using System.IO.Compression;
 using System.Numerics;
 using System.Security.Cryptography;
-
-namespace ApexHunt.Engine.Desktop;
 
 /// <summary>
 /// Keeps a made font atlas on disk so later launches skip the rasterising: the glyph coverage

@@ -1,6 +1,8 @@
-using Raylib_cs;
-
 namespace ApexHunt.Engine.Desktop;
+
+using Raylib_cs;
+using Color = ApexHunt.Engine.Rendering.Color;
+using Mesh = ApexHunt.Engine.Rendering.Mesh;
 
 /// <summary>
 /// The GPU copy of one <see cref="Mesh"/>: a vertex array with separate position, normal, colour

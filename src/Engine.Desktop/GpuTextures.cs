@@ -1,6 +1,7 @@
-using Raylib_cs;
-
 namespace ApexHunt.Engine.Desktop;
+
+using ApexHunt.Engine.Rendering;
+using Raylib_cs;
 
 /// <summary>
 /// GPU textures of <see cref="Picture"/>s, refreshed when a picture's version changes, and the

@@ -1,6 +1,7 @@
-using Raylib_cs;
-
 namespace ApexHunt.Engine.Desktop;
+
+using ApexHunt.Engine.Input;
+using Raylib_cs;
 
 /// <summary>The keyboard keys of the window library and the engine's keys they stand for.</summary>
 internal static class KeyMap

@@ -1,6 +1,7 @@
-using Raylib_cs;
-
 namespace ApexHunt.Engine.Desktop;
+
+using ApexHunt.Engine.Input;
+using Raylib_cs;
 
 /// <summary>
 /// Reads the keyboard once a frame. The window library's key state only shows where a key ended up,

@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace ApexHunt.Engine.Desktop;
+
+using System.Numerics;
 
 /// <summary>Reusable conversion arrays for mesh uploads, grown on demand so uploads do not allocate in steady state.</summary>
 internal sealed class MeshScratch

@@ -1,7 +1,7 @@
+namespace ApexHunt.Engine.Desktop;
+
 using System.Numerics;
 using Raylib_cs;
-
-namespace ApexHunt.Engine.Desktop;
 
 /// <summary>
 /// A small window with one message and an OK button, for what must be said before (or instead

@@ -1,7 +1,8 @@
-using System.Numerics;
-using Raylib_cs;
-
 namespace ApexHunt.Engine.Desktop;
+
+using System.Numerics;
+using ApexHunt.Engine.Rendering;
+using Raylib_cs;
 
 /// <summary>
 /// Small widget pictures (icons, badges) packed into the free rows of the font texture, so a screen

@@ -1,6 +1,6 @@
-using System.Runtime.InteropServices;
-
 namespace ApexHunt.Engine.Desktop;
+
+using System.Runtime.InteropServices;
 
 /// <summary>
 /// Silences the process's native error stream for a moment: the Linux sound libraries print

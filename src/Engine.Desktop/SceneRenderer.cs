@@ -1,7 +1,13 @@
-using System.Numerics;
-using Raylib_cs;
-
 namespace ApexHunt.Engine.Desktop;
+
+using System.Numerics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Rendering;
+using ApexHunt.Engine.Time;
+using Raylib_cs;
+using BoundingBox = ApexHunt.Engine.Rendering.BoundingBox;
+using Color = ApexHunt.Engine.Rendering.Color;
+using Mesh = ApexHunt.Engine.Rendering.Mesh;
 
 /// <summary>
 /// Draws the loaded scenes from every enabled camera with our surface shader: one draw call per

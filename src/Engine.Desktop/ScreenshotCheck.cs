@@ -1,6 +1,6 @@
-using Raylib_cs;
-
 namespace ApexHunt.Engine.Desktop;
+
+using Raylib_cs;
 
 /// <summary>
 /// Tells a real picture from a failed one: a PNG that is missing, unreadable, or (nearly) one

@@ -1,6 +1,6 @@
-using System.Buffers.Binary;
-
 namespace ApexHunt.Engine.Desktop;
+
+using System.Buffers.Binary;
 
 /// <summary>
 /// The horizontal advances of a TrueType font exactly as designed, read from

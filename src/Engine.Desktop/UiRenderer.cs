@@ -1,8 +1,11 @@
+namespace ApexHunt.Engine.Desktop;
+
 using System.Numerics;
 using System.Runtime.InteropServices;
+using ApexHunt.Engine.Rendering;
+using ApexHunt.Engine.UI;
 using Raylib_cs;
-
-namespace ApexHunt.Engine.Desktop;
+using Color = ApexHunt.Engine.Rendering.Color;
 
 /// <summary>
 /// Draws the widget layer: every command becomes quads in one vertex array (rounded shapes cut by

@@ -1,7 +1,7 @@
+namespace ApexHunt.Addons.Tests;
+
 using ApexHunt.Addons.AdServices;
 using ApexHunt.Engine.Testing;
-
-namespace ApexHunt.Addons.Tests;
 
 public class AdServicesTests
 {

@@ -1,10 +1,14 @@
+namespace ApexHunt.Addons.Tests;
+
 using System.Numerics;
 using ApexHunt.Addons.AnimalControl;
+using ApexHunt.Addons.Common;
 using ApexHunt.Addons.CreatureAI;
-using ApexHunt.Engine;
+using ApexHunt.Engine.Animation;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Testing;
-
-namespace ApexHunt.Addons.Tests;
+using ApexHunt.Engine.Time;
 
 /// <summary>A headless scene with the player's animal and whatever creatures a test adds.</summary>
 internal sealed class Arena : IDisposable

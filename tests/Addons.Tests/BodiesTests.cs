@@ -1,8 +1,9 @@
-using System.Numerics;
-using ApexHunt.Engine;
-using ApexHunt.Engine.Testing;
-
 namespace ApexHunt.Addons.Tests;
+
+using System.Numerics;
+using ApexHunt.Addons.Common;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Testing;
 
 public class BodiesTests
 {

@@ -1,9 +1,12 @@
+namespace ApexHunt.Addons.Tests;
+
 using System.Numerics;
 using ApexHunt.Addons.AnimalControl;
+using ApexHunt.Addons.Common;
 using ApexHunt.Addons.CreatureAI;
-using ApexHunt.Engine;
-
-namespace ApexHunt.Addons.Tests;
+using ApexHunt.Engine.Animation;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Input;
 
 public class CreatureCombatTests
 {

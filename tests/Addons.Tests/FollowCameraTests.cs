@@ -1,9 +1,11 @@
+namespace ApexHunt.Addons.Tests;
+
 using System.Numerics;
 using ApexHunt.Addons.AnimalControl;
+using ApexHunt.Addons.Common;
 using ApexHunt.Addons.CreatureAI;
-using ApexHunt.Engine;
-
-namespace ApexHunt.Addons.Tests;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Rendering;
 
 public class FollowCameraTests
 {

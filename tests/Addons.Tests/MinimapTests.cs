@@ -1,16 +1,17 @@
+namespace ApexHunt.Addons.Tests;
+
 using System.Numerics;
 using ApexHunt.Addons.Minimap;
-using ApexHunt.Engine;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Testing;
-
-namespace ApexHunt.Addons.Tests;
 
 public class MinimapTests
 {
-    private static (HeadlessHost Host, Minimap.Minimap Map, GameObject Player, GameObject Camera) Scene(params (Vector3 At, Color Color)[] markers)
+    private static (HeadlessHost Host, Minimap Map, GameObject Player, GameObject Camera) Scene(params (Vector3 At, Color Color)[] markers)
     {
         var host = HeadlessHost.Start();
-        Minimap.Minimap map = null!;
+        Minimap map = null!;
         GameObject player = null!, cam = null!;
         host.Runtime.Scenes.Register("Map", _ =>
         {
@@ -18,7 +19,7 @@ public class MinimapTests
             cam.AddComponent<Camera>();
             player = new GameObject("Player");
             player.AddComponent<MinimapMarker>();
-            map = new GameObject("Minimap").AddComponent<Minimap.Minimap>(m => { m.Player = player.Transform; m.ViewFrom = cam.Transform; m.WorldRadius = 50f; m.PictureSize = 100; });
+            map = new GameObject("Minimap").AddComponent<Minimap>(m => { m.Player = player.Transform; m.ViewFrom = cam.Transform; m.WorldRadius = 50f; m.PictureSize = 100; });
             foreach (var (at, color) in markers)
             {
                 var go = new GameObject("Prey");

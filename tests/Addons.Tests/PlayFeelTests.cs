@@ -1,8 +1,10 @@
-using System.Numerics;
-using ApexHunt.Addons.CreatureAI;
-using ApexHunt.Engine;
-
 namespace ApexHunt.Addons.Tests;
+
+using System.Numerics;
+using ApexHunt.Addons.Common;
+using ApexHunt.Addons.CreatureAI;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Time;
 
 public class PlayFeelTests
 {

@@ -1,13 +1,14 @@
+namespace ApexHunt.Bench.Animals;
+
 using System.Diagnostics;
 using System.Numerics;
 using ApexHunt.Addons.AnimalControl;
 using ApexHunt.Addons.CreatureAI;
 using ApexHunt.Addons.Minimap;
-using ApexHunt.Engine;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Scenes;
 using ApexHunt.Game.Content.Animals;
 using ApexHunt.Game.Content.Demo;
-
-namespace ApexHunt.Bench.Animals;
 
 /// <summary>
 /// Headless cost of the safari with 60 wild animals while the lion runs circles through them (prey
@@ -22,7 +23,7 @@ public sealed class AnimalsFrameRunner : IFrameRunner
     public void Run(string[] args)
     {
         var count = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 60;
-        using var rt = new Engine.Runtime(new RuntimeOptions { EchoLog = false, Seed = 5 });
+        using var rt = new Engine.Core.Runtime(new RuntimeOptions { EchoLog = false, Seed = 5 });
         rt.Scenes.Register("Safari", scene => SafariScene.Build(scene, count, 11));
         rt.Scenes.LoadNow("Safari");
         rt.Frame(1f / 60f);
@@ -59,7 +60,7 @@ public sealed class AnimalsFrameRunner : IFrameRunner
         Console.WriteLine("creature states at the end: " + string.Join(", ", states));
     }
 
-    private static void Measure(Engine.Runtime rt, string label, Action drive)
+    private static void Measure(Engine.Core.Runtime rt, string label, Action drive)
     {
         const int frames = 1200;
         var times = new double[frames];

@@ -1,12 +1,13 @@
+namespace ApexHunt.Bench.Animals;
+
 using System.Diagnostics;
 using System.Numerics;
 using ApexHunt.Addons.AnimalControl;
-using ApexHunt.Engine;
 using ApexHunt.Engine.Desktop;
+using ApexHunt.Engine.Rendering;
+using ApexHunt.Engine.Scenes;
 using ApexHunt.Game.Content.Animals;
 using ApexHunt.Game.Content.Demo;
-
-namespace ApexHunt.Bench.Animals;
 
 /// <summary>
 /// The safari in a 1280x720 window (vertical sync off) with 60, 240 and 1,000 animals while the

@@ -1,11 +1,13 @@
+namespace ApexHunt.Bench.Animals;
+
 using System.Diagnostics;
 using System.Numerics;
 using ApexHunt.Addons.AnimalControl;
-using ApexHunt.Engine;
+using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Desktop;
+using ApexHunt.Engine.Scenes;
+using ApexHunt.Engine.Services;
 using ApexHunt.Game.Content.Demo;
-
-namespace ApexHunt.Bench.Animals;
 
 /// <summary>
 /// The safari with 60 animals in a 1280x720 window while the lion runs circles: frames per second
@@ -21,7 +23,7 @@ public sealed class SafariWindowRunner : IFrameRunner
         var count = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 60;
         foreach (var vsync in new[] { false, true })
         {
-            using var rt = new Engine.Runtime(new RuntimeOptions { EchoLog = false, Seed = 5 });
+            using var rt = new Engine.Core.Runtime(new RuntimeOptions { EchoLog = false, Seed = 5 });
             var services = new DesktopAppServices(rt, rt.Services.Identifier);
             rt.Services = services;
             var window = DesktopBackend.TryOpen(new DesktopOptions { VSync = vsync, TargetFps = vsync ? 60 : 0, Audio = false }, out var why);

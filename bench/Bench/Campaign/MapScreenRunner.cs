@@ -1,8 +1,13 @@
-using System.Diagnostics;
-using ApexHunt.Engine;
-using ApexHunt.Game;
-
 namespace ApexHunt.Bench.Campaign;
+
+using System.Diagnostics;
+using ApexHunt.Engine.Scenes;
+using ApexHunt.Game.Campaign.Selection;
+using ApexHunt.Game.Campaign;
+using ApexHunt.Game.Content;
+using ApexHunt.Game.Menus;
+using ApexHunt.Game.Mission;
+using ApexHunt.Game.Progression;
 
 /// <summary>
 /// The map and mission selection screen in a 1280x720 window (vertical sync off): how long each
@@ -51,7 +56,7 @@ public sealed class MapScreenRunner : IFrameRunner
         Console.WriteLine("mission panel: " + Median(rt));
     }
 
-    private static string Median(Engine.Runtime rt)
+    private static string Median(Engine.Core.Runtime rt)
     {
         const int frames = 300;
         var times = new double[frames];

@@ -1,13 +1,14 @@
+namespace ApexHunt.Bench.Drawing;
+
 using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using ApexHunt.Addons.AnimalControl;
-using ApexHunt.Engine;
-using ApexHunt.Game.Content;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Scenes;
 using ApexHunt.Game.Content.Animals;
 using ApexHunt.Game.Content.Demo;
-
-namespace ApexHunt.Bench.Drawing;
+using ApexHunt.Game.Content;
 
 /// <summary>
 /// GPU resources over churn, in a window: the safari scene, then 1,000 animals spawned in view
@@ -56,7 +57,7 @@ public sealed class GpuChurnFrameRunner : IFrameRunner
     }
 
     /// <summary>Spawns <paramref name="animals"/> in waves of 100 in front of the camera, each drawn, then destroyed.</summary>
-    private static State Spawn(Engine.Runtime rt, int animals, Action<int> frames, BenchWindow? w = null)
+    private static State Spawn(Engine.Core.Runtime rt, int animals, Action<int> frames, BenchWindow? w = null)
     {
         var player = Scenes.FindFirst<AnimalController>()!;
         var species = AnimalModels.Species;

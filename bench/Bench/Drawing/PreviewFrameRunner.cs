@@ -1,7 +1,9 @@
-using System.Numerics;
-using ApexHunt.Engine;
-
 namespace ApexHunt.Bench.Drawing;
+
+using System.Numerics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Rendering;
+using ApexHunt.Engine.Time;
 
 /// <summary>
 /// What a live render-target preview in a widget costs, in a 1280x720 window: a turning model
@@ -45,7 +47,7 @@ public sealed class PreviewFrameRunner : IFrameRunner
         }
     }
 
-    private static double Measure(Engine.Runtime rt, string scene, int frames)
+    private static double Measure(Engine.Core.Runtime rt, string scene, int frames)
     {
         rt.Scenes.LoadNow(scene);
         void Frame() => rt.Frame(1f / 60f);
@@ -86,8 +88,8 @@ public sealed class PreviewFrameRunner : IFrameRunner
             c.Depth = -10f;
         });
 
-        var canvas = Engine.UI.AddCanvas("Screen");
-        var image = Engine.UI.AddImage(canvas, "Preview", shown, 512, 512);
+        var canvas = Engine.UI.UI.AddCanvas("Screen");
+        var image = Engine.UI.UI.AddImage(canvas, "Preview", shown, 512, 512);
         image.Anchor(0.5f, 0.5f);
     }
 

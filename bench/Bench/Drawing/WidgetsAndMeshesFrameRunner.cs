@@ -1,9 +1,13 @@
+namespace ApexHunt.Bench.Drawing;
+
 using System.Diagnostics;
 using System.Numerics;
-using ApexHunt.Engine;
+using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Desktop;
-
-namespace ApexHunt.Bench.Drawing;
+using ApexHunt.Engine.Rendering;
+using ApexHunt.Engine.Services;
+using ApexHunt.Engine.Time;
+using ApexHunt.Engine.UI;
 
 /// <summary>
 /// Frame time in the window at 1280x720: a screen of 300 widgets over a 3D scene of 100 merged
@@ -43,7 +47,7 @@ public sealed class WidgetsAndMeshesFrameRunner : IFrameRunner
         }
         var triangles = meshes.Sum(m => m.TriangleCount);
 
-        using var rt = new Engine.Runtime(new RuntimeOptions { EchoLog = false, Seed = 1, Backend = backend });
+        using var rt = new Engine.Core.Runtime(new RuntimeOptions { EchoLog = false, Seed = 1, Backend = backend });
         var services = new DesktopAppServices(rt, "bench");
         rt.Services = services;
         backend.Attach(rt, services);
@@ -71,7 +75,7 @@ public sealed class WidgetsAndMeshesFrameRunner : IFrameRunner
             Creature(b, i);
             meshes.Add(b.ToMesh(flat: true, "Creature " + i));
         }
-        using var rt = new Engine.Runtime(new RuntimeOptions { EchoLog = false, Seed = 1 });
+        using var rt = new Engine.Core.Runtime(new RuntimeOptions { EchoLog = false, Seed = 1 });
         rt.Scenes.Register("Full", _ => Build(meshes, widgets: true));
         var t = Measure(rt, "Full", frames, out var widgets, out var bytes, out _);
         Print("headless logic", t, $"{widgets} widgets, {bytes:F0} B/frame allocated");
@@ -82,7 +86,7 @@ public sealed class WidgetsAndMeshesFrameRunner : IFrameRunner
     private static void Print(string what, double[] t, string extra) =>
         Console.WriteLine($"{what,-24} median {Median(t):F2} ms ({1000 / Median(t):F0} FPS), p95 {t[t.Length * 95 / 100]:F2} ms  {extra}");
 
-    private static double[] Measure(Engine.Runtime rt, string scene, int frames, out int widgets, out double bytesPerFrame, out int drawCalls)
+    private static double[] Measure(Engine.Core.Runtime rt, string scene, int frames, out int widgets, out double bytesPerFrame, out int drawCalls)
     {
         rt.Scenes.LoadNow(scene);
         WarmUp.Run(() => rt.Frame(1f / 60f), label: scene);
@@ -105,7 +109,7 @@ public sealed class WidgetsAndMeshesFrameRunner : IFrameRunner
         return times;
     }
 
-    private static double[] MeasureBare(Engine.Runtime rt, List<Mesh> meshes, int frames)
+    private static double[] MeasureBare(Engine.Core.Runtime rt, List<Mesh> meshes, int frames)
     {
         using var bare = new BareMeshDrawer(meshes);
         var models = new Matrix4x4[meshes.Count];

@@ -1,8 +1,9 @@
-using ApexHunt.Engine;
-using ApexHunt.Game;
-using BenchmarkDotNet.Attributes;
-
 namespace ApexHunt.Bench.Game;
+
+using ApexHunt.Engine.Core;
+using ApexHunt.Game.Campaign;
+using ApexHunt.Game.Content;
+using BenchmarkDotNet.Attributes;
 
 /// <summary>
 /// The campaign's launch-time and win-time work on the real content: loading and checking the
@@ -11,7 +12,7 @@ namespace ApexHunt.Bench.Game;
 [MemoryDiagnoser]
 public class CampaignBenchmarks
 {
-    private Engine.Runtime _runtime = null!;
+    private Engine.Core.Runtime _runtime = null!;
     private MapsData _campaign = null!;
     private EventHandlerMaps _navigator = null!;
     private IReadOnlyDictionary<string, string> _files = null!;
@@ -19,7 +20,7 @@ public class CampaignBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _runtime = new Engine.Runtime(new RuntimeOptions { EchoLog = false, Seed = 1 });
+        _runtime = new Engine.Core.Runtime(new RuntimeOptions { EchoLog = false, Seed = 1 });
         _files = GameContent.ReadAuthoredFiles();
         _campaign = GameContent.LoadFiles(_files).Campaign!;
         _campaign.ResetData();

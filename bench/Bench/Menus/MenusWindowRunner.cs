@@ -1,9 +1,12 @@
-using System.Diagnostics;
-using ApexHunt.Engine;
-using ApexHunt.Engine.Desktop;
-using ApexHunt.Game;
-
 namespace ApexHunt.Bench.Menus;
+
+using System.Diagnostics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Desktop;
+using ApexHunt.Engine.Scenes;
+using ApexHunt.Engine.Services;
+using ApexHunt.Game.Content;
+using ApexHunt.Game.Menus;
 
 /// <summary>
 /// The real main menu in a window: frames per second and median frame time at each quality
@@ -25,7 +28,7 @@ public sealed class MenusWindowRunner : IFrameRunner
             else if (args[i].Split('x') is [var w, var h] && int.TryParse(w, out var wi) && int.TryParse(h, out var hi)) { width = wi; height = hi; }
         }
         var data = Path.Combine(Path.GetTempPath(), "apexhunt-bench-menus-" + Environment.ProcessId);
-        using var rt = new Engine.Runtime(new RuntimeOptions { EchoLog = false, Seed = 5, DataFolder = data });
+        using var rt = new Engine.Core.Runtime(new RuntimeOptions { EchoLog = false, Seed = 5, DataFolder = data });
         var services = new DesktopAppServices(rt, rt.Services.Identifier);
         rt.Services = services;
         if (!GameSetup.Install(rt).Ok) return;

@@ -1,7 +1,7 @@
+namespace ApexHunt.Bench.Menus;
+
 using System.Diagnostics;
 using System.Text.RegularExpressions;
-
-namespace ApexHunt.Bench.Menus;
 
 /// <summary>
 /// Starts the game as a player does (a fresh process, a fresh data folder, the default scene) a
@@ -45,7 +45,7 @@ public sealed partial class StartupRunner : IFrameRunner
         }
         first.Sort();
         menu.Sort();
-        const double loadTime = ApexHunt.Game.SplashStage.LoadTime * 1000;
+        const double loadTime = ApexHunt.Game.Menus.SplashStage.LoadTime * 1000;
         Console.WriteLine($"{runs} launches: first frame {first[runs / 2]:0} ms (median; {first[0]:0}-{first[^1]:0}); " +
                           $"interactive main menu {menu[runs / 2]:0} ms, {menu[runs / 2] - loadTime:0} ms beyond the splash's {loadTime:0} ms wait");
     }

@@ -1,7 +1,7 @@
-using ApexHunt.Engine;
-using Vornel;
-
 namespace ApexHunt.Bench.Mission;
+
+using ApexHunt.Engine.Core;
+using Vornel;
 
 /// <summary>"ambient N" on a mission runner's line: caps the level's ambient wildlife at N (0 leaves it out) for a side-by-side figure.</summary>
 internal static class AmbientOption

@@ -1,10 +1,12 @@
+namespace ApexHunt.Bench.Mission;
+
 using System.Diagnostics;
 using System.Numerics;
 using ApexHunt.Addons.AnimalControl;
-using ApexHunt.Engine;
-using ApexHunt.Game;
-
-namespace ApexHunt.Bench.Mission;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Scenes;
+using ApexHunt.Game.Content;
+using ApexHunt.Game.Mission;
 
 /// <summary>
 /// The first mission of map 0 on the real content without a window, the lion running circles:
@@ -20,7 +22,7 @@ public sealed class MissionHeadlessRunner : IFrameRunner
         var frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 1200;
         var ambient = AmbientOption.Read(args);
         var dataDir = Path.Combine(Path.GetTempPath(), "apexhunt-mission-headless-" + Environment.ProcessId);
-        using var rt = new Engine.Runtime(new RuntimeOptions { EchoLog = false, Seed = 5, DataFolder = dataDir });
+        using var rt = new Engine.Core.Runtime(new RuntimeOptions { EchoLog = false, Seed = 5, DataFolder = dataDir });
         if (!GameSetup.Install(rt).Ok) return;
         Vornel.SpawnerSetup.AmbientCap = ambient;
         rt.Scenes.LoadNow(MissionScenes.Gameplay);

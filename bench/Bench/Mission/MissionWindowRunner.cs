@@ -1,11 +1,16 @@
+namespace ApexHunt.Bench.Mission;
+
 using System.Diagnostics;
 using System.Numerics;
 using ApexHunt.Addons.AnimalControl;
-using ApexHunt.Engine;
+using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Desktop;
-using ApexHunt.Game;
-
-namespace ApexHunt.Bench.Mission;
+using ApexHunt.Engine.Rendering;
+using ApexHunt.Engine.Scenes;
+using ApexHunt.Engine.Services;
+using ApexHunt.Game.Campaign;
+using ApexHunt.Game.Content;
+using ApexHunt.Game.Mission;
 
 /// <summary>
 /// The first mission of map 0 on the real content in a 1280x720 window, vertical sync off, while the
@@ -24,7 +29,7 @@ public sealed class MissionWindowRunner : IFrameRunner
         var ambient = AmbientOption.Read(args);
         var dataDir = Path.Combine(Path.GetTempPath(), "apexhunt-mission-bench-" + Environment.ProcessId);
         Directory.CreateDirectory(dataDir);
-        using var rt = new Engine.Runtime(new RuntimeOptions { EchoLog = false, Seed = 5, DataFolder = dataDir });
+        using var rt = new Engine.Core.Runtime(new RuntimeOptions { EchoLog = false, Seed = 5, DataFolder = dataDir });
         var services = new DesktopAppServices(rt, rt.Services.Identifier);
         rt.Services = services;
         var fonts = Path.Combine(AppContext.BaseDirectory, "fonts");
@@ -58,7 +63,7 @@ public sealed class MissionWindowRunner : IFrameRunner
         window.Dispose();
     }
 
-    private static void Measure(Engine.Runtime rt, DesktopBackend window)
+    private static void Measure(Engine.Core.Runtime rt, DesktopBackend window)
     {
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
@@ -108,7 +113,7 @@ public sealed class MissionWindowRunner : IFrameRunner
     }
 
     /// <summary>The opaque meshes the main camera sees now, drawn bare from the same view.</summary>
-    private static (double Median, int Meshes) Bare(Engine.Runtime rt)
+    private static (double Median, int Meshes) Bare(Engine.Core.Runtime rt)
     {
         var cam = Camera.Main!;
         var aspect = (float)rt.Display.Width / rt.Display.Height;
@@ -159,7 +164,7 @@ public sealed class MissionWindowRunner : IFrameRunner
     }
 
     /// <summary>A group's land: how its first level begins, then the hunt under way.</summary>
-    private static void Lands(Engine.Runtime rt, DesktopBackend window, string dir, string name)
+    private static void Lands(Engine.Core.Runtime rt, DesktopBackend window, string dir, string name)
     {
         Directory.CreateDirectory(dir);
         for (var i = 0; i < 200; i++) rt.Frame(1f / 60f);
@@ -173,7 +178,7 @@ public sealed class MissionWindowRunner : IFrameRunner
     }
 
     /// <summary>Walks a mission and saves a picture of each screen a player meets.</summary>
-    private static void Shots(Engine.Runtime rt, DesktopBackend window, string dir)
+    private static void Shots(Engine.Core.Runtime rt, DesktopBackend window, string dir)
     {
         Directory.CreateDirectory(dir);
         var walk = new ScreenWalk(rt, window, dir);

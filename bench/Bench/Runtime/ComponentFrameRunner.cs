@@ -1,7 +1,7 @@
-using System.Diagnostics;
-using ApexHunt.Engine;
-
 namespace ApexHunt.Bench.Runtime;
+
+using System.Diagnostics;
+using ApexHunt.Engine.Core;
 
 /// <summary>Frame cost of a scene of 10,000 components that each have an every-frame hook.</summary>
 public sealed class ComponentFrameRunner : IFrameRunner
@@ -12,7 +12,7 @@ public sealed class ComponentFrameRunner : IFrameRunner
     public void Run(string[] args)
     {
         var count = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 10_000;
-        using var rt = new Engine.Runtime(new RuntimeOptions { EchoLog = false, Seed = 1 });
+        using var rt = new Engine.Core.Runtime(new RuntimeOptions { EchoLog = false, Seed = 1 });
         rt.Scenes.Register("Bench", _ =>
         {
             for (var i = 0; i < count; i++)

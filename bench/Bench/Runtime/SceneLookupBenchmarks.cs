@@ -1,7 +1,7 @@
-using ApexHunt.Engine;
-using BenchmarkDotNet.Attributes;
-
 namespace ApexHunt.Bench.Runtime;
+
+using ApexHunt.Engine.Core;
+using BenchmarkDotNet.Attributes;
 
 /// <summary>
 /// Scene lookups game code makes from every-frame hooks (a singleton's first find, a HUD counting
@@ -10,13 +10,13 @@ namespace ApexHunt.Bench.Runtime;
 [MemoryDiagnoser]
 public class SceneLookupBenchmarks
 {
-    private Engine.Runtime _runtime = null!;
+    private Engine.Core.Runtime _runtime = null!;
     private readonly List<Marker> _found = new();
 
     [GlobalSetup]
     public void Setup()
     {
-        _runtime = new Engine.Runtime(new RuntimeOptions { EchoLog = false, Seed = 1 });
+        _runtime = new Engine.Core.Runtime(new RuntimeOptions { EchoLog = false, Seed = 1 });
         for (var i = 0; i < 200; i++)
         {
             var root = new GameObject("Root" + i);

@@ -1,8 +1,8 @@
-using System.Numerics;
-using ApexHunt.Engine;
-using BenchmarkDotNet.Attributes;
-
 namespace ApexHunt.Bench.Runtime;
+
+using System.Numerics;
+using ApexHunt.Engine.Core;
+using BenchmarkDotNet.Attributes;
 
 /// <summary>
 /// Copying a 20-object template with three components on each object (an animal-sized prefab:
@@ -13,13 +13,13 @@ namespace ApexHunt.Bench.Runtime;
 [MemoryDiagnoser]
 public class TemplateCopyBenchmarks
 {
-    private Engine.Runtime _runtime = null!;
+    private Engine.Core.Runtime _runtime = null!;
     private GameObject _template = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _runtime = new Engine.Runtime(new RuntimeOptions { EchoLog = false, Seed = 1 });
+        _runtime = new Engine.Core.Runtime(new RuntimeOptions { EchoLog = false, Seed = 1 });
         var skin = new Skin();
         _template = GameObject.CreateTemplate("Animal");
         var parts = new List<GameObject> { _template };

@@ -1,16 +1,21 @@
+namespace ApexHunt.Bench.Spawner;
+
 using System.Diagnostics;
 using System.Numerics;
-using ApexHunt.Engine;
+using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Desktop;
-using Vornel;
+using ApexHunt.Engine.Input;
+using ApexHunt.Engine.Rendering;
+using ApexHunt.Engine.Scenes;
+using ApexHunt.Engine.Services;
+using ApexHunt.Engine.Terrain;
 using Vornel.Utility;
-
-namespace ApexHunt.Bench.Spawner;
+using Vornel;
 
 /// <summary>Walks the free-roam scene the way a player does: running forward, sweeping the view left and right.</summary>
 internal static class FreeRoamWalk
 {
-    public static void Drive(Engine.Runtime rt, int frame)
+    public static void Drive(Engine.Core.Runtime rt, int frame)
     {
         var walker = Scenes.FindFirst<Vornel.Example.Player.VornelCharacterController>();
         walker?.Drive(new Vector2(0f, 1f), run: frame % 1800 < 1500);
@@ -51,8 +56,8 @@ public sealed class FreeRoamSoakRunner : IFrameRunner
     public void Run(string[] args)
     {
         var minutes = args.Length > 0 && int.TryParse(args[0], out var m) ? m : 60;
-        using var rt = new Engine.Runtime(new RuntimeOptions { EchoLog = false, Seed = 9 });
-        if (!ApexHunt.Game.GameSetup.Install(rt).Ok) { Console.WriteLine("Content did not load."); return; }
+        using var rt = new Engine.Core.Runtime(new RuntimeOptions { EchoLog = false, Seed = 9 });
+        if (!ApexHunt.Game.Content.GameSetup.Install(rt).Ok) { Console.WriteLine("Content did not load."); return; }
         rt.Scenes.LoadNow(FreeRoamScene.Name);
         const float dt = 0.05f;
         var frames = (int)(minutes * 60 / dt);
@@ -141,10 +146,10 @@ public sealed class FreeRoamWindowRunner : IFrameRunner
     {
         foreach (var vsync in new[] { false, true })
         {
-            using var rt = new Engine.Runtime(new RuntimeOptions { EchoLog = false, Seed = 5 });
+            using var rt = new Engine.Core.Runtime(new RuntimeOptions { EchoLog = false, Seed = 5 });
             var services = new DesktopAppServices(rt, rt.Services.Identifier);
             rt.Services = services;
-            if (!ApexHunt.Game.GameSetup.Install(rt).Ok) { Console.WriteLine("Content did not load."); return; }
+            if (!ApexHunt.Game.Content.GameSetup.Install(rt).Ok) { Console.WriteLine("Content did not load."); return; }
             var window = DesktopBackend.TryOpen(new DesktopOptions { VSync = vsync, TargetFps = vsync ? 60 : 0, Audio = false, FontPath = FreeRoamWalk.Font(false), BoldFontPath = FreeRoamWalk.Font(true) }, out var why);
             if (window is null)
             {
@@ -194,10 +199,10 @@ public sealed class FreeRoamShotsRunner : IFrameRunner
     public void Run(string[] args)
     {
         var dir = args.Length > 0 ? args[0] : "/tmp";
-        using var rt = new Engine.Runtime(new RuntimeOptions { EchoLog = false, Seed = 5 });
+        using var rt = new Engine.Core.Runtime(new RuntimeOptions { EchoLog = false, Seed = 5 });
         var services = new DesktopAppServices(rt, rt.Services.Identifier);
         rt.Services = services;
-        if (!ApexHunt.Game.GameSetup.Install(rt).Ok) return;
+        if (!ApexHunt.Game.Content.GameSetup.Install(rt).Ok) return;
         var window = DesktopBackend.TryOpen(new DesktopOptions { Audio = false, FontPath = FreeRoamWalk.Font(false), BoldFontPath = FreeRoamWalk.Font(true) }, out var why);
         if (window is null) { Console.WriteLine("No window: " + why); return; }
         rt.Backend = window;

@@ -1,10 +1,14 @@
-using System.Numerics;
-using ApexHunt.Engine;
-using BenchmarkDotNet.Attributes;
-using Vornel;
-using Vornel.Utility;
-
 namespace ApexHunt.Bench.Spawner;
+
+using System.Numerics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Physics;
+using ApexHunt.Engine.Scenes;
+using ApexHunt.Engine.Services;
+using ApexHunt.Engine.Terrain;
+using BenchmarkDotNet.Attributes;
+using Vornel.Utility;
+using Vornel;
 
 /// <summary>
 /// The spawner's bookkeeping at 20, 1,000 and 10,000 live objects: a whole tick (point drawn, ground
@@ -19,14 +23,14 @@ public class SpawnerBenchmarks
     [Params(20, 1000, 10000)]
     public int Live;
 
-    private Engine.Runtime _rt = null!;
+    private Engine.Core.Runtime _rt = null!;
     private VornelSystem _s = null!;
     private VornelObject _d = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _rt = new Engine.Runtime(new RuntimeOptions { EchoLog = false, Seed = 3 });
+        _rt = new Engine.Core.Runtime(new RuntimeOptions { EchoLog = false, Seed = 3 });
         SpawnerTemplates.Register(_rt.Resources);
         _rt.Resources.RegisterTemplate("Bench Thing", () => new GameObject("Bench Thing"));
         _rt.Scenes.Register("Bench", _ =>

@@ -1,7 +1,7 @@
+namespace ApexHunt.Bench.Startup;
+
 using System.Diagnostics;
 using System.Text.RegularExpressions;
-
-namespace ApexHunt.Bench.Startup;
 
 /// <summary>
 /// Start to first frame of each way into the game: a fresh process and a fresh data folder per

@@ -1,7 +1,9 @@
-using System.Diagnostics;
-using ApexHunt.Engine;
-
 namespace ApexHunt.Bench.Storage;
+
+using System.Diagnostics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Storage;
 
 /// <summary>
 /// Kills a process that saves without pause, at random moments, hundreds of times, and checks
@@ -67,7 +69,7 @@ public static class HardKillLoop
     /// <summary>The child: saves for ever, one acknowledged counter after another.</summary>
     public static int Child(string[] args)
     {
-        using var runtime = new Engine.Runtime(new RuntimeOptions { DataFolder = args[0], EchoLog = false });
+        using var runtime = new Engine.Core.Runtime(new RuntimeOptions { DataFolder = args[0], EchoLog = false });
         var pad = new string('x', int.Parse(args[1]));
         var prefs = runtime.Prefs;
         for (var i = prefs.GetInt("Counter") + 1; ; i++)
@@ -108,7 +110,7 @@ public static class HardKillLoop
     /// <summary>Loads the folder as the game would and reads back what is there.</summary>
     private static Found Inspect(string dir)
     {
-        using var runtime = new Engine.Runtime(new RuntimeOptions { DataFolder = dir, EchoLog = false });
+        using var runtime = new Engine.Core.Runtime(new RuntimeOptions { DataFolder = dir, EchoLog = false });
         var counter = runtime.Prefs.GetInt("Counter");
         var blobText = runtime.Prefs.GetString("Blob");
         var blob = blobText.Length == 0 ? 0 : int.Parse(blobText.AsSpan(0, blobText.IndexOf(':')));

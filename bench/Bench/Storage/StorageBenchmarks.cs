@@ -1,7 +1,8 @@
-using ApexHunt.Engine;
-using BenchmarkDotNet.Attributes;
-
 namespace ApexHunt.Bench.Storage;
+
+using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Storage;
+using BenchmarkDotNet.Attributes;
 
 /// <summary>
 /// What a lasting save costs: the atomic write (flushed temporary file, flushed backup, rename,

@@ -1,15 +1,15 @@
-using System.Numerics;
-using ApexHunt.Engine;
-using BenchmarkDotNet.Attributes;
-
 namespace ApexHunt.Bench.World;
+
+using System.Numerics;
+using ApexHunt.Engine.Navigation;
+using BenchmarkDotNet.Attributes;
 
 /// <summary>A* (with smoothing) corner to corner across a 512 x 512 walkable map. Goal: under 2 ms.</summary>
 [MemoryDiagnoser]
 [MedianColumn]
 public class PathfindingBenchmarks
 {
-    private Engine.Runtime _rt = null!;
+    private Engine.Core.Runtime _rt = null!;
     private NavMap _map = null!;
     private readonly List<Vector3> _corners = new(64);
     private Vector3 _from, _to;

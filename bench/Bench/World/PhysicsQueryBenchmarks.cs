@@ -1,8 +1,9 @@
-using System.Numerics;
-using ApexHunt.Engine;
-using BenchmarkDotNet.Attributes;
-
 namespace ApexHunt.Bench.World;
+
+using System.Numerics;
+using ApexHunt.Engine.Physics;
+using ApexHunt.Engine.Services;
+using BenchmarkDotNet.Attributes;
 
 /// <summary>
 /// Ray casts and sphere overlaps in a 512 x 512 world with a generated terrain and 1,000 colliders.
@@ -13,7 +14,7 @@ namespace ApexHunt.Bench.World;
 public class PhysicsQueryBenchmarks
 {
     private const int Count = 256;
-    private Engine.Runtime _rt = null!;
+    private Engine.Core.Runtime _rt = null!;
     private PhysicsWorld _world = null!;
     private readonly Vector3[] _origins = new Vector3[Count];
     private readonly Vector3[] _directions = new Vector3[Count];

@@ -1,20 +1,23 @@
-using System.Numerics;
-using ApexHunt.Engine;
-
 namespace ApexHunt.Bench.World;
+
+using System.Numerics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Physics;
+using ApexHunt.Engine.Services;
+using ApexHunt.Engine.Terrain;
 
 /// <summary>A generated terrain with a thousand colliders scattered over it, as the world benchmarks use it.</summary>
 internal static class WorldFixture
 {
-    public static Engine.Runtime Create(int resolution, float size, int colliders, out Engine.Terrain terrain)
+    public static Engine.Core.Runtime Create(int resolution, float size, int colliders, out Engine.Terrain.Terrain terrain)
     {
-        var rt = new Engine.Runtime(new RuntimeOptions { EchoLog = false, Seed = 1 });
-        Engine.Terrain? made = null;
+        var rt = new Engine.Core.Runtime(new RuntimeOptions { EchoLog = false, Seed = 1 });
+        Engine.Terrain.Terrain? made = null;
         rt.Scenes.Register("Bench", _ =>
         {
             var data = TerrainGenerator.Generate(new TerrainGenerationSettings { Seed = 3, HeightmapResolution = resolution, Size = new Vector3(size, 60, size) });
             var land = new GameObject("Terrain") { Layer = PhysicsLayers.Terrain };
-            made = land.AddComponent<Engine.Terrain>(t => t.Data = data);
+            made = land.AddComponent<Engine.Terrain.Terrain>(t => t.Data = data);
             land.AddComponent<TerrainCollider>();
             var rng = new RandomSource(9);
             for (var i = 0; i < colliders; i++)

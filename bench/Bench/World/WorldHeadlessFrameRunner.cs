@@ -1,9 +1,11 @@
+namespace ApexHunt.Bench.World;
+
 using System.Diagnostics;
 using System.Numerics;
-using ApexHunt.Engine;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Navigation;
+using ApexHunt.Engine.Services;
 using ApexHunt.Game.Content;
-
-namespace ApexHunt.Bench.World;
 
 /// <summary>
 /// Game-side cost of the world scene without drawing: its rolling balls plus 100 walkers wandering on the
@@ -17,7 +19,7 @@ public sealed class WorldHeadlessFrameRunner : IFrameRunner
     public void Run(string[] args)
     {
         var walkers = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 100;
-        using var rt = new Engine.Runtime(new RuntimeOptions { EchoLog = false, Seed = 1 });
+        using var rt = new Engine.Core.Runtime(new RuntimeOptions { EchoLog = false, Seed = 1 });
         DemoScenes.Register(rt.Scenes);
         rt.Scenes.LoadNow(DemoScenes.World);
         rt.Frame(1f / 60f);

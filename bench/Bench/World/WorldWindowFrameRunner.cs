@@ -1,9 +1,11 @@
-using System.Diagnostics;
-using ApexHunt.Engine;
-using ApexHunt.Engine.Desktop;
-using ApexHunt.Game.Content;
-
 namespace ApexHunt.Bench.World;
+
+using System.Diagnostics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Desktop;
+using ApexHunt.Engine.Rendering;
+using ApexHunt.Engine.Services;
+using ApexHunt.Game.Content;
 
 /// <summary>
 /// Frame rate of the world scene in a real 1280 x 720 window, without vertical sync or a frame cap, so the
@@ -19,7 +21,7 @@ public sealed class WorldWindowFrameRunner : IFrameRunner
         var frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 600;
         // "-props", "-water", "-ground" leave that part out, to see what the frame time goes on.
         var without = args.Where(a => a.StartsWith('-')).Select(a => a[1..]).ToHashSet();
-        using var rt = new Engine.Runtime(new RuntimeOptions { EchoLog = false, Seed = 1 });
+        using var rt = new Engine.Core.Runtime(new RuntimeOptions { EchoLog = false, Seed = 1 });
         var window = DesktopBackend.TryOpen(new DesktopOptions { Width = Size(args, "w", 1280), Height = Size(args, "h", 720), VSync = false, TargetFps = 0, Audio = false }, out var why);
         if (window is null)
         {

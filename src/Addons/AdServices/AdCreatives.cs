@@ -1,7 +1,8 @@
-using System.Numerics;
-using ApexHunt.Engine;
-
 namespace ApexHunt.Addons.AdServices;
+
+using System.Numerics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Scenes;
 
 /// <summary>Finds what plays a video: the creative set for tests, else a copy of the creative template.</summary>
 internal static class AdCreatives

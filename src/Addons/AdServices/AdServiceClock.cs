@@ -1,6 +1,9 @@
-using ApexHunt.Engine;
-
 namespace ApexHunt.Addons.AdServices;
+
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Time;
+
 
 /// <summary>
 /// Delivers the services' answers a little later, on the main thread, in unscaled time (a video

@@ -1,6 +1,7 @@
-using ApexHunt.Engine;
-
 namespace ApexHunt.Addons.AdServices;
+
+using ApexHunt.Engine.Core;
+
 
 /// <summary>
 /// How the offline advertising services of this process behave: the mode, how long their

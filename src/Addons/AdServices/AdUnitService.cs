@@ -1,6 +1,7 @@
-using ApexHunt.Engine;
-
 namespace ApexHunt.Addons.AdServices;
+
+using ApexHunt.Engine.Core;
+
 
 /// <summary>
 /// The ad-unit service: rewarded ad objects are made per ad unit id, loaded with a request and

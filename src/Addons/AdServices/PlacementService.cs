@@ -1,6 +1,7 @@
-using ApexHunt.Engine;
-
 namespace ApexHunt.Addons.AdServices;
+
+using ApexHunt.Engine.Core;
+
 
 /// <summary>
 /// The placement service: started once with a game id, it loads named placements and shows them

@@ -1,7 +1,13 @@
-using System.Numerics;
-using ApexHunt.Engine;
-
 namespace ApexHunt.Addons.AnimalControl;
+
+using System.Numerics;
+using ApexHunt.Addons.Common;
+using ApexHunt.Engine.Animation;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Input;
+using ApexHunt.Engine.Physics;
+using ApexHunt.Engine.Rendering;
+using ApexHunt.Engine.Time;
 
 /// <summary>
 /// The player's animal in third person: WASD or the arrows move it relative to the camera, Shift

@@ -1,7 +1,11 @@
-using System.Numerics;
-using ApexHunt.Engine;
-
 namespace ApexHunt.Addons.AnimalControl;
+
+using System.Numerics;
+using ApexHunt.Addons.Common;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Input;
+using ApexHunt.Engine.Physics;
+using ApexHunt.Engine.Time;
 
 /// <summary>
 /// A third-person camera orbiting the player's animal: the mouse turns it round and up or down,

@@ -1,6 +1,9 @@
-using ApexHunt.Engine;
-
 namespace ApexHunt.Addons.AnimalControl;
+
+using ApexHunt.Addons.Common;
+using ApexHunt.Engine.Animation;
+using ApexHunt.Engine.Core;
+
 
 /// <summary>
 /// A simple damage handler for the player's animal: loses the damage of each creature hit,

@@ -1,8 +1,12 @@
-using System.Numerics;
-using ApexHunt.Addons.CreatureAI;
-using ApexHunt.Engine;
-
 namespace ApexHunt.Addons.AnimalControl;
+
+using System.Numerics;
+using ApexHunt.Addons.Common;
+using ApexHunt.Addons.CreatureAI;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Rendering;
+using ApexHunt.Engine.Time;
+using ApexHunt.Engine.UI;
 
 /// <summary>
 /// Shows the player what is coming for it: a badge at the screen edge, on the side an attacker

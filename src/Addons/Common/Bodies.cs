@@ -1,7 +1,8 @@
-using System.Numerics;
-using ApexHunt.Engine;
+namespace ApexHunt.Addons.Common;
 
-namespace ApexHunt.Addons;
+using System.Numerics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Time;
 
 /// <summary>
 /// The bodies on the ground (animals, the player, carcasses), listed by their owners. A body that

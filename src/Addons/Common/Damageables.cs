@@ -1,7 +1,7 @@
-using System.Numerics;
-using ApexHunt.Engine;
+namespace ApexHunt.Addons.Common;
 
-namespace ApexHunt.Addons;
+using System.Numerics;
+using ApexHunt.Engine.Core;
 
 /// <summary>
 /// The live things attacks can hit, kept in a list by their own enable and disable hooks, so an

@@ -1,7 +1,8 @@
-using System.Numerics;
-using ApexHunt.Engine;
+namespace ApexHunt.Addons.Common;
 
-namespace ApexHunt.Addons;
+using System.Numerics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Terrain;
 
 /// <summary>
 /// Where animals stand: the height, slope and water under a point. A scene hands in its ground

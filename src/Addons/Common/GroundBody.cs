@@ -1,7 +1,7 @@
-using System.Numerics;
-using ApexHunt.Engine;
+namespace ApexHunt.Addons.Common;
 
-namespace ApexHunt.Addons;
+using System.Numerics;
+using ApexHunt.Engine.Core;
 
 /// <summary>
 /// Makes any walker (one moved by a navigation agent or a script of its own) a body on the ground:

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace ApexHunt.Addons.Common;
 
-namespace ApexHunt.Addons;
+using System.Numerics;
 
 /// <summary>What the ground is like under a point: its height, its slope and whether it is under water.</summary>
 public readonly record struct GroundSample(float Height, Vector3 Normal, float Steepness, float WaterLevel, bool OutOfBounds = false)

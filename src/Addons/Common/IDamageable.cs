@@ -1,6 +1,7 @@
-using ApexHunt.Engine;
+namespace ApexHunt.Addons.Common;
 
-namespace ApexHunt.Addons;
+using ApexHunt.Engine.Core;
+
 
 /// <summary>Something an animal's attack can hurt: a creature, or the player's animal.</summary>
 public interface IDamageable

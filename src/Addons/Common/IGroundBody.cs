@@ -1,6 +1,7 @@
-using ApexHunt.Engine;
+namespace ApexHunt.Addons.Common;
 
-namespace ApexHunt.Addons;
+using ApexHunt.Engine.Core;
+
 
 /// <summary>An animal's body on the ground plane: a circle others keep out of.</summary>
 public interface IGroundBody

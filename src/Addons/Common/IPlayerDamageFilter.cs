@@ -1,4 +1,4 @@
-namespace ApexHunt.Addons;
+namespace ApexHunt.Addons.Common;
 
 /// <summary>
 /// Shapes each creature hit on the player before it reaches the player's

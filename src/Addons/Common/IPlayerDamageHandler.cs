@@ -1,4 +1,4 @@
-namespace ApexHunt.Addons;
+namespace ApexHunt.Addons.Common;
 
 /// <summary>
 /// The player's side of a creature's hit: creatures call <see cref="DamagePlayer"/> on the component

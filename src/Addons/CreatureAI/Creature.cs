@@ -1,8 +1,12 @@
+namespace ApexHunt.Addons.CreatureAI;
+
 using System.Numerics;
 using ApexHunt.Addons.AnimalControl;
-using ApexHunt.Engine;
-
-namespace ApexHunt.Addons.CreatureAI;
+using ApexHunt.Addons.Common;
+using ApexHunt.Engine.Animation;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Services;
+using ApexHunt.Engine.Time;
 
 /// <summary>
 /// A wild animal's mind: prey graze and wander about where they were put, notice the player within

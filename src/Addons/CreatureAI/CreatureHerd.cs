@@ -1,7 +1,8 @@
-using System.Numerics;
-using ApexHunt.Engine;
-
 namespace ApexHunt.Addons.CreatureAI;
+
+using System.Numerics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Time;
 
 /// <summary>
 /// Animals of one species that graze, rest and run together. A herd forms by itself from

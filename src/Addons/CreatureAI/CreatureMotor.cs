@@ -1,7 +1,10 @@
-using System.Numerics;
-using ApexHunt.Engine;
-
 namespace ApexHunt.Addons.CreatureAI;
+
+using System.Numerics;
+using ApexHunt.Addons.Common;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Navigation;
+using ApexHunt.Engine.Time;
 
 /// <summary>
 /// Walks its object over the ground towards a destination: accelerates to its speed, turns at its

@@ -1,7 +1,10 @@
-using System.Numerics;
-using ApexHunt.Engine;
-
 namespace ApexHunt.Addons.Minimap;
+
+using System.Numerics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Rendering;
+using ApexHunt.Engine.Terrain;
+using ApexHunt.Engine.Time;
 
 /// <summary>
 /// A round map centred on the player and turned with the camera (straight up is where the camera

@@ -1,6 +1,7 @@
-using ApexHunt.Engine;
-
 namespace ApexHunt.Addons.Minimap;
+
+using ApexHunt.Engine.Core;
+
 
 /// <summary>Shows its object on the minimap with a colourable marker picture.</summary>
 public sealed class MinimapMarker : Component

@@ -1,4 +1,7 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Animation;
+
+using ApexHunt.Engine.Core;
+
 
 /// <summary>
 /// An animation controller: named boolean and float parameters that gameplay code sets and a

@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace ApexHunt.Engine.Animation;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Rendering;
 
 /// <summary>
 /// A model made of rigid parts in a hierarchy, posed into one merged mesh (one draw call).

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace ApexHunt.Engine.Animation;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
+using ApexHunt.Engine.Rendering;
 
 /// <summary>
 /// Assembles a <see cref="Rig"/>: add parts (parents first), fill each part's geometry in model

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace ApexHunt.Engine.Animation;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
 
 /// <summary>
 /// One rigid piece of a <see cref="Rig"/>: a range of the rig's vertices that turns about

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace ApexHunt.Engine.Animation;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
 
 /// <summary>
 /// A pose of a <see cref="Rig"/>: per part, a turn about its pivot (pitch about X, yaw about Y,

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace ApexHunt.Engine.Animation;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
+using ApexHunt.Engine.Rendering;
 
 /// <summary>Writes a posed <see cref="Rig"/> into a mesh made by <see cref="Rig.CreateMesh"/>, without allocating.</summary>
 public static class RigSkin

@@ -1,4 +1,7 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Audio;
+
+using ApexHunt.Engine.Core;
+
 
 /// <summary>
 /// Sound data: samples in -1..1 (interleaved when stereo) at a sample rate. Clips are made in code

@@ -1,4 +1,4 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Audio;
 
 /// <summary>
 /// Writes what the audio system plays to a 16-bit mono WAV file: every voice mixed at the gain

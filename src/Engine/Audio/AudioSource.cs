@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace ApexHunt.Engine.Audio;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
+using ApexHunt.Engine.Core;
 
 /// <summary>
 /// Plays clips from its object: a main clip (<see cref="Play"/>, optionally looping) and any

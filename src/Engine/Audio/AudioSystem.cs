@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace ApexHunt.Engine.Audio;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
+using ApexHunt.Engine.Core;
 
 /// <summary>
 /// Keeps every playing voice, advances it in real time (times its pitch), ends it when its clip

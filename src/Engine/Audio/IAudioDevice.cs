@@ -1,4 +1,4 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Audio;
 
 /// <summary>The sound output the audio system drives: start, adjust and stop voices.</summary>
 public interface IAudioDevice

@@ -1,4 +1,4 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Audio;
 
 /// <summary>No sound output: headless runs, servers and machines without a sound device.</summary>
 public sealed class SilentAudioDevice : IAudioDevice

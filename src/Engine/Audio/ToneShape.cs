@@ -1,4 +1,4 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Audio;
 
 /// <summary>Wave shapes for clips made in code.</summary>
 public enum ToneShape

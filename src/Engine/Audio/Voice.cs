@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace ApexHunt.Engine.Audio;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
 
 /// <summary>
 /// One clip playing: the source's main clip or a one-shot on it. Tests read the playing voices to

@@ -1,4 +1,4 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Core;
 
 /// <summary>
 /// Shared data (meshes, pictures, clips, authored data). Copies of templates keep

@@ -1,6 +1,8 @@
-using System.Collections;
+namespace ApexHunt.Engine.Core;
 
-namespace ApexHunt.Engine;
+using System.Collections;
+using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Time;
 
 /// <summary>
 /// Behaviour attached to a <see cref="GameObject"/>. The runtime calls the hooks in this order:

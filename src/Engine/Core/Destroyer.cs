@@ -1,4 +1,7 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Core;
+
+using ApexHunt.Engine.Rendering;
+
 
 /// <summary>Carries out destroy requests: at the end of the frame, after a delay, or at once.</summary>
 internal sealed class Destroyer

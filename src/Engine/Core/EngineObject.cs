@@ -1,4 +1,4 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Core;
 
 /// <summary>
 /// Base of everything the runtime tracks by identity: scene objects, components and assets.

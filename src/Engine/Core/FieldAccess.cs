@@ -1,9 +1,9 @@
-using System.Collections.Concurrent;
-using System.Reflection;
-using System.Reflection.Emit;
-using System.Runtime.CompilerServices;
+namespace ApexHunt.Engine.Core;
 
-namespace ApexHunt.Engine;
+using System.Collections.Concurrent;
+using System.Reflection.Emit;
+using System.Reflection;
+using System.Runtime.CompilerServices;
 
 /// <summary>
 /// Fast get and set of one instance field, and fast construction of a type, for the copier.

@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace ApexHunt.Engine.Core;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
+using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Scenes;
 
 /// <summary>
 /// A scene object: a name, a tag, a layer, an active flag, a <see cref="Transform"/> and components.

@@ -1,7 +1,7 @@
+namespace ApexHunt.Engine.Core;
+
 using System.Collections.Concurrent;
 using System.Reflection;
-
-namespace ApexHunt.Engine;
 
 /// <summary>Which hooks a component type overrides; looked up once per type.</summary>
 [Flags]

@@ -1,4 +1,4 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Core;
 
 /// <summary>
 /// Components that receive one every-frame hook, in the order they were enabled. Removal during

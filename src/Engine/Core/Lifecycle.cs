@@ -1,5 +1,7 @@
+namespace ApexHunt.Engine.Core;
+
 using System.Buffers;
-namespace ApexHunt.Engine;
+using ApexHunt.Engine.Scenes;
 
 /// <summary>
 /// Drives components through their hooks: creation, enable/disable, first frame, and the

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace ApexHunt.Engine.Core;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
 
 /// <summary>Small maths helpers missing from System.Numerics, in the runtime's axis convention.</summary>
 public static class MathX

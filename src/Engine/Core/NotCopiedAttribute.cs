@@ -1,4 +1,4 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Core;
 
 /// <summary>A component or record field that a template copy leaves at its initial value (caches, runtime state).</summary>
 [AttributeUsage(AttributeTargets.Field)]

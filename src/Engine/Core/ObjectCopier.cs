@@ -1,10 +1,10 @@
-using System.Collections;
+namespace ApexHunt.Engine.Core;
+
 using System.Collections.Concurrent;
+using System.Collections;
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
-
-namespace ApexHunt.Engine;
 
 /// <summary>
 /// Deep copy of an object hierarchy. The copy owns its lists, arrays, dictionaries and nested

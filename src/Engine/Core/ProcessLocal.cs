@@ -1,4 +1,4 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Core;
 
 /// <summary>
 /// Class-wide state that lives as long as the "process": one value per runtime, so a test that

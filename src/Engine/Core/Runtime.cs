@@ -1,4 +1,16 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Core;
+
+using ApexHunt.Engine.Audio;
+using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Input;
+using ApexHunt.Engine.Physics;
+using ApexHunt.Engine.Rendering;
+using ApexHunt.Engine.Scenes;
+using ApexHunt.Engine.Services;
+using ApexHunt.Engine.Storage;
+using ApexHunt.Engine.Time;
+using ApexHunt.Engine.UI;
+
 
 /// <summary>
 /// One per "process": owns the clock, scheduler, routines, scenes, resources, preference store,

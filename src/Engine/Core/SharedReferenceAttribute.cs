@@ -1,4 +1,4 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Core;
 
 /// <summary>
 /// Marks a class whose instances a template copy keeps by reference instead of deep-copying

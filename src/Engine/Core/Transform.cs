@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace ApexHunt.Engine.Core;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
+using ApexHunt.Engine.Diagnostics;
 
 /// <summary>
 /// Placement of a scene object: local position, rotation and scale relative to the parent,

@@ -1,4 +1,7 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Diagnostics;
+
+using ApexHunt.Engine.Core;
+
 
 /// <summary>The debug log: plain, warning and error lines, kept for tests and echoed to the console.</summary>
 [SharedReference]

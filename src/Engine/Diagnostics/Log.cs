@@ -1,4 +1,7 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Diagnostics;
+
+using ApexHunt.Engine.Core;
+
 
 /// <summary>Static access to the current runtime's debug log; writes to the console when no runtime runs.</summary>
 public static class Log

@@ -1,4 +1,4 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Diagnostics;
 
 public enum LogLevel
 {

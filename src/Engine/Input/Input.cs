@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace ApexHunt.Engine.Input;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
+using ApexHunt.Engine.Core;
 
 /// <summary>Static access to the current runtime's <see cref="InputState"/>.</summary>
 public static class Input

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace ApexHunt.Engine.Input;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
+using ApexHunt.Engine.Core;
 
 /// <summary>
 /// The input of one frame: keys and mouse buttons down / held / up, pointer, wheel, typed text,

@@ -1,4 +1,4 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Input;
 
 /// <summary>Keyboard keys. Printable keys carry their ASCII code (letters lower case), so Escape is 27.</summary>
 public enum Key

@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace ApexHunt.Engine.Navigation;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Time;
 
 /// <summary>
 /// Walks its object along paths on the current <see cref="NavMap"/>: speeds up at <see cref="Acceleration"/>,

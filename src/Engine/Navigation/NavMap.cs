@@ -1,6 +1,9 @@
-using System.Numerics;
+namespace ApexHunt.Engine.Navigation;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Physics;
+using ApexHunt.Engine.Terrain;
 
 /// <summary>
 /// A walkable grid laid over a terrain: a cell is walkable when its ground is gentle enough, not under deep

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace ApexHunt.Engine.Navigation;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
 
 /// <summary>
 /// A* over a <see cref="NavMap"/>'s cells (eight neighbours, no cutting past blocked corners) with an octile

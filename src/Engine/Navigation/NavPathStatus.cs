@@ -1,4 +1,4 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Navigation;
 
 /// <summary>How far a found path goes.</summary>
 public enum NavPathStatus

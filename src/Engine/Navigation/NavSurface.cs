@@ -1,4 +1,8 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Navigation;
+
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Terrain;
+
 
 /// <summary>
 /// Carries the walkable map of the terrain on the same object. The map is built on first use (so every static

@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace ApexHunt.Engine.Physics;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Rendering;
 
 /// <summary>An oriented box of <see cref="Size"/> (scaled by the object's scale) turned with the object.</summary>
 public sealed class BoxCollider : Collider

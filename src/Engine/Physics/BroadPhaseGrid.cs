@@ -1,4 +1,7 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Physics;
+
+using ApexHunt.Engine.Core;
+
 
 /// <summary>
 /// Uniform grid over X and Z: each collider sits in every cell its bounds touch. The cells are a dense array

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace ApexHunt.Engine.Physics;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
+using ApexHunt.Engine.Rendering;
 
 /// <summary>A capsule along one local axis: <see cref="Height"/> is the full length, caps included.</summary>
 public sealed class CapsuleCollider : Collider

@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace ApexHunt.Engine.Physics;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Rendering;
 
 /// <summary>
 /// A physics shape on its object. Registered with the world while enabled; its layer is the object's

@@ -1,4 +1,4 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Physics;
 
 /// <summary>How <see cref="Rigidbody.AddForce"/> treats its vector.</summary>
 public enum ForceMode

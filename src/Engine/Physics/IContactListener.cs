@@ -1,4 +1,4 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Physics;
 
 /// <summary>
 /// Implemented by components that want to hear about touches. Every physics step while two colliders

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace ApexHunt.Engine.Physics;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
+using ApexHunt.Engine.Core;
 
 /// <summary>Static access to the current runtime's physics world, for components.</summary>
 public static class Physics

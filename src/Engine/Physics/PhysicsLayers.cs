@@ -1,4 +1,4 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Physics;
 
 /// <summary>
 /// The 32 physics layers (an object's <see cref="GameObject.Layer"/>) and the masks built from them.

@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace ApexHunt.Engine.Physics;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Rendering;
 
 /// <summary>
 /// The physics scene of a runtime: every enabled collider in a broad-phase grid, the rigid bodies, the

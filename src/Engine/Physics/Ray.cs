@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace ApexHunt.Engine.Physics;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
 
 /// <summary>A half-line from <see cref="Origin"/> along <see cref="Direction"/> (not necessarily normalised).</summary>
 public readonly record struct Ray(Vector3 Origin, Vector3 Direction)

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace ApexHunt.Engine.Physics;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
+using ApexHunt.Engine.Core;
 
 /// <summary>Where a ray met a collider: point, surface normal, distance from the origin and the collider.</summary>
 public readonly record struct RaycastHit(Vector3 Point, Vector3 Normal, float Distance, Collider Collider)

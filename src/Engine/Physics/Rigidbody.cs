@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace ApexHunt.Engine.Physics;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
+using ApexHunt.Engine.Core;
 
 /// <summary>
 /// Moves its object under gravity, forces and collisions with the colliders on the same object. Bodies that

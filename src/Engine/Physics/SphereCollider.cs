@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace ApexHunt.Engine.Physics;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
+using ApexHunt.Engine.Rendering;
 
 /// <summary>A sphere; the radius scales with the largest axis of the object's scale.</summary>
 public sealed class SphereCollider : Collider

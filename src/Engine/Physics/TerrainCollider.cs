@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace ApexHunt.Engine.Physics;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
+using ApexHunt.Engine.Rendering;
+using ApexHunt.Engine.Terrain;
 
 /// <summary>
 /// The ground of a height map as a collider, with its origin corner at the object's position. Takes the

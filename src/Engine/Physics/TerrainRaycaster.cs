@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace ApexHunt.Engine.Physics;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
+using ApexHunt.Engine.Rendering;
+using ApexHunt.Engine.Terrain;
 
 /// <summary>
 /// Ray against a height map in terrain space: walks the grid cells the ray crosses (skipping whole blocks

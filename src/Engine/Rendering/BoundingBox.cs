@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace ApexHunt.Engine.Rendering;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
 
 /// <summary>An axis-aligned box.</summary>
 public readonly record struct BoundingBox(Vector3 Min, Vector3 Max)

@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace ApexHunt.Engine.Rendering;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Physics;
 
 /// <summary>A perspective camera. Cameras draw in order of <see cref="Depth"/>, the lowest first.</summary>
 public sealed class Camera : Component

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace ApexHunt.Engine.Rendering;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
+using ApexHunt.Engine.Core;
 
 /// <summary>An RGBA colour with components in 0..1.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

@@ -1,4 +1,4 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Rendering;
 
 /// <summary>The window's drawable size in pixels, kept current by the backend (1280x720 headless).</summary>
 public sealed class Display

@@ -1,4 +1,7 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Rendering;
+
+using ApexHunt.Engine.Core;
+
 
 /// <summary>
 /// An asset the backend keeps a GPU copy of (meshes, pictures, render targets). Live renderers

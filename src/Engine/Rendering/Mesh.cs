@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace ApexHunt.Engine.Rendering;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
 
 /// <summary>
 /// Triangles with per-vertex position, normal, colour and texture coordinates. Counter-clockwise

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace ApexHunt.Engine.Rendering;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
 
 /// <summary>
 /// Builds meshes from primitives (box, sphere, cylinder, cone, capsule, plane) placed by a matrix

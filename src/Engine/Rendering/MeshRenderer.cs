@@ -1,4 +1,7 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Rendering;
+
+using ApexHunt.Engine.Core;
+
 
 /// <summary>Draws a mesh with a material at its object's world placement.</summary>
 public sealed class MeshRenderer : Component

@@ -1,4 +1,4 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Rendering;
 
 /// <summary>
 /// A picture: RGBA pixels made in code (or rendered from a camera), drawn on widgets and materials.

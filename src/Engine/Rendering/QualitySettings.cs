@@ -1,4 +1,7 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Rendering;
+
+using ApexHunt.Engine.Services;
+
 
 /// <summary>
 /// What each graphics quality level means for the 3D scene: how far the camera sees, where the

@@ -1,4 +1,4 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Rendering;
 
 /// <summary>
 /// An off-screen picture a camera draws into. Widgets and materials showing <see cref="Picture"/>

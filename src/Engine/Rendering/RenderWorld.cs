@@ -1,4 +1,4 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Rendering;
 
 /// <summary>
 /// What the backend draws: enabled mesh renderers and cameras, kept as lists by their enable and

@@ -1,4 +1,7 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Scenes;
+
+using ApexHunt.Engine.Core;
+
 
 /// <summary>
 /// The application's resources: templates and assets registered by name. A template builder

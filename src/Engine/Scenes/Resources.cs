@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace ApexHunt.Engine.Scenes;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
+using ApexHunt.Engine.Core;
 
 /// <summary>Static access to the current runtime's registered templates and assets.</summary>
 public static class Resources

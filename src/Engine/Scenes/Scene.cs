@@ -1,4 +1,7 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Scenes;
+
+using ApexHunt.Engine.Core;
+
 
 /// <summary>A loaded scene: a name and its root objects.</summary>
 public sealed class Scene

@@ -1,4 +1,7 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Scenes;
+
+using ApexHunt.Engine.Core;
+
 
 /// <summary>
 /// An asynchronous scene load. <see cref="Progress"/> rises over several frames; while

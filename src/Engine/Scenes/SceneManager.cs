@@ -1,4 +1,7 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Scenes;
+
+using ApexHunt.Engine.Core;
+
 
 /// <summary>
 /// Scenes registered by name with a builder. Loading replaces every loaded scene, except objects

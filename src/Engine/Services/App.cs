@@ -1,4 +1,8 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Services;
+
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Storage;
+
 
 /// <summary>Static access to the application services and settings of the current runtime.</summary>
 public static class App

@@ -1,4 +1,4 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Services;
 
 /// <summary>Which platform the game runs on.</summary>
 public enum AppPlatform

@@ -1,6 +1,7 @@
-using System.Runtime.InteropServices;
+namespace ApexHunt.Engine.Services;
 
-namespace ApexHunt.Engine;
+using System.Runtime.InteropServices;
+using ApexHunt.Engine.Core;
 
 /// <summary>Application services of the desktop: quit through the runtime, addresses through the system opener.</summary>
 [SharedReference]

@@ -1,4 +1,7 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Services;
+
+using ApexHunt.Engine.Core;
+
 
 /// <summary>Application services that record what was asked, for tests and the headless host.</summary>
 [SharedReference]

@@ -1,4 +1,4 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Services;
 
 /// <summary>Application services the game asks of its platform.</summary>
 public interface IAppServices

@@ -1,4 +1,7 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Services;
+
+using ApexHunt.Engine.Core;
+
 
 /// <summary>The graphics quality levels: a named list and the current index.</summary>
 [SharedReference]

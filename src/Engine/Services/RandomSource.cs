@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace ApexHunt.Engine.Services;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
+using ApexHunt.Engine.Core;
 
 /// <summary>
 /// The one seedable random source (xoshiro128**), so a seed pins every outcome that depends on it.

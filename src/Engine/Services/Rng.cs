@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace ApexHunt.Engine.Services;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
+using ApexHunt.Engine.Core;
 
 /// <summary>Static access to the current runtime's random source.</summary>
 public static class Rng

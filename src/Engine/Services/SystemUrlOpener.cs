@@ -1,6 +1,7 @@
-using System.Diagnostics;
+namespace ApexHunt.Engine.Services;
 
-namespace ApexHunt.Engine;
+using System.Diagnostics;
+using ApexHunt.Engine.Diagnostics;
 
 /// <summary>
 /// Opens a validated address with the system opener, the address passed as one argument and

@@ -1,4 +1,4 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Services;
 
 /// <summary>
 /// Which addresses the game hands to the system opener: absolute http, https and mailto only,

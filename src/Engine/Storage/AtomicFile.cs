@@ -1,6 +1,7 @@
-using System.Text;
+namespace ApexHunt.Engine.Storage;
 
-namespace ApexHunt.Engine;
+using System.Text;
+using ApexHunt.Engine.Diagnostics;
 
 /// <summary>What a loader made of a file's text.</summary>
 public enum LoadVerdict

@@ -1,4 +1,8 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Storage;
+
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Diagnostics;
+
 
 /// <summary>
 /// The game's per-user data folder. Files are named relative to it (a leading slash is allowed,

@@ -1,7 +1,7 @@
+namespace ApexHunt.Engine.Storage;
+
 using System.Globalization;
 using System.Text;
-
-namespace ApexHunt.Engine;
 
 /// <summary>Reading JSON string literals that the strict reader refuses.</summary>
 internal static class JsonText

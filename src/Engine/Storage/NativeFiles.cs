@@ -1,6 +1,6 @@
-using System.Runtime.InteropServices;
+namespace ApexHunt.Engine.Storage;
 
-namespace ApexHunt.Engine;
+using System.Runtime.InteropServices;
 
 /// <summary>
 /// The two things the file API of the runtime cannot do: tell a regular file from a pipe or a

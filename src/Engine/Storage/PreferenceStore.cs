@@ -1,9 +1,11 @@
+namespace ApexHunt.Engine.Storage;
+
 using System.Diagnostics;
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
-
-namespace ApexHunt.Engine;
+using System.Text;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Diagnostics;
 
 /// <summary>
 /// Key-value preferences (32-bit int, 32-bit float, string), kept in one file in the data folder.

@@ -1,4 +1,7 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Storage;
+
+using ApexHunt.Engine.Core;
+
 
 /// <summary>Static access to the current runtime's preference store.</summary>
 public static class Prefs

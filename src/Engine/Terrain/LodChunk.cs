@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace ApexHunt.Engine.Terrain;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
+using ApexHunt.Engine.Rendering;
 
 /// <summary>
 /// A drawn chunk with a detailed and a coarse mesh: the coarse one stands in beyond a distance from the

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace ApexHunt.Engine.Terrain;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
 
 /// <summary>Seeded 2D gradient noise (about -1..1) and fractal sums of it, for terrain and props.</summary>
 public sealed class Noise

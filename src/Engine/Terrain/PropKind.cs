@@ -1,4 +1,4 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Terrain;
 
 /// <summary>Kinds of scattered props.</summary>
 public enum PropKind

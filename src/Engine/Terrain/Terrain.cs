@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace ApexHunt.Engine.Terrain;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
+using ApexHunt.Engine.Core;
 
 /// <summary>
 /// A height-map terrain placed with its origin corner at the object's position (axis-aligned; rotation and

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace ApexHunt.Engine.Terrain;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
+using ApexHunt.Engine.Core;
 
 /// <summary>
 /// A height map and its surface paint. Heights are stored normalised (0..1 of <see cref="Size"/>.Y) on a

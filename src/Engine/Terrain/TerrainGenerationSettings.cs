@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace ApexHunt.Engine.Terrain;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
 
 /// <summary>What <see cref="TerrainGenerator"/> builds: size, detail and the features it carves.</summary>
 public sealed class TerrainGenerationSettings

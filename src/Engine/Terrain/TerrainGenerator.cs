@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace ApexHunt.Engine.Terrain;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
+using ApexHunt.Engine.Rendering;
+using ApexHunt.Engine.Services;
 
 /// <summary>
 /// Builds a terrain from a seed: rolling ground, hills, raised rims, a lake fed by a river with shallow

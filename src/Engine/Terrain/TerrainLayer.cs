@@ -1,4 +1,8 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Terrain;
+
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Rendering;
+
 
 /// <summary>One ground surface of a terrain (grass, rock...): its diffuse picture and the tint it is drawn with.</summary>
 public sealed class TerrainLayer : Asset

@@ -1,6 +1,10 @@
-using System.Numerics;
+namespace ApexHunt.Engine.Terrain;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Physics;
+using ApexHunt.Engine.Rendering;
+using ApexHunt.Engine.Services;
 
 /// <summary>
 /// Trees, rocks and bushes scattered over the terrain on the same object by rules (ground layer, slope, height

@@ -1,6 +1,9 @@
-using System.Numerics;
+namespace ApexHunt.Engine.Terrain;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Physics;
+using ApexHunt.Engine.Rendering;
 
 /// <summary>
 /// Still water at the terrain's water level, drawn as its own see-through surface: one gently rippled sheet

@@ -1,5 +1,11 @@
 namespace ApexHunt.Engine.Testing;
 
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Scenes;
+using ApexHunt.Engine.Services;
+
+
 /// <summary>
 /// A fresh "process" for tests: a new runtime with an empty preference store, an empty temporary
 /// data folder and fresh class-wide state, stepped with a fixed frame time.

@@ -1,6 +1,8 @@
-using System.Numerics;
-
 namespace ApexHunt.Engine.Testing;
+
+using System.Numerics;
+using ApexHunt.Engine.Input;
+using ApexHunt.Engine.UI;
 
 /// <summary>
 /// Plays the player's part on widgets in headless tests, through the same input path as the mouse:

@@ -1,4 +1,4 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Time;
 
 /// <summary>The runtime's clocks. Game time is scaled by <see cref="TimeScale"/>; unscaled time is not.</summary>
 public sealed class FrameClock

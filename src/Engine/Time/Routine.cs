@@ -1,6 +1,7 @@
-using System.Collections;
+namespace ApexHunt.Engine.Time;
 
-namespace ApexHunt.Engine;
+using System.Collections;
+using ApexHunt.Engine.Core;
 
 /// <summary>A routine resumed across frames; stop it with <see cref="Stop"/> or let it end with its owner.</summary>
 public sealed class Routine

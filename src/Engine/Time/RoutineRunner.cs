@@ -1,6 +1,8 @@
-using System.Collections;
+namespace ApexHunt.Engine.Time;
 
-namespace ApexHunt.Engine;
+using System.Collections;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Scenes;
 
 /// <summary>Resumes routines once per frame, after the scheduled calls.</summary>
 internal sealed class RoutineRunner

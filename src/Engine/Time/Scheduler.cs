@@ -1,7 +1,8 @@
+namespace ApexHunt.Engine.Time;
+
 using System.Collections.Concurrent;
 using System.Reflection;
-
-namespace ApexHunt.Engine;
+using ApexHunt.Engine.Core;
 
 /// <summary>Calls scheduled by operation name, due in game time, ended with their component.</summary>
 internal sealed class Scheduler

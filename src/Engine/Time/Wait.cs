@@ -1,4 +1,7 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.Time;
+
+using ApexHunt.Engine.Core;
+
 
 /// <summary>Instructions a routine can yield to pause itself.</summary>
 public abstract class Wait

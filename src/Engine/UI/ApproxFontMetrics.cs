@@ -1,4 +1,4 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.UI;
 
 /// <summary>Fixed proportions close to a sans-serif font: what layout uses without a window.</summary>
 public sealed class ApproxFontMetrics : IFontMetrics

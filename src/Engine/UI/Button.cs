@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace ApexHunt.Engine.UI;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Rendering;
 
 /// <summary>
 /// A pressable rounded button. <see cref="Clicked"/> fires after a press and a release both on the

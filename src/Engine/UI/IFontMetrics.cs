@@ -1,4 +1,4 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.UI;
 
 /// <summary>
 /// Glyph widths of the widget font at a pixel size. The window backend supplies the real font's;

@@ -1,4 +1,8 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.UI;
+
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Rendering;
+
 
 /// <summary>A coloured rectangle with rounded corners, an optional border and shadow, or a picture.</summary>
 public sealed class Image : Widget

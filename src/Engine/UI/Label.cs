@@ -1,4 +1,8 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.UI;
+
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Rendering;
+
 
 /// <summary>Text in the widget font: size in design pixels, colour, alignment, wrapping, bold.</summary>
 public sealed class Label : Widget

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace ApexHunt.Engine.UI;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
+using ApexHunt.Engine.Core;
 
 /// <summary>
 /// Places the active child widgets of its object in a row, a column or a grid, inside its widget's

@@ -1,4 +1,4 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.UI;
 
 /// <summary>How a <see cref="LayoutGroup"/> places its children.</summary>
 public enum LayoutKind

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace ApexHunt.Engine.UI;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
 
 /// <summary>A rectangle in screen pixels, top-left origin.</summary>
 public readonly record struct ScreenRect(float X, float Y, float Width, float Height)

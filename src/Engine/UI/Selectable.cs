@@ -1,4 +1,8 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.UI;
+
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Rendering;
+
 
 /// <summary>
 /// A widget the player presses: an enabled flag and four looks (normal, hover, pressed, disabled)

@@ -1,6 +1,9 @@
-using System.Numerics;
+namespace ApexHunt.Engine.UI;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Input;
+using ApexHunt.Engine.Rendering;
 
 /// <summary>
 /// The desktop form of "share": a small modal over everything showing a title and the text, with

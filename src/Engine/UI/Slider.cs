@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace ApexHunt.Engine.UI;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Rendering;
 
 /// <summary>
 /// A horizontal slider from <see cref="Min"/> to <see cref="Max"/>. Setting <see cref="Value"/> from

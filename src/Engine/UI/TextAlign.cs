@@ -1,4 +1,4 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.UI;
 
 /// <summary>Horizontal placement of text lines in their rectangle.</summary>
 public enum TextAlign

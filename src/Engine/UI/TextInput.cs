@@ -1,4 +1,9 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.UI;
+
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Input;
+using ApexHunt.Engine.Rendering;
+
 
 /// <summary>
 /// A one-line text field. A click focuses it; typed characters, Backspace, Enter (submits) and

@@ -1,4 +1,4 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.UI;
 
 /// <summary>
 /// Text broken into lines and placed in a rectangle (alignment, wrapping at spaces, hard breaks).

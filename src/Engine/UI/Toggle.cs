@@ -1,4 +1,8 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.UI;
+
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Rendering;
+
 
 /// <summary>
 /// An on/off switch. A click flips it and raises <see cref="Changed"/>; setting <see cref="IsOn"/>

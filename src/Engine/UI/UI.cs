@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace ApexHunt.Engine.UI;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Rendering;
 
 /// <summary>
 /// Builds widget trees in code: each call adds a child object carrying one widget, already placed

@@ -1,4 +1,7 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.UI;
+
+using ApexHunt.Engine.Rendering;
+
 
 /// <summary>One drawing step of the widget layer, in screen pixels.</summary>
 public struct UIDrawCommand

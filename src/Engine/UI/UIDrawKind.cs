@@ -1,4 +1,4 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.UI;
 
 /// <summary>What a widget draw command draws.</summary>
 public enum UIDrawKind

@@ -1,4 +1,7 @@
-namespace ApexHunt.Engine;
+namespace ApexHunt.Engine.UI;
+
+using ApexHunt.Engine.Rendering;
+
 
 /// <summary>
 /// The widget layer of one frame as drawing commands in back-to-front order. Rebuilt every frame

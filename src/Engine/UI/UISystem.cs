@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace ApexHunt.Engine.UI;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Input;
 
 /// <summary>
 /// Lays out, animates, hit-tests and draws the widget trees of every enabled <see cref="Canvas"/>.

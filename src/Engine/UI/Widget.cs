@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace ApexHunt.Engine.UI;
 
-namespace ApexHunt.Engine;
+using System.Numerics;
+using ApexHunt.Engine.Core;
 
 /// <summary>
 /// A rectangle in a <see cref="Canvas"/>'s tree, placed by anchors, pivot, position and size in

@@ -1,7 +1,8 @@
-using ApexHunt.Engine;
-using ApexHunt.Engine.Testing;
-
 namespace ApexHunt.Engine.Tests.Audio;
+
+using ApexHunt.Engine.Audio;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Testing;
 
 public class AudioRecorderTests
 {

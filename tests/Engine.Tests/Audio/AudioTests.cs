@@ -1,8 +1,9 @@
-using System.Numerics;
-using ApexHunt.Engine;
-using ApexHunt.Engine.Testing;
-
 namespace ApexHunt.Engine.Tests.Audio;
+
+using System.Numerics;
+using ApexHunt.Engine.Audio;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Testing;
 
 public class AudioTests
 {

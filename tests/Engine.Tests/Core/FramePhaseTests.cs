@@ -1,6 +1,9 @@
-using ApexHunt.Engine.Testing;
-
 namespace ApexHunt.Engine.Tests.Core;
+
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Storage;
+using ApexHunt.Engine.Testing;
 
 public class FramePhaseTests
 {

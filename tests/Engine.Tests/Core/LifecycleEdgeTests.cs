@@ -1,7 +1,9 @@
-using System.Numerics;
-using ApexHunt.Engine.Testing;
-
 namespace ApexHunt.Engine.Tests.Core;
+
+using System.Numerics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Testing;
 
 /// <summary>Hooks that change the hierarchy while the runtime is in the middle of changing it.</summary>
 public class LifecycleEdgeTests

@@ -1,7 +1,8 @@
-using System.Numerics;
-using ApexHunt.Engine.Testing;
-
 namespace ApexHunt.Engine.Tests.Core;
+
+using System.Numerics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Testing;
 
 public class TransformEdgeTests
 {

@@ -1,7 +1,9 @@
-using System.Numerics;
-using ApexHunt.Engine.Testing;
-
 namespace ApexHunt.Engine.Tests.Core;
+
+using System.Numerics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Testing;
 
 public class TransformTests
 {

@@ -1,8 +1,9 @@
-using System.Numerics;
-using ApexHunt.Engine;
-using ApexHunt.Engine.Testing;
-
 namespace ApexHunt.Engine.Tests.Input;
+
+using System.Numerics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Rendering;
+using ApexHunt.Engine.Testing;
 
 public class CameraRayTests
 {

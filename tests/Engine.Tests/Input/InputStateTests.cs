@@ -1,8 +1,9 @@
-using System.Numerics;
-using ApexHunt.Engine;
-using ApexHunt.Engine.Testing;
-
 namespace ApexHunt.Engine.Tests.Input;
+
+using System.Numerics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Input;
+using ApexHunt.Engine.Testing;
 
 public class InputStateTests
 {
@@ -13,7 +14,7 @@ public class InputStateTests
         public Key Key = Key.Escape;
 
         protected override void OnUpdate() =>
-            Frames.Add((Engine.Input.GetKeyDown(Key), Engine.Input.GetKey(Key), Engine.Input.GetKeyUp(Key), Engine.Input.BackKeyDown));
+            Frames.Add((Engine.Input.Input.GetKeyDown(Key), Engine.Input.Input.GetKey(Key), Engine.Input.Input.GetKeyUp(Key), Engine.Input.Input.BackKeyDown));
     }
 
     private static (HeadlessHost Host, Watcher Watcher) Start(Key key)

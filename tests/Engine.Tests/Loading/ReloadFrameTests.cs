@@ -1,6 +1,7 @@
-using ApexHunt.Engine.Testing;
-
 namespace ApexHunt.Engine.Tests.Loading;
+
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Testing;
 
 public class ReloadFrameTests
 {

@@ -1,7 +1,10 @@
-using System.Collections;
-using ApexHunt.Engine.Testing;
-
 namespace ApexHunt.Engine.Tests.Loading;
+
+using System.Collections;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Scenes;
+using ApexHunt.Engine.Testing;
 
 /// <summary>Loads that overlap, come from hooks, or leave survivors behind.</summary>
 public class SceneSwitchEdgeTests

@@ -1,7 +1,8 @@
-using System.Numerics;
-using ApexHunt.Engine.Testing;
-
 namespace ApexHunt.Engine.Tests.Loading;
+
+using System.Numerics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Testing;
 
 /// <summary>Template copies of the shapes a game's components actually hold.</summary>
 public class TemplateCopyEdgeTests

@@ -1,8 +1,12 @@
+namespace ApexHunt.Engine.Tests.Navigation;
+
 using System.Numerics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Navigation;
+using ApexHunt.Engine.Physics;
+using ApexHunt.Engine.Terrain;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Engine.Tests.Terrain;
-
-namespace ApexHunt.Engine.Tests.Navigation;
 
 public class NavigationTests : IDisposable
 {
@@ -11,7 +15,7 @@ public class NavigationTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     /// <summary>64 x 64 land at height 5 with an island inside a ring of deep water (centre 32, 32; water from 7 to 17 out).</summary>
-    private static ApexHunt.Engine.Terrain Moat()
+    private static ApexHunt.Engine.Terrain.Terrain Moat()
     {
         var data = TerrainFixture.Data((x, z) =>
         {
@@ -34,7 +38,7 @@ public class NavigationTests : IDisposable
     {
         var data = TerrainGenerator.Generate(new TerrainGenerationSettings { Seed = 5, HeightmapResolution = 129, Size = new Vector3(256, 50, 256) });
         var go = new GameObject("Land");
-        var terrain = go.AddComponent<ApexHunt.Engine.Terrain>(t => t.Data = data);
+        var terrain = go.AddComponent<ApexHunt.Engine.Terrain.Terrain>(t => t.Data = data);
         go.AddComponent<TerrainCollider>();
         var map = go.AddComponent<NavSurface>().Map!;
         Assert.True(map.FindNearestWalkable(new Vector3(40, 0, 40), 60f, out var sx, out var sz));
@@ -119,7 +123,7 @@ public class NavigationTests : IDisposable
             box.AddComponent<BoxCollider>(b => b.Size = new Vector3(2, 2, 1));
         }
         var surface = new GameObject("Nav").AddComponent<NavSurface>();
-        var map = NavMap.Build(ApexHunt.Engine.Terrain.Active!, new NavMapSettings { AgentRadius = 0.6f }, _host.Runtime.Physics);
+        var map = NavMap.Build(ApexHunt.Engine.Terrain.Terrain.Active!, new NavMapSettings { AgentRadius = 0.6f }, _host.Runtime.Physics);
         var corners = new List<Vector3>();
         Assert.Equal(NavPathStatus.Complete, map.FindPath(new Vector3(10, 0, 10), new Vector3(10, 0, 55), corners));
         Assert.InRange(corners.Count, 3, 5);

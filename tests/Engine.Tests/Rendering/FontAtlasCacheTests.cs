@@ -1,7 +1,7 @@
+namespace ApexHunt.Engine.Tests.Rendering;
+
 using System.Numerics;
 using ApexHunt.Engine.Desktop;
-
-namespace ApexHunt.Engine.Tests.Rendering;
 
 public class FontAtlasCacheTests : IDisposable
 {

@@ -1,7 +1,7 @@
-using System.Numerics;
-using ApexHunt.Engine;
-
 namespace ApexHunt.Engine.Tests.Rendering;
+
+using System.Numerics;
+using ApexHunt.Engine.Rendering;
 
 public class MeshBuilderTests
 {

@@ -1,6 +1,8 @@
-using ApexHunt.Engine.Testing;
-
 namespace ApexHunt.Engine.Tests.Services;
+
+using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Services;
+using ApexHunt.Engine.Testing;
 
 public class UrlOpenerTests
 {

@@ -1,6 +1,8 @@
-using ApexHunt.Engine.Testing;
-
 namespace ApexHunt.Engine.Tests.Storage;
+
+using ApexHunt.Engine.Services;
+using ApexHunt.Engine.Storage;
+using ApexHunt.Engine.Testing;
 
 public class DataFolderTests
 {

@@ -1,6 +1,7 @@
-using ApexHunt.Engine.Testing;
-
 namespace ApexHunt.Engine.Tests.Storage;
+
+using ApexHunt.Engine.Storage;
+using ApexHunt.Engine.Testing;
 
 /// <summary>Every file reaches the disk before it is renamed into place, and every rename is made lasting.</summary>
 public class DurabilityTests

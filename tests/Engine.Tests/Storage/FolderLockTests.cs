@@ -1,6 +1,9 @@
-using ApexHunt.Engine.Testing;
-
 namespace ApexHunt.Engine.Tests.Storage;
+
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Storage;
+using ApexHunt.Engine.Testing;
 
 /// <summary>One copy of the game per data folder: a second copy changes nothing in it.</summary>
 public class FolderLockTests

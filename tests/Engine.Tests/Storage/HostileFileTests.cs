@@ -1,7 +1,9 @@
-using System.Text;
-using ApexHunt.Engine.Testing;
-
 namespace ApexHunt.Engine.Tests.Storage;
+
+using System.Text;
+using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Storage;
+using ApexHunt.Engine.Testing;
 
 /// <summary>What sits under the preference file's name is not always a small file the game wrote.</summary>
 public class HostileFileTests

@@ -1,6 +1,8 @@
-using ApexHunt.Engine.Testing;
-
 namespace ApexHunt.Engine.Tests.Storage;
+
+using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Storage;
+using ApexHunt.Engine.Testing;
 
 /// <summary>One bad entry costs that entry only; a value stored under another type is read when that is exact.</summary>
 public class PreferenceEntryTests

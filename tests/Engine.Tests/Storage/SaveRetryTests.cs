@@ -1,6 +1,8 @@
-using ApexHunt.Engine.Testing;
-
 namespace ApexHunt.Engine.Tests.Storage;
+
+using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Storage;
+using ApexHunt.Engine.Testing;
 
 /// <summary>A write the disk refuses is kept and tried again, at a back-off, and reported once at quit.</summary>
 public class SaveRetryTests

@@ -1,6 +1,8 @@
-using ApexHunt.Engine.Testing;
-
 namespace ApexHunt.Engine.Tests.Storage;
+
+using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Storage;
+using ApexHunt.Engine.Testing;
 
 /// <summary>Values, keys and disks that the preference file and the atomic writer must survive.</summary>
 public class StorageEdgeTests

@@ -1,7 +1,8 @@
-using System.Diagnostics;
-using ApexHunt.Engine.Testing;
-
 namespace ApexHunt.Engine.Tests.Storage;
+
+using System.Diagnostics;
+using ApexHunt.Engine.Storage;
+using ApexHunt.Engine.Testing;
 
 /// <summary>Small helpers for putting a data folder into the states a crash or a hostile user leaves.</summary>
 internal static class StorageFixture

@@ -1,7 +1,11 @@
-using System.Numerics;
-using ApexHunt.Engine.Testing;
-
 namespace ApexHunt.Engine.Tests.Terrain;
+
+using System.Numerics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Physics;
+using ApexHunt.Engine.Rendering;
+using ApexHunt.Engine.Terrain;
+using ApexHunt.Engine.Testing;
 
 public class TerrainDrawingTests : IDisposable
 {
@@ -16,7 +20,7 @@ public class TerrainDrawingTests : IDisposable
     {
         var go = new GameObject("Land") { Layer = PhysicsLayers.Terrain };
         go.Transform.Position = at;
-        go.AddComponent<ApexHunt.Engine.Terrain>(t => t.Data = data);
+        go.AddComponent<ApexHunt.Engine.Terrain.Terrain>(t => t.Data = data);
         go.AddComponent<TerrainCollider>();
         return go;
     }
@@ -29,7 +33,7 @@ public class TerrainDrawingTests : IDisposable
         var drawing = go.AddComponent<TerrainRenderer>(r => r.ChunkCells = 32);
         Assert.Equal(16, drawing.Chunks.Count);
         var triangles = 0;
-        var terrain = go.GetComponent<ApexHunt.Engine.Terrain>()!;
+        var terrain = go.GetComponent<ApexHunt.Engine.Terrain.Terrain>()!;
         foreach (var chunk in drawing.Chunks)
         {
             var mesh = chunk.GetComponent<MeshRenderer>()!.Mesh!;
@@ -153,7 +157,7 @@ public class TerrainDrawingTests : IDisposable
     {
         var data = Generated(9);
         var go = Land(data, new Vector3(50, 0, 50));
-        var terrain = go.GetComponent<ApexHunt.Engine.Terrain>()!;
+        var terrain = go.GetComponent<ApexHunt.Engine.Terrain.Terrain>()!;
         var props = go.AddComponent<TerrainProps>(p => p.Seed = 9);
         Assert.True(props.Placements.Count(p => p.Kind is PropKind.Pine or PropKind.Broadleaf) > 50, "a wood or two");
         Assert.Contains(props.Placements, p => p.Kind == PropKind.Rock);
@@ -176,7 +180,7 @@ public class TerrainDrawingTests : IDisposable
         // A ray at a tree trunk meets its collider on the props layer.
         var tree = props.Placements.First(p => p.Kind == PropKind.Pine);
         var from = tree.Position + new Vector3(-10, 1f, 0);
-        Assert.True(ApexHunt.Engine.Physics.Raycast(from, Vector3.UnitX, out var hit, 20f, PhysicsLayers.MaskOf(PhysicsLayers.Props)));
+        Assert.True(ApexHunt.Engine.Physics.Physics.Raycast(from, Vector3.UnitX, out var hit, 20f, PhysicsLayers.MaskOf(PhysicsLayers.Props)));
         Assert.InRange(hit.Point.X, tree.Position.X - 1f, tree.Position.X);
     }
 }

@@ -1,7 +1,10 @@
-using System.Numerics;
-using ApexHunt.Engine.Testing;
-
 namespace ApexHunt.Engine.Tests.Terrain;
+
+using System.Numerics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Physics;
+using ApexHunt.Engine.Terrain;
+using ApexHunt.Engine.Testing;
 
 /// <summary>Small terrains built by hand, so tests know every height.</summary>
 internal static class TerrainFixture
@@ -24,11 +27,11 @@ internal static class TerrainFixture
     public static TerrainData Hilly() => Data((x, z) => 8f + 4f * MathF.Sin(x * 0.15f) * MathF.Cos(z * 0.11f) + 0.05f * x);
 
     /// <summary>Places <paramref name="data"/> as a terrain with a collider in the host's active scene.</summary>
-    public static ApexHunt.Engine.Terrain Place(TerrainData data, Vector3 origin, int layer = PhysicsLayers.Terrain)
+    public static ApexHunt.Engine.Terrain.Terrain Place(TerrainData data, Vector3 origin, int layer = PhysicsLayers.Terrain)
     {
         var go = new GameObject("Terrain") { Layer = layer };
         go.Transform.Position = origin;
-        var t = go.AddComponent<ApexHunt.Engine.Terrain>(c => c.Data = data);
+        var t = go.AddComponent<ApexHunt.Engine.Terrain.Terrain>(c => c.Data = data);
         go.AddComponent<TerrainCollider>();
         return t;
     }

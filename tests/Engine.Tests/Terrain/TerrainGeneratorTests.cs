@@ -1,6 +1,7 @@
-using System.Numerics;
-
 namespace ApexHunt.Engine.Tests.Terrain;
+
+using System.Numerics;
+using ApexHunt.Engine.Terrain;
 
 public class TerrainGeneratorTests
 {

@@ -1,7 +1,10 @@
-using System.Collections;
-using ApexHunt.Engine.Testing;
-
 namespace ApexHunt.Engine.Tests.Timing;
+
+using System.Collections;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Testing;
+using ApexHunt.Engine.Time;
 
 /// <summary>Routines stopped, nested and failing in the awkward places.</summary>
 public class RoutineEdgeTests

@@ -1,7 +1,9 @@
-using System.Collections;
-using ApexHunt.Engine.Testing;
-
 namespace ApexHunt.Engine.Tests.Timing;
+
+using System.Collections;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Testing;
+using ApexHunt.Engine.Time;
 
 public class RoutineTests
 {

@@ -1,6 +1,7 @@
-using ApexHunt.Engine.Testing;
-
 namespace ApexHunt.Engine.Tests.UI;
+
+using ApexHunt.Engine.Testing;
+using ApexHunt.Engine.UI;
 
 public class TextScaleTests
 {
@@ -10,7 +11,7 @@ public class TextScaleTests
     {
         using var host = UiFixture.Screen(c =>
         {
-            var l = Engine.UI.AddLabel(c, "Text", Paragraph, 15f, width: 380, height: 120);
+            var l = Engine.UI.UI.AddLabel(c, "Text", Paragraph, 15f, width: 380, height: 120);
             l.Wrap = true;
         }, w, h);
         host.Runtime.UI.Layout();

@@ -1,7 +1,7 @@
-using ApexHunt.Engine;
-using ApexHunt.Engine.Testing;
-
 namespace ApexHunt.Engine.Tests.UI;
+
+using ApexHunt.Engine.Testing;
+using ApexHunt.Engine.UI;
 
 /// <summary>A headless process with one screen built by the test, loaded and laid out.</summary>
 internal static class UiFixture
@@ -11,7 +11,7 @@ internal static class UiFixture
         var host = HeadlessHost.Start();
         host.Runtime.Display.Width = width;
         host.Runtime.Display.Height = height;
-        host.Runtime.Scenes.Register("Screen", _ => build(Engine.UI.AddCanvas("Canvas")));
+        host.Runtime.Scenes.Register("Screen", _ => build(Engine.UI.UI.AddCanvas("Canvas")));
         host.LoadScene("Screen");
         return host;
     }

@@ -1,8 +1,10 @@
-using ApexHunt.Addons.AdServices;
-using ApexHunt.Engine;
-using ApexHunt.Engine.Testing;
-
 namespace ApexHunt.Game.Tests.Ads;
+
+using ApexHunt.Addons.AdServices;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Testing;
+using ApexHunt.Game.Ads;
+using ApexHunt.Game.Core;
 
 /// <summary>A creative that holds the video until the test ends it, so a test can look in mid-video.</summary>
 internal sealed class HeldCreative : IAdCreative

@@ -1,7 +1,12 @@
-using ApexHunt.Addons.AdServices;
-using ApexHunt.Engine;
-
 namespace ApexHunt.Game.Tests.Ads;
+
+using ApexHunt.Addons.AdServices;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Scenes;
+using ApexHunt.Engine.Services;
+using ApexHunt.Engine.Time;
+using ApexHunt.Game.Ads;
+using ApexHunt.Game.Core;
 
 public class AdsManagerTests
 {

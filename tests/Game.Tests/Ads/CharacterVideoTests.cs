@@ -1,8 +1,13 @@
-using ApexHunt.Addons.AdServices;
-using ApexHunt.Engine;
-using ApexHunt.Engine.Testing;
-
 namespace ApexHunt.Game.Tests.Ads;
+
+using ApexHunt.Addons.AdServices;
+using ApexHunt.Engine.Scenes;
+using ApexHunt.Engine.Testing;
+using ApexHunt.Engine.Time;
+using ApexHunt.Game.Ads;
+using ApexHunt.Game.Content;
+using ApexHunt.Game.Core;
+using ApexHunt.Game.Progression;
 
 /// <summary>The character selection's coin video, through the screen's own button and status line.</summary>
 public class CharacterVideoTests

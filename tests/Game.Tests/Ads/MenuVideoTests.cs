@@ -1,9 +1,14 @@
-using ApexHunt.Addons.AdServices;
-using ApexHunt.Engine;
-using ApexHunt.Engine.Testing;
-using ApexHunt.Game.Tests.Menus;
-
 namespace ApexHunt.Game.Tests.Ads;
+
+using ApexHunt.Addons.AdServices;
+using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Scenes;
+using ApexHunt.Engine.Testing;
+using ApexHunt.Engine.Time;
+using ApexHunt.Engine.UI;
+using ApexHunt.Game.Ads;
+using ApexHunt.Game.Progression;
+using ApexHunt.Game.Tests.Menus;
 
 /// <summary>The menus' two video offers on the real game, read off the top panel's balances.</summary>
 public class MenuVideoTests

@@ -1,9 +1,19 @@
-using ApexHunt.Addons.AdServices;
-using ApexHunt.Engine;
-using ApexHunt.Engine.Testing;
-using ApexHunt.Game.Tests.Support;
-
 namespace ApexHunt.Game.Tests.Ads;
+
+using ApexHunt.Addons.AdServices;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Scenes;
+using ApexHunt.Engine.Testing;
+using ApexHunt.Engine.Time;
+using ApexHunt.Engine.UI;
+using ApexHunt.Game.Ads;
+using ApexHunt.Game.Campaign;
+using ApexHunt.Game.Content;
+using ApexHunt.Game.Core;
+using ApexHunt.Game.Menus;
+using ApexHunt.Game.Mission;
+using ApexHunt.Game.Tests.Support;
 
 /// <summary>The skip video of the level-fail popup over a small campaign: what a watched skip grants.</summary>
 public class MissionSkipTests

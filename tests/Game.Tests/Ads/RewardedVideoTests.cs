@@ -1,8 +1,16 @@
-using ApexHunt.Addons.AdServices;
-using ApexHunt.Engine;
-using ApexHunt.Engine.Testing;
-
 namespace ApexHunt.Game.Tests.Ads;
+
+using ApexHunt.Addons.AdServices;
+using ApexHunt.Engine.Audio;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Input;
+using ApexHunt.Engine.Rendering;
+using ApexHunt.Engine.Scenes;
+using ApexHunt.Engine.Testing;
+using ApexHunt.Engine.Time;
+using ApexHunt.Game.Ads;
+using ApexHunt.Game.Content;
+using ApexHunt.Game.Core;
 
 /// <summary>The video overlay of the real game, driven through the try-out shop's buttons.</summary>
 public class RewardedVideoTests

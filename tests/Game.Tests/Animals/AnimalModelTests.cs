@@ -1,10 +1,11 @@
+namespace ApexHunt.Game.Tests.Animals;
+
 using System.Numerics;
-using ApexHunt.Engine;
+using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Testing;
+using ApexHunt.Game.Campaign;
 using ApexHunt.Game.Content.Animals;
 using ApexHunt.Game.Tests.Support;
-
-namespace ApexHunt.Game.Tests.Animals;
 
 public class AnimalModelTests
 {

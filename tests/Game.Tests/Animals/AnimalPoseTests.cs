@@ -1,9 +1,11 @@
+namespace ApexHunt.Game.Tests.Animals;
+
 using System.Numerics;
-using ApexHunt.Engine;
+using ApexHunt.Engine.Animation;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Game.Content.Animals;
-
-namespace ApexHunt.Game.Tests.Animals;
 
 public class AnimalPoseTests
 {

@@ -1,12 +1,13 @@
+namespace ApexHunt.Game.Tests.Animals;
+
 using System.Numerics;
 using ApexHunt.Addons.AnimalControl;
 using ApexHunt.Addons.CreatureAI;
-using ApexHunt.Engine;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Testing;
-using ApexHunt.Game.Content;
 using ApexHunt.Game.Content.Animals;
-
-namespace ApexHunt.Game.Tests.Animals;
+using ApexHunt.Game.Content;
 
 /// <summary>
 /// The hunt as a first-time player plays it, with the game's own species tuning: the lion and the

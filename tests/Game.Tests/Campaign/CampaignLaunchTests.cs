@@ -1,8 +1,12 @@
-using ApexHunt.Engine;
-using ApexHunt.Engine.Testing;
-using ApexHunt.Game.Tests.Support;
-
 namespace ApexHunt.Game.Tests.Campaign;
+
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Scenes;
+using ApexHunt.Engine.Testing;
+using ApexHunt.Game.Campaign;
+using ApexHunt.Game.Core;
+using ApexHunt.Game.Tests.Support;
 
 /// <summary>Whole launches on the real content, as a player's install sees them.</summary>
 public class CampaignLaunchTests

@@ -1,10 +1,18 @@
+namespace ApexHunt.Game.Tests.Campaign;
+
 using System.Numerics;
 using System.Reflection;
-using ApexHunt.Engine;
+using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Input;
+using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Testing;
+using ApexHunt.Engine.UI;
+using ApexHunt.Game.Campaign.Selection;
+using ApexHunt.Game.Campaign;
+using ApexHunt.Game.Content;
+using ApexHunt.Game.Core;
+using ApexHunt.Game.Mission;
 using ApexHunt.Game.Tests.Support;
-
-namespace ApexHunt.Game.Tests.Campaign;
 
 /// <summary>The map and mission selection screen, driven through its widgets as a player would.</summary>
 public class MapScreenTests

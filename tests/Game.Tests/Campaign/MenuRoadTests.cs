@@ -1,8 +1,16 @@
-using ApexHunt.Engine;
-using ApexHunt.Engine.Testing;
-using ApexHunt.Game.Tests.Menus;
-
 namespace ApexHunt.Game.Tests.Campaign;
+
+using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Scenes;
+using ApexHunt.Engine.Testing;
+using ApexHunt.Engine.UI;
+using ApexHunt.Game.Campaign.Selection;
+using ApexHunt.Game.Campaign;
+using ApexHunt.Game.Core;
+using ApexHunt.Game.Menus;
+using ApexHunt.Game.Mission;
+using ApexHunt.Game.Progression;
+using ApexHunt.Game.Tests.Menus;
 
 /// <summary>The menus' road to a mission on a fresh install, with real clicks on the real windows.</summary>
 public class MenuRoadTests

@@ -1,8 +1,10 @@
-using ApexHunt.Engine;
-using ApexHunt.Engine.Testing;
-using ApexHunt.Game.Tests.Support;
-
 namespace ApexHunt.Game.Tests.Campaign;
+
+using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Testing;
+using ApexHunt.Game.Campaign;
+using ApexHunt.Game.Core;
+using ApexHunt.Game.Tests.Support;
 
 public class SaveReadingTests
 {

@@ -1,6 +1,7 @@
-using System.Text.Json.Nodes;
-
 namespace ApexHunt.Game.Tests.Content;
+
+using System.Text.Json.Nodes;
+using ApexHunt.Game.Content;
 
 /// <summary>Every authored data file, loaded and checked against every rule at once.</summary>
 public class ContentLintTests

@@ -1,7 +1,10 @@
-using ApexHunt.Engine;
-using ApexHunt.Engine.Testing;
-
 namespace ApexHunt.Game.Tests.Content;
+
+using ApexHunt.Engine.Scenes;
+using ApexHunt.Engine.Testing;
+using ApexHunt.Game.Campaign;
+using ApexHunt.Game.Content;
+using ApexHunt.Game.Progression;
 
 public class GameContentTests
 {

@@ -1,8 +1,8 @@
-using System.Numerics;
-using ApexHunt.Game;
-using Xunit;
-
 namespace ApexHunt.Game.Tests.Content;
+
+using System.Numerics;
+using ApexHunt.Game.Content;
+using Xunit;
 
 public class OffscreenStageTests
 {

@@ -1,8 +1,9 @@
+namespace ApexHunt.Game.Tests.Content;
+
 using ApexHunt.Addons.CreatureAI;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Game.Content.Animals;
-
-namespace ApexHunt.Game.Tests.Content;
+using ApexHunt.Game.Content;
 
 public class SpeciesFileTests
 {
@@ -10,7 +11,7 @@ public class SpeciesFileTests
     public void The_game_loads_one_tuning_per_species_and_the_spawner_uses_it()
     {
         using var host = HeadlessHost.Start(setup: rt => GameSetup.Install(rt));
-        var table = Engine.Resources.Load<SpeciesTable>(GameContent.SpeciesAsset)!;
+        var table = Engine.Scenes.Resources.Load<SpeciesTable>(GameContent.SpeciesAsset)!;
         Assert.Equal(AnimalModels.Species.Count, table.Profiles.Count);
         Assert.All(table.Profiles, p => Assert.False(string.IsNullOrWhiteSpace(p.Why)));
         Assert.Same(table.Find("Gazelle"), SpeciesProfile.For("gazelle"));

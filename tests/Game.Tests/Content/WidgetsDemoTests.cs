@@ -1,8 +1,10 @@
-using ApexHunt.Engine;
-using ApexHunt.Engine.Testing;
-using ApexHunt.Game.Content;
-
 namespace ApexHunt.Game.Tests.Content;
+
+using ApexHunt.Engine.Input;
+using ApexHunt.Engine.Services;
+using ApexHunt.Engine.Testing;
+using ApexHunt.Engine.UI;
+using ApexHunt.Game.Content;
 
 public class WidgetsDemoTests
 {

@@ -1,8 +1,9 @@
+namespace ApexHunt.Game.Tests.Core;
+
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using ApexHunt.Addons.AdServices;
-
-namespace ApexHunt.Game.Tests.Core;
+using ApexHunt.Game.Content;
 
 /// <summary>
 /// Class-wide state must live per runtime (a static readonly ProcessLocal): a plain mutable static
@@ -13,12 +14,12 @@ public class ClassWideStateTests
     // Configuration, not state: values set once by the build or a launcher, never by play.
     private static readonly HashSet<string> s_allowed = new(StringComparer.Ordinal)
     {
-        "ApexHunt.Game.GlobalValue.AboutUsString",
-        "ApexHunt.Game.GlobalValue.PrivacyPolicyString",
-        "ApexHunt.Game.GlobalValue.MoreGamesString",
-        "ApexHunt.Game.GlobalValue.YouTubeString",
-        "ApexHunt.Game.GlobalValue.TwitterString",
-        "ApexHunt.Game.GlobalValue.FacebookString",
+        "ApexHunt.Game.Core.GlobalValue.AboutUsString",
+        "ApexHunt.Game.Core.GlobalValue.PrivacyPolicyString",
+        "ApexHunt.Game.Core.GlobalValue.MoreGamesString",
+        "ApexHunt.Game.Core.GlobalValue.YouTubeString",
+        "ApexHunt.Game.Core.GlobalValue.TwitterString",
+        "ApexHunt.Game.Core.GlobalValue.FacebookString",
         // A thread's switch held only while one low-detail model builds, reset in a finally.
         "ApexHunt.Game.Content.Animals.QuadrupedBuilder.t_coarse",
     };

@@ -1,8 +1,9 @@
-using System.Reflection;
-using ApexHunt.Engine;
-using ApexHunt.Engine.Testing;
-
 namespace ApexHunt.Game.Tests.Core;
+
+using System.Reflection;
+using ApexHunt.Engine.Storage;
+using ApexHunt.Engine.Testing;
+using ApexHunt.Game.Core;
 
 public class GlobalValueTests
 {

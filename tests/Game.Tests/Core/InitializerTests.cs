@@ -1,8 +1,11 @@
-using ApexHunt.Engine;
-using ApexHunt.Engine.Testing;
-using ApexHunt.Game.Tests.Support;
-
 namespace ApexHunt.Game.Tests.Core;
+
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Storage;
+using ApexHunt.Engine.Testing;
+using ApexHunt.Game.Core;
+using ApexHunt.Game.Tests.Support;
 
 public class InitializerTests
 {

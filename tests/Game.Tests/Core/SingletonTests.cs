@@ -1,8 +1,9 @@
-using ApexHunt.Engine;
-using ApexHunt.Engine.Testing;
-using ApexHunt.Game.Tests.Support;
-
 namespace ApexHunt.Game.Tests.Core;
+
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Testing;
+using ApexHunt.Game.Core;
+using ApexHunt.Game.Tests.Support;
 
 public class SingletonTests
 {

@@ -1,8 +1,8 @@
-using System.Numerics;
-using ApexHunt.Engine;
-using ApexHunt.Game.Content.Demo;
-
 namespace ApexHunt.Game.Tests.Demo;
+
+using System.Numerics;
+using ApexHunt.Engine.Terrain;
+using ApexHunt.Game.Content.Demo;
 
 public class SafariBanksTests
 {

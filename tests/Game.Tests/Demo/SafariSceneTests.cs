@@ -1,15 +1,15 @@
+namespace ApexHunt.Game.Tests.Demo;
+
 using System.Numerics;
-using ApexHunt.Addons;
 using ApexHunt.Addons.AnimalControl;
+using ApexHunt.Addons.Common;
 using ApexHunt.Addons.CreatureAI;
 using ApexHunt.Addons.Minimap;
-using ApexHunt.Engine;
 using ApexHunt.Engine.Testing;
-using ApexHunt.Game.Content;
+using ApexHunt.Engine.UI;
 using ApexHunt.Game.Content.Animals;
 using ApexHunt.Game.Content.Demo;
-
-namespace ApexHunt.Game.Tests.Demo;
+using ApexHunt.Game.Content;
 
 public class SafariSceneTests
 {

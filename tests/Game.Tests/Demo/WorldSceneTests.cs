@@ -1,9 +1,13 @@
+namespace ApexHunt.Game.Tests.Demo;
+
 using System.Numerics;
-using ApexHunt.Engine;
+using ApexHunt.Engine.Input;
+using ApexHunt.Engine.Navigation;
+using ApexHunt.Engine.Physics;
+using ApexHunt.Engine.Rendering;
+using ApexHunt.Engine.Terrain;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Game.Content;
-
-namespace ApexHunt.Game.Tests.Demo;
 
 public class WorldSceneTests
 {

@@ -1,7 +1,14 @@
-using ApexHunt.Engine;
-using ApexHunt.Engine.Testing;
-
 namespace ApexHunt.Game.Tests.Menus;
+
+using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Input;
+using ApexHunt.Engine.Scenes;
+using ApexHunt.Engine.Storage;
+using ApexHunt.Engine.Testing;
+using ApexHunt.Engine.UI;
+using ApexHunt.Game.Core;
+using ApexHunt.Game.Menus;
+using ApexHunt.Game.Progression;
 
 public class MainMenuTests
 {

@@ -1,7 +1,11 @@
-using ApexHunt.Engine;
-using ApexHunt.Engine.Testing;
-
 namespace ApexHunt.Game.Tests.Menus;
+
+using ApexHunt.Engine.Audio;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Scenes;
+using ApexHunt.Engine.Testing;
+using ApexHunt.Game.Content;
+using ApexHunt.Game.Menus;
 
 /// <summary>The real game in a fresh headless process, brought to its main menu.</summary>
 internal static class MenuHost

@@ -1,6 +1,10 @@
-using ApexHunt.Engine;
-
 namespace ApexHunt.Game.Tests.Menus;
+
+using ApexHunt.Engine.Rendering;
+using ApexHunt.Engine.Scenes;
+using ApexHunt.Engine.Services;
+using ApexHunt.Engine.Terrain;
+
 
 public class QualityTests
 {

@@ -1,7 +1,13 @@
-using ApexHunt.Engine;
-using ApexHunt.Engine.Testing;
-
 namespace ApexHunt.Game.Tests.Menus;
+
+using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Scenes;
+using ApexHunt.Engine.Services;
+using ApexHunt.Engine.Testing;
+using ApexHunt.Engine.UI;
+using ApexHunt.Game.Core;
+using ApexHunt.Game.Menus.Sound;
+using ApexHunt.Game.Menus;
 
 public class SettingsTests
 {

@@ -1,8 +1,12 @@
-using System.Numerics;
-using ApexHunt.Engine;
-using ApexHunt.Engine.Testing;
-
 namespace ApexHunt.Game.Tests.Menus;
+
+using System.Numerics;
+using ApexHunt.Engine.Audio;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Testing;
+using ApexHunt.Game.Core;
+using ApexHunt.Game.Menus.Sound;
+using ApexHunt.Game.Menus;
 
 public class SoundTests
 {

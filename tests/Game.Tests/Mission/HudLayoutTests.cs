@@ -1,7 +1,9 @@
-using ApexHunt.Engine;
-using ApexHunt.Engine.Testing;
-
 namespace ApexHunt.Game.Tests.Mission;
+
+using ApexHunt.Engine.Testing;
+using ApexHunt.Engine.UI;
+using ApexHunt.Game.Content;
+using ApexHunt.Game.Mission;
 
 /// <summary>The mission's HUD and screen at the window sizes players use, narrow ones included.</summary>
 public class HudLayoutTests

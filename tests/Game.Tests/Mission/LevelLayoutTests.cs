@@ -1,9 +1,14 @@
-using System.Numerics;
-using ApexHunt.Engine;
-using ApexHunt.Engine.Testing;
-using static ApexHunt.Game.EnemyType;
-
 namespace ApexHunt.Game.Tests.Mission;
+
+using System.Numerics;
+using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Input;
+using ApexHunt.Engine.Testing;
+using ApexHunt.Engine.Time;
+using ApexHunt.Engine.UI;
+using ApexHunt.Game.Core;
+using ApexHunt.Game.Mission;
+using static ApexHunt.Game.Campaign.EnemyType;
 
 /// <summary>How a level begins (intro flight, instructions, at once), its countdown and the animal placed.</summary>
 public class LevelLayoutTests

@@ -1,6 +1,9 @@
-using ApexHunt.Engine;
-
 namespace ApexHunt.Game.Tests.Mission;
+
+using ApexHunt.Engine.Core;
+using ApexHunt.Game.Content;
+using ApexHunt.Game.Mission;
+
 
 /// <summary>The content check over what missions need: named templates that resolve, prey for every hunt, timed levels with time.</summary>
 public class MissionContentTests

@@ -1,7 +1,9 @@
-using ApexHunt.Engine;
-using static ApexHunt.Game.EnemyType;
-
 namespace ApexHunt.Game.Tests.Mission;
+
+using ApexHunt.Engine.Time;
+using ApexHunt.Game.Core;
+using ApexHunt.Game.Mission;
+using static ApexHunt.Game.Campaign.EnemyType;
 
 /// <summary>Counting kills in hunt-list order and ending the mission, through the real gameplay scene.</summary>
 public class MissionControllerTests

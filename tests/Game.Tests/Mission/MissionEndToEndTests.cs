@@ -1,9 +1,16 @@
+namespace ApexHunt.Game.Tests.Mission;
+
 using System.Numerics;
 using ApexHunt.Addons.CreatureAI;
-using ApexHunt.Engine;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Terrain;
 using ApexHunt.Engine.Testing;
-
-namespace ApexHunt.Game.Tests.Mission;
+using ApexHunt.Game.Campaign;
+using ApexHunt.Game.Content;
+using ApexHunt.Game.Core;
+using ApexHunt.Game.Menus;
+using ApexHunt.Game.Mission;
 
 /// <summary>The first mission on the real content, from a fresh install to the next mission, across a restart.</summary>
 public class MissionEndToEndTests

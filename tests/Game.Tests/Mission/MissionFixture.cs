@@ -1,9 +1,15 @@
+namespace ApexHunt.Game.Tests.Mission;
+
 using System.Numerics;
 using ApexHunt.Addons.CreatureAI;
-using ApexHunt.Engine;
+using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Testing;
-
-namespace ApexHunt.Game.Tests.Mission;
+using ApexHunt.Game.Campaign;
+using ApexHunt.Game.Content;
+using ApexHunt.Game.Core;
+using ApexHunt.Game.Menus;
+using ApexHunt.Game.Mission;
+using ApexHunt.Game.Progression;
 
 /// <summary>
 /// A small mission world: a campaign of one map with one group of missions (hunt lists and level

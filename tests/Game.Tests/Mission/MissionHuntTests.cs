@@ -1,11 +1,16 @@
-using System.Numerics;
-using ApexHunt.Addons;
-using ApexHunt.Addons.AnimalControl;
-using ApexHunt.Addons.CreatureAI;
-using ApexHunt.Engine;
-using ApexHunt.Engine.Testing;
-
 namespace ApexHunt.Game.Tests.Mission;
+
+using System.Numerics;
+using ApexHunt.Addons.AnimalControl;
+using ApexHunt.Addons.Common;
+using ApexHunt.Addons.CreatureAI;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Testing;
+using ApexHunt.Engine.Time;
+using ApexHunt.Game.Campaign;
+using ApexHunt.Game.Content;
+using ApexHunt.Game.Menus;
+using ApexHunt.Game.Mission;
 
 /// <summary>
 /// The campaign's first mission on its real level, played as a first-time player would with the

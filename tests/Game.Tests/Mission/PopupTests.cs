@@ -1,8 +1,13 @@
-using ApexHunt.Engine;
-using ApexHunt.Engine.Testing;
-using static ApexHunt.Game.EnemyType;
-
 namespace ApexHunt.Game.Tests.Mission;
+
+using ApexHunt.Engine.Input;
+using ApexHunt.Engine.Testing;
+using ApexHunt.Engine.Time;
+using ApexHunt.Engine.UI;
+using ApexHunt.Game.Core;
+using ApexHunt.Game.Menus;
+using ApexHunt.Game.Mission;
+using static ApexHunt.Game.Campaign.EnemyType;
 
 /// <summary>The pause, level-complete and level-fail popups: rewards, progress and where each button leads.</summary>
 public class PopupTests

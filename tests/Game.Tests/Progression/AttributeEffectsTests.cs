@@ -1,12 +1,16 @@
+namespace ApexHunt.Game.Tests.Progression;
+
 using System.Numerics;
 using ApexHunt.Addons.AnimalControl;
 using ApexHunt.Addons.CreatureAI;
-using ApexHunt.Engine;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Rendering;
+using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Game.Content.Animals;
+using ApexHunt.Game.Content;
+using ApexHunt.Game.Progression;
 using ApexHunt.Game.Tests.Support;
-
-namespace ApexHunt.Game.Tests.Progression;
 
 public class AttributeEffectsTests
 {

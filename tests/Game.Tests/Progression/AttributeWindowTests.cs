@@ -1,8 +1,10 @@
-using ApexHunt.Engine;
-using ApexHunt.Engine.Testing;
-using static ApexHunt.Game.Tests.Support.CharacterScreen;
-
 namespace ApexHunt.Game.Tests.Progression;
+
+using ApexHunt.Engine.Scenes;
+using ApexHunt.Engine.Testing;
+using ApexHunt.Game.Core;
+using ApexHunt.Game.Progression;
+using static ApexHunt.Game.Tests.Support.CharacterScreen;
 
 public class AttributeWindowTests
 {

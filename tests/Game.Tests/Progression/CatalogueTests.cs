@@ -1,8 +1,10 @@
-using ApexHunt.Engine;
-using ApexHunt.Engine.Testing;
-using ApexHunt.Game.Tests.Support;
-
 namespace ApexHunt.Game.Tests.Progression;
+
+using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Testing;
+using ApexHunt.Game.Core;
+using ApexHunt.Game.Progression;
+using ApexHunt.Game.Tests.Support;
 
 public class CatalogueTests
 {

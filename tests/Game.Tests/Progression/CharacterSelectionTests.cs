@@ -1,9 +1,18 @@
-using ApexHunt.Engine;
-using ApexHunt.Engine.Testing;
-using ApexHunt.Game.Content.Animals;
-using static ApexHunt.Game.Tests.Support.CharacterScreen;
-
 namespace ApexHunt.Game.Tests.Progression;
+
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Input;
+using ApexHunt.Engine.Rendering;
+using ApexHunt.Engine.Scenes;
+using ApexHunt.Engine.Testing;
+using ApexHunt.Engine.UI;
+using ApexHunt.Game.Content.Animals;
+using ApexHunt.Game.Content;
+using ApexHunt.Game.Core;
+using ApexHunt.Game.Menus;
+using ApexHunt.Game.Progression;
+using static ApexHunt.Game.Tests.Support.CharacterScreen;
 
 public class CharacterSelectionTests
 {

@@ -1,9 +1,11 @@
-using System.Text.Json;
-using ApexHunt.Engine;
-using ApexHunt.Engine.Testing;
-using ApexHunt.Game.Tests.Support;
-
 namespace ApexHunt.Game.Tests.Progression;
+
+using System.Text.Json;
+using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Testing;
+using ApexHunt.Game.Content;
+using ApexHunt.Game.Progression;
+using ApexHunt.Game.Tests.Support;
 
 public class ProfileTests
 {

@@ -1,11 +1,17 @@
+namespace ApexHunt.Game.Tests.Progression;
+
 using System.Numerics;
 using ApexHunt.Addons.AnimalControl;
-using ApexHunt.Engine;
+using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Testing;
+using ApexHunt.Game.Campaign.Selection;
 using ApexHunt.Game.Content.Animals;
+using ApexHunt.Game.Content;
+using ApexHunt.Game.Core;
+using ApexHunt.Game.Menus;
+using ApexHunt.Game.Mission;
 using static ApexHunt.Game.Tests.Support.CharacterScreen;
-
-namespace ApexHunt.Game.Tests.Progression;
 
 /// <summary>The player's road through the character screen into a mission, with a restart after every step.</summary>
 public class ProgressionEndToEndTests

@@ -1,10 +1,17 @@
-using System.Numerics;
-using ApexHunt.Engine;
-using ApexHunt.Engine.Testing;
-using Vornel.Example;
-using Vornel.Example.Player;
-
 namespace ApexHunt.Game.Tests.Spawner;
+
+using System.Numerics;
+using ApexHunt.Engine.Animation;
+using ApexHunt.Engine.Audio;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Input;
+using ApexHunt.Engine.Navigation;
+using ApexHunt.Engine.Physics;
+using ApexHunt.Engine.Scenes;
+using ApexHunt.Engine.Terrain;
+using ApexHunt.Engine.Testing;
+using Vornel.Example.Player;
+using Vornel.Example;
 
 public class ExampleAgentTests
 {

@@ -1,10 +1,13 @@
-using System.Numerics;
-using ApexHunt.Engine;
-using ApexHunt.Engine.Testing;
-using Vornel;
-using Vornel.Example.Player;
-
 namespace ApexHunt.Game.Tests.Spawner;
+
+using System.Numerics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Rendering;
+using ApexHunt.Engine.Terrain;
+using ApexHunt.Engine.Testing;
+using ApexHunt.Game.Content;
+using Vornel.Example.Player;
+using Vornel;
 
 public class FreeRoamSceneTests
 {

@@ -1,10 +1,12 @@
-using System.Numerics;
-using ApexHunt.Engine;
-using ApexHunt.Engine.Testing;
-using Vornel;
-using Vornel.Utility;
-
 namespace ApexHunt.Game.Tests.Spawner;
+
+using System.Numerics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Input;
+using ApexHunt.Engine.Testing;
+using ApexHunt.Game.Content;
+using Vornel.Utility;
+using Vornel;
 
 public class FreeRoamSoakTests
 {

@@ -1,12 +1,17 @@
+namespace ApexHunt.Game.Tests.Spawner;
+
 using ApexHunt.Addons.AnimalControl;
 using ApexHunt.Addons.CreatureAI;
-using ApexHunt.Engine;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Input;
 using ApexHunt.Engine.Testing;
+using ApexHunt.Game.Campaign;
 using ApexHunt.Game.Content.Animals;
-using Vornel;
+using ApexHunt.Game.Content;
+using ApexHunt.Game.Mission;
 using Vornel.Example;
-
-namespace ApexHunt.Game.Tests.Spawner;
+using Vornel;
 
 /// <summary>Ambient wildlife in the mission levels, on the real content.</summary>
 public class MissionWildlifeTests

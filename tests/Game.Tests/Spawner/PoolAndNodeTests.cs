@@ -1,10 +1,14 @@
-using System.Numerics;
-using ApexHunt.Engine;
-using Vornel;
-using Vornel.Utility;
-using static ApexHunt.Game.Tests.Spawner.SpawnerFixture;
-
 namespace ApexHunt.Game.Tests.Spawner;
+
+using System.Numerics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Physics;
+using ApexHunt.Engine.Rendering;
+using ApexHunt.Engine.Scenes;
+using Vornel.Utility;
+using Vornel;
+using static ApexHunt.Game.Tests.Spawner.SpawnerFixture;
 
 public class PoolAndNodeTests
 {

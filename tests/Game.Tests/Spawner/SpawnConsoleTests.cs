@@ -1,10 +1,15 @@
-using System.Numerics;
-using ApexHunt.Engine;
-using ApexHunt.Engine.Testing;
-using Vornel;
-using Vornel.Utility;
-
 namespace ApexHunt.Game.Tests.Spawner;
+
+using System.Numerics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Input;
+using ApexHunt.Engine.Physics;
+using ApexHunt.Engine.Terrain;
+using ApexHunt.Engine.Testing;
+using ApexHunt.Game.Content;
+using Vornel.Utility;
+using Vornel;
 
 public class SpawnConsoleTests
 {

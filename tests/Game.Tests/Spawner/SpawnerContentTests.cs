@@ -1,10 +1,14 @@
-using ApexHunt.Engine;
-using ApexHunt.Game.Content.Animals;
-using ApexHunt.Game.Tests.Support;
-using Vornel;
-using Vornel.Utility;
-
 namespace ApexHunt.Game.Tests.Spawner;
+
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Physics;
+using ApexHunt.Engine.Terrain;
+using ApexHunt.Game.Campaign;
+using ApexHunt.Game.Content.Animals;
+using ApexHunt.Game.Content;
+using ApexHunt.Game.Tests.Support;
+using Vornel.Utility;
+using Vornel;
 
 public class SpawnerContentTests
 {

@@ -1,10 +1,14 @@
-using System.Numerics;
-using ApexHunt.Engine;
-using ApexHunt.Engine.Testing;
-using Vornel;
-using Vornel.Utility;
-
 namespace ApexHunt.Game.Tests.Spawner;
+
+using System.Numerics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Physics;
+using ApexHunt.Engine.Rendering;
+using ApexHunt.Engine.Scenes;
+using ApexHunt.Engine.Terrain;
+using ApexHunt.Engine.Testing;
+using Vornel.Utility;
+using Vornel;
 
 /// <summary>A small world for the spawner: a terrain of two ground layers, a player, plain templates.</summary>
 internal sealed class SpawnerFixture : IDisposable

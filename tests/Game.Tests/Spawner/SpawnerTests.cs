@@ -1,10 +1,11 @@
-using System.Numerics;
-using ApexHunt.Engine;
-using Vornel;
-using Vornel.Utility;
-using static ApexHunt.Game.Tests.Spawner.SpawnerFixture;
-
 namespace ApexHunt.Game.Tests.Spawner;
+
+using System.Numerics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Diagnostics;
+using Vornel.Utility;
+using Vornel;
+using static ApexHunt.Game.Tests.Spawner.SpawnerFixture;
 
 public class SpawnerTests
 {

@@ -1,7 +1,11 @@
-using ApexHunt.Engine;
-using ApexHunt.Engine.Testing;
-
 namespace ApexHunt.Game.Tests.Support;
+
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Testing;
+using ApexHunt.Game.Campaign;
+using ApexHunt.Game.Content;
+using ApexHunt.Game.Core;
+using ApexHunt.Game.Progression;
 
 /// <summary>Small campaigns and catalogues built in code, and the real authored content.</summary>
 internal static class Fixtures

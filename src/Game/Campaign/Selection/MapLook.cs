@@ -1,0 +1,136 @@
+namespace ApexHunt.Game.Campaign.Selection;
+
+using System.Numerics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Rendering;
+using ApexHunt.Engine.UI;
+using ApexHunt.Game.Menus;
+
+/// <summary>The map screen's look: colours, its buttons and the few small pictures it draws in code.</summary>
+internal static class MapLook
+{
+    public static readonly Color Night = new(0.06f, 0.08f, 0.12f);
+    public static readonly Color Card = new(0.10f, 0.13f, 0.19f, 0.96f);
+    public static readonly Color CardEdge = new(1f, 1f, 1f, 0.08f);
+    public static readonly Color Inset = new(0.14f, 0.18f, 0.25f, 1f);
+    public static readonly Color Cream = new(0.97f, 0.95f, 0.90f);
+    public static readonly Color Muted = new(0.68f, 0.72f, 0.80f);
+    public static readonly Color Faint = new(0.50f, 0.54f, 0.62f);
+    public static readonly Color Gold = new(1f, 0.78f, 0.30f);
+    public static readonly Color Green = Color.FromHex("#2FAE62FF");
+    public static readonly Color Locked = new(0.30f, 0.33f, 0.40f);
+
+    private static readonly ProcessLocal<Picture?> s_backdrop = new(() => null);
+    private static readonly ProcessLocal<Picture?> s_tick = new(() => null);
+    private static readonly ProcessLocal<Picture?> s_lock = new(() => null);
+    private static readonly ProcessLocal<Picture?> s_pin = new(() => null);
+    private static readonly ProcessLocal<Picture?> s_dot = new(() => null);
+    private static readonly ProcessLocal<Picture?> s_right = new(() => null);
+    private static readonly ProcessLocal<Picture?> s_left = new(() => null);
+
+    public static Label Text(Component parent, string name, string text, float size, Color color, TextAlign align = TextAlign.Left, float w = 300, float h = 0, bool bold = false)
+    {
+        var l = UI.AddLabel(parent, name, text, size, color, align, w, h);
+        l.Bold = bold;
+        return l;
+    }
+
+    public static Image CardPanel(Component parent, string name, float w, float h)
+    {
+        var card = UI.AddPanel(parent, name, w, h, Card, 22f, 16f);
+        card.BorderWidth = 1.5f;
+        card.BorderColor = CardEdge;
+        return card;
+    }
+
+    /// <summary>A big call-to-action button.</summary>
+    public static Button Action(Component parent, string name, string text, float w, float h, Color color, float fontSize = 28f)
+    {
+        var b = UI.AddButton(parent, name, text, w, h, null, fontSize);
+        b.NormalColor = color;
+        b.HoverColor = Lighter(color, 0.12f);
+        b.PressedColor = color * 0.82f;
+        b.DisabledColor = Locked;
+        b.CornerRadius = h * 0.28f;
+        b.Lip = 5f;
+        b.Shadow = 8f;
+        if (b.GetComponentInChildren<Label>() is { } label) label.Shadow = true;
+        b.Clicked += MenuStyle.Click;
+        return b;
+    }
+
+    /// <summary>A round arrow button.</summary>
+    public static Button Arrow(Component parent, string name, bool right, float size = 60f)
+    {
+        var b = UI.AddButton(parent, name, "", size, size, null, size * 0.7f);
+        var chevron = UI.AddImage(b, "Chevron", right ? ChevronRight : ChevronLeft, size * 0.42f, size * 0.42f, Cream);
+        chevron.BlocksPointer = false;
+        b.NormalColor = new Color(0.16f, 0.20f, 0.28f, 0.92f);
+        b.HoverColor = new Color(0.24f, 0.29f, 0.39f, 0.95f);
+        b.PressedColor = new Color(0.11f, 0.14f, 0.20f, 0.95f);
+        b.DisabledColor = new Color(0.16f, 0.18f, 0.22f, 0.45f);
+        b.CornerRadius = size * 0.5f;
+        b.Lip = 3f;
+        b.Clicked += MenuStyle.Click;
+        return b;
+    }
+
+    /// <summary>Deep blue at the top, near black at the bottom.</summary>
+    public static Picture Backdrop => s_backdrop.Value ??= Named(Picture.Generate(4, 128, (_, v) =>
+        Color.Lerp(new Color(0.13f, 0.18f, 0.27f), new Color(0.04f, 0.05f, 0.08f), v)), "Map Backdrop");
+
+    public static Picture Tick => s_tick.Value ??= Named(Picture.Generate(48, 48, (u, v) =>
+    {
+        var p = new Vector2(u, v);
+        var d = MathF.Min(Segment(p, new Vector2(0.22f, 0.52f), new Vector2(0.42f, 0.72f)), Segment(p, new Vector2(0.42f, 0.72f), new Vector2(0.80f, 0.30f)));
+        return new Color(1, 1, 1, MathX.Clamp01((0.085f - d) * 40f));
+    }), "Tick");
+
+    public static Picture Padlock => s_lock.Value ??= Named(Picture.Generate(48, 48, (u, v) =>
+    {
+        // A body and a shackle, white where they show.
+        var body = u > 0.24f && u < 0.76f && v > 0.46f && v < 0.86f;
+        var r = Vector2.Distance(new Vector2(u, v), new Vector2(0.5f, 0.46f));
+        var shackle = v < 0.48f && r > 0.14f && r < 0.22f;
+        var hole = Vector2.Distance(new Vector2(u, v), new Vector2(0.5f, 0.63f)) < 0.06f;
+        return (body && !hole) || shackle ? Color.White : Color.Clear;
+    }), "Padlock");
+
+    /// <summary>A map pin: a round head over a point, white where it shows.</summary>
+    public static Picture Pin => s_pin.Value ??= Named(Picture.Generate(48, 64, (u, v) =>
+    {
+        var head = Vector2.Distance(new Vector2(u, v * 64f / 48f), new Vector2(0.5f, 0.46f)) < 0.40f;
+        var t = (v - 0.55f) / 0.43f;
+        var point = t is >= 0 and <= 1 && MathF.Abs(u - 0.5f) < 0.30f * (1f - t);
+        var eye = Vector2.Distance(new Vector2(u, v * 64f / 48f), new Vector2(0.5f, 0.46f)) < 0.16f;
+        return (head || point) && !eye ? Color.White : Color.Clear;
+    }), "Pin");
+
+    public static Picture ChevronRight => s_right.Value ??= Chevron(true);
+    public static Picture ChevronLeft => s_left.Value ??= Chevron(false);
+
+    public static Picture Dot => s_dot.Value ??= Named(Picture.Generate(16, 16, (u, v) =>
+        new Color(1, 1, 1, MathX.Clamp01((0.5f - Vector2.Distance(new Vector2(u, v), new Vector2(0.5f, 0.5f))) * 16f))), "Dot");
+
+    public static Color Lighter(Color c, float k) => new(MathF.Min(1f, c.R + k), MathF.Min(1f, c.G + k), MathF.Min(1f, c.B + k), c.A);
+
+    private static Picture Chevron(bool right) => Named(Picture.Generate(48, 48, (u, v) =>
+    {
+        var p = new Vector2(right ? u : 1f - u, v);
+        var d = MathF.Min(Segment(p, new Vector2(0.36f, 0.16f), new Vector2(0.68f, 0.5f)), Segment(p, new Vector2(0.68f, 0.5f), new Vector2(0.36f, 0.84f)));
+        return new Color(1, 1, 1, MathX.Clamp01((0.1f - d) * 36f));
+    }), right ? "Chevron Right" : "Chevron Left");
+
+    private static Picture Named(Picture p, string name)
+    {
+        p.Name = name;
+        return p;
+    }
+
+    private static float Segment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + ab * t);
+    }
+}

@@ -1,0 +1,72 @@
+namespace ApexHunt.Game.Content.Animals;
+
+using ApexHunt.Engine.Audio;
+using ApexHunt.Engine.Core;
+
+
+/// <summary>The animals' sounds, synthesised once per process: a bite, a growl, the snarl that warns of a strike, a yelp of pain, a heavy fall.</summary>
+public static class AnimalSounds
+{
+    private const int Rate = 22050;
+
+    private static readonly ProcessLocal<AudioClip> s_bite = new(() => Make("Bite", 0.22f, (t, r) =>
+        Noise(r) * Env(t, 0.002f, 0.12f) * 0.7f + Sine(t, 90f - 40f * t) * Env(t, 0.004f, 0.2f) * 0.6f));
+
+    private static readonly ProcessLocal<AudioClip> s_growl = new(() => Make("Growl", 0.75f, (t, r) =>
+    {
+        var rumble = Saw(t, 70f + 25f * MathF.Sin(t * 9f)) * (0.6f + 0.4f * MathF.Sin(t * 31f));
+        return (rumble * 0.45f + Noise(r) * 0.15f) * Env(t, 0.06f, 0.75f);
+    }));
+
+    // The warning before a strike: a rising, rasping snarl, short enough to end as the blow lands.
+    private static readonly ProcessLocal<AudioClip> s_snarl = new(() => Make("Snarl", 0.45f, (t, r) =>
+    {
+        var rasp = Saw(t, 110f + 160f * t) * (0.55f + 0.45f * MathF.Sin(t * 47f));
+        return (rasp * 0.5f + Noise(r) * 0.25f) * Env(t, 0.03f, 0.45f);
+    }));
+
+    private static readonly ProcessLocal<AudioClip> s_yelp = new(() => Make("Yelp", 0.3f, (t, r) =>
+        (Sine(t, 620f - 900f * t) * 0.5f + Noise(r) * 0.08f) * Env(t, 0.005f, 0.3f)));
+
+    private static readonly ProcessLocal<AudioClip> s_fall = new(() => Make("Fall", 0.5f, (t, r) =>
+        (Sine(t, 55f - 25f * t) * 0.8f + Noise(r) * 0.25f * MathF.Exp(-t * 12f)) * Env(t, 0.003f, 0.5f)));
+
+    public static AudioClip Bite => s_bite.Value;
+    public static AudioClip Growl => s_growl.Value;
+    public static AudioClip Yelp => s_yelp.Value;
+    public static AudioClip Snarl => s_snarl.Value;
+    public static AudioClip Fall => s_fall.Value;
+
+    /// <summary>Synthesises every sound now, so the first bite or growl in play does not build a clip mid-frame.</summary>
+    public static void Preload()
+    {
+        _ = Bite;
+        _ = Growl;
+        _ = Yelp;
+        _ = Snarl;
+        _ = Fall;
+    }
+
+    private static AudioClip Make(string name, float seconds, Func<float, Random, float> sample)
+    {
+        var n = (int)(seconds * Rate);
+        var data = new float[n];
+        var rng = new Random(name.Length * 7919);
+        for (var i = 0; i < n; i++) data[i] = Math.Clamp(sample(i / (float)Rate, rng), -1f, 1f);
+        return new AudioClip(name, data, Rate);
+    }
+
+    /// <summary>A quick rise over <paramref name="attack"/> seconds and a fall to silence at <paramref name="length"/>.</summary>
+    private static float Env(float t, float attack, float length) =>
+        MathX.Clamp01(t / attack) * MathX.Clamp01(1f - t / length) * MathX.Clamp01(1f - t / length);
+
+    private static float Sine(float t, float hz) => MathF.Sin(MathF.Tau * hz * t);
+
+    private static float Saw(float t, float hz)
+    {
+        var p = hz * t;
+        return 2f * (p - MathF.Floor(p)) - 1f;
+    }
+
+    private static float Noise(Random r) => (float)(r.NextDouble() * 2 - 1);
+}

@@ -1,0 +1,105 @@
+namespace ApexHunt.Game.Content;
+
+using ApexHunt.Engine.Core;
+using ApexHunt.Game.Campaign;
+using ApexHunt.Game.Progression;
+
+
+/// <summary>
+/// Loads and checks the authored data (embedded in the game assembly) before any scene runs, and
+/// registers the assets by name for the scene builders.
+/// </summary>
+public static class GameContent
+{
+    public const string CampaignFileName = "campaign.json";
+    public const string CatalogueFileName = "characters.json";
+    public const string SpeciesFileName = "species.json";
+    public const string ProfileFileName = "profile.json";
+
+    /// <summary>Resource names of the assets.</summary>
+    public const string CampaignAsset = "campaign";
+    public const string CatalogueAsset = "characters";
+    public const string SpeciesAsset = "species";
+    public const string ProfileAsset = "profile";
+
+    private const string ResourcePrefix = "content/";
+
+    /// <summary>
+    /// The content table, in reading order: a file may use the assets of the files above it.
+    /// A new data file is one entry here.
+    /// </summary>
+    public static readonly IReadOnlyList<ContentFile> Files =
+    [
+        ContentFile.Of<MapsData>(CampaignFileName, CampaignAsset, (f, t, _, r) => CampaignFile.Read(f, t, r), ContentRules.CheckCampaign),
+        ContentFile.Of<CharactersData>(CatalogueFileName, CatalogueAsset,
+            (f, t, a, r) => CatalogueFile.Read(f, t, Campaigns(a), r), ContentRules.CheckCatalogue),
+        ContentFile.Of<Content.Animals.SpeciesTable>(SpeciesFileName, SpeciesAsset, (f, t, _, r) => SpeciesFile.Read(f, t, r)),
+        ContentFile.Of<Vornel.SpawnerConfig>(Vornel.SpawnerConfigFile.FileName, Vornel.SpawnerConfigFile.Asset, (f, t, _, r) => Vornel.SpawnerConfigFile.Read(f, t, r), Vornel.SpawnerConfigFile.Check),
+        ContentFile.Of<PlayerData>(ProfileFileName, ProfileAsset, (f, t, _, r) => ProfileFile.Read(f, t, r), ProfileFile.Check),
+    ];
+
+    /// <summary>Loads the authored files; on success registers every asset with <paramref name="runtime"/>.</summary>
+    public static GameContentResult Load(Runtime runtime)
+    {
+        var result = LoadFiles(ReadAuthoredFiles());
+        if (result.Ok)
+        {
+            foreach (var (name, asset) in result.Assets) runtime.Resources.Register(name, asset);
+        }
+        else
+        {
+            ReportFaults(runtime, result);
+        }
+        return result;
+    }
+
+    /// <summary>Writes every fault of <paramref name="result"/> to the log, then the line that stops the game.</summary>
+    public static void ReportFaults(Runtime runtime, GameContentResult result)
+    {
+        foreach (var e in result.Errors) runtime.Log.Error("Content: " + e);
+        runtime.Log.Error($"Content: {result.Errors.Count} fault(s) in the authored data; the game cannot start.");
+    }
+
+    /// <summary>Reads and checks the given files (name to text), reporting every fault at once.</summary>
+    public static GameContentResult LoadFiles(IReadOnlyDictionary<string, string> files)
+    {
+        var report = new ContentReport();
+        var assets = new Dictionary<string, object>(StringComparer.Ordinal);
+        foreach (var entry in Files)
+        {
+            if (!files.TryGetValue(entry.File, out var text))
+            {
+                report.Add(entry.File, "", "the file is missing");
+                continue;
+            }
+            var asset = entry.Read(entry.File, text, assets, report);
+            if (asset is null) continue;
+            entry.Check?.Invoke(entry.File, asset, report);
+            assets[entry.Asset] = asset;
+        }
+        return new GameContentResult(assets, report, Files.Count);
+    }
+
+    private static Dictionary<string, MapsData> Campaigns(IReadOnlyDictionary<string, object> assets)
+    {
+        var campaigns = new Dictionary<string, MapsData>(StringComparer.Ordinal);
+        foreach (var (name, asset) in assets)
+            if (asset is MapsData maps) campaigns[name] = maps;
+        return campaigns;
+    }
+
+    /// <summary>Every authored data file embedded in the game, by file name.</summary>
+    public static IReadOnlyDictionary<string, string> ReadAuthoredFiles()
+    {
+        var assembly = typeof(GameContent).Assembly;
+        var files = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var name in assembly.GetManifestResourceNames())
+        {
+            if (!name.StartsWith(ResourcePrefix, StringComparison.Ordinal)) continue;
+            using var stream = assembly.GetManifestResourceStream(name)!;
+            using var reader = new StreamReader(stream);
+            files[name[ResourcePrefix.Length..]] = reader.ReadToEnd();
+        }
+        return files;
+    }
+}

@@ -1,0 +1,256 @@
+namespace ApexHunt.Game.Menus;
+
+using System.Numerics;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Rendering;
+using ApexHunt.Engine.Scenes;
+using ApexHunt.Engine.Services;
+using ApexHunt.Engine.UI;
+using ApexHunt.Game.Ads;
+using ApexHunt.Game.Core;
+
+/// <summary>
+/// The menu windows' templates, registered under their <see cref="WindowNames"/>: the top panel,
+/// the main menu, settings, the exit confirmation and the loading window. Each is built on first
+/// use; the windows' buttons are bound here to their components' operations.
+/// </summary>
+public static class MenuTemplates
+{
+    /// <summary>Height of the top panel in design pixels; dialogs leave it uncovered so its back button stays in reach.</summary>
+    public const float TopPanelHeight = 96f;
+
+    /// <summary>The scene the loading window loads.</summary>
+    public const string GameplayScene = "Gameplay";
+
+    public static void Register(ResourceRegistry resources)
+    {
+        resources.RegisterTemplate(WindowNames.TopPanel, TopPanel);
+        resources.RegisterTemplate(WindowNames.MainMenu, MainMenuWindow);
+        resources.RegisterTemplate(WindowNames.Settings, SettingsWindow);
+        resources.RegisterTemplate(WindowNames.Exit, ExitWindow);
+        resources.RegisterTemplate(WindowNames.Loading, LoadingWindow);
+    }
+
+    private static GameObject TopPanel()
+    {
+        var (root, canvas, _) = MenuStyle.WindowRoot(WindowNames.TopPanel, MenuStyle.TopPanelOrder);
+        var bar = root.AddComponent<TopPanelController>();
+        var strip = UI.AddPanel(canvas, "Top Bar", 0, TopPanelHeight, new Color(0.03f, 0.04f, 0.06f, 0.45f), 0f);
+        strip.AnchorMin = new Vector2(0, 0);
+        strip.AnchorMax = new Vector2(1, 0);
+        strip.Pivot = new Vector2(0.5f, 0);
+        strip.Size = new Vector2(0, TopPanelHeight);
+
+        var back = MenuStyle.Button(strip, "Back Button", "Back", 140, 60, MenuStyle.Slate, bar.OnBackButtonClick, 24);
+        back.Anchor(0, 0.5f);
+        back.Position = new Vector2(22, 0);
+
+        var profile = UI.AddPanel(strip, "Profile", 300, 68, MenuStyle.Glass, 34f, 6f);
+        profile.Anchor(0, 0.5f);
+        profile.Position = new Vector2(184, 0);
+        var ring = UI.AddPanel(profile, "Portrait Ring", 60, 60, MenuStyle.Sun, 30f);
+        ring.Anchor(0, 0.5f);
+        ring.Position = new Vector2(4, 0);
+        bar.imgPlayerProfile = UI.AddImage(ring, "Player Portrait", null, 56, 56);
+        bar.imgPlayerProfile.CornerRadius = 28f;
+        var caption = UI.AddLabel(profile, "Chosen Caption", "YOUR ANIMAL", 13, new Color(1, 1, 1, 0.65f), TextAlign.Left, 220, 18);
+        caption.Anchor(0, 0);
+        caption.Position = new Vector2(76, 10);
+        bar.txtPlayerName = UI.AddLabel(profile, "Player Name", "", 26, Color.White, TextAlign.Left, 214, 34);
+        bar.txtPlayerName.Anchor(0, 1);
+        bar.txtPlayerName.Position = new Vector2(76, -8);
+        bar.txtPlayerName.Bold = true;
+        bar.txtPlayerName.ShrinkToFit = true;
+
+        var wallets = UI.AddLayout(strip, "Wallets", LayoutKind.Row, 420, 54, 14);
+        wallets.Align = 1f;
+        var w = wallets.GetComponent<Widget>()!;
+        w.Anchor(1, 0.5f);
+        w.Position = new Vector2(-24, 0);
+        bar.txtCoins = MenuStyle.Pill(wallets, "Coins", MenuStyle.CoinPicture, 200);
+        bar.txtCoins.Name = "Coins Amount";
+        bar.txtDiamonds = MenuStyle.Pill(wallets, "Diamonds", MenuStyle.DiamondPicture, 180);
+        bar.txtDiamonds.Name = "Diamonds Amount";
+        return root;
+    }
+
+    /// <summary>The free-diamonds video offer: a play mark, the amount and a gem, with its answer line beneath.</summary>
+    private static void FreeDiamondsButton(Component column, MainMenu menu)
+    {
+        var b = MenuStyle.Button(column, "Free Diamonds", "\u25B6  Free diamonds  +" + AdsRewards.FreeDiamonds.ToString(System.Globalization.CultureInfo.InvariantCulture), 380, 60, Color.FromHex("#9B51E0FF"), menu.OnFreeGoldClick, 22);
+        var gem = UI.AddImage(b, "Gem", MenuStyle.DiamondPicture, 30, 30);
+        gem.Anchor(1, 0.5f);
+        gem.Position = new Vector2(-18, 0);
+        gem.BlocksPointer = false;
+        var status = UI.AddLabel(column, "Free Diamonds Status", "", 17, new Color(1, 1, 1, 0.9f), TextAlign.Center, 380, 24);
+        status.Shadow = true;
+        status.ShrinkToFit = true;
+        menu.txtVideoStatus = status;
+    }
+
+    private static GameObject MainMenuWindow()
+    {
+        var (root, canvas, _) = MenuStyle.WindowRoot(WindowNames.MainMenu, MenuStyle.ScreenOrder);
+        var menu = root.AddComponent<MainMenu>();
+
+        var side = UI.AddPanel(canvas, "Menu Column", 470, 0, new Color(0.03f, 0.04f, 0.06f, 0.42f), 0f);
+        side.AnchorMin = new Vector2(0, 0);
+        side.AnchorMax = new Vector2(0, 1);
+        side.Pivot = new Vector2(0, 0.5f);
+        side.Size = new Vector2(470, 0);
+        side.AppearDuration = 0.3f;
+
+        var title = UI.AddLabel(side, "Game Title", "APEX HUNT", 76, MenuStyle.Sun, TextAlign.Left, 440, 90);
+        title.Bold = true;
+        title.Shadow = true;
+        title.Anchor(0, 0);
+        title.Position = new Vector2(44, TopPanelHeight + 22);
+        var tag = UI.AddLabel(side, "Tagline", "Rule the savanna, one hunt at a time.", 21, new Color(1, 1, 1, 0.9f), TextAlign.Left, 420, 28);
+        tag.Shadow = true;
+        tag.Anchor(0, 0);
+        tag.Position = new Vector2(48, TopPanelHeight + 112);
+
+        var column = UI.AddLayout(side, "Buttons", LayoutKind.Column, 380, 480, 14);
+        var cw = column.GetComponent<Widget>()!;
+        cw.Anchor(0, 0);
+        cw.Position = new Vector2(46, TopPanelHeight + 168);
+        MenuStyle.Button(column, "Play", "PLAY", 380, 104, MenuStyle.Sun, menu.Play, 44);
+        MenuStyle.Button(column, "Settings", "Settings", 380, 66, MenuStyle.Sky, menu.OnSettingsClick);
+        var links = UI.AddLayout(column, "Links", LayoutKind.Row, 380, 60, 12);
+        MenuStyle.Button(links, "Rate Us", "Rate us", 184, 60, MenuStyle.Grass, menu.OnRateClick, 22);
+        MenuStyle.Button(links, "More Games", "More games", 184, 60, MenuStyle.Grass, menu.OnMoreGamesClick, 22);
+        var links2 = UI.AddLayout(column, "Links 2", LayoutKind.Row, 380, 60, 12);
+        MenuStyle.Button(links2, "Privacy Policy", "Privacy", 184, 60, MenuStyle.Slate, menu.OnPrivacyPolicyClick, 22);
+        MenuStyle.Button(links2, "Exit", "Exit", 184, 60, MenuStyle.Berry, menu.OnExitClick, 22);
+        FreeDiamondsButton(column, menu);
+
+        var hint = UI.AddLabel(canvas, "Hint", "Esc: back  \u2022  F11: full screen", 16, new Color(1, 1, 1, 0.75f), TextAlign.Right, 400, 24);
+        hint.Anchor(1, 1);
+        hint.Position = new Vector2(-24, -18);
+        hint.Shadow = true;
+        return root;
+    }
+
+    private static GameObject SettingsWindow()
+    {
+        var (root, canvas, _) = MenuStyle.WindowRoot(WindowNames.Settings, MenuStyle.DialogOrder);
+        var settings = root.AddComponent<SettingsManager>();
+        // The dim stops at the top panel, whose back button stays in reach.
+        var dim = MenuStyle.Dim(canvas);
+        dim.Size = new Vector2(0, -TopPanelHeight);
+        dim.Position = new Vector2(0, TopPanelHeight / 2);
+
+        var card = MenuStyle.Card(canvas, "Settings Card", "Settings", 680, 560);
+        card.Position = new Vector2(0, TopPanelHeight / 2);
+        var close = MenuStyle.Button(card, "Close", "\u2715", 56, 56, MenuStyle.Berry, settings.Dispose, 26);
+        close.Anchor(1, 0);
+        close.Position = new Vector2(-20, 20);
+
+        var music = VolumeRow(card, "Music", 100);
+        settings.musicToggle = music.Toggle;
+        settings.musicSlider = music.Slider;
+        settings.txtMusicValue = music.Value;
+        var sound = VolumeRow(card, "Sound", 190);
+        settings.soundtoggle = sound.Toggle;
+        settings.soundSlider = sound.Slider;
+        settings.txtSoundValue = sound.Value;
+
+        var gfx = UI.AddLabel(card, "Graphics Caption", "Graphics quality", 22, MenuStyle.Ink, TextAlign.Left, 600, 30);
+        gfx.Bold = true;
+        gfx.Anchor(0, 0);
+        gfx.Position = new Vector2(40, 288);
+        var levels = UI.AddLayout(card, "Quality Buttons", LayoutKind.Row, 600, 58, 12);
+        var lw = levels.GetComponent<Widget>()!;
+        lw.Anchor(0, 0);
+        lw.Position = new Vector2(40, 326);
+        var names = QualityLevels.DefaultNames;
+        for (var i = 0; i < names.Count; i++)
+        {
+            var index = i;
+            settings.qualityButtons.Add(MenuStyle.Button(levels, "Quality " + i, names[i], 141, 58, MenuStyle.Slate, () => settings.OnQualityButtonClick(index), 22));
+        }
+
+        var status = UI.AddLabel(card, "Settings Status", "", 18, MenuStyle.Muted, TextAlign.Center, 600, 26);
+        status.ShrinkToFit = true;
+        status.Anchor(0.5f, 1);
+        status.Position = new Vector2(0, -112);
+        settings.txtStatus = status;
+
+        var links = UI.AddLayout(card, "Links", LayoutKind.Row, 600, 60, 12);
+        var kw = links.GetComponent<Widget>()!;
+        kw.Anchor(0, 1);
+        kw.Position = new Vector2(40, -36);
+        MenuStyle.Button(links, "About Us", "About us", 192, 60, MenuStyle.Grass, settings.OnAboutUsClick, 22);
+        MenuStyle.Button(links, "Privacy Policy", "Privacy", 192, 60, MenuStyle.Grass, settings.OnPrivacyPolicyClick, 22);
+        MenuStyle.Button(links, "Share", "Share\u2026", 192, 60, MenuStyle.Sky, settings.OnShareClick, 22);
+        return root;
+    }
+
+    private static (Toggle Toggle, Slider Slider, Label Value) VolumeRow(Component card, string name, float top)
+    {
+        var caption = UI.AddLabel(card, name + " Caption", name, 22, MenuStyle.Ink, TextAlign.Left, 200, 30);
+        caption.Bold = true;
+        caption.Anchor(0, 0);
+        caption.Position = new Vector2(40, top);
+        var value = UI.AddLabel(card, name + " Value", "", 20, MenuStyle.Muted, TextAlign.Right, 120, 30);
+        value.Anchor(1, 0);
+        value.Position = new Vector2(-40, top);
+        var toggle = UI.AddToggle(card, name + " Toggle", "", true, 84, 42);
+        toggle.Anchor(0, 0);
+        toggle.Position = new Vector2(40, top + 36);
+        var slider = UI.AddSlider(card, name + " Slider", 0f, 1f, 1f, 470, 36);
+        slider.Anchor(0, 0);
+        slider.Position = new Vector2(150, top + 39);
+        slider.TrackColor = new Color(0, 0, 0, 0.14f);
+        slider.NormalColor = Color.White;
+        return (toggle, slider, value);
+    }
+
+    private static GameObject ExitWindow()
+    {
+        var (root, canvas, _) = MenuStyle.WindowRoot(WindowNames.Exit, MenuStyle.ExitOrder);
+        var exit = root.AddComponent<ExitManager>();
+        MenuStyle.Dim(canvas, 0.62f);
+        var card = MenuStyle.Card(canvas, "Exit Card", "Leave the savanna?", 560, 300);
+        var text = UI.AddLabel(card, "Question", "Your progress is saved. Do you really want to quit?", 22, MenuStyle.Muted, TextAlign.Center, 480, 64);
+        text.Wrap = true;
+        text.Position = new Vector2(0, -20);
+        var row = UI.AddLayout(card, "Answers", LayoutKind.Row, 480, 70, 20);
+        var rw = row.GetComponent<Widget>()!;
+        rw.Anchor(0.5f, 1);
+        rw.Position = new Vector2(0, -30);
+        exit.btnNo = MenuStyle.Button(row, "No", "Stay", 230, 70, MenuStyle.Grass, MenuStyle.Nothing, 28);
+        exit.btnYes = MenuStyle.Button(row, "Yes", "Quit", 230, 70, MenuStyle.Berry, MenuStyle.Nothing, 28);
+        return root;
+    }
+
+    private static GameObject LoadingWindow()
+    {
+        var (root, canvas, _) = MenuStyle.WindowRoot(WindowNames.Loading, MenuStyle.LoadingOrder);
+        var loading = root.AddComponent<Loading>(l => l.nextSceneToLoad = GameplayScene);
+        var back = UI.AddImage(canvas, "Backdrop", MenuPictures.Dusk(), 0, 0);
+        back.Stretch();
+        var title = UI.AddLabel(canvas, "Loading Title", "The hunt begins", 60, Color.White, TextAlign.Center, 900, 80);
+        title.Bold = true;
+        title.Shadow = true;
+        title.Position = new Vector2(0, -90);
+        var tip = UI.AddLabel(canvas, "Tip", "Hunt the animals in the order of your list. Shift to run, Space to jump, click to bite.", 22, new Color(1, 1, 1, 0.9f), TextAlign.Center, 820, 64);
+        tip.Wrap = true;
+        tip.Shadow = true;
+        tip.Position = new Vector2(0, -10);
+        var bar = UI.AddSlider(canvas, "Loading Bar", 0, 100, 0, 720, 26);
+        bar.Interactable = false;
+        bar.ShowHandle = false;
+        bar.FillColor = MenuStyle.Sun;
+        bar.TrackColor = new Color(0, 0, 0, 0.45f);
+        bar.Anchor(0.5f, 1);
+        bar.Position = new Vector2(0, -90);
+        var pct = UI.AddLabel(canvas, "Loading Progress", "Loading 0 %", 22, Color.White, TextAlign.Center, 400, 30);
+        pct.Anchor(0.5f, 1);
+        pct.Position = new Vector2(0, -126);
+        pct.Shadow = true;
+        loading.loadingSlider = bar;
+        loading.txtProgress = pct;
+        return root;
+    }
+}

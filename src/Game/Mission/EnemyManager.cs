@@ -1,0 +1,51 @@
+namespace ApexHunt.Game.Mission;
+
+using System.Collections;
+using ApexHunt.Addons.CreatureAI;
+using ApexHunt.Addons.Minimap;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Time;
+using ApexHunt.Game.Campaign;
+using ApexHunt.Game.Core;
+
+/// <summary>
+/// A prey animal of a mission that asks for the mission controller at each death: green on the
+/// minimap, red when hunted; reports its death when it is the next prey on the hunt list, and removes
+/// its body after a delay.
+/// </summary>
+public sealed class EnemyManager : Component
+{
+    public EnemyType enemyType;
+    public bool bodyDestroy = true;
+    public float destroyTime = 5.0f;
+
+    [NotCopied] private EventHandlerMaps? levelMngr;
+
+    protected override void OnCreate()
+    {
+        var creature = GetComponent<Creature>();
+        if (creature is not null) creature.Died += _ => OnDeadEvent();
+    }
+
+    protected override void OnStart()
+    {
+        levelMngr = EventHandlerMaps.Instance;
+        var marker = GetComponent<MinimapMarker>();
+        if (marker is not null) marker.Image.Color = HuntList.NotHunted;
+        HuntList.MarkHunted(marker, enemyType, levelMngr?.ActiveMission);
+    }
+
+    /// <summary>The animal's death: counted when it is the next prey of the hunt list.</summary>
+    public void OnDeadEvent()
+    {
+        levelMngr ??= EventHandlerMaps.Instance;
+        if (HuntList.IsNext(enemyType, levelMngr?.ActiveMission)) Singleton<GameManager>.Instance.OnDieEnemy();
+        if (bodyDestroy) StartRoutine(IDestroyBody(destroyTime));
+    }
+
+    public IEnumerator IDestroyBody(float time_)
+    {
+        yield return Wait.Seconds(time_);
+        Destroy(GameObject);
+    }
+}

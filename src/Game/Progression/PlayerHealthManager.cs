@@ -1,0 +1,31 @@
+namespace ApexHunt.Game.Progression;
+
+using ApexHunt.Engine.UI;
+
+
+/// <summary>The health upgrade row: each upgrade adds 31 / health x 100, so gains shrink as health grows.</summary>
+public sealed class PlayerHealthManager : AttributeRow<PlayerHealthManager>
+{
+    public Label? txtcurrentHealth;
+    public int curHealthLevel = 1;
+    public float maxHealth;
+
+    protected override Label? LevelLabel => txtcurrentHealth;
+    protected override int Level { get => curHealthLevel; set => curHealthLevel = value; }
+
+    public void SetHealthData(int currHealthLevel_, int currCoinRequired_, int maxHealth_)
+    {
+        curHealthLevel = currHealthLevel_;
+        coins = currCoinRequired_;
+        maxHealth = maxHealth_;
+        UpdateUI(curHealthLevel, currCoinRequired_);
+    }
+
+    public void OnHealthClick() => Upgrade();
+
+    protected override void Upgrade()
+    {
+        var value = maxHealth + 31f / maxHealth * 100f;
+        Buy((level, price) => AttributeManager.Instance.UpdateHealthData(level, Whole(value), price), () => maxHealth = value);
+    }
+}

@@ -1,7 +1,0 @@
-namespace ApexHunt.Game;
-
-/// <summary>Holds the menu screen that is showing. Only the screens themselves assign it.</summary>
-public sealed class ScreenManager : Singleton<ScreenManager>
-{
-    public Screens screens;
-}
