@@ -1,7 +1,5 @@
 namespace ApexHunt.Bench;
 
-using System.Reflection;
-
 /// <summary>A whole-scene measurement: steps frames and prints the figures it measured.</summary>
 public interface IFrameRunner
 {

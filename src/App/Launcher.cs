@@ -6,7 +6,6 @@ using ApexHunt.Engine.Audio;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Desktop;
 using ApexHunt.Engine.Services;
-using ApexHunt.Game.Content;
 
 /// <summary>Reads the command line, starts the runtime on the chosen backend and runs frames until quit.</summary>
 internal static class Launcher
@@ -33,7 +32,7 @@ internal static class Launcher
         }
         // A wrong name is refused here, before a window opens or the data folder is touched.
         // The default needs no look-up (listing the scenes builds a scratch runtime, time a plain launch should not pay).
-        var scene = options.Scene is null ? Game.Content.GameScenes.Default : SceneList.Resolve(options.Scene);
+        var scene = options.Scene is null ? Game.Setup.GameScenes.Default : SceneList.Resolve(options.Scene);
         if (scene is null)
         {
             Console.Error.WriteLine($"Unknown scene '{options.Scene}'.");
@@ -59,7 +58,7 @@ internal static class Launcher
         runtime.Services = services;
         if ((options.AdMode ?? Addons.AdServices.AdServiceSettings.FromEnvironment()) is { } adMode) Addons.AdServices.AdServiceSettings.Mode = adMode;
         // Broken authored data stops the game here, before any scene runs, naming file and record.
-        if (!Game.Content.GameSetup.Install(runtime).Ok) return 3;
+        if (!Game.Setup.GameSetup.Install(runtime).Ok) return 3;
         // The menus' slow parts (music, models, the menu's ground) build on workers while the window opens.
         if (scene is Game.Menus.MenuScenes.Splash or Game.Menus.MenuScenes.MainMenu) Game.Menus.MenuScenes.Prepare();
         // Every species' model builds on workers too, so no scene builds them one by one as it loads.

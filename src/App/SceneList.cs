@@ -2,7 +2,6 @@ namespace ApexHunt.App;
 
 using ApexHunt.Engine.Core;
 
-
 /// <summary>The scenes a player may ask for with --scene (the runtime's own empty stage left out), matched in any case.</summary>
 internal static class SceneList
 {
@@ -13,8 +12,8 @@ internal static class SceneList
         try
         {
             using var rt = new Runtime(new RuntimeOptions { DataFolder = scratch, EchoLog = false });
-            Game.Content.GameScenes.Register(rt.Scenes);
-            return rt.Scenes.RegisteredNames.Where(n => n != Game.Content.GameScenes.Empty).Order(StringComparer.OrdinalIgnoreCase).ToArray();
+            Game.Setup.GameScenes.Register(rt.Scenes);
+            return rt.Scenes.RegisteredNames.Where(n => n != Game.Setup.GameScenes.Empty).Order(StringComparer.OrdinalIgnoreCase).ToArray();
         }
         finally
         {
@@ -32,5 +31,5 @@ internal static class SceneList
     }
 
     public static string Describe() =>
-        $"Scenes for --scene: {string.Join(", ", Names())} (default: {Game.Content.GameScenes.Default}).";
+        $"Scenes for --scene: {string.Join(", ", Names())} (default: {Game.Setup.GameScenes.Default}).";
 }

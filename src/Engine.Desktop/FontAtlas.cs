@@ -4,7 +4,6 @@ using System.Numerics;
 using ApexHunt.Engine.Diagnostics;
 using ApexHunt.Engine.UI;
 using Raylib_cs;
-using Image = ApexHunt.Engine.UI.Image;
 
 /// <summary>
 /// The widget font: the TTF rasterised at a ladder of pixel sizes (regular and bold), all packed

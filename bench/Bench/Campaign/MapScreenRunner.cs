@@ -4,10 +4,10 @@ using System.Diagnostics;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Game.Campaign.Selection;
 using ApexHunt.Game.Campaign;
-using ApexHunt.Game.Content;
 using ApexHunt.Game.Menus;
 using ApexHunt.Game.Mission;
 using ApexHunt.Game.Progression;
+using ApexHunt.Game.Setup;
 
 /// <summary>
 /// The map and mission selection screen in a 1280x720 window (vertical sync off): how long each
@@ -31,7 +31,7 @@ public sealed class MapScreenRunner : IFrameRunner
         using var w = Open(null);
         if (w is null) return;
         var rt = w.Runtime;
-        var campaign = Resources.Load<MapsData>(GameContent.CampaignAsset)!;
+        var campaign = Resources.Load<MapsData>(CampaignFile.Asset)!;
         foreach (var map in campaign.maps)
         {
             var t0 = Stopwatch.GetTimestamp();

@@ -8,7 +8,6 @@ using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Game.Content.Animals;
 using ApexHunt.Game.Content.Demo;
-using ApexHunt.Game.Content;
 
 /// <summary>
 /// GPU resources over churn, in a window: the safari scene, then 1,000 animals spawned in view

@@ -3,6 +3,7 @@ namespace ApexHunt.Bench.Game;
 using ApexHunt.Engine.Core;
 using ApexHunt.Game.Campaign;
 using ApexHunt.Game.Content;
+using ApexHunt.Game.Setup;
 using BenchmarkDotNet.Attributes;
 
 /// <summary>
@@ -21,7 +22,7 @@ public class CampaignBenchmarks
     public void Setup()
     {
         _runtime = new Engine.Core.Runtime(new RuntimeOptions { EchoLog = false, Seed = 1 });
-        _files = GameContent.ReadAuthoredFiles();
+        _files = AuthoredFiles.Read();
         _campaign = GameContent.LoadFiles(_files).Campaign!;
         _campaign.ResetData();
         _navigator = new GameObject("Campaign").AddComponent<EventHandlerMaps>(n => n.mapsData = _campaign);

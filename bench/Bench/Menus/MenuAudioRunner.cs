@@ -3,8 +3,8 @@ namespace ApexHunt.Bench.Menus;
 using ApexHunt.Engine.Audio;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Testing;
-using ApexHunt.Game.Content;
 using ApexHunt.Game.Menus;
+using ApexHunt.Game.Setup;
 
 /// <summary>
 /// Records a scripted menu session to a WAV file, headless, for measuring with sox: 8 s of the

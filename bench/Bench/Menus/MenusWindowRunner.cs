@@ -5,8 +5,8 @@ using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Desktop;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Services;
-using ApexHunt.Game.Content;
 using ApexHunt.Game.Menus;
+using ApexHunt.Game.Setup;
 
 /// <summary>
 /// The real main menu in a window: frames per second and median frame time at each quality

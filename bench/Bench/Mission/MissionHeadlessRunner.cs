@@ -5,8 +5,8 @@ using System.Numerics;
 using ApexHunt.Addons.AnimalControl;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Scenes;
-using ApexHunt.Game.Content;
 using ApexHunt.Game.Mission;
+using ApexHunt.Game.Setup;
 
 /// <summary>
 /// The first mission of map 0 on the real content without a window, the lion running circles:

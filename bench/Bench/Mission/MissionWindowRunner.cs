@@ -9,8 +9,8 @@ using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Services;
 using ApexHunt.Game.Campaign;
-using ApexHunt.Game.Content;
 using ApexHunt.Game.Mission;
+using ApexHunt.Game.Setup;
 
 /// <summary>
 /// The first mission of map 0 on the real content in a 1280x720 window, vertical sync off, while the

@@ -3,10 +3,10 @@ namespace ApexHunt.Bench.Progression;
 using System.Diagnostics;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Scenes;
-using ApexHunt.Game.Content;
 using ApexHunt.Game.Core;
 using ApexHunt.Game.Menus;
 using ApexHunt.Game.Progression;
+using ApexHunt.Game.Setup;
 
 /// <summary>
 /// The character selection screen opened from the main menu in a 1280x720 window (vertical sync

@@ -57,7 +57,7 @@ public sealed class FreeRoamSoakRunner : IFrameRunner
     {
         var minutes = args.Length > 0 && int.TryParse(args[0], out var m) ? m : 60;
         using var rt = new Engine.Core.Runtime(new RuntimeOptions { EchoLog = false, Seed = 9 });
-        if (!ApexHunt.Game.Content.GameSetup.Install(rt).Ok) { Console.WriteLine("Content did not load."); return; }
+        if (!ApexHunt.Game.Setup.GameSetup.Install(rt).Ok) { Console.WriteLine("Content did not load."); return; }
         rt.Scenes.LoadNow(FreeRoamScene.Name);
         const float dt = 0.05f;
         var frames = (int)(minutes * 60 / dt);
@@ -149,7 +149,7 @@ public sealed class FreeRoamWindowRunner : IFrameRunner
             using var rt = new Engine.Core.Runtime(new RuntimeOptions { EchoLog = false, Seed = 5 });
             var services = new DesktopAppServices(rt, rt.Services.Identifier);
             rt.Services = services;
-            if (!ApexHunt.Game.Content.GameSetup.Install(rt).Ok) { Console.WriteLine("Content did not load."); return; }
+            if (!ApexHunt.Game.Setup.GameSetup.Install(rt).Ok) { Console.WriteLine("Content did not load."); return; }
             var window = DesktopBackend.TryOpen(new DesktopOptions { VSync = vsync, TargetFps = vsync ? 60 : 0, Audio = false, FontPath = FreeRoamWalk.Font(false), BoldFontPath = FreeRoamWalk.Font(true) }, out var why);
             if (window is null)
             {
@@ -202,7 +202,7 @@ public sealed class FreeRoamShotsRunner : IFrameRunner
         using var rt = new Engine.Core.Runtime(new RuntimeOptions { EchoLog = false, Seed = 5 });
         var services = new DesktopAppServices(rt, rt.Services.Identifier);
         rt.Services = services;
-        if (!ApexHunt.Game.Content.GameSetup.Install(rt).Ok) return;
+        if (!ApexHunt.Game.Setup.GameSetup.Install(rt).Ok) return;
         var window = DesktopBackend.TryOpen(new DesktopOptions { Audio = false, FontPath = FreeRoamWalk.Font(false), BoldFontPath = FreeRoamWalk.Font(true) }, out var why);
         if (window is null) { Console.WriteLine("No window: " + why); return; }
         rt.Backend = window;

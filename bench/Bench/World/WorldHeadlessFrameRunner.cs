@@ -5,7 +5,7 @@ using System.Numerics;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Navigation;
 using ApexHunt.Engine.Services;
-using ApexHunt.Game.Content;
+using ApexHunt.Game.Content.Demo;
 
 /// <summary>
 /// Game-side cost of the world scene without drawing: its rolling balls plus 100 walkers wandering on the

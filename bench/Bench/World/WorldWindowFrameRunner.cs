@@ -5,7 +5,7 @@ using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Desktop;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Services;
-using ApexHunt.Game.Content;
+using ApexHunt.Game.Content.Demo;
 
 /// <summary>
 /// Frame rate of the world scene in a real 1280 x 720 window, without vertical sync or a frame cap, so the

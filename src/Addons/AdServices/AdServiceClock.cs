@@ -4,7 +4,6 @@ using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Diagnostics;
 using ApexHunt.Engine.Time;
 
-
 /// <summary>
 /// Delivers the services' answers a little later, on the main thread, in unscaled time (a video
 /// freezes the game clock). It lives on a hidden object that survives scene loads, one per process.

@@ -2,7 +2,6 @@ namespace ApexHunt.Addons.AdServices;
 
 using ApexHunt.Engine.Core;
 
-
 /// <summary>
 /// How the offline advertising services of this process behave: the mode, how long their
 /// answers take (unscaled seconds, so they arrive while the game is frozen) and what plays a video.

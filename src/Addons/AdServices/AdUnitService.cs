@@ -2,7 +2,6 @@ namespace ApexHunt.Addons.AdServices;
 
 using ApexHunt.Engine.Core;
 
-
 /// <summary>
 /// The ad-unit service: rewarded ad objects are made per ad unit id, loaded with a request and
 /// report through events. Offline: fills and failures follow <see cref="AdServiceSettings.Mode"/>.

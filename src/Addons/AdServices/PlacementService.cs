@@ -2,7 +2,6 @@ namespace ApexHunt.Addons.AdServices;
 
 using ApexHunt.Engine.Core;
 
-
 /// <summary>
 /// The placement service: started once with a game id, it loads named placements and shows them
 /// to a listener. Offline: what fills, fails or lags follows <see cref="AdServiceSettings.Mode"/>.

@@ -4,7 +4,6 @@ using ApexHunt.Addons.Common;
 using ApexHunt.Engine.Animation;
 using ApexHunt.Engine.Core;
 
-
 /// <summary>
 /// A simple damage handler for the player's animal: loses the damage of each creature hit,
 /// flinches, and switches the animal controller to its dead state when health runs out.

@@ -2,7 +2,6 @@ namespace ApexHunt.Addons.Common;
 
 using ApexHunt.Engine.Core;
 
-
 /// <summary>Something an animal's attack can hurt: a creature, or the player's animal.</summary>
 public interface IDamageable
 {

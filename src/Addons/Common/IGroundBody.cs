@@ -2,7 +2,6 @@ namespace ApexHunt.Addons.Common;
 
 using ApexHunt.Engine.Core;
 
-
 /// <summary>An animal's body on the ground plane: a circle others keep out of.</summary>
 public interface IGroundBody
 {

@@ -3,7 +3,6 @@ namespace ApexHunt.Addons.Minimap;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Rendering;
 
-
 /// <summary>The picture a marker shows on the minimap, tinted by <see cref="Color"/>.</summary>
 public sealed class MarkerImage
 {

@@ -2,7 +2,6 @@ namespace ApexHunt.Addons.Minimap;
 
 using ApexHunt.Engine.Core;
 
-
 /// <summary>Shows its object on the minimap with a colourable marker picture.</summary>
 public sealed class MinimapMarker : Component
 {

@@ -2,7 +2,6 @@ namespace ApexHunt.Engine.Animation;
 
 using ApexHunt.Engine.Core;
 
-
 /// <summary>
 /// An animation controller: named boolean and float parameters that gameplay code sets and a
 /// poser reads each frame. Triggers are booleans that the poser consumes once it has acted on them.

@@ -2,7 +2,6 @@ namespace ApexHunt.Engine.Audio;
 
 using ApexHunt.Engine.Core;
 
-
 /// <summary>
 /// Sound data: samples in -1..1 (interleaved when stereo) at a sample rate. Clips are made in code
 /// (see <see cref="ToneShape"/> and <see cref="Tone"/>); <see cref="Length"/> is in seconds.

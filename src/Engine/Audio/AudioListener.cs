@@ -2,7 +2,6 @@ namespace ApexHunt.Engine.Audio;
 
 using ApexHunt.Engine.Core;
 
-
 /// <summary>The ears of the scene, usually on the camera: 3D sources are heard relative to it.</summary>
 public sealed class AudioListener : Component
 {

@@ -2,7 +2,6 @@ namespace ApexHunt.Engine.Core;
 
 using ApexHunt.Engine.Rendering;
 
-
 /// <summary>Carries out destroy requests: at the end of the frame, after a delay, or at once.</summary>
 internal sealed class Destroyer
 {

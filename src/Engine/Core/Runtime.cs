@@ -11,7 +11,6 @@ using ApexHunt.Engine.Storage;
 using ApexHunt.Engine.Time;
 using ApexHunt.Engine.UI;
 
-
 /// <summary>
 /// One per "process": owns the clock, scheduler, routines, scenes, resources, preference store,
 /// data folder, log, random source, physics, backend and application services, and runs frames.

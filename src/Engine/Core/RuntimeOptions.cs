@@ -2,7 +2,6 @@ namespace ApexHunt.Engine.Core;
 
 using ApexHunt.Engine.Services;
 
-
 /// <summary>How a runtime is set up: its data folder, seed, backend and services.</summary>
 public sealed class RuntimeOptions
 {

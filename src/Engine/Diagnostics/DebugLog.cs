@@ -2,7 +2,6 @@ namespace ApexHunt.Engine.Diagnostics;
 
 using ApexHunt.Engine.Core;
 
-
 /// <summary>The debug log: plain, warning and error lines, kept for tests and echoed to the console.</summary>
 [SharedReference]
 public sealed class DebugLog

@@ -2,7 +2,6 @@ namespace ApexHunt.Engine.Diagnostics;
 
 using ApexHunt.Engine.Core;
 
-
 /// <summary>Static access to the current runtime's debug log; writes to the console when no runtime runs.</summary>
 public static class Log
 {

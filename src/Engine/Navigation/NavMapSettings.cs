@@ -2,7 +2,6 @@ namespace ApexHunt.Engine.Navigation;
 
 using ApexHunt.Engine.Physics;
 
-
 /// <summary>What counts as walkable when a <see cref="NavMap"/> is built.</summary>
 public sealed class NavMapSettings
 {

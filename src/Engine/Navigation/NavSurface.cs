@@ -3,7 +3,6 @@ namespace ApexHunt.Engine.Navigation;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Terrain;
 
-
 /// <summary>
 /// Carries the walkable map of the terrain on the same object. The map is built on first use (so every static
 /// collider of the scene is in place) and again after <see cref="Rebuild"/> or a change of the terrain's data.

@@ -2,7 +2,6 @@ namespace ApexHunt.Engine.Physics;
 
 using ApexHunt.Engine.Core;
 
-
 /// <summary>
 /// Uniform grid over X and Z: each collider sits in every cell its bounds touch. The cells are a dense array
 /// that grows to cover where colliders are (up to <see cref="MaxSide"/> cells a side); colliders that would

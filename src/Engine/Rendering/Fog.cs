@@ -2,7 +2,6 @@ namespace ApexHunt.Engine.Rendering;
 
 using ApexHunt.Engine.Core;
 
-
 /// <summary>Distance fog of a scene, linear between <see cref="Start"/> and <see cref="End"/>.</summary>
 public sealed class Fog : Component
 {

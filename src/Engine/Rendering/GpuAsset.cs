@@ -2,7 +2,6 @@ namespace ApexHunt.Engine.Rendering;
 
 using ApexHunt.Engine.Core;
 
-
 /// <summary>
 /// An asset the backend keeps a GPU copy of (meshes, pictures, render targets). Live renderers
 /// and images hold it while they may draw it; when the last one lets go, or the asset is

@@ -2,7 +2,6 @@ namespace ApexHunt.Engine.Rendering;
 
 using ApexHunt.Engine.Core;
 
-
 /// <summary>How a mesh surface is drawn: a tint, an optional picture, lit by the sun or not.</summary>
 public sealed class Material : Asset
 {

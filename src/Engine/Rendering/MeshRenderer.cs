@@ -2,7 +2,6 @@ namespace ApexHunt.Engine.Rendering;
 
 using ApexHunt.Engine.Core;
 
-
 /// <summary>Draws a mesh with a material at its object's world placement.</summary>
 public sealed class MeshRenderer : Component
 {

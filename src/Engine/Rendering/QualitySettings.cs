@@ -2,7 +2,6 @@ namespace ApexHunt.Engine.Rendering;
 
 using ApexHunt.Engine.Services;
 
-
 /// <summary>
 /// What each graphics quality level means for the 3D scene: how far the camera sees, where the
 /// fog closes in (as a share of that distance), how many props and grass tufts the terrain carries

@@ -2,7 +2,6 @@ namespace ApexHunt.Engine.Rendering;
 
 using ApexHunt.Engine.Core;
 
-
 /// <summary>The directional light of a scene: it shines along its object's forward axis.</summary>
 public sealed class Sun : Component
 {

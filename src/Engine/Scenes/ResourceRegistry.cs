@@ -2,7 +2,6 @@ namespace ApexHunt.Engine.Scenes;
 
 using ApexHunt.Engine.Core;
 
-
 /// <summary>
 /// The application's resources: templates and assets registered by name. A template builder
 /// runs on first use, with every object it creates kept outside the scenes.

@@ -2,7 +2,6 @@ namespace ApexHunt.Engine.Scenes;
 
 using ApexHunt.Engine.Core;
 
-
 /// <summary>A loaded scene: a name and its root objects.</summary>
 public sealed class Scene
 {

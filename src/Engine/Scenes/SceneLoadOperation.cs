@@ -2,7 +2,6 @@ namespace ApexHunt.Engine.Scenes;
 
 using ApexHunt.Engine.Core;
 
-
 /// <summary>
 /// An asynchronous scene load. <see cref="Progress"/> rises over several frames; while
 /// <see cref="AllowActivation"/> is false it stops at exactly 0.9, then reaches 1 when the scene replaces the old ones.

@@ -2,7 +2,6 @@ namespace ApexHunt.Engine.Scenes;
 
 using ApexHunt.Engine.Core;
 
-
 /// <summary>
 /// Scenes registered by name with a builder. Loading replaces every loaded scene, except objects
 /// kept across loads; the switch happens in the scene phase at the end of the frame.

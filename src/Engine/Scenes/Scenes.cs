@@ -2,7 +2,6 @@ namespace ApexHunt.Engine.Scenes;
 
 using ApexHunt.Engine.Core;
 
-
 /// <summary>Static access to the current runtime's scenes and resources, for components.</summary>
 public static class Scenes
 {

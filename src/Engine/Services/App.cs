@@ -3,7 +3,6 @@ namespace ApexHunt.Engine.Services;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Storage;
 
-
 /// <summary>Static access to the application services and settings of the current runtime.</summary>
 public static class App
 {

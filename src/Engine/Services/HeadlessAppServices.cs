@@ -2,7 +2,6 @@ namespace ApexHunt.Engine.Services;
 
 using ApexHunt.Engine.Core;
 
-
 /// <summary>Application services that record what was asked, for tests and the headless host.</summary>
 [SharedReference]
 public sealed class HeadlessAppServices : IAppServices

@@ -2,7 +2,6 @@ namespace ApexHunt.Engine.Services;
 
 using ApexHunt.Engine.Core;
 
-
 /// <summary>The graphics quality levels: a named list and the current index.</summary>
 [SharedReference]
 public sealed class QualityLevels

@@ -3,7 +3,6 @@ namespace ApexHunt.Engine.Storage;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Diagnostics;
 
-
 /// <summary>
 /// The game's per-user data folder. Files are named relative to it (a leading slash is allowed,
 /// as in "/saveload.json"); names that would leave the folder are refused. A folder taken

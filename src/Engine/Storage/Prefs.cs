@@ -2,7 +2,6 @@ namespace ApexHunt.Engine.Storage;
 
 using ApexHunt.Engine.Core;
 
-
 /// <summary>Static access to the current runtime's preference store.</summary>
 public static class Prefs
 {

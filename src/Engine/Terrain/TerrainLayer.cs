@@ -3,7 +3,6 @@ namespace ApexHunt.Engine.Terrain;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Rendering;
 
-
 /// <summary>One ground surface of a terrain (grass, rock...): its diffuse picture and the tint it is drawn with.</summary>
 public sealed class TerrainLayer : Asset
 {

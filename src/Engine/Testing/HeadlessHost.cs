@@ -5,7 +5,6 @@ using ApexHunt.Engine.Diagnostics;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Services;
 
-
 /// <summary>
 /// A fresh "process" for tests: a new runtime with an empty preference store, an empty temporary
 /// data folder and fresh class-wide state, stepped with a fixed frame time.

@@ -2,7 +2,6 @@ namespace ApexHunt.Engine.Time;
 
 using ApexHunt.Engine.Core;
 
-
 /// <summary>Static view of the current runtime's clock, for components.</summary>
 public static class Time
 {

@@ -2,7 +2,6 @@ namespace ApexHunt.Engine.Time;
 
 using ApexHunt.Engine.Core;
 
-
 /// <summary>Instructions a routine can yield to pause itself.</summary>
 public abstract class Wait
 {

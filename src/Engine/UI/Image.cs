@@ -3,7 +3,6 @@ namespace ApexHunt.Engine.UI;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Rendering;
 
-
 /// <summary>A coloured rectangle with rounded corners, an optional border and shadow, or a picture.</summary>
 public sealed class Image : Widget
 {

@@ -3,7 +3,6 @@ namespace ApexHunt.Engine.UI;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Rendering;
 
-
 /// <summary>Text in the widget font: size in design pixels, colour, alignment, wrapping, bold.</summary>
 public sealed class Label : Widget
 {

@@ -3,7 +3,6 @@ namespace ApexHunt.Engine.UI;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Rendering;
 
-
 /// <summary>
 /// A widget the player presses: an enabled flag and four looks (normal, hover, pressed, disabled)
 /// that it eases between. A disabled one takes the pointer (clicks do not fall through) but does nothing.

@@ -1,6 +1,5 @@
 namespace ApexHunt.Engine.UI;
 
-using System.Numerics;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Input;
 using ApexHunt.Engine.Rendering;

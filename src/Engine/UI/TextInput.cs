@@ -4,7 +4,6 @@ using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Input;
 using ApexHunt.Engine.Rendering;
 
-
 /// <summary>
 /// A one-line text field. A click focuses it; typed characters, Backspace, Enter (submits) and
 /// Escape or a click elsewhere (leaves) work while focused. Setting <see cref="Text"/> from code

@@ -3,7 +3,6 @@ namespace ApexHunt.Engine.UI;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Rendering;
 
-
 /// <summary>
 /// An on/off switch. A click flips it and raises <see cref="Changed"/>; setting <see cref="IsOn"/>
 /// from code raises nothing. The switch sits at the left of its rectangle (put a label beside it).

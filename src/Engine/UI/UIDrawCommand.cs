@@ -2,7 +2,6 @@ namespace ApexHunt.Engine.UI;
 
 using ApexHunt.Engine.Rendering;
 
-
 /// <summary>One drawing step of the widget layer, in screen pixels.</summary>
 public struct UIDrawCommand
 {

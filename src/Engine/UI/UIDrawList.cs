@@ -2,7 +2,6 @@ namespace ApexHunt.Engine.UI;
 
 using ApexHunt.Engine.Rendering;
 
-
 /// <summary>
 /// The widget layer of one frame as drawing commands in back-to-front order. Rebuilt every frame
 /// into the same storage; the backend draws it, and tests read it to see what the screen shows.

@@ -8,7 +8,6 @@ using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Campaign;
-using ApexHunt.Game.Content;
 using ApexHunt.Game.Core;
 using ApexHunt.Game.Menus;
 using ApexHunt.Game.Progression;
@@ -93,8 +92,8 @@ internal static class AdsDemoScene
         var resources = Runtime.Current.Resources;
         new GameObject("Initializer").AddComponent<Initializer>(i =>
         {
-            i.mapsData = resources.Has(GameContent.CampaignAsset) ? resources.Load<MapsData>(GameContent.CampaignAsset) : null;
-            i.charactersData = resources.Has(GameContent.CatalogueAsset) ? resources.Load<CharactersData>(GameContent.CatalogueAsset) : null;
+            i.mapsData = resources.Has(CampaignFile.Asset) ? resources.Load<MapsData>(CampaignFile.Asset) : null;
+            i.charactersData = resources.Has(CatalogueFile.Asset) ? resources.Load<CharactersData>(CatalogueFile.Asset) : null;
         });
         var cam = new GameObject("Camera") { Tag = "MainCamera" };
         cam.AddComponent<Camera>(c => { c.Clear = CameraClear.SolidColor; c.ClearColor = new Color(0.2f, 0.16f, 0.12f); });

@@ -2,7 +2,6 @@ namespace ApexHunt.Game.Ads;
 
 using ApexHunt.Engine.Scenes;
 
-
 /// <summary>The rewarded-video try-out scenes, behind <c>--scene</c>: "ads" (a video shop) and "ads-trailer" (the trailer alone).</summary>
 public static class AdsScenes
 {

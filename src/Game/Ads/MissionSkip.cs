@@ -7,7 +7,6 @@ using ApexHunt.Engine.Time;
 using ApexHunt.Game.Campaign;
 using ApexHunt.Game.Mission;
 
-
 /// <summary>
 /// What a skip video watched to its end grants: the failed mission counts as completed, the next
 /// mission of its group opens as after a win, the campaign is saved, and play moves on as the

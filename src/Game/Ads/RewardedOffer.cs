@@ -2,7 +2,6 @@ namespace ApexHunt.Game.Ads;
 
 using ApexHunt.Game.Core;
 
-
 /// <summary>
 /// One screen's rewarded-video offer: marks the reward, asks the ads manager for a video and
 /// passes its answers (no video, watched, closed early) to the screen's status line. The screen

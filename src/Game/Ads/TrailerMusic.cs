@@ -3,7 +3,6 @@ namespace ApexHunt.Game.Ads;
 using ApexHunt.Engine.Audio;
 using ApexHunt.Engine.Core;
 
-
 /// <summary>
 /// The trailer's score, synthesised once per process: drums under a warm four-chord pad, a
 /// marimba line over the title and a deep hit as the title lands, fading out at the end.

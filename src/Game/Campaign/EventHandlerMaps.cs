@@ -4,7 +4,6 @@ using ApexHunt.Engine.Diagnostics;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Game.Core;
 
-
 /// <summary>
 /// The player's position in the campaign: active map, group and mission, each change announced
 /// in the order map, group, mission. On creation it lays the saved progress over the content and

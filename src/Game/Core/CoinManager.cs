@@ -2,7 +2,6 @@ namespace ApexHunt.Game.Core;
 
 using ApexHunt.Engine.Core;
 
-
 /// <summary>
 /// The coin wallet. Every coin wallet reads and writes the one stored balance ("TotalCash"), and a
 /// change through any of them is announced by all live coin wallets, so no subscriber sees a stale sum.

@@ -2,7 +2,6 @@ namespace ApexHunt.Game.Core;
 
 using ApexHunt.Engine.Core;
 
-
 /// <summary>
 /// The diamond wallet. Every diamond wallet reads and writes the one stored balance ("TotalGold"), and a
 /// change through any of them is announced by all live diamond wallets, so no subscriber sees a stale sum.

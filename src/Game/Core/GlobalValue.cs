@@ -2,7 +2,6 @@ namespace ApexHunt.Game.Core;
 
 using ApexHunt.Engine.Storage;
 
-
 /// <summary>
 /// Typed access to every value the game keeps between launches. Getters read the store on each
 /// call, setters write at once; absent keys read as 0, 0.0 or "". Booleans are stored as 1/0 and

@@ -5,7 +5,6 @@ using ApexHunt.Engine.Storage;
 using ApexHunt.Game.Campaign;
 using ApexHunt.Game.Progression;
 
-
 /// <summary>
 /// Runs the first-run initialisation on its first frame and hands out the campaign and the
 /// catalogue to the components that fetch them from it.

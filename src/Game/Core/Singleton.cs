@@ -3,7 +3,6 @@ namespace ApexHunt.Game.Core;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Scenes;
 
-
 /// <summary>
 /// Base of the manager components: one live instance per type. A second one created while the
 /// first lives is removed with its whole scene object; <see cref="Instance"/> finds or creates one.

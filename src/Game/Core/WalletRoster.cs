@@ -2,7 +2,6 @@ namespace ApexHunt.Game.Core;
 
 using ApexHunt.Engine.Core;
 
-
 /// <summary>
 /// The live wallets of one kind in this process, so a change made through one of them is
 /// announced by all of them and no wallet keeps a stale balance.

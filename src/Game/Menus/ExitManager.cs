@@ -5,7 +5,6 @@ using ApexHunt.Engine.Services;
 using ApexHunt.Engine.Storage;
 using ApexHunt.Engine.UI;
 
-
 /// <summary>The exit confirmation: Yes stores everything and quits, No (or the back key) closes it.</summary>
 public sealed class ExitManager : Component
 {

@@ -6,7 +6,6 @@ using ApexHunt.Engine.UI;
 using ApexHunt.Game.Ads;
 using ApexHunt.Game.Core;
 
-
 /// <summary>
 /// The main-menu window: starts the menu music, opens the other windows and the links, and asks
 /// before leaving when the back key is pressed.

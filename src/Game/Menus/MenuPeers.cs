@@ -4,7 +4,6 @@ using ApexHunt.Engine.Scenes;
 using ApexHunt.Game.Campaign.Selection;
 using ApexHunt.Game.Progression;
 
-
 /// <summary>
 /// The top panel's reach into the windows other screens own (character selection, map
 /// selection): found among the open windows by the name they were opened under.

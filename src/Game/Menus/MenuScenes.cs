@@ -6,11 +6,9 @@ using ApexHunt.Engine.Scenes;
 using ApexHunt.Game.Ads;
 using ApexHunt.Game.Campaign.Selection;
 using ApexHunt.Game.Campaign;
-using ApexHunt.Game.Content;
 using ApexHunt.Game.Core;
 using ApexHunt.Game.Menus.Sound;
 using ApexHunt.Game.Progression;
-
 
 /// <summary>
 /// The front door's scenes: "Splash" (the first scene of a launch: title art, first-run set-up,
@@ -80,8 +78,8 @@ public static class MenuScenes
     {
         new GameObject("Initializer").AddComponent<Initializer>(i =>
         {
-            i.mapsData = Resources.Load<MapsData>(GameContent.CampaignAsset);
-            i.charactersData = Resources.Load<CharactersData>(GameContent.CatalogueAsset);
+            i.mapsData = Resources.Load<MapsData>(CampaignFile.Asset);
+            i.charactersData = Resources.Load<CharactersData>(CatalogueFile.Asset);
         });
     }
 
@@ -111,7 +109,7 @@ public static class MenuScenes
             }
             if (step == s_windows.Length)
             {
-                var list = Resources.Load<CharactersData>(GameContent.CatalogueAsset)?.characters ?? [];
+                var list = Resources.Load<CharactersData>(CatalogueFile.Asset)?.characters ?? [];
                 var i = GlobalValue.CurrentPlayer;
                 if (i >= 0 && i < list.Length) Content.Animals.AnimalPortraits.Instance.Get(list[i].characterShownSprite);
                 return;

@@ -9,7 +9,6 @@ using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Terrain;
 using ApexHunt.Game.Content.Animals;
-using ApexHunt.Game.Content;
 using ApexHunt.Game.Core;
 using ApexHunt.Game.Progression;
 
@@ -42,7 +41,7 @@ public sealed class MenuStage : Component
     public static void Prepare()
     {
         s_terrain.Value ??= Task.Run(MakeTerrain);
-        var chosen = Resources.Load<CharactersData>(GameContent.CatalogueAsset)?.characters;
+        var chosen = Resources.Load<CharactersData>(CatalogueFile.Asset)?.characters;
         var species = new HashSet<string>(s_grazers) { "Lion" };
         if (chosen is not null && GlobalValue.CurrentPlayer >= 0 && GlobalValue.CurrentPlayer < chosen.Length)
             species.Add(chosen[GlobalValue.CurrentPlayer].characterObject);
@@ -87,7 +86,7 @@ public sealed class MenuStage : Component
         {
             s.Spot = spot;
             s.Facing = 200f;
-            s.charactersData = Resources.Load<CharactersData>(GameContent.CatalogueAsset);
+            s.charactersData = Resources.Load<CharactersData>(CatalogueFile.Asset);
         });
 
         var cam = new GameObject("Main Camera", root.Transform) { Tag = "MainCamera" };

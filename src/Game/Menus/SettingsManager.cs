@@ -7,7 +7,6 @@ using ApexHunt.Engine.Services;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Core;
 
-
 /// <summary>
 /// The settings window: music and sound volumes (a toggle and a slider each), the graphics
 /// quality level, and the about, privacy and share links. Every change is stored at once and

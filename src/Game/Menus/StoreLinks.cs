@@ -2,7 +2,6 @@ namespace ApexHunt.Game.Menus;
 
 using ApexHunt.Engine.Services;
 
-
 /// <summary>The application store's page of this game, for the rate and share buttons.</summary>
 public static class StoreLinks
 {

@@ -6,7 +6,6 @@ using ApexHunt.Engine.Diagnostics;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Content.Animals;
-using ApexHunt.Game.Content;
 using ApexHunt.Game.Core;
 using ApexHunt.Game.Progression;
 
@@ -41,7 +40,7 @@ public sealed class TopPanelController : Singleton<TopPanelController>
     protected override void OnStart()
     {
         if (!IsRegisteredInstance) return;
-        charactersData ??= Resources.Load<CharactersData>(GameContent.CatalogueAsset);
+        charactersData ??= Resources.Load<CharactersData>(CatalogueFile.Asset);
         var holder = screenMngr!.GameObject;
         coinManager = holder.GetComponent<CoinManager>() ?? holder.AddComponent<CoinManager>();
         diamondManager = holder.GetComponent<DiamondManager>() ?? holder.AddComponent<DiamondManager>();

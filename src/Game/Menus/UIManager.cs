@@ -4,7 +4,6 @@ using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Game.Core;
 
-
 /// <summary>
 /// The menu scene's window factory: one operation per window, each copying that window's
 /// template. A field left unset in the scene is taken from the template registered under the

@@ -3,7 +3,6 @@ namespace ApexHunt.Game.Mission;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Rendering;
 
-
 /// <summary>
 /// What a group's level content offers the gameplay scene besides its level records: the spawn
 /// points of the prey, where the intro camera sets off from, and the sky the camera paints.

@@ -1,7 +1,6 @@
 namespace ApexHunt.Game.Mission;
 
 using System.Globalization;
-using ApexHunt.Addons.AnimalControl;
 using ApexHunt.Addons.Minimap;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Diagnostics;

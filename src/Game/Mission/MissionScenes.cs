@@ -1,6 +1,5 @@
 namespace ApexHunt.Game.Mission;
 
-using System.Numerics;
 using ApexHunt.Addons.Common;
 using ApexHunt.Engine.Audio;
 using ApexHunt.Engine.Core;
@@ -8,8 +7,8 @@ using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Game.Ads;
 using ApexHunt.Game.Campaign;
-using ApexHunt.Game.Content;
 using ApexHunt.Game.Core;
+using ApexHunt.Game.Menus;
 using ApexHunt.Game.Mission.Overlays;
 using ApexHunt.Game.Progression;
 
@@ -35,18 +34,18 @@ public static class MissionScenes
     {
         var scenes = Runtime.Current.Scenes;
         if (scenes.IsRegistered(wanted)) return wanted;
-        return s_startScene.Value ?? GameScenes.Default;
+        return s_startScene.Value ?? MenuScenes.Splash;
     }
 
     public static void Build(Scene scene)
     {
         var rt = Runtime.Current;
         // A scene built before the first frame is the scene the game started in.
-        if (s_startScene.Value is null) s_startScene.Value = rt.Clock.FrameCount == 0 && !rt.Clock.InFrame ? Gameplay : GameScenes.Default;
+        if (s_startScene.Value is null) s_startScene.Value = rt.Clock.FrameCount == 0 && !rt.Clock.InFrame ? Gameplay : MenuScenes.Splash;
         Ground.Use(null);
         var resources = rt.Resources;
-        var campaign = resources.Has(GameContent.CampaignAsset) ? resources.Load<MapsData>(GameContent.CampaignAsset) : null;
-        var catalogue = resources.Has(GameContent.CatalogueAsset) ? resources.Load<CharactersData>(GameContent.CatalogueAsset) : null;
+        var campaign = resources.Has(CampaignFile.Asset) ? resources.Load<MapsData>(CampaignFile.Asset) : null;
+        var catalogue = resources.Has(CatalogueFile.Asset) ? resources.Load<CharactersData>(CatalogueFile.Asset) : null;
         new GameObject("Initializer").AddComponent<Initializer>(i =>
         {
             i.mapsData = campaign;

@@ -6,7 +6,6 @@ using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Game.Campaign;
 using ApexHunt.Game.Content.Animals;
-using ApexHunt.Game.Content;
 using ApexHunt.Game.Mission.Levels;
 using ApexHunt.Game.Mission.Overlays;
 using ApexHunt.Game.Progression;
@@ -40,13 +39,13 @@ public static class MissionTemplates
             var s = species;
             if (AnimalModels.Exists(s.ToString())) resources.RegisterTemplate(PreyName(s), () => Prey(s));
         }
-        var campaign = resources.Has(GameContent.CampaignAsset) ? resources.Load<MapsData>(GameContent.CampaignAsset) : null;
+        var campaign = resources.Has(CampaignFile.Asset) ? resources.Load<MapsData>(CampaignFile.Asset) : null;
         foreach (var style in LevelStyle.All)
         {
             var group = FirstGroupUsing(campaign, style.Name);
             if (group is not null) resources.RegisterTemplate(style.Name, () => LevelContent.Build(style, group));
         }
-        var catalogue = resources.Has(GameContent.CatalogueAsset) ? resources.Load<CharactersData>(GameContent.CatalogueAsset) : null;
+        var catalogue = resources.Has(CatalogueFile.Asset) ? resources.Load<CharactersData>(CatalogueFile.Asset) : null;
         foreach (var animal in catalogue?.characters ?? [])
         {
             var name = animal.characterObject;

@@ -4,7 +4,6 @@ using ApexHunt.Addons.AnimalControl;
 using ApexHunt.Addons.Common;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Scenes;
-using ApexHunt.Game.Content;
 
 /// <summary>
 /// Makes the profile's attributes count in play on the player's animal: sets its controller's bite
@@ -30,7 +29,7 @@ public sealed class AttributeEffects : Component, IPlayerDamageFilter
     {
         // A world without the game's content (a test field) plays the animal as it comes.
         var data = Scenes.FindFirst<PlayerDataManager>()?.playerData
-            ?? (Runtime.Current.Resources.Has(GameContent.ProfileAsset) ? Resources.Load<PlayerData>(GameContent.ProfileAsset) : null);
+            ?? (Runtime.Current.Resources.Has(ProfileFile.Asset) ? Resources.Load<PlayerData>(ProfileFile.Asset) : null);
         data?.LoadData();
         var attributes = data is null ? PlayerAttributes.Neutral : PlayerAttributes.From(data.player);
         var effects = player.GetComponent<AttributeEffects>() ?? player.AddComponent<AttributeEffects>();

@@ -3,7 +3,6 @@ namespace ApexHunt.Game.Progression;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Core;
 
-
 /// <summary>
 /// What the four upgrade rows share: the coin wallet, the level and price labels, the "+" button
 /// and the price of the next upgrade. An upgrade is written to the profile file before any coin

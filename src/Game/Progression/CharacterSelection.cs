@@ -8,7 +8,6 @@ using ApexHunt.Engine.Services;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Ads;
 using ApexHunt.Game.Content.Animals;
-using ApexHunt.Game.Content;
 using ApexHunt.Game.Core;
 using ApexHunt.Game.Menus;
 
@@ -74,7 +73,7 @@ public sealed class CharacterSelection : Singleton<CharacterSelection>
 
     protected override void OnSingletonCreate()
     {
-        charactersData ??= Scenes.FindFirst<Initializer>()?.charactersData ?? Resources.Load<CharactersData>(GameContent.CatalogueAsset);
+        charactersData ??= Scenes.FindFirst<Initializer>()?.charactersData ?? Resources.Load<CharactersData>(CatalogueFile.Asset);
         screenMngr = Scenes.FindFirst<ScreenManager>() ?? ScreenManager.Instance;
         CoinMngr = Wallets.CoinsOf(screenMngr);
         DiamondMngr = Wallets.DiamondsOf(screenMngr);

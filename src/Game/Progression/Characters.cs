@@ -2,7 +2,6 @@ namespace ApexHunt.Game.Progression;
 
 using ApexHunt.Game.Campaign;
 
-
 /// <summary>One playable animal of the catalogue. Its index in the catalogue is its identity.</summary>
 public sealed class Characters
 {

@@ -4,7 +4,6 @@ using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Diagnostics;
 using ApexHunt.Game.Core;
 
-
 /// <summary>
 /// The catalogue of playable animals, in catalogue order. Ownership is stored under
 /// "CharactersOwned" (one '1' or '0' per index) whenever it changes, so a bought animal is still

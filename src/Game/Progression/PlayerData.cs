@@ -5,7 +5,6 @@ using ApexHunt.Engine.Diagnostics;
 using ApexHunt.Engine.Services;
 using ApexHunt.Engine.Storage;
 
-
 /// <summary>
 /// The player profile asset: the one working copy (<see cref="player"/>) that every window edits,
 /// and its persistent image "/saveload.json" in the data folder, always written atomically. A

@@ -1,9 +1,7 @@
 namespace ApexHunt.Game.Progression;
 
 using ApexHunt.Engine.Scenes;
-using ApexHunt.Game.Content;
 using ApexHunt.Game.Core;
-
 
 /// <summary>Holds the reference to the profile asset for the windows that edit it.</summary>
 public sealed class PlayerDataManager : Singleton<PlayerDataManager>
@@ -15,7 +13,7 @@ public sealed class PlayerDataManager : Singleton<PlayerDataManager>
     public static PlayerDataManager Find()
     {
         var m = Scenes.FindFirst<PlayerDataManager>() ?? Instance;
-        m.playerData ??= Resources.Load<PlayerData>(GameContent.ProfileAsset);
+        m.playerData ??= Resources.Load<PlayerData>(ProfileFile.Asset);
         return m;
     }
 }

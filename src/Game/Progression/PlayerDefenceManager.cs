@@ -2,7 +2,6 @@ namespace ApexHunt.Game.Progression;
 
 using ApexHunt.Engine.UI;
 
-
 /// <summary>The defence upgrade row: +0.2 per upgrade.</summary>
 public sealed class PlayerDefenceManager : AttributeRow<PlayerDefenceManager>
 {

@@ -2,7 +2,6 @@ namespace ApexHunt.Game.Progression;
 
 using ApexHunt.Engine.UI;
 
-
 /// <summary>The health upgrade row: each upgrade adds 31 / health x 100, so gains shrink as health grows.</summary>
 public sealed class PlayerHealthManager : AttributeRow<PlayerHealthManager>
 {

@@ -3,7 +3,6 @@ namespace ApexHunt.Game.Progression;
 using ApexHunt.Engine.Services;
 using ApexHunt.Engine.UI;
 
-
 /// <summary>The speed upgrade row: movement and attack speed each gain a random 0.2 to 0.3 (movement drawn first).</summary>
 public sealed class PlayerSpeedManager : AttributeRow<PlayerSpeedManager>
 {

@@ -7,7 +7,6 @@ using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Game.Ads;
 using ApexHunt.Game.Campaign;
-using ApexHunt.Game.Content;
 using ApexHunt.Game.Core;
 using ApexHunt.Game.Menus;
 
@@ -38,13 +37,13 @@ public static class ProgressionScenes
         sun.AddComponent<Sun>(s => { s.Intensity = 1.1f; s.Ambient = new Color(0.45f, 0.46f, 0.52f); });
 
         var init = new GameObject("Initializer").AddComponent<Initializer>();
-        init.mapsData = Resources.Load<MapsData>(GameContent.CampaignAsset);
-        init.charactersData = Resources.Load<CharactersData>(GameContent.CatalogueAsset);
+        init.mapsData = Resources.Load<MapsData>(CampaignFile.Asset);
+        init.charactersData = Resources.Load<CharactersData>(CatalogueFile.Asset);
         var screens = new GameObject("Screen Manager");
         screens.AddComponent<ScreenManager>();
         screens.AddComponent<CoinManager>();
         screens.AddComponent<DiamondManager>();
-        new GameObject("Player Data Manager").AddComponent<PlayerDataManager>(m => m.playerData = Resources.Load<PlayerData>(GameContent.ProfileAsset));
+        new GameObject("Player Data Manager").AddComponent<PlayerDataManager>(m => m.playerData = Resources.Load<PlayerData>(ProfileFile.Asset));
         new GameObject("Ads Manager").AddComponent<AdsManager>();
         new GameObject("UI Manager").AddComponent<UIManager>(u => u.Enabled = false);
         new GameObject("Opener").AddComponent<OpenCharacterSelection>();

@@ -7,7 +7,6 @@ using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Ads;
 using ApexHunt.Game.Content.Demo;
-using ApexHunt.Game.Content;
 using ApexHunt.Game.Menus;
 
 /// <summary>
@@ -38,9 +37,9 @@ public static class ProgressionTemplates
         var canvas = root.AddComponent<Canvas>(c => c.SortOrder = 5);
         root.AddComponent<Window>();
         var screen = root.AddComponent<CharacterSelection>();
-        screen.charactersData = resources.Load<CharactersData>(GameContent.CatalogueAsset);
+        screen.charactersData = resources.Load<CharactersData>(CatalogueFile.Asset);
         screen.turntable = root.AddComponent<Turntable>();
-        var profile = resources.Load<PlayerData>(GameContent.ProfileAsset);
+        var profile = resources.Load<PlayerData>(ProfileFile.Asset);
 
         var backdrop = UI.AddImage(canvas, "Backdrop", DemoPictures.Gradient(new Color(0.16f, 0.20f, 0.27f), new Color(0.05f, 0.07f, 0.10f)), 0, 0);
         backdrop.Stretch();

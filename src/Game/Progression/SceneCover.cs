@@ -6,7 +6,6 @@ using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Menus;
 
-
 /// <summary>
 /// While the screen's opaque backdrop covers the whole window, the cameras that draw the scene
 /// behind it are switched off: on a software rasteriser the hidden menu stage cost more than the

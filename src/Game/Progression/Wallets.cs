@@ -3,7 +3,6 @@ namespace ApexHunt.Game.Progression;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Game.Core;
 
-
 /// <summary>Where the progression screens take their wallets from; a scene without them gets them on the screen manager's object.</summary>
 internal static class Wallets
 {

@@ -2,7 +2,6 @@ namespace ApexHunt.Engine.Tests.Core;
 
 using ApexHunt.Engine.Core;
 
-
 /// <summary>A component that writes every hook it receives into a shared journal.</summary>
 public class Recorder : Component
 {

@@ -4,7 +4,6 @@ using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Physics;
 using ApexHunt.Engine.Time;
 
-
 /// <summary>Counts the contacts its object hears, per physics step.</summary>
 internal sealed class ContactRecorder : Component, IContactListener
 {

@@ -5,9 +5,9 @@ using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Engine.Time;
 using ApexHunt.Game.Ads;
-using ApexHunt.Game.Content;
 using ApexHunt.Game.Core;
 using ApexHunt.Game.Progression;
+using ApexHunt.Game.Setup;
 
 /// <summary>The character selection's coin video, through the screen's own button and status line.</summary>
 public class CharacterVideoTests

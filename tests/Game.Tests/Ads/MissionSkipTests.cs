@@ -9,10 +9,10 @@ using ApexHunt.Engine.Time;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Ads;
 using ApexHunt.Game.Campaign;
-using ApexHunt.Game.Content;
 using ApexHunt.Game.Core;
 using ApexHunt.Game.Menus;
 using ApexHunt.Game.Mission;
+using ApexHunt.Game.Setup;
 using ApexHunt.Game.Tests.Support;
 
 /// <summary>The skip video of the level-fail popup over a small campaign: what a watched skip grants.</summary>

@@ -9,8 +9,8 @@ using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Engine.Time;
 using ApexHunt.Game.Ads;
-using ApexHunt.Game.Content;
 using ApexHunt.Game.Core;
+using ApexHunt.Game.Setup;
 
 /// <summary>The video overlay of the real game, driven through the try-out shop's buttons.</summary>
 public class RewardedVideoTests

@@ -7,7 +7,7 @@ using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Game.Content.Animals;
-using ApexHunt.Game.Content;
+using ApexHunt.Game.Setup;
 
 /// <summary>
 /// The hunt as a first-time player plays it, with the game's own species tuning: the lion and the

@@ -9,9 +9,9 @@ using ApexHunt.Engine.Testing;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Campaign.Selection;
 using ApexHunt.Game.Campaign;
-using ApexHunt.Game.Content;
 using ApexHunt.Game.Core;
 using ApexHunt.Game.Mission;
+using ApexHunt.Game.Setup;
 using ApexHunt.Game.Tests.Support;
 
 /// <summary>The map and mission selection screen, driven through its widgets as a player would.</summary>
@@ -231,10 +231,10 @@ public class MapScreenTests
     {
         using var ahead = HeadlessHost.Start(setup: rt => Assert.True(GameSetup.Install(rt).Ok));
         MapPictures.Prepare();
-        var early = Resources.Load<MapsData>(GameContent.CampaignAsset)!.maps.Select(MapPictures.Placements).ToList();
+        var early = Resources.Load<MapsData>(CampaignFile.Asset)!.maps.Select(MapPictures.Placements).ToList();
         using var onDemand = HeadlessHost.Start(setup: rt => Assert.True(GameSetup.Install(rt).Ok));
         onDemand.Runtime.MakeCurrent();
-        var late = Resources.Load<MapsData>(GameContent.CampaignAsset)!.maps.Select(MapPictures.Placements).ToList();
+        var late = Resources.Load<MapsData>(CampaignFile.Asset)!.maps.Select(MapPictures.Placements).ToList();
         Assert.Equal(early.Count, late.Count);
         for (var i = 0; i < early.Count; i++) Assert.Equal(early[i], late[i]);
     }

@@ -1,7 +1,10 @@
 namespace ApexHunt.Game.Tests.Content;
 
 using System.Text.Json.Nodes;
+using ApexHunt.Game.Campaign;
 using ApexHunt.Game.Content;
+using ApexHunt.Game.Progression;
+using ApexHunt.Game.Setup;
 
 /// <summary>Every authored data file, loaded and checked against every rule at once.</summary>
 public class ContentLintTests
@@ -9,9 +12,9 @@ public class ContentLintTests
     [Fact]
     public void Every_authored_file_loads_and_passes_every_rule()
     {
-        var files = GameContent.ReadAuthoredFiles();
-        Assert.Contains(GameContent.CampaignFileName, files.Keys);
-        Assert.Contains(GameContent.CatalogueFileName, files.Keys);
+        var files = AuthoredFiles.Read();
+        Assert.Contains(CampaignFile.FileName, files.Keys);
+        Assert.Contains(CatalogueFile.FileName, files.Keys);
         var result = GameContent.LoadFiles(files);
         Assert.True(result.Ok, "Content faults:\n" + result.Report);
     }
@@ -19,7 +22,7 @@ public class ContentLintTests
     [Fact]
     public void The_catalogue_starts_with_the_free_lion_and_every_animal_has_a_model_and_portrait_name()
     {
-        var catalogue = GameContent.LoadFiles(GameContent.ReadAuthoredFiles()).Catalogue!;
+        var catalogue = GameContent.LoadFiles(AuthoredFiles.Read()).Catalogue!;
         Assert.Equal("Lion", catalogue.characters[0].name);
         Assert.All(catalogue.characters, c =>
         {
@@ -33,7 +36,7 @@ public class ContentLintTests
     [Fact]
     public void Campaign_records_are_numbered_by_position()
     {
-        var campaign = GameContent.LoadFiles(GameContent.ReadAuthoredFiles()).Campaign!;
+        var campaign = GameContent.LoadFiles(AuthoredFiles.Read()).Campaign!;
         for (var i = 0; i < campaign.maps.Count; i++)
         {
             Assert.Equal(i, campaign.maps[i].Id);
@@ -131,7 +134,7 @@ public class ContentLintTests
     [InlineData("campaign.json", "[1, 2]", "")]
     public void A_file_that_is_not_one_JSON_object_is_reported_by_name_and_line(string file, string text, string record)
     {
-        var files = new Dictionary<string, string>(GameContent.ReadAuthoredFiles()) { [file] = text };
+        var files = new Dictionary<string, string>(AuthoredFiles.Read()) { [file] = text };
         var result = GameContent.LoadFiles(files);
         Assert.False(result.Ok);
         var error = Assert.Single(result.Errors, e => e.File == file);
@@ -141,20 +144,20 @@ public class ContentLintTests
     [Fact]
     public void A_missing_file_is_reported_by_name()
     {
-        var files = new Dictionary<string, string>(GameContent.ReadAuthoredFiles());
-        files.Remove(GameContent.CatalogueFileName);
+        var files = new Dictionary<string, string>(AuthoredFiles.Read());
+        files.Remove(CatalogueFile.FileName);
         var result = GameContent.LoadFiles(files);
         Assert.Equal("characters.json: the file is missing", Assert.Single(result.Errors).ToString());
     }
 
     private static Dictionary<string, string> Broken(Action<JsonObject, JsonObject> breakIt)
     {
-        var files = new Dictionary<string, string>(GameContent.ReadAuthoredFiles());
-        var campaign = JsonNode.Parse(files[GameContent.CampaignFileName])!.AsObject();
-        var catalogue = JsonNode.Parse(files[GameContent.CatalogueFileName])!.AsObject();
+        var files = new Dictionary<string, string>(AuthoredFiles.Read());
+        var campaign = JsonNode.Parse(files[CampaignFile.FileName])!.AsObject();
+        var catalogue = JsonNode.Parse(files[CatalogueFile.FileName])!.AsObject();
         breakIt(campaign, catalogue);
-        files[GameContent.CampaignFileName] = campaign.ToJsonString();
-        files[GameContent.CatalogueFileName] = catalogue.ToJsonString();
+        files[CampaignFile.FileName] = campaign.ToJsonString();
+        files[CatalogueFile.FileName] = catalogue.ToJsonString();
         return files;
     }
 

@@ -5,6 +5,7 @@ using ApexHunt.Engine.Testing;
 using ApexHunt.Game.Campaign;
 using ApexHunt.Game.Content;
 using ApexHunt.Game.Progression;
+using ApexHunt.Game.Setup;
 
 public class GameContentTests
 {
@@ -14,8 +15,8 @@ public class GameContentTests
         using var host = HeadlessHost.Start();
         var result = GameContent.Load(host.Runtime);
         Assert.True(result.Ok);
-        Assert.Same(result.Campaign, Resources.Load<MapsData>(GameContent.CampaignAsset));
-        Assert.Same(result.Catalogue, Resources.Load<CharactersData>(GameContent.CatalogueAsset));
+        Assert.Same(result.Campaign, Resources.Load<MapsData>(CampaignFile.Asset));
+        Assert.Same(result.Catalogue, Resources.Load<CharactersData>(CatalogueFile.Asset));
         Assert.Same(result.Campaign, result.Catalogue!.characters[0].playerLevelsDetails);
     }
 
@@ -23,8 +24,8 @@ public class GameContentTests
     public void Each_load_gives_a_fresh_copy_of_the_content()
     {
         using var host = HeadlessHost.Start();
-        var a = GameContent.LoadFiles(GameContent.ReadAuthoredFiles());
-        var b = GameContent.LoadFiles(GameContent.ReadAuthoredFiles());
+        var a = GameContent.LoadFiles(AuthoredFiles.Read());
+        var b = GameContent.LoadFiles(AuthoredFiles.Read());
         a.Campaign!.maps[0].missionGroups[0].missions[0].Completed = true;
         Assert.False(b.Campaign!.maps[0].missionGroups[0].missions[0].Completed);
     }

@@ -4,6 +4,7 @@ using ApexHunt.Addons.CreatureAI;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Game.Content.Animals;
 using ApexHunt.Game.Content;
+using ApexHunt.Game.Setup;
 
 public class SpeciesFileTests
 {
@@ -11,7 +12,7 @@ public class SpeciesFileTests
     public void The_game_loads_one_tuning_per_species_and_the_spawner_uses_it()
     {
         using var host = HeadlessHost.Start(setup: rt => GameSetup.Install(rt));
-        var table = Engine.Scenes.Resources.Load<SpeciesTable>(GameContent.SpeciesAsset)!;
+        var table = Engine.Scenes.Resources.Load<SpeciesTable>(SpeciesFile.Asset)!;
         Assert.Equal(AnimalModels.Species.Count, table.Profiles.Count);
         Assert.All(table.Profiles, p => Assert.False(string.IsNullOrWhiteSpace(p.Why)));
         Assert.Same(table.Find("Gazelle"), SpeciesProfile.For("gazelle"));
@@ -35,29 +36,29 @@ public class SpeciesFileTests
     [InlineData("\"herd\": true,\n      \"why\": \"The first", "\"herd\": true, \"speed\": 3,\n      \"why\": \"The first", "species[0] \"Gazelle\"", "unknown field \"speed\"")]
     public void A_broken_tuning_names_the_file_and_the_species(string find, string replace, string record, string message)
     {
-        var files = new Dictionary<string, string>(GameContent.ReadAuthoredFiles());
-        var text = files[GameContent.SpeciesFileName].Replace("\r\n", "\n");
+        var files = new Dictionary<string, string>(AuthoredFiles.Read());
+        var text = files[SpeciesFile.FileName].Replace("\r\n", "\n");
         Assert.Contains(find, text);
-        files[GameContent.SpeciesFileName] = text.Replace(find, replace);
+        files[SpeciesFile.FileName] = text.Replace(find, replace);
 
         var result = GameContent.LoadFiles(files);
 
         Assert.False(result.Ok);
-        Assert.Contains(result.Errors, e => e.File == GameContent.SpeciesFileName && e.Record == record && e.Message.Contains(message));
+        Assert.Contains(result.Errors, e => e.File == SpeciesFile.FileName && e.Record == record && e.Message.Contains(message));
     }
 
     [Fact]
     public void A_species_left_out_of_the_tuning_is_reported()
     {
-        var files = new Dictionary<string, string>(GameContent.ReadAuthoredFiles());
-        var text = files[GameContent.SpeciesFileName];
+        var files = new Dictionary<string, string>(AuthoredFiles.Read());
+        var text = files[SpeciesFile.FileName];
         var start = text.IndexOf("{\n      \"name\": \"Zebra\"", StringComparison.Ordinal);
         var end = text.IndexOf("{\n      \"name\": \"Stag\"", StringComparison.Ordinal);
         Assert.True(start > 0 && end > start);
-        files[GameContent.SpeciesFileName] = text[..start] + text[end..];
+        files[SpeciesFile.FileName] = text[..start] + text[end..];
 
         var result = GameContent.LoadFiles(files);
 
-        Assert.Contains(result.Errors, e => e.File == GameContent.SpeciesFileName && e.Message.Contains("\"Zebra\" has a model but no tuning"));
+        Assert.Contains(result.Errors, e => e.File == SpeciesFile.FileName && e.Message.Contains("\"Zebra\" has a model but no tuning"));
     }
 }

@@ -4,7 +4,7 @@ using ApexHunt.Engine.Input;
 using ApexHunt.Engine.Services;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Engine.UI;
-using ApexHunt.Game.Content;
+using ApexHunt.Game.Content.Demo;
 
 public class WidgetsDemoTests
 {

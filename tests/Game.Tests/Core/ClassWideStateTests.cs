@@ -3,7 +3,7 @@ namespace ApexHunt.Game.Tests.Core;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using ApexHunt.Addons.AdServices;
-using ApexHunt.Game.Content;
+using ApexHunt.Game.Setup;
 
 /// <summary>
 /// Class-wide state must live per runtime (a static readonly ProcessLocal): a plain mutable static

@@ -9,7 +9,6 @@ using ApexHunt.Engine.Testing;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Content.Animals;
 using ApexHunt.Game.Content.Demo;
-using ApexHunt.Game.Content;
 
 public class SafariSceneTests
 {

@@ -7,7 +7,7 @@ using ApexHunt.Engine.Physics;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Terrain;
 using ApexHunt.Engine.Testing;
-using ApexHunt.Game.Content;
+using ApexHunt.Game.Content.Demo;
 
 public class WorldSceneTests
 {

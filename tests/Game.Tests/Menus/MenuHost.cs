@@ -4,8 +4,8 @@ using ApexHunt.Engine.Audio;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Testing;
-using ApexHunt.Game.Content;
 using ApexHunt.Game.Menus;
+using ApexHunt.Game.Setup;
 
 /// <summary>The real game in a fresh headless process, brought to its main menu.</summary>
 internal static class MenuHost

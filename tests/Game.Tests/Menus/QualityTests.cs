@@ -5,7 +5,6 @@ using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Services;
 using ApexHunt.Engine.Terrain;
 
-
 public class QualityTests
 {
     [Fact]

@@ -2,8 +2,8 @@ namespace ApexHunt.Game.Tests.Mission;
 
 using ApexHunt.Engine.Testing;
 using ApexHunt.Engine.UI;
-using ApexHunt.Game.Content;
 using ApexHunt.Game.Mission;
+using ApexHunt.Game.Setup;
 
 /// <summary>The mission's HUD and screen at the window sizes players use, narrow ones included.</summary>
 public class HudLayoutTests

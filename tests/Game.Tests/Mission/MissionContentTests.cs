@@ -1,16 +1,18 @@
 namespace ApexHunt.Game.Tests.Mission;
 
 using ApexHunt.Engine.Core;
+using ApexHunt.Game.Campaign;
 using ApexHunt.Game.Content;
 using ApexHunt.Game.Mission;
-
+using ApexHunt.Game.Progression;
+using ApexHunt.Game.Setup;
 
 /// <summary>The content check over what missions need: named templates that resolve, prey for every hunt, timed levels with time.</summary>
 public class MissionContentTests
 {
     private static GameContentResult Load(params (string File, string From, string To)[] edits)
     {
-        var files = new Dictionary<string, string>(GameContent.ReadAuthoredFiles());
+        var files = new Dictionary<string, string>(AuthoredFiles.Read());
         foreach (var (file, from, to) in edits)
         {
             Assert.Contains(from, files[file]);
@@ -40,9 +42,9 @@ public class MissionContentTests
     public void A_level_model_or_portrait_name_that_does_not_resolve_is_a_fault_naming_the_record()
     {
         var errors = CheckTemplates(Load(
-            (GameContent.CampaignFileName, "\"prefabsMissions\": \"Savanna Plains\"", "\"prefabsMissions\": \"Savanna Plainz\""),
-            (GameContent.CatalogueFileName, "\"characterObject\": \"Bear\"", "\"characterObject\": \"Bare\""),
-            (GameContent.CatalogueFileName, "\"Lion Portrait\"", "\"Lion Picture\"")));
+            (CampaignFile.FileName, "\"prefabsMissions\": \"Savanna Plains\"", "\"prefabsMissions\": \"Savanna Plainz\""),
+            (CatalogueFile.FileName, "\"characterObject\": \"Bear\"", "\"characterObject\": \"Bare\""),
+            (CatalogueFile.FileName, "\"Lion Portrait\"", "\"Lion Picture\"")));
         Assert.Equal(3, errors.Count);
         Assert.Contains(errors, e => e.Contains("missionGroups[2] \"Acacia Plains\"") && e.Contains("\"Savanna Plainz\""));
         Assert.Contains(errors, e => e.Contains("characters[5] \"Bear\"") && e.Contains("\"Bare\""));
@@ -62,7 +64,7 @@ public class MissionContentTests
     [InlineData("")]
     public void A_timed_mission_without_time_above_zero_is_a_fault(string time)
     {
-        var content = Load((GameContent.CampaignFileName, "\"showTime\": true,\n              \"time\": 240,", "\"showTime\": true," + time));
+        var content = Load((CampaignFile.FileName, "\"showTime\": true,\n              \"time\": 240,", "\"showTime\": true," + time));
         Assert.False(content.Ok);
         Assert.Contains(content.Errors, e => e.Record.Contains("missions[2] \"Level 3\"") && e.Message.Contains("above 0 seconds"));
     }

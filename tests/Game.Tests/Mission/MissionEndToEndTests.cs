@@ -7,10 +7,10 @@ using ApexHunt.Engine.Diagnostics;
 using ApexHunt.Engine.Terrain;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Game.Campaign;
-using ApexHunt.Game.Content;
 using ApexHunt.Game.Core;
 using ApexHunt.Game.Menus;
 using ApexHunt.Game.Mission;
+using ApexHunt.Game.Setup;
 
 /// <summary>The first mission on the real content, from a fresh install to the next mission, across a restart.</summary>
 public class MissionEndToEndTests
@@ -85,7 +85,7 @@ public class MissionEndToEndTests
     {
         using var rt = new Runtime(new RuntimeOptions { EchoLog = false });
         Assert.True(GameSetup.Install(rt).Ok);
-        var campaign = rt.Resources.Load<MapsData>(GameContent.CampaignAsset)!;
+        var campaign = rt.Resources.Load<MapsData>(CampaignFile.Asset)!;
         var seeds = new HashSet<int>();
         var starts = new HashSet<string>();
         var timed = 0;

@@ -5,7 +5,6 @@ using ApexHunt.Addons.CreatureAI;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Game.Campaign;
-using ApexHunt.Game.Content;
 using ApexHunt.Game.Core;
 using ApexHunt.Game.Menus;
 using ApexHunt.Game.Mission;
@@ -50,8 +49,8 @@ internal sealed class MissionFixture : IDisposable
         };
         var host = HeadlessHost.Start(setup: rt =>
         {
-            rt.Resources.Register(GameContent.CampaignAsset, campaign);
-            rt.Resources.Register(GameContent.CatalogueAsset, catalogue);
+            rt.Resources.Register(CampaignFile.Asset, campaign);
+            rt.Resources.Register(CatalogueFile.Asset, catalogue);
             MissionTemplates.Register(rt.Resources);
             rt.Resources.RegisterTemplate(Layout, () => BuildLayout(group, level));
             MissionScenes.Register(rt.Scenes);

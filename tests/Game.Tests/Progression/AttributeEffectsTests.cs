@@ -8,13 +8,13 @@ using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Game.Content.Animals;
-using ApexHunt.Game.Content;
 using ApexHunt.Game.Progression;
+using ApexHunt.Game.Setup;
 using ApexHunt.Game.Tests.Support;
 
 public class AttributeEffectsTests
 {
-    private static Player Starting() => ((PlayerData)Fixtures.RealContent().Assets[GameContent.ProfileAsset]).Authored;
+    private static Player Starting() => ((PlayerData)Fixtures.RealContent().Assets[ProfileFile.Asset]).Authored;
 
     [Fact]
     public void The_starting_profile_changes_nothing_in_play()
@@ -62,7 +62,7 @@ public class AttributeEffectsTests
     private static (AnimalController player, PlayerHealth health, Creature? enemy) Field(HeadlessHost host, bool withEnemy, Action<Player>? upgrade = null)
     {
         host.Runtime.MakeCurrent();
-        var data = Resources.Load<PlayerData>(GameContent.ProfileAsset)!;
+        var data = Resources.Load<PlayerData>(ProfileFile.Asset)!;
         upgrade?.Invoke(data.player);
         data.SaveData();
         AnimalController? controller = null;

@@ -8,7 +8,6 @@ using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Content.Animals;
-using ApexHunt.Game.Content;
 using ApexHunt.Game.Core;
 using ApexHunt.Game.Menus;
 using ApexHunt.Game.Progression;
@@ -59,7 +58,7 @@ public class CharacterSelectionTests
     public void With_a_single_animal_both_arrows_show_it_again()
     {
         using var host = HeadlessHost.Start(setup: Install);
-        Open(host, beforeOpen: h => Resources.Load<CharactersData>(GameContent.CatalogueAsset)!.characters = [Resources.Load<CharactersData>(GameContent.CatalogueAsset)!.characters[0]]);
+        Open(host, beforeOpen: h => Resources.Load<CharactersData>(CatalogueFile.Asset)!.characters = [Resources.Load<CharactersData>(CatalogueFile.Asset)!.characters[0]]);
         host.Click("btnRight");
         Assert.Equal(0, Screen(host)!.selectedIndex);
         host.Click("btnLeft");

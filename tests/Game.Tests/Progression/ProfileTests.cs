@@ -3,13 +3,12 @@ namespace ApexHunt.Game.Tests.Progression;
 using System.Text.Json;
 using ApexHunt.Engine.Diagnostics;
 using ApexHunt.Engine.Testing;
-using ApexHunt.Game.Content;
 using ApexHunt.Game.Progression;
 using ApexHunt.Game.Tests.Support;
 
 public class ProfileTests
 {
-    private static PlayerData Fresh() => Fixtures.RealContent().Assets[GameContent.ProfileAsset] as PlayerData ?? throw new InvalidOperationException();
+    private static PlayerData Fresh() => Fixtures.RealContent().Assets[ProfileFile.Asset] as PlayerData ?? throw new InvalidOperationException();
 
     private static string Path_(HeadlessHost host) => Path.Combine(host.DataFolderPath, "saveload.json");
 

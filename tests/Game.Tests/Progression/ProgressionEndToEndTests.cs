@@ -7,10 +7,10 @@ using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Game.Campaign.Selection;
 using ApexHunt.Game.Content.Animals;
-using ApexHunt.Game.Content;
 using ApexHunt.Game.Core;
 using ApexHunt.Game.Menus;
 using ApexHunt.Game.Mission;
+using ApexHunt.Game.Setup;
 using static ApexHunt.Game.Tests.Support.CharacterScreen;
 
 /// <summary>The player's road through the character screen into a mission, with a restart after every step.</summary>

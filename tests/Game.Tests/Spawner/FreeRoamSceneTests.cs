@@ -5,7 +5,7 @@ using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Terrain;
 using ApexHunt.Engine.Testing;
-using ApexHunt.Game.Content;
+using ApexHunt.Game.Setup;
 using Vornel.Example.Player;
 using Vornel;
 

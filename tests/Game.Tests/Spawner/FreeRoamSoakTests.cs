@@ -4,7 +4,7 @@ using System.Numerics;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Input;
 using ApexHunt.Engine.Testing;
-using ApexHunt.Game.Content;
+using ApexHunt.Game.Setup;
 using Vornel.Utility;
 using Vornel;
 

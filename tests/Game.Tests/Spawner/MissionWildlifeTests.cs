@@ -8,8 +8,8 @@ using ApexHunt.Engine.Input;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Game.Campaign;
 using ApexHunt.Game.Content.Animals;
-using ApexHunt.Game.Content;
 using ApexHunt.Game.Mission;
+using ApexHunt.Game.Setup;
 using Vornel.Example;
 using Vornel;
 

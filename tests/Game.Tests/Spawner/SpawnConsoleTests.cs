@@ -7,7 +7,7 @@ using ApexHunt.Engine.Input;
 using ApexHunt.Engine.Physics;
 using ApexHunt.Engine.Terrain;
 using ApexHunt.Engine.Testing;
-using ApexHunt.Game.Content;
+using ApexHunt.Game.Setup;
 using Vornel.Utility;
 using Vornel;
 

@@ -6,6 +6,7 @@ using ApexHunt.Engine.Terrain;
 using ApexHunt.Game.Campaign;
 using ApexHunt.Game.Content.Animals;
 using ApexHunt.Game.Content;
+using ApexHunt.Game.Setup;
 using ApexHunt.Game.Tests.Support;
 using Vornel.Utility;
 using Vornel;
@@ -34,7 +35,7 @@ public class SpawnerContentTests
 
     private static string Replace(string from, string to)
     {
-        var files = new Dictionary<string, string>(GameContent.ReadAuthoredFiles());
+        var files = new Dictionary<string, string>(AuthoredFiles.Read());
         Assert.Contains(from, files["spawner.json"]);
         files["spawner.json"] = files["spawner.json"].Replace(from, to);
         var result = GameContent.LoadFiles(files);

@@ -4,10 +4,10 @@ using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Engine.UI;
-using ApexHunt.Game.Content;
 using ApexHunt.Game.Core;
 using ApexHunt.Game.Menus;
 using ApexHunt.Game.Progression;
+using ApexHunt.Game.Setup;
 
 /// <summary>
 /// The real game (content, templates, scenes) with the character selection screen open in the
@@ -59,7 +59,7 @@ internal static class CharacterScreen
     public static PlayerData Profile(HeadlessHost host)
     {
         host.Runtime.MakeCurrent();
-        return Resources.Load<PlayerData>(GameContent.ProfileAsset)!;
+        return Resources.Load<PlayerData>(ProfileFile.Asset)!;
     }
 
     public static string Text(HeadlessHost host, string name) => host.FindWidget<Label>(name).Text;

@@ -6,6 +6,7 @@ using ApexHunt.Game.Campaign;
 using ApexHunt.Game.Content;
 using ApexHunt.Game.Core;
 using ApexHunt.Game.Progression;
+using ApexHunt.Game.Setup;
 
 /// <summary>Small campaigns and catalogues built in code, and the real authored content.</summary>
 internal static class Fixtures
@@ -40,7 +41,7 @@ internal static class Fixtures
     /// <summary>The authored content, freshly loaded (as a new process would).</summary>
     public static GameContentResult RealContent()
     {
-        var result = GameContent.LoadFiles(GameContent.ReadAuthoredFiles());
+        var result = GameContent.LoadFiles(AuthoredFiles.Read());
         Assert.True(result.Ok, result.Report.ToString());
         return result;
     }

@@ -5,9 +5,9 @@ using ApexHunt.Engine.Testing;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Campaign.Selection;
 using ApexHunt.Game.Campaign;
-using ApexHunt.Game.Content;
 using ApexHunt.Game.Core;
 using ApexHunt.Game.Menus;
+using ApexHunt.Game.Setup;
 
 /// <summary>
 /// The map screen opened over a menu-like scene (initializer, screen state with its wallets, the kept

@@ -2,7 +2,6 @@ namespace ApexHunt.Game.Tests.Support;
 
 using ApexHunt.Game.Core;
 
-
 /// <summary>A manager type of the tests' own, counting its creation steps.</summary>
 internal sealed class ProbeManager : Singleton<ProbeManager>
 {

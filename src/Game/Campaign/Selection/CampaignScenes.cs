@@ -4,7 +4,6 @@ using System.Numerics;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Scenes;
-using ApexHunt.Game.Content;
 using ApexHunt.Game.Core;
 using ApexHunt.Game.Menus;
 using ApexHunt.Game.Progression;
@@ -25,8 +24,8 @@ public static class CampaignScenes
         var resources = Runtime.Current.Resources;
         new GameObject("Initializer").AddComponent<Initializer>(i =>
         {
-            i.mapsData = resources.Has(GameContent.CampaignAsset) ? resources.Load<MapsData>(GameContent.CampaignAsset) : null;
-            i.charactersData = resources.Has(GameContent.CatalogueAsset) ? resources.Load<CharactersData>(GameContent.CatalogueAsset) : null;
+            i.mapsData = resources.Has(CampaignFile.Asset) ? resources.Load<MapsData>(CampaignFile.Asset) : null;
+            i.charactersData = resources.Has(CatalogueFile.Asset) ? resources.Load<CharactersData>(CatalogueFile.Asset) : null;
         });
         var screens = new GameObject("Screen Manager");
         screens.AddComponent<ScreenManager>();

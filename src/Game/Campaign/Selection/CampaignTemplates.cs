@@ -3,7 +3,6 @@ namespace ApexHunt.Game.Campaign.Selection;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Game.Menus;
 
-
 /// <summary>Registers the campaign's window: the map and mission selection screen.</summary>
 public static class CampaignTemplates
 {

@@ -46,8 +46,8 @@ public sealed class MapPictures : Component
     public static void Prepare()
     {
         var resources = Runtime.Current.Resources;
-        if (!resources.Has(GameContent.CampaignAsset)) return;
-        var campaign = resources.Load<MapsData>(GameContent.CampaignAsset);
+        if (!resources.Has(CampaignFile.Asset)) return;
+        var campaign = resources.Load<MapsData>(CampaignFile.Asset);
         foreach (var map in campaign?.maps ?? [])
         {
             var key = Key(map);

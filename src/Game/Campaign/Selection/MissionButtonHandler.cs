@@ -3,7 +3,6 @@ namespace ApexHunt.Game.Campaign.Selection;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.UI;
 
-
 /// <summary>
 /// One mission's node on the map screen's trail. The screen sets its name and state; the node only
 /// shows it: a tick when completed, a padlock when not yet open, a ring round the active one.

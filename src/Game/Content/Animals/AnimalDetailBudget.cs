@@ -3,7 +3,6 @@ namespace ApexHunt.Game.Content.Animals;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Time;
 
-
 /// <summary>
 /// Keeps the faces of the animals on screen within a budget: when a crowd near the camera would
 /// draw more, every animal's detail distances (low, far, shared and the pose rate's) shrink

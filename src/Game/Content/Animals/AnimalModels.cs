@@ -6,7 +6,6 @@ using ApexHunt.Engine.Diagnostics;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Game.Campaign;
 
-
 /// <summary>
 /// The species registry: one procedural model per species, built on first use and shared.
 /// Names are matched without regard to case, and the campaign's spellings ("HIPPOPOTAMUS",

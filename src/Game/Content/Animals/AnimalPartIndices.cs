@@ -2,7 +2,6 @@ namespace ApexHunt.Game.Content.Animals;
 
 using ApexHunt.Engine.Animation;
 
-
 /// <summary>The rig indices of the parts the poses move (-1 where a species has no such part).</summary>
 internal sealed class AnimalPartIndices
 {

@@ -3,7 +3,6 @@ namespace ApexHunt.Game.Content.Animals;
 using ApexHunt.Engine.Audio;
 using ApexHunt.Engine.Core;
 
-
 /// <summary>The animals' sounds, synthesised once per process: a bite, a growl, the snarl that warns of a strike, a yelp of pain, a heavy fall.</summary>
 public static class AnimalSounds
 {

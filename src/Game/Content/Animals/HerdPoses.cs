@@ -5,7 +5,6 @@ using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Time;
 
-
 /// <summary>
 /// Far-away animals of one species share a posed mesh of the herd model (<see cref="AnimalModel.HerdRig"/>) per gait (standing, walking,
 /// running), in two variants so a distant herd does not move in step. Each shared mesh is posed

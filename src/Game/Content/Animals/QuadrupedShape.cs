@@ -2,7 +2,6 @@ namespace ApexHunt.Game.Content.Animals;
 
 using ApexHunt.Engine.Rendering;
 
-
 /// <summary>
 /// Proportions of a four-legged animal in metres, from which the standard parts are lofted.
 /// The animal stands on y = 0 facing -Z; its body runs from the chest (front) to the rump.

@@ -2,7 +2,6 @@ namespace ApexHunt.Game.Content.Animals;
 
 using ApexHunt.Engine.Core;
 
-
 /// <summary>The species profiles by name, as read from the species data file.</summary>
 public sealed class SpeciesTable
 {
@@ -28,17 +27,17 @@ public sealed class SpeciesTable
     {
         get
         {
-            if (Runtime.TryGetCurrent(out var rt) && rt.Resources.Has(GameContent.SpeciesAsset)
-                && rt.Resources.Load<SpeciesTable>(GameContent.SpeciesAsset) is { } loaded) return loaded;
+            if (Runtime.TryGetCurrent(out var rt) && rt.Resources.Has(SpeciesFile.Asset)
+                && rt.Resources.Load<SpeciesTable>(SpeciesFile.Asset) is { } loaded) return loaded;
             return s_embedded.Value;
         }
     }
 
     private static SpeciesTable ReadEmbedded()
     {
-        var files = GameContent.ReadAuthoredFiles();
+        var files = AuthoredFiles.Read();
         var report = new ContentReport();
-        var table = files.TryGetValue(GameContent.SpeciesFileName, out var text) ? SpeciesFile.Read(GameContent.SpeciesFileName, text, report) : null;
+        var table = files.TryGetValue(SpeciesFile.FileName, out var text) ? SpeciesFile.Read(SpeciesFile.FileName, text, report) : null;
         return table ?? new SpeciesTable([]);
     }
 }

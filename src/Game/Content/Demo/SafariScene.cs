@@ -3,7 +3,6 @@ namespace ApexHunt.Game.Content.Demo;
 using System.Numerics;
 using ApexHunt.Addons.AnimalControl;
 using ApexHunt.Addons.Common;
-using ApexHunt.Addons.CreatureAI;
 using ApexHunt.Engine.Audio;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Navigation;

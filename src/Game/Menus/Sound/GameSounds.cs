@@ -3,7 +3,6 @@ namespace ApexHunt.Game.Menus.Sound;
 using ApexHunt.Engine.Audio;
 using ApexHunt.Engine.Core;
 
-
 /// <summary>
 /// The game's own sounds, synthesised in code: button clicks, chimes, a roar, a reward jingle,
 /// level up and fail stings, the savanna's birds and wind, and the menu and hunt music. Effects

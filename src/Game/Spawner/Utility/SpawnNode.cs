@@ -2,7 +2,6 @@ namespace Vornel.Utility;
 
 using ApexHunt.Engine.Core;
 
-
 /// <summary>
 /// Holds one spawned group under its first child and switches the whole group on near the
 /// player and off farther away, so far groups cost nothing per frame. Goes back to the pool once

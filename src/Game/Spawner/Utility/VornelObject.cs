@@ -3,7 +3,6 @@ namespace Vornel.Utility;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Rendering;
 
-
 /// <summary>
 /// One kind of spawnable thing. Biomes list definitions by reference, so a definition shared by
 /// two biomes shares its live count and its cap.

@@ -3,7 +3,6 @@ namespace Vornel.Example.Player;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Input;
 
-
 /// <summary>Captures and hides the cursor for looking around; Escape frees it (and captures it again).</summary>
 public sealed class VornelHideMouse : Component
 {

@@ -1,7 +1,6 @@
-namespace ApexHunt.Game.Content;
+namespace ApexHunt.Game.Content.Demo;
 
 using ApexHunt.Engine.Scenes;
-using ApexHunt.Game.Content.Demo;
 
 /// <summary>Registers the demonstration scenes; "widgets" is the default until the menus exist.</summary>
 public static class DemoScenes

@@ -1,7 +1,6 @@
-namespace ApexHunt.Game.Content;
+namespace ApexHunt.Game.Setup;
 
 using ApexHunt.Engine.Core;
-
 
 /// <summary>
 /// Makes a runtime into the game: loads and checks the authored data, registers the templates and

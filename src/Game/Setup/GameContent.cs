@@ -1,9 +1,10 @@
-namespace ApexHunt.Game.Content;
+namespace ApexHunt.Game.Setup;
 
 using ApexHunt.Engine.Core;
 using ApexHunt.Game.Campaign;
+using ApexHunt.Game.Content.Animals;
+using ApexHunt.Game.Content;
 using ApexHunt.Game.Progression;
-
 
 /// <summary>
 /// Loads and checks the authored data (embedded in the game assembly) before any scene runs, and
@@ -11,18 +12,6 @@ using ApexHunt.Game.Progression;
 /// </summary>
 public static class GameContent
 {
-    public const string CampaignFileName = "campaign.json";
-    public const string CatalogueFileName = "characters.json";
-    public const string SpeciesFileName = "species.json";
-    public const string ProfileFileName = "profile.json";
-
-    /// <summary>Resource names of the assets.</summary>
-    public const string CampaignAsset = "campaign";
-    public const string CatalogueAsset = "characters";
-    public const string SpeciesAsset = "species";
-    public const string ProfileAsset = "profile";
-
-    private const string ResourcePrefix = "content/";
 
     /// <summary>
     /// The content table, in reading order: a file may use the assets of the files above it.
@@ -30,18 +19,18 @@ public static class GameContent
     /// </summary>
     public static readonly IReadOnlyList<ContentFile> Files =
     [
-        ContentFile.Of<MapsData>(CampaignFileName, CampaignAsset, (f, t, _, r) => CampaignFile.Read(f, t, r), ContentRules.CheckCampaign),
-        ContentFile.Of<CharactersData>(CatalogueFileName, CatalogueAsset,
-            (f, t, a, r) => CatalogueFile.Read(f, t, Campaigns(a), r), ContentRules.CheckCatalogue),
-        ContentFile.Of<Content.Animals.SpeciesTable>(SpeciesFileName, SpeciesAsset, (f, t, _, r) => SpeciesFile.Read(f, t, r)),
+        ContentFile.Of<MapsData>(CampaignFile.FileName, CampaignFile.Asset, (f, t, _, r) => CampaignFile.Read(f, t, r), CampaignRules.CheckCampaign),
+        ContentFile.Of<CharactersData>(CatalogueFile.FileName, CatalogueFile.Asset,
+            (f, t, a, r) => CatalogueFile.Read(f, t, Campaigns(a), r), CatalogueRules.CheckCatalogue),
+        ContentFile.Of<Content.Animals.SpeciesTable>(SpeciesFile.FileName, SpeciesFile.Asset, (f, t, _, r) => SpeciesFile.Read(f, t, r)),
         ContentFile.Of<Vornel.SpawnerConfig>(Vornel.SpawnerConfigFile.FileName, Vornel.SpawnerConfigFile.Asset, (f, t, _, r) => Vornel.SpawnerConfigFile.Read(f, t, r), Vornel.SpawnerConfigFile.Check),
-        ContentFile.Of<PlayerData>(ProfileFileName, ProfileAsset, (f, t, _, r) => ProfileFile.Read(f, t, r), ProfileFile.Check),
+        ContentFile.Of<PlayerData>(ProfileFile.FileName, ProfileFile.Asset, (f, t, _, r) => ProfileFile.Read(f, t, r), ProfileFile.Check),
     ];
 
     /// <summary>Loads the authored files; on success registers every asset with <paramref name="runtime"/>.</summary>
     public static GameContentResult Load(Runtime runtime)
     {
-        var result = LoadFiles(ReadAuthoredFiles());
+        var result = LoadFiles(AuthoredFiles.Read());
         if (result.Ok)
         {
             foreach (var (name, asset) in result.Assets) runtime.Resources.Register(name, asset);
@@ -86,20 +75,5 @@ public static class GameContent
         foreach (var (name, asset) in assets)
             if (asset is MapsData maps) campaigns[name] = maps;
         return campaigns;
-    }
-
-    /// <summary>Every authored data file embedded in the game, by file name.</summary>
-    public static IReadOnlyDictionary<string, string> ReadAuthoredFiles()
-    {
-        var assembly = typeof(GameContent).Assembly;
-        var files = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var name in assembly.GetManifestResourceNames())
-        {
-            if (!name.StartsWith(ResourcePrefix, StringComparison.Ordinal)) continue;
-            using var stream = assembly.GetManifestResourceStream(name)!;
-            using var reader = new StreamReader(stream);
-            files[name[ResourcePrefix.Length..]] = reader.ReadToEnd();
-        }
-        return files;
     }
 }

@@ -1,7 +1,7 @@
-namespace ApexHunt.Game.Content;
+namespace ApexHunt.Game.Campaign;
 
 using System.Globalization;
-using ApexHunt.Game.Campaign;
+using ApexHunt.Game.Content;
 
 /// <summary>
 /// Reads the authored campaign file. Ids are not authored: a record's Id is its position, which
@@ -10,6 +10,11 @@ using ApexHunt.Game.Campaign;
 /// </summary>
 internal static class CampaignFile
 {
+    public const string FileName = "campaign.json";
+
+    /// <summary>The resource name its asset is registered under.</summary>
+    public const string Asset = "campaign";
+
     public static MapsData? Read(string file, string text, ContentReport report)
     {
         var root = ContentRecord.ParseRoot(file, text, report);

@@ -1,4 +1,4 @@
-namespace ApexHunt.Game.Content;
+namespace ApexHunt.Game.Setup;
 
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Game.Ads;
@@ -6,7 +6,6 @@ using ApexHunt.Game.Campaign.Selection;
 using ApexHunt.Game.Menus;
 using ApexHunt.Game.Mission;
 using ApexHunt.Game.Progression;
-
 
 /// <summary>
 /// The one place where the templates the game copies by name (level content, prey, the player's

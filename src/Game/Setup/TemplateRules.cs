@@ -1,8 +1,10 @@
-namespace ApexHunt.Game.Content;
+namespace ApexHunt.Game.Setup;
 
 using ApexHunt.Engine.Scenes;
+using ApexHunt.Game.Campaign;
 using ApexHunt.Game.Content.Animals;
 using ApexHunt.Game.Mission;
+using ApexHunt.Game.Progression;
 
 /// <summary>
 /// Rules run once the templates are registered: every template the campaign and the catalogue name
@@ -16,23 +18,23 @@ public static class TemplateRules
         var report = content.Report;
         if (content.Campaign is { } campaign)
         {
-            var file = GameContent.CampaignFileName;
+            var file = CampaignFile.FileName;
             for (var i = 0; i < campaign.maps.Count; i++)
                 for (var j = 0; j < campaign.maps[i].missionGroups.Count; j++)
                 {
                     var group = campaign.maps[i].missionGroups[j];
-                    var path = ContentRules.GroupPath(campaign, i, j);
+                    var path = CampaignRules.GroupPath(campaign, i, j);
                     if (!resources.HasTemplate(group.prefabsMissions))
                         report.Add(file, path, $"\"prefabsMissions\" names the template \"{group.prefabsMissions}\", which is not registered");
                     for (var k = 0; k < group.missions.Count; k++)
                         foreach (var species in group.missions[k].enemyTypes.Distinct())
                             if (!resources.HasTemplate(MissionTemplates.PreyName(species)))
-                                report.Add(file, ContentRules.MissionPath(campaign, i, j, k), $"hunts {species}, which has no prey template \"{MissionTemplates.PreyName(species)}\": the mission could not be won");
+                                report.Add(file, CampaignRules.MissionPath(campaign, i, j, k), $"hunts {species}, which has no prey template \"{MissionTemplates.PreyName(species)}\": the mission could not be won");
                 }
         }
         if (content.Catalogue is { } catalogue)
         {
-            var file = GameContent.CatalogueFileName;
+            var file = CatalogueFile.FileName;
             for (var i = 0; i < catalogue.characters.Length; i++)
             {
                 var c = catalogue.characters[i];

@@ -1,19 +1,16 @@
-namespace ApexHunt.Game.Content;
+namespace ApexHunt.Game.Campaign;
 
-using ApexHunt.Game.Campaign;
-using ApexHunt.Game.Progression;
-
+using ApexHunt.Game.Content;
 
 /// <summary>
-/// What the game's campaign and catalogue must offer beyond being well formed: enough maps and
-/// missions, every species hunted somewhere, a playable start, a free first animal.
+/// What the game's campaign must offer beyond being well formed: enough maps and missions, every
+/// species hunted somewhere, a playable start.
 /// </summary>
-public static class ContentRules
+public static class CampaignRules
 {
     public const int MinMaps = 2;
     public const int MinGroupsOnFirstMap = 3;
     public const int MissionsPerGroupOnFirstMap = 5;
-    public const int MinCharacters = 6;
 
     public static void CheckCampaign(string file, MapsData data, ContentReport report)
     {
@@ -70,30 +67,4 @@ public static class ContentRules
     /// <summary>The record path of a mission group, as content faults name it.</summary>
     public static string GroupPath(MapsData data, int map, int group) =>
         $"maps[{map}] \"{data.maps[map].name}\" > missionGroups[{group}] \"{data.maps[map].missionGroups[group].name}\"";
-
-    public static void CheckCatalogue(string file, CharactersData data, ContentReport report)
-    {
-        var chars = data.characters;
-        if (chars.Length < MinCharacters)
-            report.Add(file, "", $"the catalogue has {chars.Length} animals; it needs at least {MinCharacters}");
-        var names = new HashSet<string>(StringComparer.Ordinal);
-        var selected = 0;
-        for (var i = 0; i < chars.Length; i++)
-        {
-            var c = chars[i];
-            var path = $"characters[{i}] \"{c.name}\"";
-            if (c.name.Length > 0 && !names.Add(c.name)) report.Add(file, path, "another animal has the same name");
-            if (c.selected) selected++;
-            if (i == 0)
-            {
-                if (c.priceCoins != 0 || c.priceDiamonds != 0) report.Add(file, path, "the first animal must be free");
-                if (!c.unlock || !c.selected) report.Add(file, path, "the first animal must be authored owned and chosen");
-            }
-            else if (c.priceCoins <= 0 && c.priceDiamonds <= 0)
-            {
-                report.Add(file, path, "needs a price in coins or diamonds");
-            }
-        }
-        if (selected > 1) report.Add(file, "", $"{selected} animals are authored as chosen; at most one may be");
-    }
 }

@@ -1,7 +1,6 @@
-namespace ApexHunt.Game.Content;
+namespace ApexHunt.Game.Content.Animals;
 
 using ApexHunt.Addons.CreatureAI;
-using ApexHunt.Game.Content.Animals;
 
 /// <summary>
 /// Reads the species tuning file: one record per species with its temper, health, speeds, wind,
@@ -10,6 +9,11 @@ using ApexHunt.Game.Content.Animals;
 /// </summary>
 internal static class SpeciesFile
 {
+    public const string FileName = "species.json";
+
+    /// <summary>The resource name its asset is registered under.</summary>
+    public const string Asset = "species";
+
     public static SpeciesTable? Read(string file, string text, ContentReport report)
     {
         var root = ContentRecord.ParseRoot(file, text, report);

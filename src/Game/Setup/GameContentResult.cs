@@ -1,8 +1,8 @@
-namespace ApexHunt.Game.Content;
+namespace ApexHunt.Game.Setup;
 
 using ApexHunt.Game.Campaign;
+using ApexHunt.Game.Content;
 using ApexHunt.Game.Progression;
-
 
 /// <summary>The loaded assets by asset name, or the faults that stopped them.</summary>
 public sealed class GameContentResult
@@ -19,8 +19,8 @@ public sealed class GameContentResult
     private readonly int _expected;
 
     public IReadOnlyDictionary<string, object> Assets => _assets;
-    public MapsData? Campaign => Get<MapsData>(GameContent.CampaignAsset);
-    public CharactersData? Catalogue => Get<CharactersData>(GameContent.CatalogueAsset);
+    public MapsData? Campaign => Get<MapsData>(CampaignFile.Asset);
+    public CharactersData? Catalogue => Get<CharactersData>(CatalogueFile.Asset);
     public ContentReport Report { get; }
     public bool Ok => Report.Ok && _assets.Count == _expected;
     public IReadOnlyList<ContentError> Errors => Report.Errors;

@@ -1,7 +1,6 @@
-namespace ApexHunt.Game.Content;
+namespace ApexHunt.Game.Progression;
 
-using ApexHunt.Game.Progression;
-
+using ApexHunt.Game.Content;
 
 /// <summary>
 /// Reads the authored player profile: the starting profile and the skills the skills window
@@ -9,6 +8,11 @@ using ApexHunt.Game.Progression;
 /// </summary>
 internal static class ProfileFile
 {
+    public const string FileName = "profile.json";
+
+    /// <summary>The resource name its asset is registered under.</summary>
+    public const string Asset = "profile";
+
     public static PlayerData? Read(string file, string text, ContentReport report)
     {
         var root = ContentRecord.ParseRoot(file, text, report);

@@ -1,9 +1,9 @@
-namespace ApexHunt.Game.Content;
+namespace ApexHunt.Game.Setup;
 
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Game.Ads;
 using ApexHunt.Game.Campaign.Selection;
-using ApexHunt.Game.Content;
+using ApexHunt.Game.Content.Demo;
 using ApexHunt.Game.Menus;
 using ApexHunt.Game.Mission;
 using ApexHunt.Game.Progression;

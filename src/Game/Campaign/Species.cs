@@ -1,7 +1,4 @@
-namespace ApexHunt.Game.Content;
-
-using ApexHunt.Game.Campaign;
-
+namespace ApexHunt.Game.Campaign;
 
 /// <summary>Species names as the content writes them: exactly the member names, never numbers.</summary>
 internal static class Species

@@ -1,8 +1,7 @@
-namespace ApexHunt.Game.Content;
+namespace ApexHunt.Game.Progression;
 
 using ApexHunt.Game.Campaign;
-using ApexHunt.Game.Progression;
-
+using ApexHunt.Game.Content;
 
 /// <summary>
 /// Reads the authored catalogue file. The description is authored as a list of lines and joined
@@ -10,6 +9,11 @@ using ApexHunt.Game.Progression;
 /// </summary>
 internal static class CatalogueFile
 {
+    public const string FileName = "characters.json";
+
+    /// <summary>The resource name its asset is registered under.</summary>
+    public const string Asset = "characters";
+
     public static CharactersData? Read(string file, string text, IReadOnlyDictionary<string, MapsData> campaigns, ContentReport report)
     {
         var root = ContentRecord.ParseRoot(file, text, report);
