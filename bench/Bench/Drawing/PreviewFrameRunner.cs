@@ -4,6 +4,7 @@ using System.Numerics;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Time;
+using ApexHunt.Engine.UI;
 
 /// <summary>
 /// What a live render-target preview in a widget costs, in a 1280x720 window: a turning model
@@ -88,8 +89,8 @@ public sealed class PreviewFrameRunner : IFrameRunner
             c.Depth = -10f;
         });
 
-        var canvas = Engine.UI.UI.AddCanvas("Screen");
-        var image = Engine.UI.UI.AddImage(canvas, "Preview", shown, 512, 512);
+        var canvas = UI.AddCanvas("Screen");
+        var image = UI.AddImage(canvas, "Preview", shown, 512, 512);
         image.Anchor(0.5f, 0.5f);
     }
 

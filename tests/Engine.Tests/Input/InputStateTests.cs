@@ -14,7 +14,7 @@ public class InputStateTests
         public Key Key = Key.Escape;
 
         protected override void OnUpdate() =>
-            Frames.Add((Engine.Input.Input.GetKeyDown(Key), Engine.Input.Input.GetKey(Key), Engine.Input.Input.GetKeyUp(Key), Engine.Input.Input.BackKeyDown));
+            Frames.Add((Input.GetKeyDown(Key), Input.GetKey(Key), Input.GetKeyUp(Key), Input.BackKeyDown));
     }
 
     private static (HeadlessHost Host, Watcher Watcher) Start(Key key)

@@ -123,7 +123,7 @@ public class NavigationTests : IDisposable
             box.AddComponent<BoxCollider>(b => b.Size = new Vector3(2, 2, 1));
         }
         var surface = new GameObject("Nav").AddComponent<NavSurface>();
-        var map = NavMap.Build(ApexHunt.Engine.Terrain.Terrain.Active!, new NavMapSettings { AgentRadius = 0.6f }, _host.Runtime.Physics);
+        var map = NavMap.Build(Terrain.Active!, new NavMapSettings { AgentRadius = 0.6f }, _host.Runtime.Physics);
         var corners = new List<Vector3>();
         Assert.Equal(NavPathStatus.Complete, map.FindPath(new Vector3(10, 0, 10), new Vector3(10, 0, 55), corners));
         Assert.InRange(corners.Count, 3, 5);

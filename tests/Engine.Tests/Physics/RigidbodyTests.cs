@@ -173,7 +173,7 @@ public class RigidbodyTests : IDisposable
         var heard = floor.AddComponent<ContactRecorder>();
         var ball = Ball(new Vector3(0, 3, 0));
         ball.GameObject.Layer = 13;
-        if (how == "ignored layers") ApexHunt.Engine.Physics.Physics.IgnoreLayerCollision(12, 13);
+        if (how == "ignored layers") Physics.IgnoreLayerCollision(12, 13);
         _host.StepSeconds(1.5f);
         Assert.True(ball.Transform.Position.Y < -2f, "it fell through");
         // A trigger still hears what passes through it; ignored layers do not meet at all.

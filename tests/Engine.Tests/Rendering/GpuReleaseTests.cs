@@ -4,6 +4,7 @@ using System.Numerics;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Testing;
+using ApexHunt.Engine.UI;
 
 /// <summary>
 /// The bookkeeping behind freeing GPU copies: a mesh or picture is queued once its last live
@@ -139,8 +140,8 @@ public class GpuReleaseTests
         using var host = HeadlessHost.Start();
         var picture = new Picture(8, 8) { BackendHandle = Uploaded };
         var other = new Picture(8, 8) { BackendHandle = Uploaded };
-        var canvas = Engine.UI.UI.AddCanvas("Screen");
-        var image = Engine.UI.UI.AddImage(canvas, "Icon", picture, 32, 32);
+        var canvas = UI.AddCanvas("Screen");
+        var image = UI.AddImage(canvas, "Icon", picture, 32, 32);
         host.Step();
         Assert.Equal(1, picture.Users);
 

@@ -62,15 +62,15 @@ public class TerrainDataTests
     public void The_active_terrain_is_the_first_enabled_one()
     {
         using var host = TerrainFixture.Host();
-        Assert.Null(ApexHunt.Engine.Terrain.Terrain.Active);
+        Assert.Null(Terrain.Active);
         var first = TerrainFixture.Place(TerrainFixture.Flat(), Vector3.Zero);
         var second = TerrainFixture.Place(TerrainFixture.Flat(), new Vector3(64, 0, 0));
-        Assert.Same(first, ApexHunt.Engine.Terrain.Terrain.Active);
+        Assert.Same(first, Terrain.Active);
         first.Enabled = false;
-        Assert.Same(second, ApexHunt.Engine.Terrain.Terrain.Active);
+        Assert.Same(second, Terrain.Active);
         EngineObject.DestroyNow(second.GameObject);
-        Assert.Null(ApexHunt.Engine.Terrain.Terrain.Active);
-        Assert.Empty(ApexHunt.Engine.Terrain.Terrain.ActiveTerrains);
+        Assert.Null(Terrain.Active);
+        Assert.Empty(Terrain.ActiveTerrains);
     }
 
     [Fact]

@@ -180,7 +180,7 @@ public class TerrainDrawingTests : IDisposable
         // A ray at a tree trunk meets its collider on the props layer.
         var tree = props.Placements.First(p => p.Kind == PropKind.Pine);
         var from = tree.Position + new Vector3(-10, 1f, 0);
-        Assert.True(ApexHunt.Engine.Physics.Physics.Raycast(from, Vector3.UnitX, out var hit, 20f, PhysicsLayers.MaskOf(PhysicsLayers.Props)));
+        Assert.True(Physics.Raycast(from, Vector3.UnitX, out var hit, 20f, PhysicsLayers.MaskOf(PhysicsLayers.Props)));
         Assert.InRange(hit.Point.X, tree.Position.X - 1f, tree.Position.X);
     }
 }

@@ -18,9 +18,9 @@ public class LayoutTests
     {
         using var host = UiFixture.Screen(c =>
         {
-            Engine.UI.UI.AddPanel(c, "TopRight", 200, 100, Color.White).Anchor(1, 0).Position = new Vector2(-20, 20);
-            Engine.UI.UI.AddPanel(c, "Full", 0, 0, Color.White).Stretch(10);
-            Engine.UI.UI.AddPanel(c, "Centre", 300, 50, Color.White);
+            UI.AddPanel(c, "TopRight", 200, 100, Color.White).Anchor(1, 0).Position = new Vector2(-20, 20);
+            UI.AddPanel(c, "Full", 0, 0, Color.White).Stretch(10);
+            UI.AddPanel(c, "Centre", 300, 50, Color.White);
         }, w, h);
         var tr = host.FindWidget("TopRight").Rect;
         AssertNear(new ScreenRect(w - 220 * scale, 20 * scale, 200 * scale, 100 * scale), tr);
@@ -41,22 +41,22 @@ public class LayoutTests
     {
         using var host = UiFixture.Screen(c =>
         {
-            var row = Engine.UI.UI.AddLayout(c, "Row", LayoutKind.Row, 400, 50, 10);
+            var row = UI.AddLayout(c, "Row", LayoutKind.Row, 400, 50, 10);
             row.GetComponent<Widget>()!.Anchor(0, 0);
-            for (var i = 0; i < 3; i++) Engine.UI.UI.AddPanel(row, "R" + i, 100, 20, Color.White);
+            for (var i = 0; i < 3; i++) UI.AddPanel(row, "R" + i, 100, 20, Color.White);
 
-            var col = Engine.UI.UI.AddLayout(c, "Col", LayoutKind.Column, 200, 400, 5);
+            var col = UI.AddLayout(c, "Col", LayoutKind.Column, 200, 400, 5);
             col.GetComponent<Widget>()!.Anchor(0, 0);
             col.GetComponent<Widget>()!.Position = new Vector2(500, 0);
             col.Padding = new Vector4(10, 20, 10, 0);
-            Engine.UI.UI.AddPanel(col, "C0", 0, 30, Color.White);
-            Engine.UI.UI.AddPanel(col, "C1", 0, 40, Color.White);
+            UI.AddPanel(col, "C0", 0, 30, Color.White);
+            UI.AddPanel(col, "C1", 0, 40, Color.White);
 
-            var grid = Engine.UI.UI.AddLayout(c, "Grid", LayoutKind.Grid, 230, 400, 10);
+            var grid = UI.AddLayout(c, "Grid", LayoutKind.Grid, 230, 400, 10);
             grid.GetComponent<Widget>()!.Anchor(0, 0);
             grid.GetComponent<Widget>()!.Position = new Vector2(800, 0);
             grid.CellSize = new Vector2(70, 60);
-            for (var i = 0; i < 4; i++) Engine.UI.UI.AddPanel(grid, "G" + i, 1, 1, Color.White);
+            for (var i = 0; i < 4; i++) UI.AddPanel(grid, "G" + i, 1, 1, Color.White);
         });
         Assert.Equal(new ScreenRect(220, 0, 100, 50), host.FindWidget("R2").Rect);
         Assert.Equal(new ScreenRect(510, 20, 180, 30), host.FindWidget("C0").Rect);
@@ -70,11 +70,11 @@ public class LayoutTests
     {
         using var host = UiFixture.Screen(c =>
         {
-            var row = Engine.UI.UI.AddLayout(c, "Row", LayoutKind.Row, 400, 50, 10);
+            var row = UI.AddLayout(c, "Row", LayoutKind.Row, 400, 50, 10);
             row.GetComponent<Widget>()!.Anchor(0, 0);
-            Engine.UI.UI.AddPanel(row, "A", 100, 20, Color.White);
-            Engine.UI.UI.AddPanel(row, "B", 100, 20, Color.White).GameObject.SetActive(false);
-            Engine.UI.UI.AddPanel(row, "C", 100, 20, Color.White);
+            UI.AddPanel(row, "A", 100, 20, Color.White);
+            UI.AddPanel(row, "B", 100, 20, Color.White).GameObject.SetActive(false);
+            UI.AddPanel(row, "C", 100, 20, Color.White);
         });
         Assert.Equal(110f, host.FindWidget("C").Rect.X);
     }
@@ -108,8 +108,8 @@ public class LayoutTests
     {
         using var host = UiFixture.Screen(c =>
         {
-            Engine.UI.UI.AddLabel(c, "Score", "Kills 3/5");
-            Engine.UI.UI.AddLabel(c, "Hidden", "secret").GameObject.SetActive(false);
+            UI.AddLabel(c, "Score", "Kills 3/5");
+            UI.AddLabel(c, "Hidden", "secret").GameObject.SetActive(false);
         });
         host.Step();
         Assert.Equal(["Kills 3/5"], host.ScreenTexts());

@@ -13,8 +13,8 @@ public class PointerRoutingTests
         var clicks = new List<string>();
         using var host = UiFixture.Screen(c =>
         {
-            Engine.UI.UI.AddButton(c, "Under", "Under", 300, 100, () => clicks.Add("Under"));
-            Engine.UI.UI.AddButton(c, "Over", "Over", 200, 60, () => clicks.Add("Over")); // later sibling: drawn on top
+            UI.AddButton(c, "Under", "Under", 300, 100, () => clicks.Add("Under"));
+            UI.AddButton(c, "Over", "Over", 200, 60, () => clicks.Add("Over")); // later sibling: drawn on top
         });
         host.Click("Over");
         Assert.Equal(["Over"], clicks);
@@ -31,9 +31,9 @@ public class PointerRoutingTests
         var clicks = 0;
         using var host = UiFixture.Screen(c =>
         {
-            Engine.UI.UI.AddButton(c, "Play", "Play", 200, 60, () => clicks++);
-            var popup = Engine.UI.UI.AddCanvas("Popup", sortOrder: 5);
-            Engine.UI.UI.AddPanel(popup, "Blocker", 400, 300, Color.Black);
+            UI.AddButton(c, "Play", "Play", 200, 60, () => clicks++);
+            var popup = UI.AddCanvas("Popup", sortOrder: 5);
+            UI.AddPanel(popup, "Blocker", 400, 300, Color.Black);
         });
         host.Click("Play");
         Assert.Equal(0, clicks);
@@ -46,8 +46,8 @@ public class PointerRoutingTests
         var clicks = 0;
         using var host = UiFixture.Screen(c =>
         {
-            var b = Engine.UI.UI.AddButton(c, "Card", "Lion", 200, 200, () => clicks++);
-            Engine.UI.UI.AddImage(b, "Icon", null, 80, 80);
+            var b = UI.AddButton(c, "Card", "Lion", 200, 200, () => clicks++);
+            UI.AddImage(b, "Icon", null, 80, 80);
         });
         host.Click("Icon");
         host.Click("Text");
@@ -60,8 +60,8 @@ public class PointerRoutingTests
         var clicks = new List<string>();
         using var host = UiFixture.Screen(c =>
         {
-            Engine.UI.UI.AddButton(c, "Back", "Back", 400, 200, () => clicks.Add("Back"));
-            var locked = Engine.UI.UI.AddButton(c, "Locked", "Locked", 200, 60, () => clicks.Add("Locked"));
+            UI.AddButton(c, "Back", "Back", 400, 200, () => clicks.Add("Back"));
+            var locked = UI.AddButton(c, "Locked", "Locked", 200, 60, () => clicks.Add("Locked"));
             locked.Interactable = false;
         });
         host.Click("Locked");
@@ -75,7 +75,7 @@ public class PointerRoutingTests
     public void A_press_that_leaves_the_button_before_release_is_no_click()
     {
         var clicks = 0;
-        using var host = UiFixture.Screen(c => Engine.UI.UI.AddButton(c, "Play", "Play", 200, 60, () => clicks++));
+        using var host = UiFixture.Screen(c => UI.AddButton(c, "Play", "Play", 200, 60, () => clicks++));
         var r = host.FindWidget("Play").Rect;
         host.Drag(r.Center, new Vector2(r.Right + 100, r.Bottom + 100));
         Assert.Equal(0, clicks);
@@ -87,7 +87,7 @@ public class PointerRoutingTests
     [Fact]
     public void Hover_and_press_looks_follow_the_pointer_and_ease_in()
     {
-        using var host = UiFixture.Screen(c => Engine.UI.UI.AddButton(c, "Play", "Play", 200, 60));
+        using var host = UiFixture.Screen(c => UI.AddButton(c, "Play", "Play", 200, 60));
         var b = host.FindWidget<Button>("Play");
         host.Step();
         Assert.Equal(b.NormalColor, b.CurrentColor);
@@ -107,8 +107,8 @@ public class PointerRoutingTests
         var clicks = 0;
         using var host = UiFixture.Screen(c =>
         {
-            var window = Engine.UI.UI.AddPanel(c, "Window", 500, 400, Color.White);
-            Engine.UI.UI.AddButton(window, "Ok", "OK", 200, 60, () => clicks++);
+            var window = UI.AddPanel(c, "Window", 500, 400, Color.White);
+            UI.AddButton(window, "Ok", "OK", 200, 60, () => clicks++);
         });
         var ok = host.FindWidget("Ok").Rect.Center;
         host.FindWidget("Window").GameObject.SetActive(false);
@@ -123,9 +123,9 @@ public class PointerRoutingTests
         var clicks = 0;
         using var host = UiFixture.Screen(c =>
         {
-            Engine.UI.UI.AddButton(c, "Under", "Under", 600, 400, () => clicks++);
-            var panel = Engine.UI.UI.AddPanel(c, "Panel", 500, 300, Color.Black);
-            Engine.UI.UI.AddButton(panel, "Inner", "Inner", 100, 50, () => clicks += 10).Anchor(0, 0);
+            UI.AddButton(c, "Under", "Under", 600, 400, () => clicks++);
+            var panel = UI.AddPanel(c, "Panel", 500, 300, Color.Black);
+            UI.AddButton(panel, "Inner", "Inner", 100, 50, () => clicks += 10).Anchor(0, 0);
         });
         host.FindWidget<Image>("Panel").Enabled = false;
         host.ClickAt(new System.Numerics.Vector2(640, 460)); // inside the panel's area, away from its button

@@ -25,7 +25,7 @@ public class ShareSheetTests
     public void The_sheet_closes_by_button_back_key_or_a_click_outside(string how)
     {
         var behind = 0;
-        using var host = UiFixture.Screen(c => Engine.UI.UI.AddButton(c, "Behind", "Behind", 100, 100, () => behind++).Anchor(0, 0));
+        using var host = UiFixture.Screen(c => UI.AddButton(c, "Behind", "Behind", 100, 100, () => behind++).Anchor(0, 0));
         ShareSheet.Show(host.Runtime, "T", "x");
         host.Step(20);
         switch (how)

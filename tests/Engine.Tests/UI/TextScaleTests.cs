@@ -11,7 +11,7 @@ public class TextScaleTests
     {
         using var host = UiFixture.Screen(c =>
         {
-            var l = Engine.UI.UI.AddLabel(c, "Text", Paragraph, 15f, width: 380, height: 120);
+            var l = UI.AddLabel(c, "Text", Paragraph, 15f, width: 380, height: 120);
             l.Wrap = true;
         }, w, h);
         host.Runtime.UI.Layout();

@@ -11,7 +11,7 @@ internal static class UiFixture
         var host = HeadlessHost.Start();
         host.Runtime.Display.Width = width;
         host.Runtime.Display.Height = height;
-        host.Runtime.Scenes.Register("Screen", _ => build(Engine.UI.UI.AddCanvas("Canvas")));
+        host.Runtime.Scenes.Register("Screen", _ => build(UI.AddCanvas("Canvas")));
         host.LoadScene("Screen");
         return host;
     }

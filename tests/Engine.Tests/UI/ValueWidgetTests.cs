@@ -14,7 +14,7 @@ public class ValueWidgetTests
         var changes = new List<float>();
         using var host = UiFixture.Screen(c =>
         {
-            var s = Engine.UI.UI.AddSlider(c, "Volume", 0, 1, 0.5f, 400, 40);
+            var s = UI.AddSlider(c, "Volume", 0, 1, 0.5f, 400, 40);
             s.ValueChanged += changes.Add;
         });
         var slider = host.FindWidget<Slider>("Volume");
@@ -50,7 +50,7 @@ public class ValueWidgetTests
         var changes = 0;
         using var host = UiFixture.Screen(c =>
         {
-            var s = Engine.UI.UI.AddSlider(c, "Loading", 0, 100, 30, 400, 20);
+            var s = UI.AddSlider(c, "Loading", 0, 100, 30, 400, 20);
             s.Interactable = false;
             s.ValueChanged += _ => changes++;
         });
@@ -63,7 +63,7 @@ public class ValueWidgetTests
     public void A_toggle_flips_and_reports_on_a_click_but_not_when_set_by_code()
     {
         var seen = new List<bool>();
-        using var host = UiFixture.Screen(c => Engine.UI.UI.AddToggle(c, "Music", "Music", true).Changed += seen.Add);
+        using var host = UiFixture.Screen(c => UI.AddToggle(c, "Music", "Music", true).Changed += seen.Add);
         var t = host.FindWidget<Toggle>("Music");
         t.IsOn = false;
         host.Step();
@@ -81,7 +81,7 @@ public class ValueWidgetTests
         var submitted = new List<string>();
         using var host = UiFixture.Screen(c =>
         {
-            var f = Engine.UI.UI.AddTextInput(c, "Spawn", "Spawn ID");
+            var f = UI.AddTextInput(c, "Spawn", "Spawn ID");
             f.MaxLength = 4;
             f.Changed += changes.Add;
             f.Submitted += submitted.Add;
@@ -110,8 +110,8 @@ public class ValueWidgetTests
     {
         using var host = UiFixture.Screen(c =>
         {
-            Engine.UI.UI.AddTextInput(c, "Name", "Name").Position = new Vector2(0, -100);
-            Engine.UI.UI.AddButton(c, "Ok", "OK").Position = new Vector2(0, 100);
+            UI.AddTextInput(c, "Name", "Name").Position = new Vector2(0, -100);
+            UI.AddButton(c, "Ok", "OK").Position = new Vector2(0, 100);
         });
         var field = host.FindWidget<TextInput>("Name");
         host.Click("Name");
@@ -125,7 +125,7 @@ public class ValueWidgetTests
     [Fact]
     public void Holding_backspace_keeps_deleting_after_a_short_delay()
     {
-        using var host = UiFixture.Screen(c => Engine.UI.UI.AddTextInput(c, "Name", "Name"));
+        using var host = UiFixture.Screen(c => UI.AddTextInput(c, "Name", "Name"));
         var field = host.FindWidget<TextInput>("Name");
         host.Click("Name");
         host.Type("abcdefghij");

@@ -3,6 +3,7 @@ namespace ApexHunt.Game.Content.Demo;
 using System.Numerics;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Input;
+using ApexHunt.Engine.Terrain;
 using ApexHunt.Engine.Time;
 
 /// <summary>
@@ -58,7 +59,7 @@ public sealed class FreeCamera : Component
             var fast = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
             Transform.Position += Vector3.Normalize(move) * Speed * (fast ? FastFactor : 1f) * dt;
         }
-        var terrain = Engine.Terrain.Terrain.Active;
+        var terrain = Terrain.Active;
         if (terrain is not null)
         {
             var p = Transform.Position;

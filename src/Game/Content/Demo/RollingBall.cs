@@ -3,6 +3,7 @@ namespace ApexHunt.Game.Content.Demo;
 using System.Numerics;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Physics;
+using ApexHunt.Engine.Terrain;
 using ApexHunt.Engine.Time;
 
 /// <summary>A ball for the world scene: once it has come to rest (or sunk in the water) it is put back on a hilltop.</summary>
@@ -19,7 +20,7 @@ public sealed class RollingBall : Component
     protected override void OnUpdate()
     {
         if (_body is null || DropPoints.Count == 0) return;
-        var terrain = Engine.Terrain.Terrain.Active;
+        var terrain = Terrain.Active;
         var underwater = terrain?.Data is { HasWater: true } d && Transform.Position.Y < terrain.GetPosition().Y + d.WaterLevel - 0.6f;
         _still = _body.IsSleeping || underwater ? _still + Time.DeltaTime : 0f;
         if (_still < 4f) return;
