@@ -5,7 +5,7 @@ using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Time;
 using Raylib_cs;
-using BoundingBox = ApexHunt.Engine.Rendering.BoundingBox;
+using BoundingBox = ApexHunt.Engine.Maths.BoundingBox;
 using Color = ApexHunt.Engine.Rendering.Color;
 using Mesh = ApexHunt.Engine.Rendering.Mesh;
 

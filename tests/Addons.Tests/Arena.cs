@@ -6,6 +6,7 @@ using ApexHunt.Addons.Common;
 using ApexHunt.Addons.CreatureAI;
 using ApexHunt.Engine.Animation;
 using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Engine.Time;

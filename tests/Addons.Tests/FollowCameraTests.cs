@@ -5,6 +5,7 @@ using ApexHunt.Addons.AnimalControl;
 using ApexHunt.Addons.Common;
 using ApexHunt.Addons.CreatureAI;
 using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Rendering;
 
 public class FollowCameraTests

@@ -3,6 +3,7 @@ namespace ApexHunt.Addons.Tests;
 using System.Numerics;
 using ApexHunt.Addons.Minimap;
 using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Testing;
 

@@ -7,6 +7,7 @@ using ApexHunt.Addons.CreatureAI;
 using ApexHunt.Engine.Animation;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Input;
+using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Physics;
 
 public class PreyAndMovementTests

@@ -4,6 +4,7 @@ using System.Diagnostics;
 using System.Numerics;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Desktop;
+using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Services;
 using ApexHunt.Engine.Time;

@@ -5,6 +5,7 @@ using ApexHunt.Addons.Common;
 using ApexHunt.Engine.Animation;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Input;
+using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Physics;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Time;

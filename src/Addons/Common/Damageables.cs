@@ -2,6 +2,7 @@ namespace ApexHunt.Addons.Common;
 
 using System.Numerics;
 using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Maths;
 
 /// <summary>
 /// The live things attacks can hit, kept in a list by their own enable and disable hooks, so an

@@ -2,6 +2,7 @@ namespace ApexHunt.Addons.Common;
 
 using System.Numerics;
 using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Terrain;
 
 /// <summary>

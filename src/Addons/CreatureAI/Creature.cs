@@ -5,6 +5,7 @@ using ApexHunt.Addons.AnimalControl;
 using ApexHunt.Addons.Common;
 using ApexHunt.Engine.Animation;
 using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Services;
 using ApexHunt.Engine.Time;
 

@@ -3,6 +3,7 @@ namespace ApexHunt.Addons.CreatureAI;
 using System.Numerics;
 using ApexHunt.Addons.Common;
 using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Navigation;
 using ApexHunt.Engine.Time;
 

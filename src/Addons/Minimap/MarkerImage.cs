@@ -1,6 +1,7 @@
 namespace ApexHunt.Addons.Minimap;
 
 using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Rendering;
 
 /// <summary>The picture a marker shows on the minimap, tinted by <see cref="Color"/>.</summary>

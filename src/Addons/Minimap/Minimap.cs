@@ -2,6 +2,7 @@ namespace ApexHunt.Addons.Minimap;
 
 using System.Numerics;
 using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Terrain;
 using ApexHunt.Engine.Time;

@@ -2,6 +2,7 @@ namespace ApexHunt.Engine.Animation;
 
 using System.Numerics;
 using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Rendering;
 
 /// <summary>

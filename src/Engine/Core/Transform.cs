@@ -2,6 +2,7 @@ namespace ApexHunt.Engine.Core;
 
 using System.Numerics;
 using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Maths;
 
 /// <summary>
 /// Placement of a scene object: local position, rotation and scale relative to the parent,

@@ -1,7 +1,7 @@
 namespace ApexHunt.Engine.Navigation;
 
 using System.Numerics;
-using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Physics;
 using ApexHunt.Engine.Terrain;
 

@@ -2,7 +2,7 @@ namespace ApexHunt.Engine.Physics;
 
 using System.Numerics;
 using ApexHunt.Engine.Core;
-using ApexHunt.Engine.Rendering;
+using ApexHunt.Engine.Maths;
 
 /// <summary>An oriented box of <see cref="Size"/> (scaled by the object's scale) turned with the object.</summary>
 public sealed class BoxCollider : Collider

@@ -1,6 +1,6 @@
 namespace ApexHunt.Engine.Physics;
 
-using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Maths;
 
 /// <summary>
 /// Uniform grid over X and Z: each collider sits in every cell its bounds touch. The cells are a dense array

@@ -1,7 +1,7 @@
 namespace ApexHunt.Engine.Physics;
 
 using System.Numerics;
-using ApexHunt.Engine.Rendering;
+using ApexHunt.Engine.Maths;
 
 /// <summary>A capsule along one local axis: <see cref="Height"/> is the full length, caps included.</summary>
 public sealed class CapsuleCollider : Collider

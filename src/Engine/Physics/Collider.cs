@@ -2,7 +2,7 @@ namespace ApexHunt.Engine.Physics;
 
 using System.Numerics;
 using ApexHunt.Engine.Core;
-using ApexHunt.Engine.Rendering;
+using ApexHunt.Engine.Maths;
 
 /// <summary>
 /// A physics shape on its object. Registered with the world while enabled; its layer is the object's

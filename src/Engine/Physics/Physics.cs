@@ -2,6 +2,7 @@ namespace ApexHunt.Engine.Physics;
 
 using System.Numerics;
 using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Maths;
 
 /// <summary>Static access to the current runtime's physics world, for components.</summary>
 public static class Physics

@@ -2,7 +2,7 @@ namespace ApexHunt.Engine.Physics;
 
 using System.Numerics;
 using ApexHunt.Engine.Core;
-using ApexHunt.Engine.Rendering;
+using ApexHunt.Engine.Maths;
 
 /// <summary>
 /// The physics scene of a runtime: every enabled collider in a broad-phase grid, the rigid bodies, the

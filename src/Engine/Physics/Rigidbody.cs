@@ -2,6 +2,7 @@ namespace ApexHunt.Engine.Physics;
 
 using System.Numerics;
 using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Maths;
 
 /// <summary>
 /// Moves its object under gravity, forces and collisions with the colliders on the same object. Bodies that

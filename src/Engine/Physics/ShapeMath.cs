@@ -1,7 +1,7 @@
 namespace ApexHunt.Engine.Physics;
 
 using System.Numerics;
-using ApexHunt.Engine.Rendering;
+using ApexHunt.Engine.Maths;
 
 /// <summary>Ray and contact tests of the basic shapes, in world space unless named local.</summary>
 internal static class ShapeMath

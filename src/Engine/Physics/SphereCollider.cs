@@ -1,7 +1,7 @@
 namespace ApexHunt.Engine.Physics;
 
 using System.Numerics;
-using ApexHunt.Engine.Rendering;
+using ApexHunt.Engine.Maths;
 
 /// <summary>A sphere; the radius scales with the largest axis of the object's scale.</summary>
 public sealed class SphereCollider : Collider

@@ -2,7 +2,7 @@ namespace ApexHunt.Engine.Rendering;
 
 using System.Numerics;
 using ApexHunt.Engine.Core;
-using ApexHunt.Engine.Physics;
+using ApexHunt.Engine.Maths;
 
 /// <summary>A perspective camera. Cameras draw in order of <see cref="Depth"/>, the lowest first.</summary>
 public sealed class Camera : Component

@@ -1,7 +1,7 @@
 namespace ApexHunt.Engine.Rendering;
 
 using System.Numerics;
-using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Maths;
 
 /// <summary>An RGBA colour with components in 0..1.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

@@ -1,6 +1,7 @@
 namespace ApexHunt.Engine.Rendering;
 
 using System.Numerics;
+using ApexHunt.Engine.Maths;
 
 /// <summary>
 /// Triangles with per-vertex position, normal, colour and texture coordinates. Counter-clockwise

@@ -2,6 +2,7 @@ namespace ApexHunt.Engine.Terrain;
 
 using System.Numerics;
 using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Maths;
 
 /// <summary>
 /// A height map and its surface paint. Heights are stored normalised (0..1 of <see cref="Size"/>.Y) on a

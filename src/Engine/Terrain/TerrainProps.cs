@@ -2,6 +2,7 @@ namespace ApexHunt.Engine.Terrain;
 
 using System.Numerics;
 using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Physics;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Services;

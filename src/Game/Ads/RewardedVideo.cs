@@ -3,6 +3,7 @@ namespace ApexHunt.Game.Ads;
 using ApexHunt.Addons.AdServices;
 using ApexHunt.Engine.Audio;
 using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Time;

@@ -2,6 +2,7 @@ namespace ApexHunt.Game.Ads;
 
 using ApexHunt.Engine.Audio;
 using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Maths;
 
 /// <summary>
 /// The trailer's score, synthesised once per process: drums under a warm four-chord pad, a

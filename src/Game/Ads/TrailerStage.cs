@@ -3,6 +3,7 @@ namespace ApexHunt.Game.Ads;
 using System.Numerics;
 using ApexHunt.Engine.Animation;
 using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Game.Content.Animals;
 using ApexHunt.Game.Content;

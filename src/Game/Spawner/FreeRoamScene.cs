@@ -4,6 +4,7 @@ using System.Numerics;
 using ApexHunt.Addons.Common;
 using ApexHunt.Engine.Audio;
 using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Navigation;
 using ApexHunt.Engine.Physics;
 using ApexHunt.Engine.Rendering;

@@ -3,6 +3,7 @@ namespace Vornel;
 using System.Numerics;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Physics;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Services;

@@ -2,6 +2,7 @@ namespace ApexHunt.Engine.Tests.Core;
 
 using System.Numerics;
 using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Testing;
 
 public class TransformEdgeTests

@@ -3,6 +3,7 @@ namespace ApexHunt.Engine.Tests.Core;
 using System.Numerics;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Testing;
 
 public class TransformTests

@@ -2,6 +2,7 @@ namespace ApexHunt.Engine.Tests.Navigation;
 
 using System.Numerics;
 using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Navigation;
 using ApexHunt.Engine.Physics;
 using ApexHunt.Engine.Terrain;

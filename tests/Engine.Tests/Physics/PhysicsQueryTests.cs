@@ -2,7 +2,9 @@ namespace ApexHunt.Engine.Tests.Physics;
 
 using System.Numerics;
 using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Physics;
+using ApexHunt.Engine.Terrain;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Engine.Tests.Terrain;
 

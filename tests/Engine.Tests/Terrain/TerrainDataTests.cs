@@ -2,6 +2,7 @@ namespace ApexHunt.Engine.Tests.Terrain;
 
 using System.Numerics;
 using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Terrain;
 

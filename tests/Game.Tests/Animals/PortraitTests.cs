@@ -26,9 +26,9 @@ public class PortraitTests
         float Covered(Vector3 view)
         {
             var (position, lookAt) = PortraitFraming.Fit(b, 30f, 1f, 0.06f, view);
-            var rotation = Engine.Core.MathX.LookRotation(lookAt - position, Vector3.UnitY);
+            var rotation = Engine.Maths.MathX.LookRotation(lookAt - position, Vector3.UnitY);
             Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position), out var v);
-            var proj = v * Matrix4x4.CreatePerspectiveFieldOfView(30f * Engine.Core.MathX.Deg2Rad, 1f, 0.05f, 1000f);
+            var proj = v * Matrix4x4.CreatePerspectiveFieldOfView(30f * Engine.Maths.MathX.Deg2Rad, 1f, 0.05f, 1000f);
             var min = new Vector2(float.MaxValue);
             var max = new Vector2(float.MinValue);
             for (var i = 0; i < 8; i++)

@@ -4,6 +4,7 @@ using System.Numerics;
 using ApexHunt.Addons.CreatureAI;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Terrain;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Game.Campaign;

@@ -4,7 +4,7 @@ using System.Numerics;
 using ApexHunt.Addons.AnimalControl;
 using ApexHunt.Addons.Common;
 using ApexHunt.Addons.CreatureAI;
-using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Engine.Time;
 using ApexHunt.Game.Campaign;

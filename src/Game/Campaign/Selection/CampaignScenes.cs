@@ -2,6 +2,7 @@ namespace ApexHunt.Game.Campaign.Selection;
 
 using System.Numerics;
 using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Game.Core;

@@ -3,7 +3,7 @@ namespace ApexHunt.Game.Content.Animals;
 using System.Numerics;
 using ApexHunt.Engine.Animation;
 using ApexHunt.Engine.Core;
-using ApexHunt.Engine.Rendering;
+using ApexHunt.Engine.Maths;
 
 /// <summary>
 /// A species' model: its rig (one merged, posable mesh) and what its poses need to know about it.

@@ -2,7 +2,7 @@ namespace ApexHunt.Game.Content.Animals;
 
 using System.Numerics;
 using ApexHunt.Engine.Animation;
-using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Maths;
 
 /// <summary>
 /// Procedural poses of a four-legged animal, blended by weight: idle breathing and grazing, walk

@@ -4,6 +4,7 @@ using System.Numerics;
 using ApexHunt.Engine.Animation;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Time;
 

@@ -2,6 +2,7 @@ namespace ApexHunt.Game.Content.Animals;
 
 using ApexHunt.Engine.Audio;
 using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Maths;
 
 /// <summary>The animals' sounds, synthesised once per process: a bite, a growl, the snarl that warns of a strike, a yelp of pain, a heavy fall.</summary>
 public static class AnimalSounds

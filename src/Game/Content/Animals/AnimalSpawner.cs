@@ -6,6 +6,7 @@ using ApexHunt.Addons.CreatureAI;
 using ApexHunt.Addons.Minimap;
 using ApexHunt.Engine.Animation;
 using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Rendering;
 
 /// <summary>

@@ -1,7 +1,7 @@
 namespace ApexHunt.Game.Content.Animals;
 
 using System.Numerics;
-using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Rendering;
 
 /// <summary>Horns, antlers, tusks, manes and crests: the pieces that make a species read at a glance.</summary>

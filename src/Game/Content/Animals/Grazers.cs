@@ -1,7 +1,7 @@
 namespace ApexHunt.Game.Content.Animals;
 
 using System.Numerics;
-using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Rendering;
 
 /// <summary>Stag, buffalo, gazelle, zebra and giraffe: the hoofed grazers.</summary>

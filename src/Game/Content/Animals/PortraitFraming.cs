@@ -1,8 +1,7 @@
 namespace ApexHunt.Game.Content.Animals;
 
 using System.Numerics;
-using ApexHunt.Engine.Core;
-using ApexHunt.Engine.Rendering;
+using ApexHunt.Engine.Maths;
 
 /// <summary>
 /// Where to put a camera so an animal fills a portrait: seen three-quarters from the front and a

@@ -2,7 +2,7 @@ namespace ApexHunt.Game.Content.Animals;
 
 using System.Numerics;
 using ApexHunt.Engine.Animation;
-using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Rendering;
 
 /// <summary>

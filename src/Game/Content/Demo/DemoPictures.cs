@@ -1,7 +1,7 @@
 namespace ApexHunt.Game.Content.Demo;
 
 using System.Numerics;
-using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Rendering;
 
 /// <summary>Small pictures made in code for the demonstration screens: coin, gem, paw and card backgrounds.</summary>

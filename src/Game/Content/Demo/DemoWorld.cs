@@ -3,6 +3,7 @@ namespace ApexHunt.Game.Content.Demo;
 using System.Numerics;
 using ApexHunt.Engine.Audio;
 using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Time;
 

@@ -3,6 +3,7 @@ namespace ApexHunt.Game.Content.Demo;
 using System.Numerics;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Input;
+using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Terrain;
 using ApexHunt.Engine.Time;
 

@@ -5,6 +5,7 @@ using ApexHunt.Addons.AnimalControl;
 using ApexHunt.Addons.Common;
 using ApexHunt.Engine.Audio;
 using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Navigation;
 using ApexHunt.Engine.Physics;
 using ApexHunt.Engine.Rendering;

@@ -2,6 +2,7 @@ namespace ApexHunt.Game.Content.Demo;
 
 using System.Numerics;
 using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Navigation;
 using ApexHunt.Engine.Physics;
 using ApexHunt.Engine.Rendering;

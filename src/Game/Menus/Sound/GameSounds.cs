@@ -2,6 +2,7 @@ namespace ApexHunt.Game.Menus.Sound;
 
 using ApexHunt.Engine.Audio;
 using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Maths;
 
 /// <summary>
 /// The game's own sounds, synthesised in code: button clicks, chimes, a roar, a reward jingle,

@@ -3,6 +3,7 @@ namespace Vornel.Utility;
 using System.Numerics;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Physics;
 using ApexHunt.Engine.Services;
 

@@ -3,6 +3,7 @@ namespace Vornel.Example.Player;
 using System.Numerics;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Input;
+using ApexHunt.Engine.Maths;
 
 /// <summary>
 /// Smoothed mouse look: pitch turns this object (the head), yaw turns <see cref="characterBody"/>

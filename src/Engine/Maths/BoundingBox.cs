@@ -1,4 +1,4 @@
-namespace ApexHunt.Engine.Rendering;
+namespace ApexHunt.Engine.Maths;
 
 using System.Numerics;
 

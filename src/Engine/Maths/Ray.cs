@@ -1,4 +1,4 @@
-namespace ApexHunt.Engine.Physics;
+namespace ApexHunt.Engine.Maths;
 
 using System.Numerics;
 

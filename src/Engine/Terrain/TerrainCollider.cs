@@ -1,7 +1,8 @@
-namespace ApexHunt.Engine.Physics;
+namespace ApexHunt.Engine.Terrain;
 
 using System.Numerics;
-using ApexHunt.Engine.Rendering;
+using ApexHunt.Engine.Maths;
+using ApexHunt.Engine.Physics;
 using ApexHunt.Engine.Terrain;
 
 /// <summary>

@@ -1,4 +1,4 @@
-namespace ApexHunt.Engine.Core;
+namespace ApexHunt.Engine.Maths;
 
 using System.Numerics;
 
