@@ -44,6 +44,7 @@ internal static class Shaders
         uniform vec3 uCameraPos;
         uniform vec3 uFlags; // lit, fogged, textured
         uniform float uSmooth; // 1: vertex normals; 0: one normal per face, from the surface itself
+        uniform vec4 uWeather; // moonlit rim colour, wetness
         out vec4 finalColor;
         void main()
         {
@@ -55,6 +56,11 @@ internal static class Shaders
             float diffuse = max(dot(n, -uSunDir), 0.0);
             vec3 light = mix(vec3(1.0), uAmbient + uSunColor * diffuse, uFlags.x);
             vec3 c = base.rgb * light;
+            // Wet ground darkens and cools where it faces the sky; the rim lights silhouettes at night.
+            c *= 1.0 - uWeather.w * clamp(n.y, 0.0, 1.0) * vec3(0.3, 0.26, 0.18);
+            vec3 toEye = uCameraPos - vWorld;
+            float rim = 1.0 - max(dot(n, toEye) * inversesqrt(max(dot(toEye, toEye), 1e-6)), 0.0);
+            c += uWeather.rgb * (rim * rim * rim * (1.0 - 0.65 * max(n.y, 0.0)) * uFlags.x);
             float d = distance(vWorld, uCameraPos);
             float fog = clamp((d - uFogRange.x) / max(uFogRange.y - uFogRange.x, 0.001), 0.0, 1.0) * uFlags.y;
             finalColor = vec4(mix(c, uFogColor, fog), base.a);
