@@ -7,8 +7,7 @@ using ApexHunt.Addons.CreatureAI;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Time;
-using ApexHunt.Game.Menus;
-using ApexHunt.Game.Menus.Sound;
+using ApexHunt.Game.Sound;
 
 /// <summary>
 /// The mission's sound: the hunt music from the first frame (quieter while prey is close and

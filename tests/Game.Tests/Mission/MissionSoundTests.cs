@@ -4,8 +4,7 @@ using ApexHunt.Engine.Input;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Engine.Time;
 using ApexHunt.Game.Core;
-using ApexHunt.Game.Menus;
-using ApexHunt.Game.Menus.Sound;
+using ApexHunt.Game.Sound;
 using ApexHunt.Game.Mission;
 using static ApexHunt.Game.Campaign.EnemyType;
 

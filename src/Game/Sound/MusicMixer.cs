@@ -1,4 +1,4 @@
-namespace ApexHunt.Game.Menus;
+namespace ApexHunt.Game.Sound;
 
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Scenes;

@@ -1,4 +1,4 @@
-namespace ApexHunt.Game.Menus.Sound;
+namespace ApexHunt.Game.Sound;
 
 /// <summary>
 /// The land's air as separate loops, so a scene can mix them: wind in gusts, birds of the day,

@@ -1,4 +1,4 @@
-namespace ApexHunt.Game.Menus.Sound;
+namespace ApexHunt.Game.Sound;
 
 using System.Numerics;
 using ApexHunt.Addons.Common;
