@@ -5,7 +5,7 @@ using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Core;
-using ApexHunt.Game.Menus;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// The gameplay scene's own screens, set into the mission controller's fields: the controls bar,
