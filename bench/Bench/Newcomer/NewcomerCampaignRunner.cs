@@ -10,7 +10,7 @@ using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Game.Campaign;
-using ApexHunt.Game.Menus;
+using ApexHunt.Game.Windows;
 using ApexHunt.Game.Mission;
 using ApexHunt.Game.Setup;
 
