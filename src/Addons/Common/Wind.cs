@@ -37,7 +37,20 @@ public sealed class Wind : Component
     public static Wind? Active => s_winds.Value.Count > 0 ? s_winds.Value[0] : null;
 
     protected override void OnEnable() => s_winds.Value.Add(this);
-    protected override void OnDisable() => s_winds.Value.Remove(this);
+
+    protected override void OnDisable()
+    {
+        s_winds.Value.Remove(this);
+        if (s_winds.Value.Count == 0) Runtime.Current.Rendering.Wind = Vector2.Zero;
+    }
+
+    // The renderer sways the grass with the wind the first wind says.
+    protected override void OnUpdate()
+    {
+        if (!ReferenceEquals(Active, this)) return;
+        var now = Now();
+        Runtime.Current.Rendering.Wind = new Vector2(now.Direction.X, now.Direction.Z) * now.Strength;
+    }
 
     /// <summary>Heading (degrees) at game time <paramref name="t"/>.</summary>
     public float HeadingAt(float t)
