@@ -8,7 +8,6 @@ using ApexHunt.Engine.Scenes;
 using ApexHunt.Game.Ads;
 using ApexHunt.Game.Campaign;
 using ApexHunt.Game.Core;
-using ApexHunt.Game.Menus;
 using ApexHunt.Game.Mission.Overlays;
 using ApexHunt.Game.Progression;
 
@@ -34,14 +33,14 @@ public static class MissionScenes
     {
         var scenes = Runtime.Current.Scenes;
         if (scenes.IsRegistered(wanted)) return wanted;
-        return s_startScene.Value ?? MenuScenes.Splash;
+        return s_startScene.Value ?? Splash.SceneName;
     }
 
     public static void Build(Scene scene)
     {
         var rt = Runtime.Current;
         // A scene built before the first frame is the scene the game started in.
-        if (s_startScene.Value is null) s_startScene.Value = rt.Clock.FrameCount == 0 && !rt.Clock.InFrame ? Gameplay : MenuScenes.Splash;
+        if (s_startScene.Value is null) s_startScene.Value = rt.Clock.FrameCount == 0 && !rt.Clock.InFrame ? Gameplay : Splash.SceneName;
         Ground.Use(null);
         var resources = rt.Resources;
         var campaign = resources.Has(CampaignFile.Asset) ? resources.Load<MapsData>(CampaignFile.Asset) : null;

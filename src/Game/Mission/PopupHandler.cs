@@ -11,7 +11,7 @@ using ApexHunt.Engine.UI;
 using ApexHunt.Game.Ads;
 using ApexHunt.Game.Campaign;
 using ApexHunt.Game.Core;
-using ApexHunt.Game.Menus;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// The component of the mission's three popups (pause, level complete, level fail). On its first

@@ -3,7 +3,7 @@ namespace ApexHunt.Game.Progression;
 using System.Numerics;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.UI;
-using ApexHunt.Game.Content.Demo;
+using ApexHunt.Game.Windows;
 
 /// <summary>The skills tab's layout: the skill list (with lock overlays) on the left, the selected skill on the right.</summary>
 internal static class SkillsWindow

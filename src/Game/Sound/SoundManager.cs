@@ -1,10 +1,9 @@
-namespace ApexHunt.Game.Menus;
+namespace ApexHunt.Game.Sound;
 
 using System.Numerics;
 using ApexHunt.Engine.Audio;
 using ApexHunt.Engine.Core;
 using ApexHunt.Game.Core;
-using ApexHunt.Game.Menus.Sound;
 
 /// <summary>
 /// Sound effects and background music at the stored volumes ("GameSound", "GameMusic"). Effects

@@ -1,4 +1,4 @@
-namespace ApexHunt.Game.Menus.Sound;
+namespace ApexHunt.Game.Sound;
 
 using ApexHunt.Engine.Audio;
 using ApexHunt.Engine.Core;

@@ -1,4 +1,4 @@
-namespace ApexHunt.Game.Menus.Sound;
+namespace ApexHunt.Game.Sound;
 
 /// <summary>
 /// A tiny synthesiser for the game's clips and music: notes of a few instruments written into a
