@@ -94,8 +94,10 @@ public sealed class DesktopBackend : IBackend, IDisposable
         }
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close"
-        if (options.TargetFps > 0) Raylib.SetTargetFPS(options.TargetFps);
-        var backend = new DesktopBackend(options) { _fontWork = fontWork };
+        // The frame cap is kept here rather than in the window library, so the time a frame keeps
+        // the game busy is known apart from the wait.
+        Raylib.SetTargetFPS(0);
+        var backend = new DesktopBackend(options) { _fontWork = fontWork, TargetFps = options.TargetFps };
         if (!backend._scene.ShaderReady)
         {
             backend.Dispose();
@@ -190,6 +192,7 @@ public sealed class DesktopBackend : IBackend, IDisposable
         {
             // The new scene has not run a frame yet (no terrain, no screens): keep the last picture up a frame longer.
             Raylib.PollInputEvents();
+            _frameDone = Stopwatch.GetTimestamp();
             return;
         }
         _drewFrame = true;
@@ -198,7 +201,10 @@ public sealed class DesktopBackend : IBackend, IDisposable
         var h = Raylib.GetRenderHeight();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        _scene.Draw(runtime, w, h);
+        var resolution = runtime.Display.Resolution;
+        var scale = resolution.Scale;
+        _scene.Draw(runtime, w, h, scale);
+        runtime.Display.DrawnScale = _scene.SceneWidth > 0 ? scale : 1f;
         _scene.Capture = null;
         _ui?.Draw(runtime.UI.DrawList, runtime.Display.Width, runtime.Display.Height);
         Rlgl.DrawRenderBatchActive();
@@ -208,6 +214,54 @@ public sealed class DesktopBackend : IBackend, IDisposable
         Raylib.EndDrawing();
         LastSwapMilliseconds = _watch.Elapsed.TotalMilliseconds - LastRenderMilliseconds;
         runtime.Display.MeasuredFps = Raylib.GetFPS();
+        var now = Stopwatch.GetTimestamp();
+        // From the end of the last frame's wait to now: this frame's logic, drawing and swap.
+        LastBusyMilliseconds = _frameDone == 0 ? 0 : Stopwatch.GetElapsedTime(_frameDone, now).TotalMilliseconds;
+        resolution.BudgetMilliseconds = 1000.0 / (TargetFps is > 0 and < 60 ? TargetFps : 60);
+        // A scene switch builds the new scene in its frame: not a sign of how frames will run.
+        if (_frameDone != 0 && !runtime.Scenes.SwitchedThisFrame) resolution.Report(LastBusyMilliseconds);
+        Pace(now);
+    }
+
+    /// <summary>Frames per second the window holds itself to (0: as fast as it can, or vertical sync alone).</summary>
+    public int TargetFps { get; set; }
+
+    /// <summary>Turns vertical sync on or off for the open window.</summary>
+    public bool VSync
+    {
+        get => Raylib.IsWindowState(ConfigFlags.VSyncHint);
+        set
+        {
+            if (value == VSync) return;
+            if (value) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+
+    /// <summary>Milliseconds the last frame kept the game busy, without the wait for the frame cap.</summary>
+    public double LastBusyMilliseconds { get; private set; }
+
+    private long _frameDone;
+    private long _deadline;
+
+    /// <summary>Waits out the rest of the frame under the cap: asleep for most of it, then yielding to the deadline.</summary>
+    private void Pace(long now)
+    {
+        if (TargetFps <= 0)
+        {
+            _frameDone = now;
+            return;
+        }
+        var period = Stopwatch.Frequency / TargetFps;
+        _deadline = _deadline == 0 || now - _deadline > period ? now + period : _deadline + period;
+        var left = _deadline - now;
+        if (left > 0)
+        {
+            var ms = (int)(left * 1000 / Stopwatch.Frequency) - 1;
+            if (ms > 0) Thread.Sleep(ms);
+            while (Stopwatch.GetTimestamp() < _deadline) Thread.Yield();
+        }
+        _frameDone = Stopwatch.GetTimestamp();
     }
 
     /// <summary>Frees the GPU copies let go of since the last frame; they were not drawn in this one.</summary>

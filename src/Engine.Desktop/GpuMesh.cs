@@ -37,9 +37,9 @@ internal sealed unsafe class GpuMesh
         if (mesh.IsDynamic && Vao != 0 && _streamed == mesh.Indices && _streamedColors == mesh.Colors && _streamedUVs == mesh.UVs && n == _streamedVertices)
         {
             // Only the pose moved (colours, uvs and triangles are the same arrays): send the
-            // positions, and the normals only when the surface is lit by them.
+            // positions and the normals the light is worked out from.
             fixed (void* p = mesh.Positions) Rlgl.UpdateVertexBuffer(_pos, p, n * 12, 0);
-            if (!weld) fixed (void* p = mesh.Normals) Rlgl.UpdateVertexBuffer(_nor, p, n * 12, 0);
+            fixed (void* p = mesh.Normals) Rlgl.UpdateVertexBuffer(_nor, p, n * 12, 0);
             return;
         }
         _streamed = null;
@@ -58,8 +58,9 @@ internal sealed unsafe class GpuMesh
 
         if (weld && identity && !mesh.IsDynamic && Weld(mesh, colors, scratch, out var wp, out var wn, out var wu, out var wc, out var wi, out var unique))
         {
-            // Flat meshes repeat each corner per face; the shader takes face normals from screen
-            // derivatives, so shared corners can be one vertex: a third or less of the vertex work.
+            // Flat meshes repeat each corner per face; the shader lights a face from its provoking
+            // (last) vertex, so shared corners can be one vertex as long as every triangle ends on
+            // a vertex of its own that carries the face normal: about half the vertex work.
             Upload(wp.AsSpan(0, unique), wn.AsSpan(0, unique), wu.AsSpan(0, unique), wc.AsSpan(0, unique), wi.AsSpan(0, indices.Length), dynamic: false);
             return;
         }
@@ -113,16 +114,18 @@ internal sealed unsafe class GpuMesh
     private System.Numerics.Vector2[]? _streamedUVs;
     private int _streamedVertices;
 
-    private static bool Weld(Mesh mesh, uint[] colors, MeshScratch scratch, out System.Numerics.Vector3[] pos, out System.Numerics.Vector3[] nor,
+    internal static bool Weld(Mesh mesh, uint[] colors, MeshScratch scratch, out System.Numerics.Vector3[] pos, out System.Numerics.Vector3[] nor,
         out System.Numerics.Vector2[] uv, out uint[] col, out ushort[] idx, out int unique)
     {
         var n = mesh.VertexCount;
         var map = scratch.WeldMap;
         map.Clear();
-        pos = scratch.Positions(n);
-        nor = scratch.Normals(n);
-        uv = scratch.UVs(n);
-        col = scratch.Colors2(n);
+        // Each triangle may need one corner of its own beyond the shared ones.
+        var cap = n + n / 3 + 3;
+        pos = scratch.Positions(cap);
+        nor = scratch.Normals(cap);
+        uv = scratch.UVs(cap);
+        col = scratch.Colors2(cap);
         idx = scratch.Indices(n);
         unique = 0;
         for (var i = 0; i < n; i++)
@@ -141,6 +144,32 @@ internal sealed unsafe class GpuMesh
             idx[i] = (ushort)at;
         }
         map.Clear();
+        var claimed = scratch.Claimed(cap);
+        Array.Clear(claimed, 0, unique);
+        for (var t = 0; t + 2 < n; t += 3)
+        {
+            int a = idx[t], b = idx[t + 1], c = idx[t + 2];
+            if (claimed[c])
+            {
+                // Rotating the corners keeps the winding.
+                if (!claimed[a]) (a, b, c) = (b, c, a);
+                else if (!claimed[b]) (a, b, c) = (c, a, b);
+                else
+                {
+                    if (unique == ushort.MaxValue) return false;
+                    var copy = unique++;
+                    pos[copy] = pos[c];
+                    uv[copy] = uv[c];
+                    col[copy] = col[c];
+                    c = copy;
+                }
+            }
+            claimed[c] = true;
+            nor[c] = mesh.Normals[t];
+            idx[t] = (ushort)a;
+            idx[t + 1] = (ushort)b;
+            idx[t + 2] = (ushort)c;
+        }
         return true;
     }
 

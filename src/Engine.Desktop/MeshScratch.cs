@@ -11,6 +11,7 @@ internal sealed class MeshScratch
     private Vector3[] _positions = [];
     private Vector3[] _normals = [];
     private Vector2[] _uvs = [];
+    private bool[] _claimed = [];
 
     /// <summary>Corner lookup for welding flat meshes.</summary>
     public Dictionary<(Vector3, uint, Vector2), int> WeldMap { get; } = new();
@@ -21,6 +22,7 @@ internal sealed class MeshScratch
     public Vector3[] Positions(int n) => Grow(ref _positions, n);
     public Vector3[] Normals(int n) => Grow(ref _normals, n);
     public Vector2[] UVs(int n) => Grow(ref _uvs, n);
+    public bool[] Claimed(int n) => Grow(ref _claimed, n);
 
     private static T[] Grow<T>(ref T[] array, int n)
     {

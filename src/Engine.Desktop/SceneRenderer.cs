@@ -11,7 +11,11 @@ using Mesh = ApexHunt.Engine.Rendering.Mesh;
 
 /// <summary>
 /// Draws the loaded scenes from every enabled camera with our surface shader: one draw call per
-/// visible mesh renderer, opaque surfaces first, then transparent ones; sky gradient behind.
+/// visible mesh renderer. Opaque surfaces go nearest first, so the depth test turns away hidden
+/// pixels before they are shaded; then the sky, on the far plane, into the pixels left; then
+/// transparent surfaces farthest first. The screen's cameras draw into a scene target of
+/// <c>scale</c> times the window's size, stretched over the window with a bilinear filter, when
+/// the scale is below 1; the widgets are drawn after, always at the window's full size.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -46,8 +50,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>When set, the next frame lists what it draws here (mesh and placement), for benchmarks.</summary>
+    /// <summary>When set, the next frame lists what it draws here (mesh and placement, in drawing order), for benchmarks.</summary>
     public List<(Mesh Mesh, Matrix4x4 Model)>? Capture { get; set; }
+
+    /// <summary>The view-projection of the screen camera whose meshes were captured last.</summary>
+    public Matrix4x4 CaptureViewProj { get; private set; }
 
     public SceneRenderer(GpuTextures textures)
     {
@@ -80,24 +87,77 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public bool ShaderReady => _surface.Id != 0 && _surface.Id != Rlgl.GetShaderIdDefault();
 
     /// <summary>Draws every enabled camera; cameras with a target draw into their picture.</summary>
-    public void Draw(Runtime rt, int screenW, int screenH)
+    public void Draw(Runtime rt, int screenW, int screenH, float scale = 1f)
     {
         DrawCalls = 0;
         Uploads = 0;
         _uploadTicks = 0;
         var cams = rt.Rendering.Cameras;
+        var screenCameras = 0;
         for (var i = 0; i < cams.Count; i++)
         {
             var cam = cams[i];
             if (!cam.IsActiveAndEnabled) continue;
-            if (cam.Target is { } target)
-            {
-                if (!target.IsDestroyed) DrawToTarget(rt, cam, target);
-            }
-            else DrawCamera(rt, cam, screenW, screenH, screenH);
+            if (cam.Target is not { } target) screenCameras++;
+            else if (!target.IsDestroyed) DrawToTarget(rt, cam, target);
         }
+        if (screenCameras > 0)
+        {
+            var tw = Math.Max(1, (int)MathF.Round(screenW * scale));
+            var th = Math.Max(1, (int)MathF.Round(screenH * scale));
+            var scaled = tw < screenW || th < screenH;
+            if (scaled)
+            {
+                SceneTarget(tw, th);
+                Rlgl.DrawRenderBatchActive();
+                Raylib.BeginTextureMode(_sceneTarget);
+                Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            }
+            else
+            {
+                tw = screenW;
+                th = screenH;
+            }
+            for (var i = 0; i < cams.Count; i++)
+            {
+                var cam = cams[i];
+                if (cam.IsActiveAndEnabled && cam.Target is null) DrawCamera(rt, cam, tw, th, th);
+            }
+            if (scaled)
+            {
+                Raylib.EndTextureMode();
+                Upscale(screenW, screenH);
+            }
+        }
+        SceneWidth = screenCameras > 0 ? Math.Max(1, (int)MathF.Round(screenW * Math.Min(scale, 1f))) : 0;
         // A render texture leaves the framebuffer size at its own; the widgets after us need the window's.
         Rlgl.Viewport(0, 0, screenW, screenH);
+    }
+
+    /// <summary>Width in pixels the screen's cameras drew at in the last frame (0: none drew).</summary>
+    public int SceneWidth { get; private set; }
+
+    private RenderTexture2D _sceneTarget;
+
+    private void SceneTarget(int w, int h)
+    {
+        if (_sceneTarget.Id != 0 && _sceneTarget.Texture.Width == w && _sceneTarget.Texture.Height == h) return;
+        if (_sceneTarget.Id != 0) Raylib.UnloadRenderTexture(_sceneTarget);
+        _sceneTarget = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(_sceneTarget.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(_sceneTarget.Texture, TextureWrap.Clamp);
+    }
+
+    /// <summary>Stretches the scene target over the window; no blending, the scene's alpha is not coverage.</summary>
+    private void Upscale(int screenW, int screenH)
+    {
+        var tex = _sceneTarget.Texture;
+        Rlgl.DisableColorBlend();
+        // Render textures are stored bottom row first.
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, screenW, screenH), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        DrawCalls++;
     }
 
     /// <summary>Frees the GPU copy of a mesh let go of (after the frame that last drew it).</summary>
@@ -147,6 +207,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var viewProj = view * proj;
         var camPos = cam.Transform.Position;
 
+        var sky = false;
         switch (cam.Clear)
         {
             case CameraClear.SolidColor:
@@ -155,7 +216,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 break;
             case CameraClear.SkyGradient:
                 Rlgl.ClearScreenBuffers();
-                DrawSky(cam, viewProj, camPos, rt);
+                sky = true;
                 break;
             default:
                 Rlgl.DrawRenderBatchActive();
@@ -190,10 +251,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
-        DrawPass(rt, cam, transparent: false, fogOn);
+        DrawPass(rt, cam, viewProj, transparent: false, fogOn);
+        if (sky)
+        {
+            DrawSky(cam, viewProj, camPos, rt);
+            Rlgl.EnableShader(_surface.Id);
+        }
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
-        DrawPass(rt, cam, transparent: true, fogOn);
+        DrawPass(rt, cam, viewProj, transparent: true, fogOn);
         Rlgl.EnableDepthMask();
 
         Rlgl.DisableVertexArray();
@@ -206,22 +272,65 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
     }
 
-    private void DrawPass(Runtime rt, Camera cam, bool transparent, float fogOn)
+    // What a pass draws, in its order: renderers and their placements by slot, and the slots sorted by view distance.
+    private MeshRenderer?[] _drawn = new MeshRenderer?[256];
+    private Matrix4x4[] _models = new Matrix4x4[256];
+    private float[] _keys = new float[256];
+    private int[] _slots = new int[256];
+
+    /// <summary>
+    /// Lists the visible renderers of one pass by view distance: nearest first for opaque ones
+    /// (what is near hides what is far, and a hidden pixel the depth test rejects is never
+    /// shaded), farthest first for transparent ones (so they blend over what is behind them).
+    /// </summary>
+    private int Gather(Runtime rt, Camera cam, bool transparent)
     {
         var list = rt.Rendering.Renderers;
         var eye = cam.Transform.Position;
-        var capture = cam.Target is null ? Capture : null;
+        var n = 0;
         for (var i = 0; i < list.Count; i++)
         {
             var mr = list[i];
             var mesh = mr.Mesh;
             if (mesh is null || mesh.VertexCount == 0 || mesh.IsDestroyed) continue;
-            var mat = mr.Material;
-            if ((mat?.Transparent ?? false) != transparent) continue;
+            if ((mr.Material?.Transparent ?? false) != transparent) continue;
             if ((cam.CullingMask & (1 << mr.Layer)) == 0) continue;
             var model = mr.Transform.LocalToWorld;
             if (mr.DrawDistance > 0f && Vector3.DistanceSquared(model.Translation, eye) > mr.DrawDistance * mr.DrawDistance) continue;
-            if (!Visible(mesh.Bounds, model)) continue;
+            if (!Visible(mesh.Bounds, model, out var center)) continue;
+            if (n == _slots.Length) GrowSlots();
+            _drawn[n] = mr;
+            _models[n] = model;
+            var d = Vector3.DistanceSquared(center, eye);
+            _keys[n] = transparent ? -d : d;
+            _slots[n] = n;
+            n++;
+        }
+        Array.Sort(_keys, _slots, 0, n);
+        return n;
+    }
+
+    private void GrowSlots()
+    {
+        var size = _slots.Length * 2;
+        Array.Resize(ref _drawn, size);
+        Array.Resize(ref _models, size);
+        Array.Resize(ref _keys, size);
+        Array.Resize(ref _slots, size);
+    }
+
+    private void DrawPass(Runtime rt, Camera cam, Matrix4x4 viewProj, bool transparent, float fogOn)
+    {
+        var capture = cam.Target is null ? Capture : null;
+        if (capture is not null && !transparent) CaptureViewProj = viewProj;
+        var n = Gather(rt, cam, transparent);
+        for (var k = 0; k < n; k++)
+        {
+            var at = _slots[k];
+            var mr = _drawn[at]!;
+            var model = _models[at];
+            var mesh = mr.Mesh!;
+            var mat = mr.Material;
             capture?.Add((mesh, model));
             mr.DrawnFrame = Time.FrameCount;
 
@@ -256,12 +365,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             gpu.Draw();
             DrawCalls++;
         }
+        // Let go of the renderers drawn, so a destroyed one is not kept alive by this list.
+        Array.Clear(_drawn, 0, n);
     }
 
     private void DrawSky(Camera cam, Matrix4x4 viewProj, Vector3 camPos, Runtime rt)
     {
         Matrix4x4.Invert(viewProj, out var inv);
-        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableShader(_sky.Id);
@@ -328,9 +438,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         static Plane Norm(Vector4 v) => Plane.Normalize(new Plane(v.X, v.Y, v.Z, v.W));
     }
 
-    private bool Visible(BoundingBox local, Matrix4x4 model)
+    private bool Visible(BoundingBox local, Matrix4x4 model, out Vector3 center)
     {
-        var center = Vector3.Transform(local.Center, model);
+        center = Vector3.Transform(local.Center, model);
         var e = local.Extents;
         var sx = new Vector3(model.M11, model.M12, model.M13).Length();
         var sy = new Vector3(model.M21, model.M22, model.M23).Length();
@@ -352,6 +462,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var g in _meshes) g.Release();
         _meshes.Clear();
         _skyTriangle.Release();
+        if (_sceneTarget.Id != 0) Raylib.UnloadRenderTexture(_sceneTarget);
         Raylib.UnloadShader(_surface);
         Raylib.UnloadShader(_sky);
     }

@@ -4,6 +4,10 @@ namespace ApexHunt.Engine.Desktop;
 internal static class Shaders
 {
     // Attribute names are the ones the GL loader binds to fixed slots (0 position, 1 uv, 2 normal, 3 colour).
+    // Light and fog are worked out per vertex: a software rasteriser pays for every instruction of
+    // the fragment program once per pixel, and the vertices are a hundred times fewer. Faceted
+    // meshes take their light from the triangle's provoking vertex (flat), which the upload gives
+    // the face's own normal, so each face is lit exactly as a per-pixel face normal would light it.
     public const string SurfaceVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -13,56 +17,61 @@ internal static class Shaders
         uniform mat4 uModel;
         uniform mat4 uNormalMat;
         uniform mat4 uViewProj;
-        out vec3 vWorld;
-        out vec3 vNormal;
+        uniform vec4 uTint;
+        uniform vec3 uSunDir;
+        uniform vec3 uSunColor;
+        uniform vec3 uAmbient;
+        uniform vec2 uFogRange;
+        uniform vec3 uCameraPos;
+        uniform vec3 uFlags; // lit, fogged, textured
+        flat out vec3 vFaceLight;
+        out vec3 vLight;
         out vec4 vColor;
         out vec2 vUV;
+        out float vFog;
         void main()
         {
             vec4 w = uModel * vec4(vertexPosition, 1.0);
-            vWorld = w.xyz;
-            vNormal = mat3(uNormalMat) * vertexNormal;
-            vColor = vertexColor;
+            vec3 n = normalize(mat3(uNormalMat) * vertexNormal);
+            // A face seen from behind (double-sided leaves, cloth) is lit on the side the camera sees.
+            vec3 toEye = uCameraPos - w.xyz;
+            if (dot(n, toEye) < 0.0) n = -n;
+            float diffuse = max(dot(n, -uSunDir), 0.0);
+            vec3 light = mix(vec3(1.0), uAmbient + uSunColor * diffuse, uFlags.x);
+            vFaceLight = light;
+            vLight = light;
+            vColor = vertexColor * uTint;
             vUV = vertexTexCoord;
+            float d = length(toEye);
+            vFog = clamp((d - uFogRange.x) / max(uFogRange.y - uFogRange.x, 0.001), 0.0, 1.0) * uFlags.y;
             gl_Position = uViewProj * w;
         }
         """;
 
     public const string SurfaceFragment = """
         #version 330
-        in vec3 vWorld;
-        in vec3 vNormal;
+        flat in vec3 vFaceLight;
+        in vec3 vLight;
         in vec4 vColor;
         in vec2 vUV;
+        in float vFog;
         uniform sampler2D texture0;
-        uniform vec4 uTint;
-        uniform vec3 uSunDir;
-        uniform vec3 uSunColor;
-        uniform vec3 uAmbient;
         uniform vec3 uFogColor;
-        uniform vec2 uFogRange;
-        uniform vec3 uCameraPos;
         uniform vec3 uFlags; // lit, fogged, textured
-        uniform float uSmooth; // 1: vertex normals; 0: one normal per face, from the surface itself
+        uniform float uSmooth; // 1: light follows the vertex normals; 0: one light per face
         out vec4 finalColor;
         void main()
         {
-            vec4 base = vColor * uTint;
+            vec4 base = vColor;
             if (uFlags.z > 0.5) base *= texture(texture0, vUV);
-            vec3 n = uSmooth > 0.5 ? normalize(vNormal) : normalize(cross(dFdx(vWorld), dFdy(vWorld)));
-            if (uSmooth > 0.5 && !gl_FrontFacing) n = -n;
-            if (uSmooth < 0.5 && dot(n, uCameraPos - vWorld) < 0.0) n = -n;
-            float diffuse = max(dot(n, -uSunDir), 0.0);
-            vec3 light = mix(vec3(1.0), uAmbient + uSunColor * diffuse, uFlags.x);
-            vec3 c = base.rgb * light;
-            float d = distance(vWorld, uCameraPos);
-            float fog = clamp((d - uFogRange.x) / max(uFogRange.y - uFogRange.x, 0.001), 0.0, 1.0) * uFlags.y;
-            finalColor = vec4(mix(c, uFogColor, fog), base.a);
+            vec3 light = uSmooth > 0.5 ? vLight : vFaceLight;
+            finalColor = vec4(mix(base.rgb * light, uFogColor, vFog), base.a);
         }
         """;
 
     // The sky is a coarse grid over the viewport whose vertices work out their colour; the pixels
-    // only interpolate, which costs a software rasteriser next to nothing.
+    // only interpolate, which costs a software rasteriser next to nothing. It sits on the far plane
+    // and is drawn after the opaque meshes, so the depth test skips every pixel they cover.
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -79,7 +88,8 @@ internal static class Shaders
             vColor = dir.y >= 0.0
                 ? mix(uHorizon, uTop, pow(clamp(dir.y * 1.4, 0.0, 1.0), 0.55))
                 : mix(uHorizon, uGround, clamp(-dir.y * 3.0, 0.0, 1.0));
-            gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
+            // On the far plane: drawn after the opaque meshes, it fills only the pixels they left.
+            gl_Position = vec4(vertexPosition.xy, 0.999999, 1.0);
         }
         """;
 

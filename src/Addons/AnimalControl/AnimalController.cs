@@ -17,7 +17,7 @@ using ApexHunt.Engine.Time;
 /// switched into a state by identifier (<see cref="ActivateState"/>); in the dead state it no
 /// longer moves or acts.
 /// </summary>
-public sealed class AnimalController : Component, IGroundBody
+public sealed class AnimalController : Component, IHunter
 {
     public float WalkSpeed = 4.5f;
     public float RunSpeed = 11f;

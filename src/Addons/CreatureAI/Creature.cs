@@ -1,7 +1,6 @@
 namespace ApexHunt.Addons.CreatureAI;
 
 using System.Numerics;
-using ApexHunt.Addons.AnimalControl;
 using ApexHunt.Addons.Common;
 using ApexHunt.Engine.Animation;
 using ApexHunt.Engine.Core;
@@ -101,7 +100,7 @@ public sealed class Creature : Component, IDamageable, IGroundBody
     [NotCopied] private Animator? _animator;
     [NotCopied] private IPlayerDamageHandler? _damageHandler;
     [NotCopied] private IPlayerDamageFilter? _damageFilter;
-    [NotCopied] private AnimalController? _playerController;
+    [NotCopied] private IHunter? _playerController;
     [NotCopied] private Vector3 _home;
     [NotCopied] private float _stateTime;
     [NotCopied] private float _nextWander;
@@ -206,7 +205,7 @@ public sealed class Creature : Component, IDamageable, IGroundBody
         {
             if (_damageHandler is null && c is IPlayerDamageHandler h) _damageHandler = h;
             if (_damageFilter is null && c is IPlayerDamageFilter f) _damageFilter = f;
-            if (_playerController is null && c is AnimalController a) _playerController = a;
+            if (_playerController is null && c is IHunter a) _playerController = a;
         }
         _hasTargetSample = false;
     }

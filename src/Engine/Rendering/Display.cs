@@ -10,6 +10,12 @@ public sealed class Display
     public int Height { get; set; } = DesignHeight;
     public bool IsFullscreen { get; set; }
 
+    /// <summary>The share of the window's size the 3D scene draws at, and how it is chosen.</summary>
+    public DynamicResolution Resolution { get; } = new();
+
+    /// <summary>The scale the backend drew the last frame's scene at (1 headless).</summary>
+    public float DrawnScale { get; set; } = 1f;
+
     /// <summary>Frames drawn per second as the backend measured it (0 headless).</summary>
     public float MeasuredFps { get; set; }
 

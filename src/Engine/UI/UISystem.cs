@@ -233,7 +233,7 @@ public sealed class UISystem
         return 1f - (1f - t) * (1f - t) * (1f - t);
     }
 
-    private static ScreenRect Anchored(Widget w, ScreenRect parent, float scale)
+    internal static ScreenRect Anchored(Widget w, ScreenRect parent, float scale)
     {
         var aMin = new Vector2(parent.X + w.AnchorMin.X * parent.Width, parent.Y + w.AnchorMin.Y * parent.Height);
         var aMax = new Vector2(parent.X + w.AnchorMax.X * parent.Width, parent.Y + w.AnchorMax.Y * parent.Height);

@@ -8,6 +8,7 @@ using ApexHunt.Engine.Services;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Ads;
 using ApexHunt.Game.Core;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// The menu windows' templates, registered under their <see cref="WindowNames"/>: the top panel,
@@ -17,7 +18,7 @@ using ApexHunt.Game.Core;
 public static class MenuTemplates
 {
     /// <summary>Height of the top panel in design pixels; dialogs leave it uncovered so its back button stays in reach.</summary>
-    public const float TopPanelHeight = 96f;
+    public const float TopPanelHeight = ScreenFit.TopBand;
 
     /// <summary>The scene the loading window loads.</summary>
     public const string GameplayScene = "Gameplay";

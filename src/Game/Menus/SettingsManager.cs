@@ -6,6 +6,8 @@ using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Services;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Core;
+using ApexHunt.Game.Sound;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// The settings window: music and sound volumes (a toggle and a slider each), the graphics

@@ -12,6 +12,7 @@ using ApexHunt.Game.Content.Animals;
 using ApexHunt.Game.Core;
 using ApexHunt.Game.Menus;
 using ApexHunt.Game.Mission;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// The map and mission selection screen: a map panel (the active map's picture with a marker per

@@ -4,8 +4,7 @@ using System.Numerics;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.UI;
-using ApexHunt.Game.Menus;
-using ApexHunt.Game.Progression;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// Builds the map screen's window template: the map panel (the map's picture with its group

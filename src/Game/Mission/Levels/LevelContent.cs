@@ -9,7 +9,7 @@ using ApexHunt.Engine.Physics;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Terrain;
 using ApexHunt.Game.Campaign;
-using ApexHunt.Game.Content.Demo;
+using ApexHunt.Game.Land;
 
 /// <summary>
 /// Builds a mission group's level template: its own generated land with props, sun and fog, the prey

@@ -1,4 +1,4 @@
-namespace ApexHunt.Game.Ads;
+namespace ApexHunt.Game.Content.Demo;
 
 using System.Numerics;
 using ApexHunt.Addons.AdServices;
@@ -7,10 +7,11 @@ using ApexHunt.Engine.Diagnostics;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.UI;
+using ApexHunt.Game.Ads;
 using ApexHunt.Game.Campaign;
 using ApexHunt.Game.Core;
-using ApexHunt.Game.Menus;
 using ApexHunt.Game.Progression;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// Try-out scenes for rewarded videos: a small shop with both wallets, the three offers the game

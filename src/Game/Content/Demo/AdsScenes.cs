@@ -1,4 +1,4 @@
-namespace ApexHunt.Game.Ads;
+namespace ApexHunt.Game.Content.Demo;
 
 using ApexHunt.Engine.Scenes;
 

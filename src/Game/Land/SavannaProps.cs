@@ -1,4 +1,4 @@
-namespace ApexHunt.Game.Content.Demo;
+namespace ApexHunt.Game.Land;
 
 using System.Numerics;
 using ApexHunt.Engine.Core;

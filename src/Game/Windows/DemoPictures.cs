@@ -1,4 +1,4 @@
-namespace ApexHunt.Game.Content.Demo;
+namespace ApexHunt.Game.Windows;
 
 using System.Numerics;
 using ApexHunt.Engine.Maths;

@@ -1,10 +1,9 @@
-namespace ApexHunt.Game.Progression;
+namespace ApexHunt.Game.Windows;
 
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.UI;
-using ApexHunt.Game.Menus;
 
 /// <summary>
 /// While the screen's opaque backdrop covers the whole window, the cameras that draw the scene

@@ -1,10 +1,10 @@
-namespace ApexHunt.Game.Menus;
+namespace ApexHunt.Game.Windows;
 
 using System.Numerics;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.UI;
-using ApexHunt.Game.Content.Demo;
+using ApexHunt.Game.Sound;
 
 /// <summary>
 /// The menus' shared look: colours, big buttons that click, dark glass panels, the dimmed backdrop

@@ -1,4 +1,4 @@
-namespace ApexHunt.Game.Menus;
+namespace ApexHunt.Game.Windows;
 
 using System.Numerics;
 using ApexHunt.Engine.Core;

@@ -1,8 +1,7 @@
-namespace ApexHunt.Game.Menus;
+namespace ApexHunt.Game.Windows;
 
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Rendering;
-using ApexHunt.Game.Content.Demo;
 
 /// <summary>Backdrops of the menus' own screens, made once per process.</summary>
 public static class MenuPictures

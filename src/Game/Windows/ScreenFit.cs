@@ -1,10 +1,9 @@
-namespace ApexHunt.Game.Progression;
+namespace ApexHunt.Game.Windows;
 
 using System.Numerics;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.UI;
-using ApexHunt.Game.Menus;
 
 /// <summary>
 /// Keeps the character screen whole in small windows. The top panel stops shrinking at the
@@ -15,7 +14,7 @@ using ApexHunt.Game.Menus;
 public sealed class ScreenFit : Component
 {
     /// <summary>Design pixels at the top of the design left to the top panel.</summary>
-    public const float TopBand = MenuTemplates.TopPanelHeight;
+    public const float TopBand = 96f;
 
     /// <summary>Below this the screen stops shrinking (a quarter-size design reads no more).</summary>
     public const float LeastScale = 0.25f;

@@ -1,4 +1,4 @@
-namespace ApexHunt.Game.Menus.Sound;
+namespace ApexHunt.Game.Sound;
 
 /// <summary>
 /// The game's two music loops, composed here note by note: a warm savanna theme for the menus

@@ -1,4 +1,4 @@
-namespace ApexHunt.Game.Menus;
+namespace ApexHunt.Game.Windows;
 
 /// <summary>
 /// The names the menu windows are registered under in the runtime's resources. Each subsystem

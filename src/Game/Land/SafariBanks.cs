@@ -1,4 +1,4 @@
-namespace ApexHunt.Game.Content.Demo;
+namespace ApexHunt.Game.Land;
 
 /// <summary>
 /// Lays the safari's river and lake banks back to a slope animals can walk down to drink: where the
