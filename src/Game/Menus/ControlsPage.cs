@@ -6,6 +6,7 @@ using ApexHunt.Engine.Input;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Time;
 using ApexHunt.Engine.UI;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// The Controls page of the settings: every action with its two keys and its two pad buttons.

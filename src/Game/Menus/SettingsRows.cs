@@ -4,6 +4,7 @@ using System.Numerics;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.UI;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// The rows of the settings window's pages: a caption on the left and its control on the right, one

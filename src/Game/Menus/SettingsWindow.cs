@@ -5,6 +5,7 @@ using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Services;
 using ApexHunt.Engine.UI;
+using ApexHunt.Game.Windows;
 using ApexHunt.Game.Core;
 
 /// <summary>
