@@ -53,6 +53,9 @@ public static class GlobalValue
     public static readonly string KeyMouseSensitivity = "MouseSensitivity";
     public static readonly string KeyInvertLook = "InvertLook";
 
+    /// <summary>The chosen difficulty, "Easy", "Normal" or "Hard"; absent until the player has chosen.</summary>
+    public static readonly string KeyDifficulty = "Difficulty";
+
     /// <summary>Opened by the about-us button.</summary>
     public static string AboutUsString = "";
 
@@ -92,6 +95,7 @@ public static class GlobalValue
     public static string SceneToLoad { get => Prefs.GetString(KeySceneToLoad); set => Prefs.SetString(KeySceneToLoad, value); }
 
     public static string CharactersOwned { get => Prefs.GetString(KeyCharactersOwned); set => Prefs.SetString(KeyCharactersOwned, value); }
+    public static string Difficulty { get => Prefs.GetString(KeyDifficulty); set => Prefs.SetString(KeyDifficulty, value); }
     public static string SaveMapDataRejected { get => Prefs.GetString(KeySaveMapDataRejected); set => Prefs.SetString(KeySaveMapDataRejected, value); }
 
     public static string Controls { get => Prefs.GetString(KeyControls); set => Prefs.SetString(KeyControls, value); }
