@@ -39,6 +39,13 @@ public sealed class LandBoundary : Component
 
     public bool Contains(Vector3 p) => p.X >= Min.X && p.X <= Max.X && p.Z >= Min.Y && p.Z <= Max.Y;
 
+    /// <summary><paramref name="p"/> moved onto the land, <paramref name="margin"/> metres inside the edge at least (height kept).</summary>
+    public Vector3 Clamp(Vector3 p, float margin = 0f)
+    {
+        var m = MathF.Min(margin, MathF.Min(Max.X - Min.X, Max.Y - Min.Y) * 0.5f);
+        return new Vector3(Math.Clamp(p.X, Min.X + m, Max.X - m), p.Y, Math.Clamp(p.Z, Min.Y + m, Max.Y - m));
+    }
+
     /// <summary>Metres from <paramref name="p"/> to the nearest edge: positive inside, negative beyond.</summary>
     public float DistanceInside(Vector3 p) =>
         MathF.Min(MathF.Min(p.X - Min.X, Max.X - p.X), MathF.Min(p.Z - Min.Y, Max.Y - p.Z));

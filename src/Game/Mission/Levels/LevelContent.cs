@@ -45,7 +45,7 @@ internal static class LevelContent
 
         SavannaProps.Scatter(terrain, root.Transform, rng, centre, 10f, style.Trees, style.Rocks, style.Bushes, style.Pines ? Pine : null);
         Light(root, style);
-        EdgeCover(terrain, root.Transform, rng, root.GetComponent<LandBoundary>()!);
+        EdgeCover(terrain, root.Transform, new Random(style.Terrain.Seed + 9), root.GetComponent<LandBoundary>()!);
         LevelWinds.Add(root, style.Name, style.Terrain.Seed);
         TallGrass.Build(root, terrain, style.Name, style.Terrain.Seed);
 
