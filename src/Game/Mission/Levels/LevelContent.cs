@@ -75,12 +75,12 @@ internal static class LevelContent
         var levels = new GameObject("Levels", root.Transform);
         var records = new LevelManager.LevelsHandler[group.missions.Count];
         for (var k = 0; k < records.Length; k++)
-            records[k] = Level(levels.Transform, terrain, rng, centre, group.missions[k], k);
+            records[k] = Level(levels.Transform, terrain, rng, centre, group.missions[k], k, style);
         root.AddComponent<LevelManager>(m => m.levels = records);
         return root;
     }
 
-    private static LevelManager.LevelsHandler Level(Transform parent, Terrain terrain, Random rng, Vector3 centre, Missions mission, int k)
+    private static LevelManager.LevelsHandler Level(Transform parent, Terrain terrain, Random rng, Vector3 centre, Missions mission, int k, LevelStyle style)
     {
         var level = new GameObject("Level " + (k + 1), parent);
         // Each level starts from its own side of the hunting ground, facing into it.
@@ -107,6 +107,8 @@ internal static class LevelContent
             time = mission.time,
             showStartCamLerp = mission.showStartCamLerp,
             lerpTargetPos = goal.Transform,
+            timeOfDay = style.TimeOf(k),
+            weather = style.WeatherOf(k),
         };
     }
 
@@ -187,8 +189,17 @@ internal static class LevelContent
     {
         var sun = new GameObject("Sun", root.Transform);
         sun.Transform.Rotation = MathX.LookRotation(Vector3.Normalize(new Vector3(-0.45f, -0.75f, -0.4f)), Vector3.UnitY);
-        sun.AddComponent<Sun>(s => { s.Intensity = 0.95f; s.Color = style.Sun; s.Ambient = style.Ambient; });
-        root.AddComponent<Fog>(f => { f.Color = style.Fog; f.Start = 70f; f.End = 300f; });
+        var light = sun.AddComponent<Sun>(s => { s.Intensity = 0.95f; s.Color = style.Sun; s.Ambient = style.Ambient; });
+        var fog = root.AddComponent<Fog>(f => { f.Color = style.Fog; f.Start = 70f; f.End = 300f; });
+        // The sun above is the level's clear daylight; the environment moves it to the mission's hour and weather.
+        root.AddComponent<WorldEnvironment>(e =>
+        {
+            e.Palette = style.Palette with { Sun = style.Sun * 0.95f };
+            e.Sun = light;
+            e.Fog = fog;
+            e.Dusty = style.Dusty;
+        });
+        root.AddComponent<LevelSky>();
     }
 
     /// <summary>A dry, walkable spot between <paramref name="near"/> and <paramref name="far"/> metres from <paramref name="from"/>, or null.</summary>
