@@ -62,7 +62,7 @@ public class SafariSceneTests
         host.Step();
 
         var heard = host.Runtime.Audio.History.Select(h => h.Clip).ToList();
-        Assert.Equal(1, heard.Count(c => c == "Bite Hit"));
+        Assert.True(1 == heard.Count(c => c == "Bite Hit"), string.Join(", ", heard));
         // The bite it lived through draws a cry; the blow that killed it, its last call and the fall.
         Assert.Equal(1, heard.Count(c => c == "Zebra Hurt"));
         Assert.Equal(["Zebra Death", "Fall"], heard.TakeLast(2));

@@ -110,7 +110,12 @@ public sealed class AnimalVoice : Component
 
     private string? ModelSpecies() => GetComponentInChildren<AnimalPoser>()?.Model?.Species;
 
-    private float NextGap() => Runtime.Current.Random.Range(CallGapMin, CallGapMax);
+    // Voices draw from a random source of their own, so calling never shifts what the game's seeded one deals out.
+    private static readonly ProcessLocal<Random> s_random = new(() => new Random(1877));
+
+    internal static float Draw(float min, float max) => min + (float)s_random.Value.NextDouble() * (max - min);
+
+    private float NextGap() => Draw(CallGapMin, CallGapMax);
 
     /// <summary>Makes the species' <paramref name="kind"/> call after <paramref name="delay"/> seconds of game time.</summary>
     public void CallIn(CallKind kind, float delay)

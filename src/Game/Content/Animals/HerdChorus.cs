@@ -2,7 +2,6 @@ namespace ApexHunt.Game.Content.Animals;
 
 using ApexHunt.Addons.CreatureAI;
 using ApexHunt.Engine.Core;
-using ApexHunt.Engine.Services;
 
 /// <summary>
 /// A herd's alarm as a herd makes it: the one that took fright calls first, then a couple of those
@@ -31,7 +30,7 @@ public static class HerdChorus
     /// Fills <paramref name="picks"/> with who calls and after how many seconds: the caller at
     /// once, then the living members nearest it, 0.15 to 0.35 s apart.
     /// </summary>
-    public static void Choose(IReadOnlyList<Creature> members, Creature caller, List<(Creature Member, float Delay)> picks, RandomSource random)
+    public static void Choose(IReadOnlyList<Creature> members, Creature caller, List<(Creature Member, float Delay)> picks)
     {
         picks.Clear();
         var near = s_near.Value;
@@ -50,7 +49,7 @@ public static class HerdChorus
         picks.Add((caller, at));
         for (var i = 0; i < near.Count && picks.Count < voices; i++)
         {
-            at += random.Range(0.15f, 0.35f);
+            at += AnimalVoice.Draw(0.15f, 0.35f);
             picks.Add((near[i].Member, at));
         }
     }
@@ -60,7 +59,7 @@ public static class HerdChorus
     private static void OnAlarm(CreatureHerd herd, Creature caller)
     {
         var picks = s_picks.Value;
-        Choose(herd.Members, caller, picks, Runtime.Current.Random);
+        Choose(herd.Members, caller, picks);
         foreach (var (member, delay) in picks) member.GetComponent<AnimalVoice>()?.CallIn(CallKind.Alarm, delay);
     }
 }
