@@ -87,6 +87,8 @@ public static class MissionScenes
             g.enemyAI = PreyTable(resources);
         });
         MissionScreens.Build(gm);
+        new GameObject("Stalk HUD").AddComponent<StalkHud>();
+        new GameObject("Scent View").AddComponent<ScentView>();
     }
 
     private static GameManager.EnemyAI[] PreyTable(ResourceRegistry resources)

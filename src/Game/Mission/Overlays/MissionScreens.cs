@@ -47,7 +47,7 @@ internal static class MissionScreens
     private static GameObject Controls(Canvas canvas)
     {
         var fonts = Runtime.Current.UI.Fonts;
-        (string Key, string What)[] keys = [("WASD", "move"), ("Shift", "run"), ("Space", "jump"), ("Click / F", "bite"), ("Mouse", "look"), ("Wheel", "zoom"), ("Esc", "pause")];
+        (string Key, string What)[] keys = [("WASD", "move"), ("Shift", "run"), ("C", "crouch"), ("Q", "sniff"), ("Tab", "size up"), ("Space", "jump"), ("Click / F", "bite"), ("Mouse", "look"), ("Wheel", "zoom"), ("Esc", "pause")];
         // Widths from the font's own advances: the key in gold, then what it does.
         var widths = keys.Select(k => (Key: TextLayout.Measure(k.Key, 0, k.Key.Length, 15, true, fonts) + 4f, What: TextLayout.Measure(k.What, 0, k.What.Length, 15, false, fonts) + 4f)).ToArray();
         const float spacing = 22f;
