@@ -89,6 +89,7 @@ public static class MissionScenes
         MissionScreens.Build(gm);
         new GameObject("Stalk HUD").AddComponent<StalkHud>();
         new GameObject("Scent View").AddComponent<ScentView>();
+        new GameObject("Difficulty Offer").AddComponent<DifficultyOffer>();
     }
 
     private static GameManager.EnemyAI[] PreyTable(ResourceRegistry resources)

@@ -30,10 +30,10 @@ internal static class MissionScreens
             n.canvas = canvas;
             n.places.Add(new NarrowLayout.Place { widget = gm.imgHint!.GetComponent<Widget>(), Anchor = new Vector2(0, 0), Position = new Vector2(16, 232) });
             n.places.Add(new NarrowLayout.Place { widget = screen.clock!.GetComponent<Widget>(), Anchor = new Vector2(0, 0), Position = new Vector2(16, 282) });
-            // The controls bar folds into two rows of four.
-            n.places.Add(new NarrowLayout.Place { widget = gm.winControls!.GetComponent<Widget>(), Anchor = new Vector2(0.5f, 1), Position = new Vector2(0, -12), Size = new Vector2(580, 80) });
+            // The controls bar folds into three rows of four.
+            n.places.Add(new NarrowLayout.Place { widget = gm.winControls!.GetComponent<Widget>(), Anchor = new Vector2(0.5f, 1), Position = new Vector2(0, -12), Size = new Vector2(580, 116) });
             n.wrapRow = gm.winControls.GetComponentInChildren<LayoutGroup>(includeInactive: true);
-            n.places.Add(new NarrowLayout.Place { widget = n.wrapRow?.GetComponent<Widget>(), Anchor = new Vector2(0.5f, 0.5f), Position = Vector2.Zero, Size = new Vector2(560, 66) });
+            n.places.Add(new NarrowLayout.Place { widget = n.wrapRow?.GetComponent<Widget>(), Anchor = new Vector2(0.5f, 0.5f), Position = Vector2.Zero, Size = new Vector2(560, 104) });
             n.WrapCell = new Vector2(130, 30);
         });
 

@@ -92,6 +92,14 @@ public sealed class StalkHud : Component
         }
         BuildMeter(_canvas);
         BuildCard(_canvas);
+        // A narrow window folds the controls into three rows and moves the minimap to the bottom left:
+        // the meter goes to the right above the wallets, the card to the right under the hunt.
+        _canvas.GameObject.AddComponent<NarrowLayout>(n =>
+        {
+            n.canvas = _canvas;
+            n.places.Add(new NarrowLayout.Place { widget = _meter, Anchor = new Vector2(1, 1), Position = new Vector2(-16, -206) });
+            n.places.Add(new NarrowLayout.Place { widget = _card, Anchor = new Vector2(1, 0), Position = new Vector2(-16, 340) });
+        });
         _canvas.GameObject.SetActive(false);
     }
 
