@@ -140,6 +140,9 @@ public sealed class PreferenceStore
     /// <summary>Writes now (whatever the back-off); the changes stay pending if the disk refuses.</summary>
     public void Save() => TrySave(reportFailure: true);
 
+    /// <summary>Writes now, like <see cref="Save"/>; false when the changes are not on disk (they stay pending).</summary>
+    public bool SaveNow() => !IsDirty || TrySave(reportFailure: true);
+
     /// <summary>The last write, at quit: a final failure is one error line naming the file and the reason.</summary>
     public void SaveAtQuit()
     {

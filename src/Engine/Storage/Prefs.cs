@@ -25,4 +25,7 @@ public static class Prefs
 
     /// <summary>Writes now instead of at the end of the frame.</summary>
     public static void Save() => Store.Save();
+
+    /// <summary>Writes now; false when the changes could not be written (they stay pending and are retried).</summary>
+    public static bool SaveNow() => Store.SaveNow();
 }

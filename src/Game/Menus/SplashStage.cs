@@ -8,6 +8,7 @@ using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Content.Animals;
 using ApexHunt.Game.Core;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// The splash's title art: a lion on a rock against a sundown sky, acacias in silhouette on the

@@ -12,8 +12,8 @@ using ApexHunt.Engine.Time;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Campaign;
 using ApexHunt.Game.Core;
-using ApexHunt.Game.Menus;
 using ApexHunt.Game.Progression;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// Runs one mission of the gameplay scene: takes the active mission from the navigator, copies the

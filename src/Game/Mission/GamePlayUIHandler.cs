@@ -6,7 +6,7 @@ using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Time;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Core;
-using ApexHunt.Game.Menus;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// The mission's heads-up display: the health bar with its "N/100" text, the coin and diamond

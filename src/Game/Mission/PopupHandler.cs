@@ -11,7 +11,7 @@ using ApexHunt.Engine.UI;
 using ApexHunt.Game.Ads;
 using ApexHunt.Game.Campaign;
 using ApexHunt.Game.Core;
-using ApexHunt.Game.Menus;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// The component of the mission's three popups (pause, level complete, level fail). On its first
@@ -47,6 +47,15 @@ public sealed class PopupHandler : Component
     public string storePageAddress = "https://apexhunt.example/store/";
 
     private static readonly ProcessLocal<int> s_open = new(0);
+
+    private static readonly ProcessLocal<Action<WindowType>?> s_shown = new((Action<WindowType>?)null);
+
+    /// <summary>Raised on a popup's first frame with its type (the mission's sound plays its sting).</summary>
+    public static event Action<WindowType>? Shown
+    {
+        add => s_shown.Value += value;
+        remove => s_shown.Value -= value;
+    }
 
     /// <summary>Popups open now (closing ones included): play takes no input while any is.</summary>
     public static int OpenCount => s_open.Value;
@@ -91,6 +100,7 @@ public sealed class PopupHandler : Component
                 OnMissionSuccess();
                 break;
         }
+        s_shown.Value?.Invoke(windowType);
     }
 
     /// <summary>Pays 100 + 50 x kills diamonds, unlocks the next mission of the group, marks this one completed and saves.</summary>

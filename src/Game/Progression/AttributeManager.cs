@@ -1,13 +1,15 @@
 namespace ApexHunt.Game.Progression;
 
 using System.Globalization;
+using ApexHunt.Engine.Core;
 using ApexHunt.Engine.UI;
+using ApexHunt.Game.Ads;
 using ApexHunt.Game.Core;
 
 /// <summary>
 /// The attribute window: a summary of the profile (level, experience, hunted animals, the five
 /// values) and the four upgrade rows, which it seeds from the profile and which report back here
-/// after each upgrade. Every report is saved before the row takes its coins.
+/// after each upgrade. The upgrades themselves go through the window's purchase service.
 /// </summary>
 public sealed class AttributeManager : Singleton<AttributeManager>
 {
@@ -25,6 +27,11 @@ public sealed class AttributeManager : Singleton<AttributeManager>
 
     public PlayerDataManager? playerDataManager;
 
+    [NotCopied] private PurchaseService? _purchases;
+
+    /// <summary>The window's purchases: the rows' upgrades go through it.</summary>
+    public PurchaseService Purchases => _purchases ??= new PurchaseService(() => (playerDataManager ??= PlayerDataManager.Find()).playerData);
+
     private static readonly CultureInfo s_inv = CultureInfo.InvariantCulture;
 
     private Player Profile => playerDataManager!.playerData!.player;
@@ -41,6 +48,7 @@ public sealed class AttributeManager : Singleton<AttributeManager>
     public void GetData()
     {
         if (playerDataManager?.playerData is null) return;
+        Purchases.Reseed();
         var p = Profile;
         Set(txtPlayerLevel, Int(p.playerLevel));
         Set(txtTotalHuntedAnimals, Int(p.maxHuntAnimal));
@@ -56,42 +64,66 @@ public sealed class AttributeManager : Singleton<AttributeManager>
         PlayerSpeedManager.Instance.SetSpeedData(p.currSpeedCount, p.coinAgainstSpeed, p.maxMovementSpeed, p.maxAttackSpeed);
     }
 
-    public bool UpdateHealthData(int currentHealthLevel, int maxHealth, int currentCoinsAgainsHealth_) =>
-        Commit(p =>
-        {
-            p.currHealthCount = currentHealthLevel;
-            p.maxHealth = maxHealth;
-            p.coinAgainstHealth = currentCoinsAgainsHealth_;
-        }, () => Set(txtPlayerHealth, Int(maxHealth)), $"Health raised to {Int(maxHealth)} (level {currentHealthLevel}).");
+    /// <summary>Shows the new health and writes the row's profile fields (level, value, price).</summary>
+    public void UpdateHealthData(int currentHealthLevel, int maxHealth, int currentCoinsAgainsHealth_)
+    {
+        Set(txtPlayerHealth, Int(maxHealth));
+        Write(p => (p.currHealthCount, p.maxHealth, p.coinAgainstHealth) = (currentHealthLevel, maxHealth, currentCoinsAgainsHealth_));
+    }
 
-    public bool UpdateDefenceData(int currentDefenceLevel, float maxDefence, int currentCoinsAgainstDefence_) =>
-        Commit(p =>
-        {
-            p.currDefenceCount = currentDefenceLevel;
-            p.maxDefence = maxDefence;
-            p.coinAgainstDefence = currentCoinsAgainstDefence_;
-        }, () => Set(txtDefence, TwoDecimals(maxDefence) + " %"), $"Defence raised to {TwoDecimals(maxDefence)} % (level {currentDefenceLevel}).");
+    public void UpdateDefenceData(int currentDefenceLevel, float maxDefence, int currentCoinsAgainstDefence_)
+    {
+        Set(txtDefence, TwoDecimals(maxDefence) + " %");
+        Write(p => (p.currDefenceCount, p.maxDefence, p.coinAgainstDefence) = (currentDefenceLevel, maxDefence, currentCoinsAgainstDefence_));
+    }
 
-    public bool UpdateAttackData(int currentAttackLevel, int maxAttack, int currentCoinsAgainstAttack_) =>
-        Commit(p =>
-        {
-            p.currAttackCount = currentAttackLevel;
-            p.maxDamage = maxAttack;
-            p.coinAgainstAttack = currentCoinsAgainstAttack_;
-        }, () => Set(txtDamage, Int(maxAttack)), $"Attack raised to {Int(maxAttack)} (level {currentAttackLevel}).");
+    public void UpdateAttackData(int currentAttackLevel, int maxAttack, int currentCoinsAgainstAttack_)
+    {
+        Set(txtDamage, Int(maxAttack));
+        Write(p => (p.currAttackCount, p.maxDamage, p.coinAgainstAttack) = (currentAttackLevel, maxAttack, currentCoinsAgainstAttack_));
+    }
 
-    public bool UpdateSpeedData(int currentSpeedLevel_, float maxMovementSpeed_, float maxAttackSpeed_, int currentCoinsAgainstSpeed_) =>
-        Commit(p =>
+    public void UpdateSpeedData(int currentSpeedLevel_, float maxMovementSpeed_, float maxAttackSpeed_, int currentCoinsAgainstSpeed_)
+    {
+        Set(txtMovementSpeed, TwoDecimals(maxMovementSpeed_) + " %");
+        Set(txtAttackSpeed, TwoDecimals(maxAttackSpeed_) + " %");
+        Write(p => (p.currSpeedCount, p.maxMovementSpeed, p.maxAttackSpeed, p.coinAgainstSpeed) = (currentSpeedLevel_, maxMovementSpeed_, maxAttackSpeed_, currentCoinsAgainstSpeed_));
+    }
+
+    /// <summary>
+    /// Shows how an upgrade went: after a purchase the summary label (from the profile, which the
+    /// purchase has saved) and a line saying so; otherwise the line that says why not.
+    /// </summary>
+    public void ShowPurchase(Upgrade which, PurchaseResult result)
+    {
+        if (!result.Bought)
         {
-            p.currSpeedCount = currentSpeedLevel_;
-            p.maxMovementSpeed = maxMovementSpeed_;
-            p.maxAttackSpeed = maxAttackSpeed_;
-            p.coinAgainstSpeed = currentCoinsAgainstSpeed_;
-        }, () =>
+            Set(txtStatus, result.Outcome == PurchaseOutcome.NotEnough
+                ? result.Message + ". Watch a video on the animal tab for " + Int(AdsRewards.WatchVideoCoins) + " coins."
+                : result.Message);
+            return;
+        }
+        var p = Profile;
+        switch (which)
         {
-            Set(txtMovementSpeed, TwoDecimals(maxMovementSpeed_) + " %");
-            Set(txtAttackSpeed, TwoDecimals(maxAttackSpeed_) + " %");
-        }, $"Speed raised to level {currentSpeedLevel_}.");
+            case Upgrade.Health:
+                UpdateHealthData(p.currHealthCount, p.maxHealth, p.coinAgainstHealth);
+                Set(txtStatus, $"Health raised to {Int(p.maxHealth)} (level {Int(p.currHealthCount)}).");
+                break;
+            case Upgrade.Defence:
+                UpdateDefenceData(p.currDefenceCount, p.maxDefence, p.coinAgainstDefence);
+                Set(txtStatus, $"Defence raised to {TwoDecimals(p.maxDefence)} % (level {Int(p.currDefenceCount)}).");
+                break;
+            case Upgrade.Attack:
+                UpdateAttackData(p.currAttackCount, p.maxDamage, p.coinAgainstAttack);
+                Set(txtStatus, $"Attack raised to {Int(p.maxDamage)} (level {Int(p.currAttackCount)}).");
+                break;
+            default:
+                UpdateSpeedData(p.currSpeedCount, p.maxMovementSpeed, p.maxAttackSpeed, p.coinAgainstSpeed);
+                Set(txtStatus, $"Speed raised to level {Int(p.currSpeedCount)}.");
+                break;
+        }
+    }
 
     /// <summary>Lets a new screen's window and rows register while this one fades out.</summary>
     internal void ReleaseAll()
@@ -113,18 +145,9 @@ public sealed class AttributeManager : Singleton<AttributeManager>
         if (data is { HasUnsavedChanges: true }) data.SaveData();
     }
 
-    private bool Commit(Action<Player> edit, Action showLabel, string done)
+    private void Write(Action<Player> edit)
     {
-        var data = (playerDataManager ??= PlayerDataManager.Find()).playerData;
-        if (data is null) return false;
-        if (!data.Commit(edit))
-        {
-            Set(txtStatus, "Your progress could not be saved, so nothing was charged. Try again.");
-            return false;
-        }
-        showLabel();
-        Set(txtStatus, done);
-        return true;
+        if ((playerDataManager ??= PlayerDataManager.Find()).playerData is { } data) edit(data.player);
     }
 
     private static void Set(Label? label, string text)

@@ -5,13 +5,13 @@ using ApexHunt.Game.Core;
 
 /// <summary>
 /// What the four upgrade rows share: the coin wallet, the level and price labels, the "+" button
-/// and the price of the next upgrade. An upgrade is written to the profile file before any coin
-/// is taken, so a process killed halfway never loses coins without the upgrade.
+/// and the price of the next upgrade. A row only shows: the purchase itself (balance, profile,
+/// charge) is the window's <see cref="PurchaseService"/>, and the row mirrors the figures it leaves.
 /// </summary>
 public abstract class AttributeRow<T> : Singleton<T> where T : AttributeRow<T>, new()
 {
     /// <summary>Coins added to the price by each upgrade.</summary>
-    public const int PriceStep = 21;
+    public const int PriceStep = PurchaseService.PriceStep;
 
     public CoinManager? coinMngr;
     public Label? txtPrice;
@@ -25,11 +25,14 @@ public abstract class AttributeRow<T> : Singleton<T> where T : AttributeRow<T>, 
 
     protected abstract int Level { get; set; }
 
+    /// <summary>The attribute this row upgrades.</summary>
+    protected abstract Upgrade Attribute { get; }
+
     protected override void OnStart()
     {
         if (!IsRegisteredInstance) return;
         coinMngr ??= Wallets.FirstCoins();
-        if (btnPlus is not null) btnPlus.Clicked += Upgrade;
+        if (btnPlus is not null) btnPlus.Clicked += BuyUpgrade;
     }
 
     /// <summary>Shows <paramref name="level_"/> and <paramref name="price_"/> as plain whole numbers.</summary>
@@ -39,34 +42,27 @@ public abstract class AttributeRow<T> : Singleton<T> where T : AttributeRow<T>, 
         if (txtPrice is not null) txtPrice.Text = price_.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The row's own "+" action.</summary>
-    protected abstract void Upgrade();
-
-    /// <summary>
-    /// One upgrade: the price (nearest whole, halves to even), the balance test, then
-    /// <paramref name="raise"/> computes the new value(s) and reports them (which saves the
-    /// profile); only when that succeeds are the coins taken and the row moved on.
-    /// </summary>
-    protected void Buy(Func<int, int, bool> raise, Action commit)
+    /// <summary>The row's "+" action: one upgrade through the window's purchase service, then what it left is shown.</summary>
+    protected void BuyUpgrade()
     {
-        var wallet = coinMngr ??= Wallets.FirstCoins();
-        var price = Whole(coins);
-        var balance = wallet.Coin;
-        if (balance < price) return;
-        var level = Level + 1;
-        var next = Whole(coins + PriceStep);
-        if (!raise(level, next)) return;
-        wallet.Coin = balance - price;
-        commit();
-        coins += PriceStep;
-        Level = level;
-        UpdateUI(level, next);
+        var window = AttributeManager.Instance;
+        var result = window.Purchases.BuyUpgrade(Attribute);
+        window.ShowPurchase(Attribute, result);
+        if (!result.Bought) return;
+        var f = window.Purchases.Figures(Attribute);
+        coins = f.Price;
+        Level = f.Level;
+        Mirror(f);
+        UpdateUI(f.Level, f.Price);
         ProgressionSounds.Upgrade();
     }
+
+    /// <summary>Keeps the row's own value field(s) in step with the figures.</summary>
+    protected abstract void Mirror(UpgradeFigures f);
 
     /// <summary>Lets a new screen's row register while this one's window fades out.</summary>
     internal void Release() => ReleaseInstance();
 
     /// <summary>The nearest whole number, halves to even (the row keeps the fraction, the profile the whole).</summary>
-    protected static int Whole(float v) => (int)MathF.Round(v, MidpointRounding.ToEven);
+    protected static int Whole(float v) => PurchaseService.Whole(v);
 }

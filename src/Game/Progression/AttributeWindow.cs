@@ -4,7 +4,7 @@ using System.Numerics;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.UI;
-using ApexHunt.Game.Content.Demo;
+using ApexHunt.Game.Windows;
 
 /// <summary>The attribute tab's layout: the profile summary on the left, the four upgrade rows on the right.</summary>
 internal static class AttributeWindow

@@ -10,12 +10,13 @@ using ApexHunt.Game.Ads;
 using ApexHunt.Game.Content.Animals;
 using ApexHunt.Game.Core;
 using ApexHunt.Game.Menus;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// The character selection screen: browse the catalogue (wrapping at both ends) with the animal on
 /// a turntable, buy a locked one with coins or diamonds, play with an owned one, and switch to the
 /// attribute and skills tabs. The chosen animal's index is stored as "CurrentPlayer"; every
-/// purchase is stored through the catalogue before the wallet is charged.
+/// purchase goes through the purchase service (charge and ownership in one preference write).
 /// </summary>
 public sealed class CharacterSelection : Singleton<CharacterSelection>
 {
@@ -156,20 +157,14 @@ public sealed class CharacterSelection : Singleton<CharacterSelection>
 
     public void OnBuyWithCoinsClick()
     {
-        var wallet = CoinMngr ??= Wallets.CoinsOf(screenMngr ??= ScreenManager.Instance);
-        if (!CanBuy(e => e.priceCoins, wallet.Coin, out var price, out var balance)) return;
-        Own();
-        wallet.Coin = balance - price;
-        Bought("coins");
+        CoinMngr ??= Wallets.CoinsOf(screenMngr ??= ScreenManager.Instance);
+        Buy(Currency.Coins);
     }
 
     public void OnBuyWithDiamondsClick()
     {
-        var wallet = DiamondMngr ??= Wallets.DiamondsOf(screenMngr ??= ScreenManager.Instance);
-        if (!CanBuy(e => e.priceDiamonds, wallet.Diamond, out var price, out var balance)) return;
-        Own();
-        wallet.Diamond = balance - price;
-        Bought("diamonds");
+        DiamondMngr ??= Wallets.DiamondsOf(screenMngr ??= ScreenManager.Instance);
+        Buy(Currency.Diamonds);
     }
 
     /// <summary>Confirms the animal on show and moves on to the map screen.</summary>
@@ -287,32 +282,32 @@ public sealed class CharacterSelection : Singleton<CharacterSelection>
         return first;
     }
 
-    private bool CanBuy(Func<Characters, int> priceOf, int balance_, out int price, out int balance)
+    /// <summary>Buys the animal on show through the purchase service and shows how it went.</summary>
+    private void Buy(Currency currency)
     {
-        balance = balance_;
-        price = 0;
-        if ((uint)selectedIndex >= (uint)Catalogue.Length) return false;
-        var entry = Catalogue[selectedIndex];
-        price = priceOf(entry);
-        // A price of 0 means the animal is not sold for that currency, not that it is free.
-        return !entry.unlock && price > 0 && balance >= price;
-    }
-
-    private void Own()
-    {
-        var data = charactersData!;
-        data.SetOwned(selectedIndex, true);
-        foreach (var c in data.characters) c.selected = false;
-        data.characters[selectedIndex].selected = true;
-        GlobalValue.CurrentPlayer = selectedIndex;
-    }
-
-    private void Bought(string currency)
-    {
+        if (charactersData is null || (uint)selectedIndex >= (uint)Catalogue.Length) return;
+        var result = PurchaseService.BuyAnimal(charactersData, selectedIndex, currency);
+        if (!result.Bought)
+        {
+            if (result.Outcome == PurchaseOutcome.NotEnough)
+            {
+                // Coins come from the video beside the turntable; say so, and point at it.
+                var offer = currency == Currency.Coins && btnWatchVideo is not null
+                    ? ". Watch a video for " + AdsRewards.WatchVideoCoins.ToString(s_inv) + " coins."
+                    : ". The main menu's free video pays " + AdsRewards.FreeDiamonds.ToString(s_inv) + " diamonds.";
+                Set(txtStatus, result.Message + offer);
+                btnWatchVideo?.GameObject.SetActive(true);
+            }
+            else if (result.Message.Length > 0)
+            {
+                Set(txtStatus, result.Message);
+            }
+            return;
+        }
         var entry = Catalogue[selectedIndex];
         BuyButtonHandler(false);
         ShowProfile(entry);
-        Set(txtStatus, entry.name + " is yours! Bought with " + currency + ".");
+        Set(txtStatus, entry.name + " is yours! Bought with " + result.CurrencyName + ".");
         ProgressionSounds.Purchase();
     }
 

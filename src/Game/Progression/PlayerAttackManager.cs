@@ -1,10 +1,8 @@
 namespace ApexHunt.Game.Progression;
 
-using System.Globalization;
-using ApexHunt.Engine.Diagnostics;
 using ApexHunt.Engine.UI;
 
-/// <summary>The attack upgrade row: +2 damage per upgrade, logged before and after.</summary>
+/// <summary>The attack upgrade row: +2 damage per upgrade (the purchase logs the value before and after).</summary>
 public sealed class PlayerAttackManager : AttributeRow<PlayerAttackManager>
 {
     public Label? txtcurrentAttack;
@@ -13,6 +11,7 @@ public sealed class PlayerAttackManager : AttributeRow<PlayerAttackManager>
 
     protected override Label? LevelLabel => txtcurrentAttack;
     protected override int Level { get => curAttackLevel; set => curAttackLevel = value; }
+    protected override Upgrade Attribute => Upgrade.Attack;
 
     public void SetAttackData(int currAttackLevel_, int currCoinRequired_, float maxAttack_)
     {
@@ -22,17 +21,7 @@ public sealed class PlayerAttackManager : AttributeRow<PlayerAttackManager>
         UpdateUI(curAttackLevel, currCoinRequired_);
     }
 
-    public void OnAttackClick() => Upgrade();
+    public void OnAttackClick() => BuyUpgrade();
 
-    protected override void Upgrade()
-    {
-        var before = maxAttack;
-        var value = maxAttack + 2f;
-        Buy((level, price) =>
-        {
-            Log.Info("max Attack: " + before.ToString(CultureInfo.InvariantCulture));
-            Log.Info("max Attack: " + value.ToString(CultureInfo.InvariantCulture));
-            return AttributeManager.Instance.UpdateAttackData(level, Whole(value), price);
-        }, () => maxAttack = value);
-    }
+    protected override void Mirror(UpgradeFigures f) => maxAttack = f.Value;
 }

@@ -62,12 +62,22 @@ public sealed class PlayerData : Asset
         }
         if (!File.Exists(path) && !File.Exists(path + AtomicFile.BackupSuffix))
         {
+            if (ProfileJournal.Recover(null) is { } pending) player = pending;
             SaveData();
+            ProfileJournal.Clear();
             return;
         }
         // The record that passed the check is the one kept, so the text is parsed once.
         Player? read = null;
         var text = files.LoadText(FileName, t => (read = ProfileJson.TryRead(t, out _)) is not null);
+        if (ProfileJournal.Recover(text) is { } finished)
+        {
+            // A purchase was charged but the process ended before its profile reached the file.
+            player = finished;
+            SaveData();
+            ProfileJournal.Clear();
+            return;
+        }
         if (text is null || read is null)
         {
             if (File.Exists(path))
@@ -136,6 +146,36 @@ public sealed class PlayerData : Asset
         edit(player);
         if (SaveData()) return true;
         player = before;
+        return false;
+    }
+
+    /// <summary>
+    /// Applies <paramref name="edit"/> to the working copy and <paramref name="applyPrefs"/> (a
+    /// charge) to the preferences in one step a kill cannot split: the preference file is written
+    /// first, holding the charge and the new profile; the profile file follows. A process that ends
+    /// between the two finishes the profile at its next load. When either write fails both are put
+    /// back (<paramref name="revertPrefs"/>) and false is returned.
+    /// </summary>
+    public bool Commit(Action<Player> edit, Action applyPrefs, Action revertPrefs)
+    {
+        if (_holdSaves) return SaveData();
+        var before = player.Clone();
+        var from = _synced;
+        edit(player);
+        var text = ProfileJson.Write(player);
+        ProfileJournal.Begin(from, text);
+        applyPrefs();
+        if (Prefs.SaveNow() && SaveData())
+        {
+            ProfileJournal.Clear();
+            // Best effort: a pending profile equal to the file is dropped at the next load anyway.
+            Prefs.SaveNow();
+            return true;
+        }
+        player = before;
+        revertPrefs();
+        ProfileJournal.Clear();
+        Prefs.SaveNow();
         return false;
     }
 

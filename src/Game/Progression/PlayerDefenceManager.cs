@@ -11,6 +11,7 @@ public sealed class PlayerDefenceManager : AttributeRow<PlayerDefenceManager>
 
     protected override Label? LevelLabel => txtcurrentDefence;
     protected override int Level { get => curDefenceLevel; set => curDefenceLevel = value; }
+    protected override Upgrade Attribute => Upgrade.Defence;
 
     public void SetDefenceData(int currDefenceLevel_, int currCoinRequired_, float maxDefence_)
     {
@@ -20,11 +21,7 @@ public sealed class PlayerDefenceManager : AttributeRow<PlayerDefenceManager>
         UpdateUI(curDefenceLevel, currCoinRequired_);
     }
 
-    public void OnDefenceClick() => Upgrade();
+    public void OnDefenceClick() => BuyUpgrade();
 
-    protected override void Upgrade()
-    {
-        var value = maxDefence + 0.2f;
-        Buy((level, price) => AttributeManager.Instance.UpdateDefenceData(level, value, price), () => maxDefence = value);
-    }
+    protected override void Mirror(UpgradeFigures f) => maxDefence = f.Value;
 }

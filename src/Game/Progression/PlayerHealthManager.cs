@@ -11,6 +11,7 @@ public sealed class PlayerHealthManager : AttributeRow<PlayerHealthManager>
 
     protected override Label? LevelLabel => txtcurrentHealth;
     protected override int Level { get => curHealthLevel; set => curHealthLevel = value; }
+    protected override Upgrade Attribute => Upgrade.Health;
 
     public void SetHealthData(int currHealthLevel_, int currCoinRequired_, int maxHealth_)
     {
@@ -20,11 +21,7 @@ public sealed class PlayerHealthManager : AttributeRow<PlayerHealthManager>
         UpdateUI(curHealthLevel, currCoinRequired_);
     }
 
-    public void OnHealthClick() => Upgrade();
+    public void OnHealthClick() => BuyUpgrade();
 
-    protected override void Upgrade()
-    {
-        var value = maxHealth + 31f / maxHealth * 100f;
-        Buy((level, price) => AttributeManager.Instance.UpdateHealthData(level, Whole(value), price), () => maxHealth = value);
-    }
+    protected override void Mirror(UpgradeFigures f) => maxHealth = f.Value;
 }

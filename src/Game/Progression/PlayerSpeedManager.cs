@@ -1,6 +1,5 @@
 namespace ApexHunt.Game.Progression;
 
-using ApexHunt.Engine.Services;
 using ApexHunt.Engine.UI;
 
 /// <summary>The speed upgrade row: movement and attack speed each gain a random 0.2 to 0.3 (movement drawn first).</summary>
@@ -13,6 +12,7 @@ public sealed class PlayerSpeedManager : AttributeRow<PlayerSpeedManager>
 
     protected override Label? LevelLabel => txtcurrentSpeed;
     protected override int Level { get => curSpeedLevel; set => curSpeedLevel = value; }
+    protected override Upgrade Attribute => Upgrade.Speed;
 
     public void SetSpeedData(int currSpeedLevel_, int currCoinRequired_, float maxMovementSpeed_, float maxAttackSpeed_)
     {
@@ -23,18 +23,11 @@ public sealed class PlayerSpeedManager : AttributeRow<PlayerSpeedManager>
         UpdateUI(curSpeedLevel, currCoinRequired_);
     }
 
-    public void OnSpeedClick() => Upgrade();
+    public void OnSpeedClick() => BuyUpgrade();
 
-    protected override void Upgrade()
+    protected override void Mirror(UpgradeFigures f)
     {
-        // The bonuses are drawn only for an upgrade the wallet covers.
-        if ((coinMngr ??= Wallets.FirstCoins()).Coin < Whole(coins)) return;
-        var movement = maxMovementSpeed + Rng.Range(0.2f, 0.3f);
-        var attack = maxAttackSpeed + Rng.Range(0.2f, 0.3f);
-        Buy((level, next) => AttributeManager.Instance.UpdateSpeedData(level, movement, attack, next), () =>
-        {
-            maxMovementSpeed = movement;
-            maxAttackSpeed = attack;
-        });
+        maxMovementSpeed = f.Value;
+        maxAttackSpeed = f.Second;
     }
 }

@@ -6,8 +6,7 @@ using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Ads;
-using ApexHunt.Game.Content.Demo;
-using ApexHunt.Game.Menus;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// The character selection window and its two tab windows (attributes, skills), registered under

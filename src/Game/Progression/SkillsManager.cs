@@ -5,6 +5,7 @@ using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.UI;
+using ApexHunt.Game.Ads;
 using ApexHunt.Game.Core;
 
 /// <summary>
@@ -45,6 +46,9 @@ public sealed class SkillsManager : Component
     /// <summary>Shown in place of the buy button once the skill is owned.</summary>
     public Label? txtOwned;
 
+    /// <summary>The line under the selected skill that answers a purchase (and says why one did not happen).</summary>
+    public Label? txtStatus;
+
     /// <summary>The list buttons, one per skill, highlighted on selection.</summary>
     public Button[] skillButtons = [];
 
@@ -56,6 +60,8 @@ public sealed class SkillsManager : Component
     private static readonly CultureInfo s_inv = CultureInfo.InvariantCulture;
     private static readonly Color s_selected = Color.FromHex("#F2C94CFF");
     private static readonly Color s_normal = Color.FromHex("#2D3A4AFF");
+
+    [NotCopied] private PurchaseService? _purchases;
 
     private PlayerData? Data => playerDataManager?.playerData;
 
@@ -86,7 +92,11 @@ public sealed class SkillsManager : Component
     public void OnSkillClick(int index_)
     {
         if ((uint)index_ >= (uint)skills.Length) return;
-        if (index_ != selectedIndex) ProgressionSounds.Click();
+        if (index_ != selectedIndex)
+        {
+            ProgressionSounds.Click();
+            Set(txtStatus, "");
+        }
         selectedIndex = index_;
         var s = skills[index_];
         if (txtSkillHeader is not null) txtSkillHeader.Text = s.name;
@@ -99,22 +109,21 @@ public sealed class SkillsManager : Component
         BuyButtonHandler(!Owned(index_));
     }
 
-    /// <summary>Buys the selected skill for diamonds when the balance covers its price.</summary>
+    /// <summary>Buys the selected skill for diamonds when the balance covers its price (through the purchase service).</summary>
     public void OnSkillBuyClick()
     {
-        var data = Data;
-        if (data is null || (uint)selectedIndex >= (uint)skills.Length || Owned(selectedIndex)) return;
-        var wallet = DiamondMngr ??= Wallets.DiamondsOf(screenMngr ??= ScreenManager.Instance);
-        var price = skills[selectedIndex].priceDiamond;
-        var balance = wallet.Diamond;
-        if (balance < price) return;
-        var index = selectedIndex;
-        if (!data.Commit(p => p.skills![index].unlock = true))
+        if (Data is null || (uint)selectedIndex >= (uint)skills.Length || Owned(selectedIndex)) return;
+        DiamondMngr ??= Wallets.DiamondsOf(screenMngr ??= ScreenManager.Instance);
+        _purchases ??= new PurchaseService(() => Data);
+        var result = _purchases.BuySkill(selectedIndex, skills[selectedIndex].priceDiamond);
+        if (!result.Bought)
         {
-            if (txtOwned is not null) txtOwned.Text = "Could not save; nothing was charged.";
+            Set(txtStatus, result.Outcome == PurchaseOutcome.NotEnough
+                ? result.Message + ". The main menu's free video pays " + AdsRewards.FreeDiamonds.ToString(s_inv) + "."
+                : result.Message);
             return;
         }
-        wallet.Diamond = balance - price;
+        Set(txtStatus, skills[selectedIndex].name + " unlocked.");
         BuyButtonHandler(false);
         ProgressionSounds.Purchase();
     }
@@ -139,6 +148,11 @@ public sealed class SkillsManager : Component
     {
         var data = playerDataManager is { IsDestroyed: false } m ? m.playerData : null;
         if (data is { HasUnsavedChanges: true }) data.SaveData();
+    }
+
+    private static void Set(Label? label, string text)
+    {
+        if (label is not null) label.Text = text;
     }
 
     private bool Owned(int index) => Data?.player.skills is { } list && index < list.Count && list[index].unlock;

@@ -3,7 +3,7 @@ namespace ApexHunt.Game.Progression;
 using System.Numerics;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.UI;
-using ApexHunt.Game.Content.Demo;
+using ApexHunt.Game.Windows;
 
 /// <summary>The skills tab's layout: the skill list (with lock overlays) on the left, the selected skill on the right.</summary>
 internal static class SkillsWindow
@@ -119,6 +119,13 @@ internal static class SkillsWindow
         owned.Position = new Vector2(0, -28);
         owned.Bold = true;
         manager.txtOwned = owned;
+
+        // Above the buy button, so a purchase that did not happen says why where the player looks.
+        var status = UI.AddLabel(detail, "txtSkillStatus", "", 18, ProgressionTemplates.Ink, TextAlign.Center, 564, 28);
+        status.Anchor(0.5f, 1f);
+        status.Position = new Vector2(0, -100);
+        status.Wrap = true;
+        manager.txtStatus = status;
         return win;
     }
 }

@@ -4,8 +4,7 @@ using System.Numerics;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.UI;
-using ApexHunt.Game.Menus;
-using ApexHunt.Game.Progression;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// Builds the map screen's window template: the map panel (the map's picture with its group
@@ -28,6 +27,8 @@ internal static class MapSelectionTemplate
     public static GameObject Build()
     {
         var canvas = UI.AddCanvas(WindowNames.MapSelection, SortOrder);
+        // Left and right step maps and missions here; the focus ring moves up and down and with Tab.
+        canvas.OwnsHorizontalKeys = true;
         var root = canvas.GameObject;
         var window = root.AddComponent<Window>(w => w.appearSeconds = 0.25f);
         var m = root.AddComponent<MapManager>();

@@ -5,7 +5,7 @@ using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Core;
-using ApexHunt.Game.Menus;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// The gameplay scene's own screens, set into the mission controller's fields: the controls bar,
@@ -41,6 +41,7 @@ internal static class MissionScreens
         (gm.winInstructions, gm.txtInstructions, screen.instructionsTitle, screen.instructionsDetail) = Instructions(windows, screen);
         (screen.intro, screen.introTitle, screen.introObjective) = Intro(windows, screen);
         Rating(windows, gm);
+        new GameObject("Hunt Target").AddComponent<HuntTarget>();
     }
 
     private static GameObject Controls(Canvas canvas)

@@ -4,7 +4,7 @@ using System.Numerics;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.UI;
-using ApexHunt.Game.Menus;
+using ApexHunt.Game.Windows;
 
 /// <summary>Builds the three popup templates of a mission: pause, level complete and level fail.</summary>
 internal static class PopupTemplates
