@@ -509,6 +509,8 @@ public sealed partial class Creature : Component, IDamageable, IGroundBody
         }
         // Zig a little, as prey do, so a chase is not a straight line.
         away = Vector3.Transform(away, MathX.Yaw(Random.Range(-35f, 35f)));
+        // Near the end of the land the run turns along the edge or back, never into it.
+        if (LandBoundary.Active is { } edge) away = edge.SteerInside(Transform.Position, away);
         motor.Speed = CurrentRunSpeed;
         motor.StoppingDistance = 1f;
         motor.SetDestination(Transform.Position + away * 20f);
