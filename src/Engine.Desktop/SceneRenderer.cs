@@ -27,8 +27,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMesh _skyTriangle = new();
     private readonly Plane[] _planes = new Plane[6];
 
-    private readonly int _uModel, _uNormalMat, _uViewProj, _uTint, _uSunDir, _uSunColor, _uAmbient, _uFogColor, _uFogRange, _uCameraPos, _uFlags, _uTexture, _uSmooth;
-    private readonly int _sInvViewProj, _sCameraPos, _sTop, _sHorizon, _sGround;
+    private readonly int _uModel, _uNormalMat, _uViewProj, _uTint, _uSunDir, _uSunColor, _uAmbient, _uFogColor, _uFogRange, _uCameraPos, _uFlags, _uTexture, _uSmooth, _uWind, _uGrade;
+    private readonly int _sInvViewProj, _sCameraPos, _sTop, _sHorizon, _sGround, _sGrade;
+    private Vector4 _grade;
 
     /// <summary>Draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -75,6 +76,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _uFlags = L(_surface, "uFlags");
         _uTexture = L(_surface, "texture0");
         _uSmooth = L(_surface, "uSmooth");
+        _uWind = L(_surface, "uWind");
+        _uGrade = L(_surface, "uGrade");
+        _sGrade = L(_sky, "uGrade");
         _sInvViewProj = L(_sky, "uInvViewProj");
         _sCameraPos = L(_sky, "uCameraPos");
         _sTop = L(_sky, "uTop");
@@ -247,6 +251,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             SetVec2(_uFogRange, new Vector2(1e8f, 1e9f));
         }
         var fogOn = fog is not null ? 1f : 0f;
+        var gradeTint = rt.Rendering.GradeTint;
+        _grade = new Vector4(Math.Clamp(rt.Rendering.GradeDesaturate, 0f, 1f), gradeTint.R, gradeTint.G, gradeTint.B);
+        SetVec4(_uGrade, _grade);
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -360,9 +367,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             SetVec3(_uFlags, new Vector3(mat?.Lit ?? true ? 1f : 0f, mat?.Fogged ?? true ? fogOn : 0f, textured ? 1f : 0f));
             var smooth = mat?.SmoothShading ?? false ? 1f : 0f;
             Rlgl.SetUniform(_uSmooth, &smooth, (int)ShaderUniformDataType.Float, 1);
+            var wind = rt.Rendering.Wind;
+            SetVec4(_uWind, new Vector4(wind.X, wind.Y, Time.GameTime, mat?.Sways ?? false ? 1f : 0f));
+            var ungraded = mat?.Ungraded ?? false;
+            SetVec4(_uGrade, ungraded ? new Vector4(0f, 1f, 1f, 1f) : _grade);
+            var onTop = mat?.AlwaysOnTop ?? false;
+            if (onTop) Rlgl.DisableDepthTest();
             if (mat?.DoubleSided ?? false) Rlgl.DisableBackfaceCulling();
             else Rlgl.EnableBackfaceCulling();
             gpu.Draw();
+            if (onTop) Rlgl.EnableDepthTest();
             DrawCalls++;
         }
         // Let go of the renderers drawn, so a destroyed one is not kept alive by this list.
@@ -382,6 +396,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Below the horizon the sky fades into the fog (or a darker horizon), never into black.
         var ground = rt.Rendering.ActiveFog?.Color ?? cam.SkyHorizon * 0.8f;
         SetVec3(_sGround, new Vector3(ground.R, ground.G, ground.B));
+        SetVec4(_sGrade, _grade);
         _skyTriangle.Draw();
         DrawCalls++;
         Rlgl.DisableVertexArray();

@@ -12,7 +12,8 @@ using ApexHunt.Engine.Time;
 
 /// <summary>
 /// The player's animal in third person: WASD or the arrows move it relative to the camera, Shift
-/// sprints, Space jumps, the left mouse button or F bites or swipes what is in front. It keeps to
+/// sprints, C (or Left Ctrl) held crouches low and slow, Q held sniffs the air (slow, no sprint),
+/// Space jumps, the left mouse button or F bites or swipes what is in front. It keeps to
 /// the ground, climbs gentle slopes, is stopped by steep ones and by deep water, and can be
 /// switched into a state by identifier (<see cref="ActivateState"/>); in the dead state it no
 /// longer moves or acts.
@@ -37,6 +38,12 @@ public sealed class AnimalController : Component, IHunter
     public int AttackDamage = 40;
     /// <summary>Seconds before the next attack may start.</summary>
     public float AttackCooldown = 0.6f;
+
+    /// <summary>Speed while crouching, metres a second: a stalk, slow enough that prey barely hear it.</summary>
+    public float CrouchSpeed = 1.9f;
+
+    /// <summary>Share of the walking speed kept while sniffing the air (never a sprint).</summary>
+    public float SniffSpeed = 0.6f;
 
     /// <summary>Share of the speed kept while biting or swiping.</summary>
     public float LungeSpeed = 0.85f;
@@ -67,6 +74,8 @@ public sealed class AnimalController : Component, IHunter
     [NotCopied] private bool _sprint;
     [NotCopied] private bool _jump;
     [NotCopied] private bool _attack;
+    [NotCopied] private bool _crouch;
+    [NotCopied] private bool _sniff;
     [NotCopied] private bool _driven;
     [NotCopied] private float _slideSide = 1f;
     [NotCopied] private Vector3? _slideHeading;
@@ -78,6 +87,12 @@ public sealed class AnimalController : Component, IHunter
     /// <summary>Horizontal velocity, metres per second.</summary>
     public Vector3 Velocity => _velocity;
     public float Speed => new Vector2(_velocity.X, _velocity.Z).Length();
+
+    /// <summary>Low to the ground and slow (held crouch, on the ground, alive).</summary>
+    public bool IsCrouching => _crouch && _grounded && _state != AnimalState.Dead;
+
+    /// <summary>Nose up, reading the air: slower, and no sprint.</summary>
+    public bool IsSniffing => _sniff && _state != AnimalState.Dead;
 
     float IGroundBody.BodyRadius => BodyRadius;
 
@@ -121,12 +136,22 @@ public sealed class AnimalController : Component, IHunter
         _attack |= attack;
     }
 
+    /// <summary>Holds a crouch or a sniff from code, as <see cref="Drive"/> holds movement (until <see cref="ReleaseDrive"/>).</summary>
+    public void DriveStance(bool crouch, bool sniff = false)
+    {
+        _driven = true;
+        _crouch = crouch;
+        _sniff = sniff;
+    }
+
     /// <summary>Hands control back to the keyboard and mouse after <see cref="Drive"/>.</summary>
     public void ReleaseDrive()
     {
         _driven = false;
         _move = Vector2.Zero;
         _sprint = false;
+        _crouch = false;
+        _sniff = false;
     }
 
     /// <summary>Bites or swipes now (if the animal may); returns what was hit.</summary>
@@ -163,7 +188,7 @@ public sealed class AnimalController : Component, IHunter
         if (_attackTimer > 0f && (_attackTimer -= dt) <= 0f && _state == AnimalState.Attacking) SetState(AnimalState.Locomotion);
 
         var wish = WishDirection();
-        var speed = _sprint ? RunSpeed : WalkSpeed;
+        var speed = StrideSpeed;
         // A bite on the run barely checks the stride (at half speed a tired gazelle would slip away after every miss).
         if (_state == AnimalState.Attacking) speed *= LungeSpeed;
         var targetVelocity = wish * speed;
@@ -183,15 +208,27 @@ public sealed class AnimalController : Component, IHunter
         Animate();
     }
 
+    /// <summary>The speed asked for now: a sprint, a walk, a sniffing walk or a crouch.</summary>
+    private float StrideSpeed =>
+        IsCrouching ? MathF.Min(CrouchSpeed, WalkSpeed)
+        : IsSniffing ? WalkSpeed * SniffSpeed
+        : _sprint ? RunSpeed : WalkSpeed;
+
     private void ReadInput()
     {
         if (_driven || !InputEnabled)
         {
-            if (!InputEnabled && !_driven) _move = Vector2.Zero;
+            if (!InputEnabled && !_driven)
+            {
+                _move = Vector2.Zero;
+                _crouch = _sniff = false;
+            }
             return;
         }
         _move = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
         _sprint = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+        _crouch = Input.GetKey(Key.C) || Input.GetKey(Key.LeftControl);
+        _sniff = Input.GetKey(Key.Q);
         _jump |= Input.GetButtonDown("Jump");
         _attack |= Input.GetMouseButtonDown(0) || Input.GetKeyDown(Key.F);
     }
@@ -328,6 +365,7 @@ public sealed class AnimalController : Component, IHunter
         a.SetBool("Move", moving);
         a.SetBool("Run", Speed > (WalkSpeed + RunSpeed) * 0.5f);
         a.SetBool("Airborne", !_grounded);
+        a.SetBool("Crouch", IsCrouching);
     }
 
     private void SetState(AnimalState state)

@@ -183,7 +183,8 @@ public sealed class FollowCamera : Component
         return first;
     }
 
-    private void Capture(bool on)
+    /// <summary>Takes the pointer for mouse look (or gives it back), as a click in play or Escape does.</summary>
+    public void Capture(bool on)
     {
         _settleFrames = 3;
         Input.CursorLock = on ? CursorLockMode.Locked : CursorLockMode.None;

@@ -7,4 +7,7 @@ namespace ApexHunt.Addons.Common;
 public interface IHunter : IGroundBody
 {
     bool IsDead { get; }
+
+    /// <summary>Low and slow: seen at a fraction of the distance, and hidden again by plant cover.</summary>
+    bool IsCrouching => false;
 }

@@ -19,7 +19,7 @@ using ApexHunt.Engine.Time;
 /// object, keeps out of other bodies, and drives the animation controller's "Idle", "Move", "Run",
 /// "Warn", "Attack", "Hit" and "Dead" parameters.
 /// </summary>
-public sealed class Creature : Component, IDamageable, IGroundBody
+public sealed partial class Creature : Component, IDamageable, IGroundBody
 {
     private static readonly ProcessLocal<Action<GameObject>?> s_populationRelease = new((Action<GameObject>?)null);
 
@@ -183,8 +183,9 @@ public sealed class Creature : Component, IDamageable, IGroundBody
         Bodies.Separate(this, _motor.MaxSlope, _motor.MaxWaterDepth);
         _home = Transform.Position;
         _nextWander = Random.Range(1f, 6f);
+        TakeCondition();
         // Some tire sooner than others: that is the one a hunter cuts out of the herd.
-        _sprintBudget = SprintTime * (Gregarious ? Random.Range(0.8f, 1.2f) : 1f);
+        _sprintBudget = SprintTime * (Gregarious ? Random.Range(0.8f, 1.2f) : 1f) * (Temper == CreatureTemper.Timid ? Perception.Current.Stamina : 1f);
         if (Gregarious) _herd = CreatureHerd.Join(this, HerdJoinRadius);
         if (Target is null)
         {
@@ -223,6 +224,7 @@ public sealed class Creature : Component, IDamageable, IGroundBody
         }
         if (attacker is not null && Target is null) Target = attacker.Transform;
         _staggered = StaggerTime;
+        _awareness = 1f;
         if (Temper == CreatureTemper.Timid || Weakened) Flee();
         else
         {
@@ -319,13 +321,23 @@ public sealed class Creature : Component, IDamageable, IGroundBody
         var motor = _motor!;
         var alive = TargetAlive;
         var distance = alive ? DistanceToTarget() : float.MaxValue;
-        var noticed = alive && distance <= NoticeDistance(_targetSpeed);
+        var perceived = UpdateAwareness(dt, alive, distance);
+        // Prey notice once awareness is full; hunters and fighters the moment they sense the player.
+        var noticed = alive && (Temper == CreatureTemper.Timid ? _awareness >= 1f : perceived);
         switch (_state)
         {
             case CreatureState.Idle:
             case CreatureState.Wander:
                 if (noticed && React(distance)) return;
+                if (alive && Temper == CreatureTemper.Timid && _awareness >= Perception.AlertAt)
+                {
+                    Enter(CreatureState.Watch);
+                    return;
+                }
                 Wander(dt);
+                break;
+            case CreatureState.Watch when Temper == CreatureTemper.Timid:
+                Stare(dt, alive);
                 break;
             case CreatureState.Watch:
                 if (!alive || distance > NoticeDistance(_targetSpeed) * 1.3f) { Enter(CreatureState.Idle); return; }
@@ -336,6 +348,8 @@ public sealed class Creature : Component, IDamageable, IGroundBody
             case CreatureState.Flee:
                 if (!alive || distance > SafeDistance)
                 {
+                    // Safe for now, but still on edge: it watches before it grazes again.
+                    _awareness = MathF.Min(_awareness, Perception.AfterFlight);
                     Enter(CreatureState.Idle);
                     _herd?.Settle();
                     return;
@@ -438,6 +452,7 @@ public sealed class Creature : Component, IDamageable, IGroundBody
     private void Flee()
     {
         _alarmIn = -1f;
+        _awareness = 1f;
         Enter(CreatureState.Flee);
         if (_herd is not null && Target is not null) _herd.Alarm(this, Target.Position, AlarmReach);
     }
@@ -540,6 +555,7 @@ public sealed class Creature : Component, IDamageable, IGroundBody
         a.SetBool("Idle", !moving);
         a.SetBool("Move", moving);
         a.SetBool("Run", speed > WalkSpeed * 1.5f);
+        a.SetBool("Alert", IsStaring);
     }
 
     private static RandomSource Random => Runtime.Current.Random;

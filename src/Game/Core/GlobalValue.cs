@@ -40,6 +40,9 @@ public static class GlobalValue
     /// <summary>The last campaign save that could not be laid over the content, kept so it is not lost.</summary>
     public static readonly string KeySaveMapDataRejected = "SaveMapDataRejected";
 
+    /// <summary>The chosen difficulty, "Easy", "Normal" or "Hard"; absent until the player has chosen.</summary>
+    public static readonly string KeyDifficulty = "Difficulty";
+
     /// <summary>Opened by the about-us button.</summary>
     public static string AboutUsString = "";
 
@@ -79,6 +82,7 @@ public static class GlobalValue
     public static string SceneToLoad { get => Prefs.GetString(KeySceneToLoad); set => Prefs.SetString(KeySceneToLoad, value); }
 
     public static string CharactersOwned { get => Prefs.GetString(KeyCharactersOwned); set => Prefs.SetString(KeyCharactersOwned, value); }
+    public static string Difficulty { get => Prefs.GetString(KeyDifficulty); set => Prefs.SetString(KeyDifficulty, value); }
     public static string SaveMapDataRejected { get => Prefs.GetString(KeySaveMapDataRejected); set => Prefs.SetString(KeySaveMapDataRejected, value); }
 
     private static bool GetBool(string key) => Prefs.GetInt(key) == 1;

@@ -89,6 +89,12 @@ public sealed class LevelManager : Singleton<LevelManager>
         }
     }
 
+    // Outside a mission the wild is as authored.
+    protected override void OnDestroy()
+    {
+        if (Enabled) DifficultySetting.ApplyToWild(Difficulty.Normal);
+    }
+
     private GameManager GM => gameManager ??= Singleton<GameManager>.Instance;
 
     /// <summary>Starts play: controls and HUD, three passes of prey over the hunt list, then the player's animal.</summary>
@@ -102,6 +108,7 @@ public sealed class LevelManager : Singleton<LevelManager>
         gm.winControls?.SetActive(true);
         gm.winMain?.SetActive(true);
         gm.InitTopPanel();
+        DifficultySetting.ApplyToWild(DifficultySetting.Current);
         var hunt = EventHandlerMaps.Instance.ActiveMission?.enemyTypes ?? [];
         var spawner = Singleton<GameManager>.Instance;
         for (var pass = 0; pass < 3; pass++)
@@ -119,7 +126,7 @@ public sealed class LevelManager : Singleton<LevelManager>
     private void StartClock(LevelsHandler? level)
     {
         if (level is not { showTime: true }) return;
-        m_leftTime = level.time;
+        m_leftTime = level.time * DifficultySetting.Figures.MissionTime;
         var whole = float.IsFinite(m_leftTime) ? (int)MathF.Ceiling(Math.Clamp(m_leftTime, 0f, 36000f)) : 0;
         _clockTexts = new string[whole + 1];
         for (var s = 0; s <= whole; s++) _clockTexts[s] = Clock(s / 60, s % 60);

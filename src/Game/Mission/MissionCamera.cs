@@ -84,5 +84,7 @@ public sealed class MissionCamera : Component
         }
         _follow.InputEnabled = control;
         if (_animal is not null) _animal.InputEnabled = control;
+        // Back in play however it came back (a click, Enter, Space or Escape on the pause): mouse look works at once.
+        if (control && !console && _follow.CaptureCursor) _follow.Capture(true);
     }
 }

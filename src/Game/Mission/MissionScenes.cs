@@ -10,6 +10,7 @@ using ApexHunt.Game.Campaign;
 using ApexHunt.Game.Core;
 using ApexHunt.Game.Mission.Overlays;
 using ApexHunt.Game.Progression;
+using ApexHunt.Game.Sound;
 
 /// <summary>
 /// The gameplay scene: plays the navigator's active mission with the chosen animal. It carries its
@@ -56,9 +57,21 @@ public static class MissionScenes
         campaignObject.AddComponent<DiamondManager>();
         new GameObject("Ads Manager").AddComponent<AdsManager>();
 
+        GameSounds.Warm();
+        var sound = new GameObject("SoundManager");
+        sound.AddComponent<AudioSource>();
+        sound.AddComponent<SoundManager>(s =>
+        {
+            s.defaultSounds = new SoundManager.DefaultSounds { bgGamePlayMusic = GameSounds.Get(GameSounds.HuntMusic) };
+            s.backgroundMusic.Add(s.defaultSounds.bgGamePlayMusic!);
+        });
+        sound.AddComponent<MusicMixer>();
+        sound.AddComponent<HuntAudio>();
+
         var main = new GameObject("Main Camera") { Tag = "MainCamera" };
         main.AddComponent<Camera>(c => { c.FieldOfView = 60f; c.Far = 320f; });
         main.AddComponent<AudioListener>();
+        Soundscape.AddTo(main);
         main.AddComponent<MissionCamera>();
         var intro = new GameObject("Intro Camera");
         intro.AddComponent<Camera>(c => { c.FieldOfView = 55f; c.Far = 360f; c.Depth = 1f; });

@@ -48,6 +48,15 @@ public sealed class PopupHandler : Component
 
     private static readonly ProcessLocal<int> s_open = new(0);
 
+    private static readonly ProcessLocal<Action<WindowType>?> s_shown = new((Action<WindowType>?)null);
+
+    /// <summary>Raised on a popup's first frame with its type (the mission's sound plays its sting).</summary>
+    public static event Action<WindowType>? Shown
+    {
+        add => s_shown.Value += value;
+        remove => s_shown.Value -= value;
+    }
+
     /// <summary>Popups open now (closing ones included): play takes no input while any is.</summary>
     public static int OpenCount => s_open.Value;
 
@@ -91,6 +100,7 @@ public sealed class PopupHandler : Component
                 OnMissionSuccess();
                 break;
         }
+        s_shown.Value?.Invoke(windowType);
     }
 
     /// <summary>Pays 100 + 50 x kills diamonds, unlocks the next mission of the group, marks this one completed and saves.</summary>

@@ -14,7 +14,8 @@ public static class GameSounds
 {
     private static readonly ProcessLocal<Dictionary<string, AudioClip>> s_clips = new(() => new Dictionary<string, AudioClip>(StringComparer.Ordinal));
     private static readonly ProcessLocal<Task<float[]>?> s_menuMusic = new(() => null);
-    private static readonly ProcessLocal<Task<float[]>?> s_huntMusic = new(() => null);
+    // The hunt music and the beds are plain samples that never change: composed once, whatever runtime asks.
+    private static readonly Lazy<Task<float[]>> s_huntMusic = new(() => Task.Run(MusicScores.Hunt));
     private static readonly ProcessLocal<Task<float[]>?> s_ambience = new(() => null);
 
     public const string ButtonClick = "Click";
@@ -28,6 +29,19 @@ public static class GameSounds
     public const string Ambience = "Savanna Ambience";
     public const string MenuMusic = "Menu Music";
     public const string HuntMusic = "Hunt Music";
+    public const string WindBed = "Wind Bed";
+    public const string BirdsBed = "Birds Bed";
+    public const string InsectsBed = "Insects Bed";
+    public const string WaterBed = "Water Bed";
+
+    /// <summary>The looping beds a soundscape mixes, by clip name.</summary>
+    private static readonly (string Name, Lazy<Task<float[]>> Score)[] s_beds =
+    [
+        (WindBed, new(() => Task.Run(AmbienceBeds.Wind))),
+        (BirdsBed, new(() => Task.Run(AmbienceBeds.Birds))),
+        (InsectsBed, new(() => Task.Run(AmbienceBeds.Insects))),
+        (WaterBed, new(() => Task.Run(AmbienceBeds.Water))),
+    ];
 
     /// <summary>The named effects offered to content through <see cref="SoundManager.PlaySound"/>.</summary>
     public static IReadOnlyList<string> EffectNames { get; } = [ButtonClick, PanelOpen, Chime, Roar, Reward, LevelUp, LevelFail, Whoosh];
@@ -36,8 +50,16 @@ public static class GameSounds
     public static void Warm()
     {
         s_menuMusic.Value ??= Task.Run(MusicScores.Menu);
-        s_huntMusic.Value ??= Task.Run(MusicScores.Hunt);
+        _ = s_huntMusic.Value;
         s_ambience.Value ??= Task.Run(AmbienceLoop);
+        foreach (var (_, score) in s_beds) _ = score.Value;
+    }
+
+    private static float[]? Bed(string name)
+    {
+        foreach (var (n, score) in s_beds)
+            if (n == name) return score.Value.GetAwaiter().GetResult();
+        return null;
     }
 
     /// <summary>The clip named <paramref name="name"/>, made on first use; null for an unknown name.</summary>
@@ -57,8 +79,8 @@ public static class GameSounds
             Whoosh => WhooshSound(),
             Ambience => Worked(s_ambience, AmbienceLoop),
             MenuMusic => Worked(s_menuMusic, MusicScores.Menu),
-            HuntMusic => Worked(s_huntMusic, MusicScores.Hunt),
-            _ => null,
+            HuntMusic => s_huntMusic.Value.GetAwaiter().GetResult(),
+            _ => Bed(name),
         };
         if (samples is null) return null;
         clip = new AudioClip(name, samples, Synth.Rate);

@@ -3,6 +3,7 @@ namespace ApexHunt.Game.Sound;
 using System.Numerics;
 using ApexHunt.Engine.Audio;
 using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Scenes;
 using ApexHunt.Game.Core;
 
 /// <summary>
@@ -62,8 +63,12 @@ public sealed class SoundManager : Singleton<SoundManager>
     /// <summary>The current music's source, if any.</summary>
     public AudioSource? MusicSource => MusicObject is null ? null : bgmAudio;
 
+    /// <summary>The most all sounds together may reach before every one is turned down alike (so nothing clips).</summary>
+    public const float Headroom = 0.95f;
+
     protected override void OnSingletonCreate()
     {
+        Runtime.Current.Audio.Headroom = Headroom;
         audioSource = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
         FillMissingClips();
     }
@@ -156,12 +161,14 @@ public sealed class SoundManager : Singleton<SoundManager>
     /// <summary>Applies the stored music volume to the music, if any plays.</summary>
     public void SetVolumeForMusic()
     {
+        Scenes.FindFirst<MusicMixer>()?.RefreshVolume();
         if (MusicSource is { } m) m.Volume = GlobalValue.GameMusic;
     }
 
     /// <summary>Applies the stored effect volume to the effects source.</summary>
     public void SetVolumeForSound()
     {
+        Soundscape.Current?.RefreshVolume();
         if (audioSource is not null) audioSource.Volume = GlobalValue.GameSound;
         foreach (var amb in s_ambience.Value)
             if (EngineObject.Alive(amb)) amb.Volume = GlobalValue.GameSound * AmbienceLevel;

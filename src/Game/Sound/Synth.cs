@@ -23,7 +23,7 @@ internal sealed class Synth
 
     public static float Hz(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
 
-    private void Put(int i, float v)
+    public void Put(int i, float v)
     {
         if (i >= Buffer.Length)
         {

@@ -57,6 +57,8 @@ public static class AnimalSpawner
             c.Gregarious = profile.Herd;
             c.FleeBelowHealth = profile.FleeBelowHealth;
             c.BodyRadius = BodyRadius(model);
+            // Wild prey are of every age and some carry an old hurt: the weak one is the smart hunt.
+            c.RollCondition = profile.IsPrey;
             c.AttackRange = MathF.Max(0.8f, model.Reach - model.BodyLength * 0.5f);
         });
         go.AddComponent<MinimapMarker>(m =>
@@ -66,6 +68,7 @@ public static class AnimalSpawner
         });
         go.AddComponent<AnimalVoice>();
         AttachModel(go, model.Species);
+        if (profile.IsPrey) go.AddComponent<ConditionGait>();
         return creature;
     }
 

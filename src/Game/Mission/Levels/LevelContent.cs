@@ -33,6 +33,8 @@ internal static class LevelContent
 
         SavannaProps.Scatter(terrain, root.Transform, rng, centre, 10f, style.Trees, style.Rocks, style.Bushes, style.Pines ? Pine : null);
         Light(root, style);
+        LevelWinds.Add(root, style.Name, style.Terrain.Seed);
+        TallGrass.Build(root, terrain, style.Name, style.Terrain.Seed);
 
         var spawns = new GameObject("Spawn Points", root.Transform);
         var points = new List<GameObject>();

@@ -59,6 +59,12 @@ internal sealed class MissionScreen : Component
         var flying = _gm.lerpCam is { ActiveSelf: true };
         if (intro is not null && intro.ActiveSelf != flying) intro.SetActive(flying);
         var waiting = flying || _gm.winInstructions is { ActiveSelf: true };
+        // The briefing's button needs the pointer, whoever had captured it before the scene (re)loaded.
+        if (waiting && Input.CursorLock != CursorLockMode.None)
+        {
+            Input.CursorLock = CursorLockMode.None;
+            Input.CursorVisible = true;
+        }
         if (waiting && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))) StartHunt();
 
         var playing = _gm.player is not null;

@@ -41,6 +41,7 @@ internal static class MissionScreens
         (gm.winInstructions, gm.txtInstructions, screen.instructionsTitle, screen.instructionsDetail) = Instructions(windows, screen);
         (screen.intro, screen.introTitle, screen.introObjective) = Intro(windows, screen);
         Rating(windows, gm);
+        new GameObject("Hunt Target").AddComponent<HuntTarget>();
     }
 
     private static GameObject Controls(Canvas canvas)
