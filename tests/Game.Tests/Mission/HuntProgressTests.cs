@@ -5,6 +5,7 @@ using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Game.Campaign;
 using ApexHunt.Game.Core;
+using ApexHunt.Engine.Core;
 using ApexHunt.Game.Mission;
 using ApexHunt.Game.Progression;
 using ApexHunt.Game.Setup;
@@ -13,13 +14,19 @@ using ApexHunt.Game.Windows;
 /// <summary>Progress that moves: the hunted count, experience and the player's level, kept with the campaign.</summary>
 public class HuntProgressTests
 {
-    private static HeadlessHost FirstMission(string? folder = null)
+    private static HeadlessHost FirstMission(string? folder = null, Action<Player>? profile = null)
     {
         void Setup(Engine.Core.Runtime rt) => Assert.True(GameSetup.Install(rt).Ok);
         var host = folder is null ? HeadlessHost.Start(setup: Setup) : HeadlessHost.StartIn(folder, setup: Setup);
         host.LoadScene(MissionScenes.Gameplay);
         var gm = host.Scenes.FindFirst<GameManager>()!;
         host.RunUntil(() => gm.lerpCam is { ActiveSelf: true } || gm.winInstructions is { ActiveSelf: true } || gm.player is not null, 30, "the briefing");
+        if (profile is not null)
+        {
+            var data = HuntProgress.Profile()!;
+            data.LoadData();
+            Assert.True(data.Commit(profile));
+        }
         if (gm.player is null) gm.StartGame();
         host.Step(2);
         return host;
@@ -77,6 +84,16 @@ public class HuntProgressTests
         Assert.Equal(before.maxHuntAnimal + 1, after.maxHuntAnimal);
         Assert.Equal(before.currentXP, after.currentXP);
         Assert.DoesNotContain(Window.Open, w => w.GetComponent<PopupHandler>() is { windowType: WindowType.LevelUp });
+    }
+
+    [Theory]
+    [InlineData(100, 5, 0.1f, "Health 100  \u00B7  Bite 40  \u00B7  Run 45 km/h")]
+    [InlineData(131, 7, 0.35f, "Health 131  \u00B7  Bite 48  \u00B7  Run 51 km/h")]
+    public void The_hud_card_shows_the_animals_health_bite_and_speed_from_its_attributes(int health, int damage, float speed, string shown)
+    {
+        using var host = FirstMission(profile: p => { p.maxHealth = health; p.maxDamage = damage; p.maxMovementSpeed = speed; });
+        host.Step(2);
+        Assert.Equal(shown, Singleton<GamePlayUIHandler>.Instance.txtPlayerStats!.Text);
     }
 
     [Theory]
