@@ -36,6 +36,7 @@ public sealed class PlayerDamageHandler : Component, IPlayerDamageHandler
     {
         CurrentHealth -= DamageAmount;
         DamageEvent?.Invoke();
+        HuntEvents.RaisePlayerHurt(DamageAmount);
         Singleton<GamePlayUIHandler>.Instance.UpdateHealth(CurrentHealth);
         GetComponentInChildren<Animator>()?.SetTrigger("Hit");
         if (CurrentHealth <= 0) PlayerDeath();

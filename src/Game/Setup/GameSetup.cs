@@ -1,5 +1,6 @@
 namespace ApexHunt.Game.Setup;
 
+using ApexHunt.Game.Achievements;
 using ApexHunt.Engine.Core;
 
 /// <summary>
@@ -22,6 +23,8 @@ public static class GameSetup
             return content;
         }
         GameScenes.Register(runtime.Scenes);
+        // The record of deeds rides along in every scene, without any scene naming it.
+        runtime.Scenes.Built += AchievementTracker.Attach;
         return content;
     }
 }
