@@ -32,6 +32,8 @@ public sealed class DesktopBackend : IBackend, IDisposable
     private bool _disposed;
     private bool _drewFrame;
     private readonly KeyPoll _keys = new();
+    private readonly PadPoll _pads = new(new LibraryPads());
+    private bool _everFocused;
     private readonly ButtonTaps? _taps = ButtonTaps.TryOpen();
     private readonly bool[] _buttonShownDown = new bool[3];
     private readonly List<GpuAsset> _releases = new();
@@ -158,7 +160,13 @@ public sealed class DesktopBackend : IBackend, IDisposable
             runtime.RequestQuit();
         }
         var input = runtime.Input;
+        // Focus first: losing it lets go of every key, and what the poll reads after that is this frame's.
+        // A window that never had focus (a virtual screen without a window manager) has none to lose.
+        var focused = Raylib.IsWindowFocused();
+        _everFocused |= focused;
+        if (_everFocused) input.SetWindowFocus(focused);
         _keys.Poll(input);
+        _pads.Poll(input);
         for (int c; (c = Raylib.GetCharPressed()) != 0;)
         {
             if (c < 32 || c == 127) continue;

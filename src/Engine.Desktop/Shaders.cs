@@ -24,6 +24,7 @@ internal static class Shaders
         uniform vec2 uFogRange;
         uniform vec3 uCameraPos;
         uniform vec3 uFlags; // lit, fogged, textured
+        uniform vec4 uWeather; // moonlit rim colour, wetness
         uniform vec4 uWind; // ground direction x strength (xy), time (z), this surface sways (w)
         flat out vec3 vFaceLight;
         out vec3 vLight;
@@ -42,12 +43,16 @@ internal static class Shaders
             vec3 toEye = uCameraPos - w.xyz;
             if (dot(n, toEye) < 0.0) n = -n;
             float diffuse = max(dot(n, -uSunDir), 0.0);
-            vec3 light = mix(vec3(1.0), uAmbient + uSunColor * diffuse, uFlags.x);
+            // Wet ground darkens and cools where it faces the sky; the rim lights silhouettes at night.
+            float d = length(toEye);
+            float rim = 1.0 - dot(n, toEye) / max(d, 1e-4);
+            vec3 lit = (uAmbient + uSunColor * diffuse + uWeather.rgb * (rim * rim * rim * (1.0 - 0.65 * max(n.y, 0.0))))
+                * (1.0 - uWeather.w * max(n.y, 0.0) * vec3(0.3, 0.26, 0.18));
+            vec3 light = mix(vec3(1.0), lit, uFlags.x);
             vFaceLight = light;
             vLight = light;
             vColor = vertexColor * uTint;
             vUV = vertexTexCoord;
-            float d = length(toEye);
             vFog = clamp((d - uFogRange.x) / max(uFogRange.y - uFogRange.x, 0.001), 0.0, 1.0) * uFlags.y;
             gl_Position = uViewProj * w;
         }

@@ -22,11 +22,12 @@ using ApexHunt.Game.Setup;
 public sealed class MissionWindowRunner : IFrameRunner
 {
     public string Name => "mission-window";
-    public string Description => "first mission of map 0 in a 1280x720 window, vsync off: fps, frame time, ratio to the same meshes bare (or: shots DIR)";
+    public string Description => "first mission of map 0 in a 1280x720 window, vsync off: fps, frame time, ratio to the same meshes bare (or: shots DIR [WxH])";
 
     public void Run(string[] args)
     {
         var shots = args.Length >= 2 && args[0] == "shots" ? args[1] : null;
+        var size = shots is not null && args.Length == 3 ? args[2].Split('x') : ["1280", "720"];
         var ambient = AmbientOption.Read(args);
         var dataDir = Path.Combine(Path.GetTempPath(), "apexhunt-mission-bench-" + Environment.ProcessId);
         Directory.CreateDirectory(dataDir);
@@ -34,7 +35,7 @@ public sealed class MissionWindowRunner : IFrameRunner
         var services = new DesktopAppServices(rt, rt.Services.Identifier);
         rt.Services = services;
         var fonts = Path.Combine(AppContext.BaseDirectory, "fonts");
-        var window = DesktopBackend.TryOpen(new DesktopOptions { VSync = false, TargetFps = 0, Audio = false, Title = "Mission bench",
+        var window = DesktopBackend.TryOpen(new DesktopOptions { Width = int.Parse(size[0]), Height = int.Parse(size[1]), VSync = false, TargetFps = 0, Audio = false, Title = "Mission bench",
             FontPath = Path.Combine(fonts, "DejaVuSans.ttf"), BoldFontPath = Path.Combine(fonts, "DejaVuSans-Bold.ttf") }, out var why);
         if (window is null)
         {

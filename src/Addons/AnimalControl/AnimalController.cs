@@ -60,6 +60,16 @@ public sealed class AnimalController : Component, IHunter
     /// <summary>Raised on every attack, with what it hit (null for a miss) and the damage dealt.</summary>
     public event Action<AnimalController, IDamageable?, int>? Attacked;
 
+    /// <summary>Raised when a bite or swipe lands, with what it hit and the damage dealt (before <see cref="Attacked"/>).</summary>
+    public event Action<AnimalController, IDamageable, int>? BiteLanded;
+
+    /// <summary>Raised when a bite or swipe closes on nothing (before <see cref="Attacked"/>).</summary>
+    public event Action<AnimalController>? BiteMissed;
+
+    /// <summary>Speed the body springs forward with at a bite, metres per second, fading over <see cref="LungeTime"/>.</summary>
+    public float LungeBoost = 3f;
+    public float LungeTime = 0.2f;
+
     /// <summary>Raised when the state changes, with the new state.</summary>
     public event Action<AnimalController, AnimalState>? StateChanged;
 
@@ -70,6 +80,7 @@ public sealed class AnimalController : Component, IHunter
     [NotCopied] private bool _grounded = true;
     [NotCopied] private float _attackReady;
     [NotCopied] private float _attackTimer;
+    [NotCopied] private float _lunge;
     [NotCopied] private Vector2 _move;
     [NotCopied] private bool _sprint;
     [NotCopied] private bool _jump;
@@ -165,6 +176,9 @@ public sealed class AnimalController : Component, IHunter
         var target = Damageables.FindInFront(Transform.Position, Transform.Forward, AttackRange + BodyRadius, AttackAngle, GameObject);
         var damage = target is null ? 0 : AttackDamage;
         target?.TakeDamage(AttackDamage, GameObject);
+        if (_grounded) _lunge = LungeTime;
+        if (target is not null) BiteLanded?.Invoke(this, target, damage);
+        else BiteMissed?.Invoke(this);
         Attacked?.Invoke(this, target, damage);
         return target;
     }
@@ -225,12 +239,12 @@ public sealed class AnimalController : Component, IHunter
             }
             return;
         }
-        _move = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
-        _sprint = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
-        _crouch = Input.GetKey(Key.C) || Input.GetKey(Key.LeftControl);
-        _sniff = Input.GetKey(Key.Q);
-        _jump |= Input.GetButtonDown("Jump");
-        _attack |= Input.GetMouseButtonDown(0) || Input.GetKeyDown(Key.F);
+        _move = Input.Move;
+        _sprint = Input.GetAction(InputAction.Run);
+        _crouch = Input.GetAction(InputAction.Crouch);
+        _sniff = Input.GetAction(InputAction.Scent);
+        _jump |= Input.GetActionDown(InputAction.Jump);
+        _attack |= Input.GetActionDown(InputAction.Bite);
     }
 
     private Vector3 WishDirection()
@@ -258,7 +272,14 @@ public sealed class AnimalController : Component, IHunter
     private void Move(float dt)
     {
         var position = Transform.Position;
-        var step = new Vector3(_velocity.X, 0f, _velocity.Z) * dt;
+        // The pounce: a spring forward that fades as the jaws close.
+        var push = Vector3.Zero;
+        if (_lunge > 0f)
+        {
+            push = Transform.Forward * (LungeBoost * _lunge / MathF.Max(1e-3f, LungeTime));
+            _lunge = MathF.Max(0f, _lunge - dt);
+        }
+        var step = new Vector3(_velocity.X + push.X, 0f, _velocity.Z + push.Z) * dt;
         var next = position + step;
         _slideHeading = null;
         if (step.LengthSquared() > 1e-10f)

@@ -94,6 +94,9 @@ public sealed partial class Creature : Component, IDamageable, IGroundBody
     /// <summary>Raised when a hostile animal turns on the player (starts a charge).</summary>
     public event Action<Creature>? Alerted;
 
+    /// <summary>Raised when the animal takes fright and starts to run (not again while it runs).</summary>
+    public event Action<Creature>? Frightened;
+
     [NotCopied] private int? _health;
     [NotCopied] private CreatureState _state = CreatureState.Idle;
     [NotCopied] private CreatureMotor? _motor;
@@ -446,14 +449,17 @@ public sealed partial class Creature : Component, IDamageable, IGroundBody
         var damage = _damageFilter?.FilterPlayerDamage(AttackDamage) ?? AttackDamage;
         if (damage > 0) _damageHandler?.DamagePlayer(damage);
         Attacked?.Invoke(this, damage);
+        if (damage > 0) CreatureEvents.Struck(this, damage);
     }
 
     /// <summary>Runs from the player, and sets the herd running.</summary>
     private void Flee()
     {
         _alarmIn = -1f;
+        var fresh = _state != CreatureState.Flee;
         _awareness = 1f;
         Enter(CreatureState.Flee);
+        if (fresh) Frightened?.Invoke(this);
         if (_herd is not null && Target is not null) _herd.Alarm(this, Target.Position, AlarmReach);
     }
 
@@ -509,6 +515,8 @@ public sealed partial class Creature : Component, IDamageable, IGroundBody
         }
         // Zig a little, as prey do, so a chase is not a straight line.
         away = Vector3.Transform(away, MathX.Yaw(Random.Range(-35f, 35f)));
+        // Near the end of the land the run turns along the edge or back, never into it.
+        if (LandBoundary.Active is { } edge) away = edge.SteerInside(Transform.Position, away);
         motor.Speed = CurrentRunSpeed;
         motor.StoppingDistance = 1f;
         motor.SetDestination(Transform.Position + away * 20f);

@@ -1,6 +1,7 @@
 namespace ApexHunt.Addons.Minimap;
 
 using System.Numerics;
+using ApexHunt.Addons.Common;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Rendering;
@@ -291,8 +292,19 @@ public sealed class Minimap : Component
                     var shade = 0.75f + 0.45f * MathF.Max(0f, Vector3.Dot(n, light));
                     c = (c * (shade * 1.25f)).WithAlpha(1f);
                 }
-                _ground[z * size + x] = c;
+                _ground[z * size + x] = Edge(c, world, x, z);
             }
+    }
+
+    /// <summary>Beyond the land's edge: darker and hatched (readable without colour), a pale line along the edge itself.</summary>
+    private static Color Edge(Color c, Vector3 world, int x, int z)
+    {
+        if (LandBoundary.Active is not { } edge) return c;
+        var inside = edge.DistanceInside(world);
+        if (inside > 2.5f) return c;
+        if (inside > -1.5f) return new Color(0.97f, 0.92f, 0.78f);
+        var hatch = ((x + z) & 7) < 2;
+        return (c * (hatch ? 0.32f : 0.55f)).WithAlpha(1f);
     }
 
     private static Color AverageColor(TerrainLayer layer)

@@ -29,6 +29,12 @@ public sealed class RenderWorld
     public Sun? ActiveSun => Suns.Count > 0 ? Suns[0] : null;
     public Fog? ActiveFog => Fogs.Count > 0 ? Fogs[0] : null;
 
+    internal List<WorldEnvironment> Environments { get; } = new();
+    public WorldEnvironment? ActiveEnvironment => Environments.Count > 0 ? Environments[0] : null;
+
+    /// <summary>The time of day and weather the backend draws (off without a <see cref="WorldEnvironment"/>).</summary>
+    public SkyState Sky { get; } = new();
+
     /// <summary>Enabled cameras, lowest <see cref="Camera.Depth"/> first.</summary>
     public IReadOnlyList<Camera> Cameras
     {

@@ -77,7 +77,7 @@ internal static class SavannaProps
         b.AddSphere(Matrix4x4.CreateScale(1.5f, 0.38f, 1.4f) * Matrix4x4.CreateTranslation(-1.2f, 3.5f, -0.5f) * m, 1f, leaf * 1.06f, 6, 3);
     }
 
-    private static void Boulder(MeshBuilder b, Vector3 at, float scale, Random rng)
+    internal static void Boulder(MeshBuilder b, Vector3 at, float scale, Random rng)
     {
         var grey = 0.45f + (float)rng.NextDouble() * 0.12f;
         var c = new Color(grey, grey * 0.96f, grey * 0.9f);
@@ -86,7 +86,7 @@ internal static class SavannaProps
         b.AddSphere(Matrix4x4.CreateScale(0.55f * scale) * Matrix4x4.CreateTranslation(at + new Vector3(0.9f, 0.1f, 0.4f) * scale), 0.8f, c * 0.92f, 5, 3);
     }
 
-    private static void Bush(MeshBuilder b, Vector3 at, float scale, Random rng)
+    internal static void Bush(MeshBuilder b, Vector3 at, float scale, Random rng)
     {
         var g = new Color(0.36f + (float)rng.NextDouble() * 0.1f, 0.42f + (float)rng.NextDouble() * 0.1f, 0.2f);
         for (var k = 0; k < 3; k++)

@@ -4,6 +4,7 @@ using System.Globalization;
 using ApexHunt.Addons.Minimap;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Time;
 using ApexHunt.Game.Campaign;
@@ -33,6 +34,10 @@ public sealed class LevelManager : Singleton<LevelManager>
         public GameObject? cutScene;
         public bool showStartCamLerp;
         public Transform? lerpTargetPos;
+
+        /// <summary>The time of day and weather the level is played in.</summary>
+        public TimeOfDay timeOfDay = TimeOfDay.Day;
+        public Weather weather = Weather.Clear;
     }
 
     public LevelsHandler[] levels = [];

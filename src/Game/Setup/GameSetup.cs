@@ -2,6 +2,7 @@ namespace ApexHunt.Game.Setup;
 
 using ApexHunt.Game.Achievements;
 using ApexHunt.Engine.Core;
+using ApexHunt.Game.Menus;
 
 /// <summary>
 /// Makes a runtime into the game: loads and checks the authored data, registers the templates and
@@ -12,6 +13,7 @@ public static class GameSetup
     /// <summary>Installs the game; when the content is broken nothing is registered and the result says why.</summary>
     public static GameContentResult Install(Runtime runtime)
     {
+        PlayerSettings.Apply(runtime);
         var content = GameContent.Load(runtime);
         if (!content.Ok) return content;
         GameTemplates.Register(runtime.Resources);

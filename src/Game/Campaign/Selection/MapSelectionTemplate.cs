@@ -27,6 +27,8 @@ internal static class MapSelectionTemplate
     public static GameObject Build()
     {
         var canvas = UI.AddCanvas(WindowNames.MapSelection, SortOrder);
+        // Left and right step maps and missions here; the focus ring moves up and down and with Tab.
+        canvas.OwnsHorizontalKeys = true;
         var root = canvas.GameObject;
         var window = root.AddComponent<Window>(w => w.appearSeconds = 0.25f);
         var m = root.AddComponent<MapManager>();

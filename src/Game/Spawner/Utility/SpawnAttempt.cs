@@ -1,6 +1,7 @@
 namespace Vornel.Utility;
 
 using System.Numerics;
+using ApexHunt.Addons.Common;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Diagnostics;
 using ApexHunt.Engine.Maths;
@@ -113,6 +114,8 @@ internal static class SpawnAttempt
             member.Name = d.ObjectName;
 
             var mp = member.Transform.Position;
+            // A level's land ends at its edge: the wildlife is put down on this side of it.
+            if (LandBoundary.Active is { } edge && !edge.Contains(mp)) member.Transform.Position = mp = edge.Clamp(mp, 4f);
             if (heightMap)
             {
                 var t = probe.terrain;
