@@ -62,6 +62,13 @@ internal sealed class Arena : IDisposable
         return this;
     }
 
+    /// <summary>Builds more of the scene (before <see cref="Start"/>), after the player and the creatures.</summary>
+    public Arena With(Action build)
+    {
+        _builders.Add(build);
+        return this;
+    }
+
     public Arena Start()
     {
         Host.LoadScene("Arena");

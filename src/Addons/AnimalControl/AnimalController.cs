@@ -239,12 +239,12 @@ public sealed class AnimalController : Component, IHunter
             }
             return;
         }
-        _move = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
-        _sprint = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
-        _crouch = Input.GetKey(Key.C) || Input.GetKey(Key.LeftControl);
-        _sniff = Input.GetKey(Key.Q);
-        _jump |= Input.GetButtonDown("Jump");
-        _attack |= Input.GetMouseButtonDown(0) || Input.GetKeyDown(Key.F);
+        _move = Input.Move;
+        _sprint = Input.GetAction(InputAction.Run);
+        _crouch = Input.GetAction(InputAction.Crouch);
+        _sniff = Input.GetAction(InputAction.Scent);
+        _jump |= Input.GetActionDown(InputAction.Jump);
+        _attack |= Input.GetActionDown(InputAction.Bite);
     }
 
     private Vector3 WishDirection()

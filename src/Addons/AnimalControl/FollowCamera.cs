@@ -125,8 +125,11 @@ public sealed class FollowCamera : Component
         // Capturing the cursor warps it; the jump that follows is not the player's hand.
         var settling = _settleFrames > 0;
         if (settling) _settleFrames--;
-        var mx = captured && !settling ? Math.Clamp(Input.GetAxisRaw("Mouse X"), -20f, 20f) : 0f;
-        var my = captured && !settling ? Math.Clamp(Input.GetAxisRaw("Mouse Y"), -20f, 20f) : 0f;
+        // The pointer looks only while captured; the look stick always does.
+        var mouse = captured && !settling ? Input.LookMouse : Vector2.Zero;
+        var pad = Input.LookPad;
+        var mx = Math.Clamp(mouse.X + pad.X, -20f, 20f);
+        var my = Math.Clamp(mouse.Y + pad.Y, -20f, 20f);
         Yaw -= mx * Sensitivity;
         Pitch = Math.Clamp(Pitch - my * Sensitivity, MinPitch, MaxPitch);
         var wheel = Input.MouseWheel;

@@ -76,7 +76,7 @@ public sealed class ActionMap
                         continue;
                     }
                     loser = other;
-                    var back = old.IsNone || Clashes(other, s, old) ? Binding.None : old;
+                    var back = old.IsNone || Clashes(other, s, action, slot, old) ? Binding.None : old;
                     Set(other, s, back);
                     gaveBack = back;
                 }
@@ -86,14 +86,15 @@ public sealed class ActionMap
         return loser;
     }
 
-    private bool Clashes(InputAction except, int exceptSlot, Binding binding)
+    // Whether a binding is held anywhere in the context but the two slots trading places.
+    private bool Clashes(InputAction except, int exceptSlot, InputAction giving, int givingSlot, Binding binding)
     {
         for (var i = 0; i < Count; i++)
         {
             var a = (InputAction)i;
             if (ContextOf(a) != ContextOf(except)) continue;
             for (var s = 0; s < SlotsPerAction; s++)
-                if (!(a == except && s == exceptSlot) && Get(a, s) == binding) return true;
+                if (!(a == except && s == exceptSlot) && !(a == giving && s == givingSlot) && Get(a, s) == binding) return true;
         }
         return false;
     }

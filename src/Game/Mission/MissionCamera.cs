@@ -71,10 +71,16 @@ public sealed class MissionCamera : Component
             var show = intro is null || !intro.ActiveSelf;
             if (_camera.Enabled != show) _camera.Enabled = show;
         }
-        if (_follow is null) return;
+        if (_follow is null)
+        {
+            Input.Context = InputContext.Menu;
+            return;
+        }
         // The spawn console (when the command line asks for it) needs the pointer for its button.
         var console = VornelSystem.Instance is { MenuToggle: true };
         var control = _gm is { isFinished: false } && PopupHandler.OpenCount == 0 && !console;
+        // In play the keys and the pad drive the animal; anything else (a popup, the end) is a menu.
+        Input.Context = control ? InputContext.Play : InputContext.Menu;
         if (control == _control) return;
         _control = control;
         if (console)
@@ -86,5 +92,10 @@ public sealed class MissionCamera : Component
         if (_animal is not null) _animal.InputEnabled = control;
         // Back in play however it came back (a click, Enter, Space or Escape on the pause): mouse look works at once.
         if (control && !console && _follow.CaptureCursor) _follow.Capture(true);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Runtime.TryGetCurrent(out var rt)) rt.Input.Context = InputContext.Menu;
     }
 }

@@ -6,6 +6,7 @@ using ApexHunt.Game.Campaign;
 using ApexHunt.Game.Mission;
 using ApexHunt.Game.Mission.Levels;
 using ApexHunt.Game.Setup;
+using ApexHunt.Game.Sound;
 
 /// <summary>
 /// Each mission's time of day and weather, as its group's level style authors them, reaching the
@@ -95,5 +96,39 @@ public class MissionSkyTests
         Assert.True(host.Runtime.Rendering.Sky.Stars < 0.05f, "no stars through rain cloud");
         Assert.Equal(SenseScales.NightSight, env.Senses.Sight, 3);
         Assert.Equal(SenseScales.RainScent, env.Senses.Scent, 3);
+    }
+
+    [Theory]
+    // mission, birds, insects, rain, night calls (bed levels the soundscape plays)
+    [InlineData(0, 0.7f, 0.35f, 0f, 0f)]
+    [InlineData(3, 0f, 0.85f, 0f, 0.8f)]
+    [InlineData(4, 0.07f, 0f, 1f, 0f)]
+    public void The_soundscape_follows_the_levels_time_and_weather(int index, float birds, float insects, float rain, float calls)
+    {
+        using var host = Mission(index, () => WeatherBeds.Wait());
+        host.Step();
+        var scape = Soundscape.Current!;
+        Assert.Equal(birds, scape.BedLevel(Soundscape.Birds), 2);
+        Assert.Equal(insects, scape.BedLevel(Soundscape.Insects), 2);
+        Assert.Equal(rain, scape.BedLevel(WeatherBeds.Rain), 2);
+        Assert.Equal(calls, scape.BedLevel(WeatherBeds.NightCalls), 2);
+        Assert.True(scape.BedLevel(Soundscape.Wind) > 0.2f);
+        // Every bed really plays, at its level under the effect volume.
+        var rainSource = scape.Beds.Single(b => b.Name == WeatherBeds.Rain).Source!;
+        Assert.True(rainSource.IsPlaying);
+        Assert.Equal(rain > 0f, rainSource.Volume > 0.01f);
+    }
+
+    [Fact]
+    public void Thunder_rolls_in_the_rain_a_few_seconds_after_the_flash()
+    {
+        using var host = Mission(4, () => WeatherBeds.Wait());
+        host.Scenes.FindFirst<GameManager>()!.StartGame();
+        var env = WorldEnvironment.Active!;
+        var claps = 0;
+        env.Thunder += _ => claps++;
+        host.StepSeconds(45f);
+        Assert.True(claps >= 1);
+        Assert.Contains(host.Runtime.Audio.History, h => h.Clip == WeatherBeds.Thunder && h.OneShot);
     }
 }

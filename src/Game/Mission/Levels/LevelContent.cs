@@ -2,6 +2,7 @@ namespace ApexHunt.Game.Mission.Levels;
 
 using System.Numerics;
 using ApexHunt.Addons.Common;
+using ApexHunt.Addons.CreatureAI;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Navigation;
@@ -10,6 +11,7 @@ using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Terrain;
 using ApexHunt.Game.Campaign;
 using ApexHunt.Game.Land;
+using ApexHunt.Game.Sound;
 
 /// <summary>
 /// Builds a mission group's level template: its own generated land with props, sun and fog, the prey
@@ -200,6 +202,8 @@ internal static class LevelContent
             e.Dusty = style.Dusty;
         });
         root.AddComponent<LevelSky>();
+        root.AddComponent<WorldSenses>();
+        root.AddComponent<WeatherSounds>();
     }
 
     /// <summary>A dry, walkable spot between <paramref name="near"/> and <paramref name="far"/> metres from <paramref name="from"/>, or null.</summary>

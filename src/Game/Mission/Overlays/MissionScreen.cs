@@ -65,7 +65,7 @@ internal sealed class MissionScreen : Component
             Input.CursorLock = CursorLockMode.None;
             Input.CursorVisible = true;
         }
-        if (waiting && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))) StartHunt();
+        if (waiting && Input.GetActionDown(InputAction.Confirm)) StartHunt();
 
         var playing = _gm.player is not null;
         var timed = playing && _level is { IsTimed: true };

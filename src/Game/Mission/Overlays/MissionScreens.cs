@@ -28,8 +28,8 @@ internal static class MissionScreens
         canvas.GameObject.AddComponent<NarrowLayout>(n =>
         {
             n.canvas = canvas;
-            n.places.Add(new NarrowLayout.Place { widget = gm.imgHint!.GetComponent<Widget>(), Anchor = new Vector2(0, 0), Position = new Vector2(16, 232) });
-            n.places.Add(new NarrowLayout.Place { widget = screen.clock!.GetComponent<Widget>(), Anchor = new Vector2(0, 0), Position = new Vector2(16, 282) });
+            n.places.Add(new NarrowLayout.Place { widget = gm.imgHint!.GetComponent<Widget>(), Anchor = new Vector2(0, 0), Position = new Vector2(16, 244) });
+            n.places.Add(new NarrowLayout.Place { widget = screen.clock!.GetComponent<Widget>(), Anchor = new Vector2(0, 0), Position = new Vector2(16, 294) });
             // The controls bar folds into two rows of four.
             n.places.Add(new NarrowLayout.Place { widget = gm.winControls!.GetComponent<Widget>(), Anchor = new Vector2(0.5f, 1), Position = new Vector2(0, -12), Size = new Vector2(580, 80) });
             n.wrapRow = gm.winControls.GetComponentInChildren<LayoutGroup>(includeInactive: true);
