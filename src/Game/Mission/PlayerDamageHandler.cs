@@ -11,7 +11,7 @@ using ApexHunt.Game.Core;
 /// HUD and loses the mission when it runs out. Health may fall below zero; every further hit repeats
 /// the death steps, which the mission controller ignores.
 /// </summary>
-public sealed class PlayerDamageHandler : Component, IPlayerDamageHandler
+public sealed class PlayerDamageHandler : Component, IPlayerDamageHandler, IPlayerHealthView
 {
     public int CurrentHealth = 100;
 
@@ -25,6 +25,9 @@ public sealed class PlayerDamageHandler : Component, IPlayerDamageHandler
     public int StartingHealth;
 
     protected override void OnStart() => StartingHealth = CurrentHealth;
+
+    int IPlayerHealthView.Health => CurrentHealth;
+    int IPlayerHealthView.MaxHealth => StartingHealth > 0 ? StartingHealth : 100;
 
     /// <summary>
     /// Where a creature's hit reaches the player: the one place a hit's damage can be scaled (by the
