@@ -171,6 +171,8 @@ public static class ProgressionTemplates
         screen.txtPriceDiamonds = gemPrice;
 
         var play = UI.AddButton(info, "btnPlay", "PLAY", 402, 72, fontSize: 30);
+        // The focus ring starts on Play for players on the keyboard or a pad.
+        play.FocusPriority = 1;
         play.Anchor(0.5f, 1f);
         play.Position = new Vector2(0, -24);
         play.NormalColor = Green;
