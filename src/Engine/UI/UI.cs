@@ -26,15 +26,33 @@ public static class UI
     /// <summary>
     /// Places <paramref name="widget"/> (set up by its initialiser, not yet placed) on a new object
     /// named after it under <paramref name="parent"/>, then its waiting <see cref="Widget.Children"/>
-    /// under it in order. Returns the widget.
+    /// under it in order. Under a widget not placed yet, it waits among that widget's children.
+    /// Returns the widget.
     /// </summary>
     public static T Add<T>(this Component parent, T widget) where T : Widget
     {
         ArgumentNullException.ThrowIfNull(widget);
         if (widget.GameObject is not null) throw new InvalidOperationException($"'{widget.Name}' is placed already.");
+        if (parent is Widget { GameObject: null } waiting)
+        {
+            waiting.Children.Add(widget);
+            return widget;
+        }
         var go = new GameObject(widget.Name.Length > 0 ? widget.Name : typeof(T).Name, parent.Transform);
         go.AddMade(widget);
         widget.Children.PlaceWaiting();
+        return widget;
+    }
+
+    /// <summary>
+    /// Pins <paramref name="widget"/> to <paramref name="pin"/> of its parent and offsets it by
+    /// (<paramref name="x"/>, <paramref name="y"/>) design pixels: the short form for a piece made
+    /// elsewhere (<c>Pieces.StatRow(...).At(Pins.TopLeft, 28, 82)</c>). Returns the widget.
+    /// </summary>
+    public static T At<T>(this T widget, Vector2 pin, float x = 0, float y = 0) where T : Widget
+    {
+        widget.Pin = pin;
+        widget.Position = new Vector2(x, y);
         return widget;
     }
 

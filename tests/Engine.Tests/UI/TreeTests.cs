@@ -80,6 +80,19 @@ public class TreeTests
     }
 
     [Fact]
+    public void A_widget_added_under_a_parent_not_yet_placed_waits_and_is_placed_with_it()
+    {
+        using var host = UiFixture.Screen(c =>
+        {
+            var list = new Column { Name = "List" };
+            for (var i = 0; i < 3; i++) list.Add(new Image { Name = "Item" + i, Size = new(10, 10) });
+            Assert.Equal(3, list.Children.Count());
+            c.Add(list);
+        });
+        Assert.Equal(["Item0", "Item1", "Item2"], host.FindWidget("List").Children.Select(w => w.Name).ToArray());
+    }
+
+    [Fact]
     public void A_template_built_as_a_tree_copies_whole_and_each_copy_owns_its_children()
     {
         using var host = HeadlessHost.Start();

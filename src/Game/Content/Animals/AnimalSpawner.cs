@@ -91,6 +91,7 @@ public static class AnimalSpawner
         });
         if (withHealth) go.AddComponent<PlayerHealth>();
         go.AddComponent<MinimapMarker>(m => m.Rank = 1);
+        go.AddComponent<CrouchGait>();
         go.AddComponent<AnimalVoice>();
         AttachModel(go, model.Species);
         return controller;
