@@ -103,6 +103,7 @@ public sealed partial class VornelSystem : Component
     // both keep their storage, so a steady tick allocates nothing.
     [NotCopied] private List<GameObject> _destroyedSinceCleanup = new();
     [NotCopied] private List<GameObject> _cleanupBuffer = new();
+    [NotCopied] private readonly List<GameObject> _unborn = new();
     [NotCopied] private readonly HashSet<VornelObject> _released = new(ReferenceEqualityComparer.Instance);
     [NotCopied] private Wait? _tickWait;
     [NotCopied] private float _tickWaitSeconds = float.NaN;
@@ -346,6 +347,13 @@ public sealed partial class VornelSystem : Component
 
     private void Cleanup()
     {
+        for (var k = _unborn.Count - 1; k >= 0; k--)
+        {
+            var g = _unborn[k];
+            if (g.IsDestroyed) _destroyedSinceCleanup.Add(g);
+            else if (g.GetComponent<VornelPool.PoolMember>() is { HasLived: false } && _roster.Contains(g)) continue;
+            _unborn.RemoveAt(k);
+        }
         if (_destroyedSinceCleanup.Count == 0) return;
         (_cleanupBuffer, _destroyedSinceCleanup) = (_destroyedSinceCleanup, _cleanupBuffer);
         foreach (var g in _cleanupBuffer) DespawnObject(g);
@@ -367,6 +375,23 @@ public sealed partial class VornelSystem : Component
         m_CurrentSpawnedObjects++;
         SpawnedTotal++;
         _roster.Add(member, d.SpawnID);
+        // A copy that has never been switched on (waiting under a far node) has no destroy hook yet: watch it here.
+        if (member.GetComponent<VornelPool.PoolMember>() is { HasLived: false }) _unborn.Add(member);
+    }
+
+    /// <summary>Keeps the fields that tell the last attempt's outcome, and hands the outcome back.</summary>
+    internal SpawnResult Remember(SpawnResult result)
+    {
+        if (result.Definition is null) return result;
+        GroupAmount = result.GroupAmount;
+        if (result.Node is not null)
+        {
+            CurrentNode = result.Node;
+            ChildrenHolder = result.Holder;
+        }
+        if (result.LastMember is not null) m_InstancedObject = result.LastMember;
+        if (result.Ground is { } ground) SpawnedHeight = ground;
+        return result;
     }
 
     /// <summary>Takes <paramref name="G"/> out of the bookkeeping, releases its counts and returns it to the pool.</summary>
