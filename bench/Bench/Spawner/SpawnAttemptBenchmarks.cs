@@ -15,15 +15,14 @@ using Vornel.Utility;
 /// <summary>
 /// The spawn path itself: one spawn attempt that takes a waiting copy from the pool (a drawn
 /// object with a collider, so its enable hooks and the render world do real work), places and
-/// grounds it, and records it; then its removal back to the pool. In both spawn modes.
+/// grounds it, and records it; then its removal back to the pool.
 /// <code>dotnet run -c Release --project bench/Bench -- --filter *SpawnAttempt*</code>
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
 public class SpawnAttemptBenchmarks
 {
-    [Params(VornelSystem.SpawnTypeEnum.Stardard, VornelSystem.SpawnTypeEnum.Node)]
-    public VornelSystem.SpawnTypeEnum Mode;
+    public VornelSystem.SpawnTypeEnum Mode = VornelSystem.SpawnTypeEnum.Stardard;
 
     private Runtime _rt = null!;
     private VornelSystem _s = null!;
@@ -87,8 +86,6 @@ public class SpawnAttemptBenchmarks
         WildlifeSpawning.AttemptWildlifeSpawn(0);
         var n = _s.m_CurrentSpawnedObjects;
         _s.RemoveObject(_s.m_SpawnedObjects.First);
-        // The emptied node's own check sends it back to the pool and ends its schedule.
-        if (Mode == VornelSystem.SpawnTypeEnum.Node) _s.CurrentNode!.GetComponent<SpawnNode>()!.CheckNode();
         return n;
     }
 }

@@ -374,7 +374,7 @@ public sealed partial class VornelSystem : Component
         d.CurrentPopulation++;
         m_CurrentSpawnedObjects++;
         SpawnedTotal++;
-        _roster.Add(member, d.SpawnID);
+        _roster.Add(member, d.SpawnID, d);
         // A copy that has never been switched on (waiting under a far node) has no destroy hook yet: watch it here.
         if (member.GetComponent<VornelPool.PoolMember>() is { HasLived: false }) _unborn.Add(member);
     }
@@ -421,15 +421,31 @@ public sealed partial class VornelSystem : Component
 
     /// <summary>
     /// Releases the counts of an object that leaves the population in place (a creature that died):
-    /// it leaves the lists at once, so its later destruction cannot lower the counts a second time.
-    /// The object stays in the scene.
+    /// the global count, and the one definition that counted it when it spawned, once (a definition
+    /// sharing its spawn ID keeps its own count). It leaves the lists at once, so its later
+    /// destruction cannot lower the counts a second time. The object stays in the scene.
     /// </summary>
     public void RemoveObjectFromPopulation(GameObject? G)
     {
-        if (!_roster.Remove(G, out var id)) return;
+        if (!_roster.Remove(G, out var id, out var counted)) return;
         m_CurrentSpawnedObjects--;
         ReleasedTotal++;
-        ReleaseDefinitions(id);
+        // Recorded at spawn; a copy listed without one falls back to the first definition with its ID.
+        if ((counted ?? FirstDefinition(id)) is { } d) d.CurrentPopulation--;
+    }
+
+    /// <summary>The first definition bearing <paramref name="id"/>: biomes in order, wildlife, creatures, then people.</summary>
+    private VornelObject? FirstDefinition(string id)
+    {
+        for (var i = 0; i < Biome.Count && i < BiomeList.Count; i++)
+        {
+            var list = BiomeList[i];
+            if (list is null) continue;
+            foreach (var defs in (ReadOnlySpan<List<VornelObject?>>)[list.WildlifeObjects, list.CreatureObjects, list.NPCObjects])
+                foreach (var d in defs)
+                    if (d is not null && d.SpawnID == id) return d;
+        }
+        return null;
     }
 
     // Every definition bearing the ID is lowered once: one listed in two biomes (or twice in one)
