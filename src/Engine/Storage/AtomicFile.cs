@@ -64,6 +64,9 @@ public static class AtomicFile
     /// <summary>Copies set aside per file name (".corrupt", ".corrupt-2"...); beyond this the oldest goes.</summary>
     public const int MaxAsideCopies = 20;
 
+    /// <summary>Bytes the set-aside copies of one file name may hold together; beyond this the oldest go.</summary>
+    public const long MaxAsideBytes = 64L << 20;
+
     private static ReadOnlySpan<byte> Utf8Mark => [0xEF, 0xBB, 0xBF];
 
     private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
@@ -360,7 +363,10 @@ public static class AtomicFile
     /// <summary>Renames a bad file (or whatever sits under its name) aside, with one warning line.</summary>
     private static void SetAside(string path, string why, DebugLog log)
     {
-        var target = FreeAsideName(path);
+        long size = 0;
+        try { if (File.Exists(path)) size = new FileInfo(path).Length; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        var target = FreeAsideName(path, size);
         try
         {
             if (target is null) throw new IOException($"all {MaxAsideCopies} names for set-aside copies are taken by folders");
@@ -378,7 +384,7 @@ public static class AtomicFile
     /// <summary>Keeps the original bytes of a file that loaded only in part, before a save replaces it.</summary>
     private static void KeepCopyAside(string path, byte[] bytes, DebugLog log)
     {
-        var target = FreeAsideName(path);
+        var target = FreeAsideName(path, bytes.Length);
         var error = target is null ? "no free name" : TryWrite(target, bytes, keepBackup: false, log, null);
         log.Warning(error is null
             ? $"'{path}' was loaded in part; its original text is kept as '{target}'."
@@ -386,27 +392,39 @@ public static class AtomicFile
     }
 
     /// <summary>
-    /// ".corrupt", then ".corrupt-2"..., never an existing one. When all are taken the oldest
-    /// set-aside file gives up its name, so repeated bad files cannot fill the disk.
+    /// ".corrupt", then ".corrupt-2"..., never an existing one. The oldest set-aside files give up
+    /// their place while all names are taken or the copies with the new one of
+    /// <paramref name="incoming"/> bytes would hold more than <see cref="MaxAsideBytes"/>, so
+    /// repeated bad files cannot fill the disk.
     /// </summary>
-    private static string? FreeAsideName(string path)
+    private static string? FreeAsideName(string path, long incoming)
     {
-        string? oldest = null;
-        var oldestTime = DateTime.MaxValue;
+        var kept = new List<(string Name, DateTime Time, long Size)>();
+        string? free = null;
         for (var n = 1; n <= MaxAsideCopies; n++)
         {
             var name = n == 1 ? path + CorruptSuffix : $"{path}{CorruptSuffix}-{n}";
             var info = new FileInfo(name);
-            if (!info.Exists && !Directory.Exists(name) && info.LinkTarget is null) return name;
-            if (info.Exists && info.LinkTarget is null && info.LastWriteTimeUtc < oldestTime)
+            if (!info.Exists && !Directory.Exists(name) && info.LinkTarget is null)
             {
-                oldest = name;
-                oldestTime = info.LastWriteTimeUtc;
+                free ??= name;
+                continue;
             }
+            if (info.Exists && info.LinkTarget is null) kept.Add((name, info.LastWriteTimeUtc, info.Length));
         }
-        if (oldest is null) return null;
-        TryDelete(oldest);
-        return File.Exists(oldest) ? null : oldest;
+        kept.Sort((x, y) => x.Time.CompareTo(y.Time));
+        var total = incoming;
+        foreach (var k in kept) total += k.Size;
+        var i = 0;
+        while (i < kept.Count && (free is null || total > MaxAsideBytes))
+        {
+            var (name, _, size) = kept[i++];
+            TryDelete(name);
+            if (File.Exists(name)) continue;
+            total -= size;
+            free ??= name;
+        }
+        return free;
     }
 
     private static string FolderOf(string path) => Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";

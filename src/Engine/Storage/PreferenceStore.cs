@@ -58,6 +58,13 @@ public sealed class PreferenceStore
         foreach (var (k, v) in p.Entries) _values[k] = v;
         foreach (var k in p.DroppedKeys) _droppedAtLoad.Add(k);
         if (p.Dropped.Count > 0) WarnDropped(p.Dropped);
+        // The damaged text is kept aside once; the good state replaces it now, so the next launch
+        // loads whole instead of warning and setting aside another copy.
+        if (result.Outcome is LoadOutcome.LoadedPartly or LoadOutcome.FromBackup)
+        {
+            IsDirty = true;
+            Save();
+        }
     }
 
     public bool IsDirty { get; private set; }
