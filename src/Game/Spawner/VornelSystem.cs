@@ -369,14 +369,14 @@ public sealed partial class VornelSystem : Component
     }
 
     /// <summary>Records a spawned object: listed with its definition's spawn ID and counted once globally and once for the definition.</summary>
-    internal void Record(GameObject member, VornelObject d)
+    internal void Record(GameObject member, VornelObject d, bool waitsForNode = false)
     {
         d.CurrentPopulation++;
         m_CurrentSpawnedObjects++;
         SpawnedTotal++;
         _roster.Add(member, d.SpawnID, d);
         // A copy that has never been switched on (waiting under a far node) has no destroy hook yet: watch it here.
-        if (member.GetComponent<VornelPool.PoolMember>() is { HasLived: false }) _unborn.Add(member);
+        if (waitsForNode && member.GetComponent<VornelPool.PoolMember>() is { HasLived: false }) _unborn.Add(member);
     }
 
     /// <summary>Keeps the fields that tell the last attempt's outcome, and hands the outcome back.</summary>

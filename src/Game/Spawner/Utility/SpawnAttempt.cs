@@ -129,9 +129,10 @@ internal static class SpawnAttempt
             var lift = d.HeightType == VornelObject.HeightTypeEnum.Land ? 0 : Rng.Range(d.MinSpawnHeight, d.MaxSpawnHeight + 1);
             member.Transform.Position = new Vector3(mp.X, ground + d.SpawnYOffset + lift, mp.Z);
 
-            if (nodeMode && EngineObject.Alive(holder)) member.Transform.SetParent(holder!.Transform);
+            var waits = nodeMode && EngineObject.Alive(holder);
+            if (waits) member.Transform.SetParent(holder!.Transform);
             else member.SetActive(true);
-            s.Record(member, d);
+            s.Record(member, d, waits);
             result = result with { Spawned = result.Spawned + 1, LastMember = member, Ground = ground };
         }
         return s.Remember(result);
