@@ -4,7 +4,8 @@ using ApexHunt.Engine.Desktop;
 
 /// <summary>
 /// Steps a windowed runtime at a fixed 60 Hz and saves pictures along a screenshot walk; each
-/// picture is taken two frames after it is asked for, once the frame holding it is drawn.
+/// picture is taken two frames after it is asked for, once the frame holding it is drawn. Next to
+/// each picture the widget layer's drawing is written as text (NAME.ui.txt), for exact comparison.
 /// </summary>
 internal sealed class ScreenWalk(Engine.Core.Runtime rt, DesktopBackend window, string dir, string prefix = "")
 {
@@ -18,6 +19,7 @@ internal sealed class ScreenWalk(Engine.Core.Runtime rt, DesktopBackend window, 
         var path = Path.Combine(dir, prefix + name + ".png");
         window.RequestScreenshot(path);
         Step(2);
+        UiDump.Write(rt, Path.ChangeExtension(path, ".ui.txt"));
         Console.WriteLine("saved " + path);
     }
 }

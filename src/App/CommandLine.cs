@@ -1,5 +1,7 @@
 namespace ApexHunt.App;
 
+using ApexHunt.Engine.Rendering;
+
 /// <summary>The game's command-line options.</summary>
 internal sealed class CommandLine
 {
@@ -18,12 +20,14 @@ internal sealed class CommandLine
           --ads MODE           advertising services: fill, nofill, showfail, initfail, slowinit (also APEXHUNT_ADS)
           --size WxH           open the window at W x H pixels (1280x720 by default)
           --spawn-console      switch on the spawn-by-ID console wherever the spawner runs (Esc; F2 in missions)
+          --time-of-day T      play at dawn, day, dusk or night instead of the level's own time
+          --weather W          play in clear, hazy, overcast or rain instead of the level's own weather
           --help               show this text
         Options that take a value also take it as --option=VALUE.
         """;
 
     /// <summary>The options that take a value, which may also be written "--option=VALUE".</summary>
-    private static readonly string[] s_valued = ["--frames", "--seed", "--scene", "--screenshot", "--check-screenshot", Engine.Storage.DataFolder.CommandLineOption, "--record-audio", "--size", Addons.AdServices.AdServiceSettings.CommandLineOption];
+    private static readonly string[] s_valued = ["--frames", "--seed", "--scene", "--screenshot", "--check-screenshot", Engine.Storage.DataFolder.CommandLineOption, "--record-audio", "--size", Addons.AdServices.AdServiceSettings.CommandLineOption, "--time-of-day", "--weather"];
 
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
@@ -39,6 +43,8 @@ internal sealed class CommandLine
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     public bool SpawnConsole { get; private set; }
+    public TimeOfDay? TimeOfDay { get; private set; }
+    public Weather? Weather { get; private set; }
 
     public static CommandLine? Parse(IReadOnlyList<string> given, out string error)
     {
@@ -93,6 +99,14 @@ internal sealed class CommandLine
                     if (!Addons.AdServices.AdServiceSettings.TryParse(Next(), out var mode)) { error = "--ads needs one of: " + string.Join(", ", Addons.AdServices.AdServiceSettings.ModeNames) + "."; return null; }
                     o.AdMode = mode;
                     break;
+                case "--time-of-day":
+                    if (!Named<TimeOfDay>(Next(), out var time)) { error = "--time-of-day needs one of: dawn, day, dusk, night."; return null; }
+                    o.TimeOfDay = time;
+                    break;
+                case "--weather":
+                    if (!Named<Weather>(Next(), out var weather)) { error = "--weather needs one of: clear, hazy, overcast, rain."; return null; }
+                    o.Weather = weather;
+                    break;
                 case "--record-audio":
                     o.RecordAudio = Next();
                     if (string.IsNullOrWhiteSpace(o.RecordAudio)) { error = "--record-audio needs a file name."; return null; }
@@ -109,6 +123,15 @@ internal sealed class CommandLine
         if (o.Headless && o.Screenshot is not null) { error = "--screenshot needs the window; drop --headless (use xvfb-run without a display)."; return null; }
         o.DataFolder = Engine.Storage.DataFolder.Resolve(args);
         return o;
+    }
+
+    /// <summary>A value spelt as one of <typeparamref name="T"/>'s names, in any case (numbers are not names).</summary>
+    private static bool Named<T>(string? text, out T value) where T : struct, Enum
+    {
+        value = default;
+        foreach (var name in Enum.GetNames<T>())
+            if (string.Equals(name, text, StringComparison.OrdinalIgnoreCase)) return Enum.TryParse(name, out value);
+        return false;
     }
 
     /// <summary>"--scene=Splash" becomes "--scene" "Splash" for every option that takes a value.</summary>

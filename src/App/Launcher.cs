@@ -5,6 +5,7 @@ using System.Runtime.InteropServices;
 using ApexHunt.Engine.Audio;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Desktop;
+using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Services;
 
 /// <summary>Reads the command line, starts the runtime on the chosen backend and runs frames until quit.</summary>
@@ -64,6 +65,8 @@ internal static class Launcher
         // Every species' model builds on workers too, so no scene builds them one by one as it loads.
         if (!options.Headless) Game.Content.Animals.AnimalModels.PrepareAll();
         Vornel.SpawnerSetup.ConsoleOnCommand = options.SpawnConsole;
+        WorldEnvironment.ForcedTime = options.TimeOfDay;
+        WorldEnvironment.ForcedWeather = options.Weather;
         DesktopBackend? window = null;
         if (!options.Headless)
         {

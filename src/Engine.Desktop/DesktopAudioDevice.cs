@@ -14,11 +14,15 @@ internal sealed unsafe class DesktopAudioDevice : IAudioDevice, IDisposable
     private readonly List<Sound> _clips = new();
     private readonly Dictionary<AudioClip, Stack<Sound>> _idle = new(ReferenceEqualityComparer.Instance);
 
+    private readonly Stack<Playing> _spare = new();
+
     private sealed class Playing
     {
         public Sound Alias;
         public AudioClip Clip = null!;
         public bool Loop;
+        public bool Paused;
+        public float Pan = float.NaN;
     }
 
     private DesktopAudioDevice() { }
@@ -44,18 +48,44 @@ internal sealed unsafe class DesktopAudioDevice : IAudioDevice, IDisposable
 
     public void Start(Voice voice, float gain, float pitch)
     {
-        var p = new Playing { Alias = Take(voice.Clip), Clip = voice.Clip, Loop = voice.Loop };
+        var p = _spare.Count > 0 ? _spare.Pop() : new Playing();
+        p.Alias = Take(voice.Clip);
+        p.Clip = voice.Clip;
+        p.Loop = voice.Loop;
+        p.Paused = false;
+        p.Pan = float.NaN;
         voice.DeviceHandle = p;
         Raylib.SetSoundVolume(p.Alias, gain);
         Raylib.SetSoundPitch(p.Alias, pitch);
+        SetPan(p, voice.Pan);
         Raylib.PlaySound(p.Alias);
+        if (voice.Frozen) Pause(p, true);
+    }
+
+    // The mixer's pan runs from its right (0) through the middle (0.5) to its left (1).
+    private static void SetPan(Playing p, float pan)
+    {
+        if (MathF.Abs(pan - p.Pan) < 0.01f) return;
+        p.Pan = pan;
+        Raylib.SetSoundPan(p.Alias, 0.5f - 0.5f * pan);
+    }
+
+    private static void Pause(Playing p, bool paused)
+    {
+        if (p.Paused == paused) return;
+        p.Paused = paused;
+        if (paused) Raylib.PauseSound(p.Alias);
+        else Raylib.ResumeSound(p.Alias);
     }
 
     public void Update(Voice voice, float gain, float pitch)
     {
         if (voice.DeviceHandle is not Playing p) return;
+        Pause(p, voice.Frozen);
+        if (p.Paused) return;
         Raylib.SetSoundVolume(p.Alias, gain);
         Raylib.SetSoundPitch(p.Alias, pitch);
+        SetPan(p, voice.Pan);
         // The mixer has no loop flag for sounds: a looping voice starts over when it runs out.
         if (p.Loop && !Raylib.IsSoundPlaying(p.Alias)) Raylib.PlaySound(p.Alias);
     }
@@ -66,6 +96,8 @@ internal sealed unsafe class DesktopAudioDevice : IAudioDevice, IDisposable
         voice.DeviceHandle = null;
         Raylib.StopSound(p.Alias);
         _idle[p.Clip].Push(p.Alias);
+        p.Clip = null!;
+        _spare.Push(p);
     }
 
     private Sound Take(AudioClip clip)

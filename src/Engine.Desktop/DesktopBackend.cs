@@ -32,6 +32,8 @@ public sealed class DesktopBackend : IBackend, IDisposable
     private bool _disposed;
     private bool _drewFrame;
     private readonly KeyPoll _keys = new();
+    private readonly PadPoll _pads = new(new LibraryPads());
+    private bool _everFocused;
     private readonly ButtonTaps? _taps = ButtonTaps.TryOpen();
     private readonly bool[] _buttonShownDown = new bool[3];
     private readonly List<GpuAsset> _releases = new();
@@ -61,6 +63,12 @@ public sealed class DesktopBackend : IBackend, IDisposable
 
     /// <summary>Lists what the next frame draws from the screen's cameras (mesh and placement) into <paramref name="into"/>.</summary>
     public void CaptureNextFrame(List<(Mesh Mesh, Matrix4x4 Model)> into) => _scene.Capture = into;
+
+    /// <summary>The view-projection the captured meshes were drawn with.</summary>
+    public Matrix4x4 CapturedViewProj => _scene.CaptureViewProj;
+
+    /// <summary>Width and height in pixels the scene was drawn at in the last frame (the window's at full size).</summary>
+    public (int Width, int Height) SceneSize => (_scene.SceneWidth, _scene.SceneHeight);
 
     /// <summary>Milliseconds the last <see cref="Render"/> took on the CPU side, until the buffer swap.</summary>
     public double LastRenderMilliseconds { get; private set; }
@@ -158,7 +166,13 @@ public sealed class DesktopBackend : IBackend, IDisposable
             runtime.RequestQuit();
         }
         var input = runtime.Input;
+        // Focus first: losing it lets go of every key, and what the poll reads after that is this frame's.
+        // A window that never had focus (a virtual screen without a window manager) has none to lose.
+        var focused = Raylib.IsWindowFocused();
+        _everFocused |= focused;
+        if (_everFocused) input.SetWindowFocus(focused);
         _keys.Poll(input);
+        _pads.Poll(input);
         for (int c; (c = Raylib.GetCharPressed()) != 0;)
         {
             if (c < 32 || c == 127) continue;

@@ -16,6 +16,10 @@ internal sealed unsafe class KeyPoll
     private const uint KeyDownEvent = 2;
 
     private readonly bool[] _pressed = new bool[512];
+    // Two device keys can stand for one of ours (Enter and the keypad's Enter): their state is joined before it is fed.
+    private readonly bool[] _held = new bool[KeySlots];
+    private readonly bool[] _hit = new bool[KeySlots];
+    private const int KeySlots = 320;
 
     /// <summary>Drains the press queue and feeds every mapped key into <paramref name="input"/>.</summary>
     public void Poll(InputState input)
@@ -23,11 +27,21 @@ internal sealed unsafe class KeyPoll
         Array.Clear(_pressed);
         for (int k; (k = Raylib.GetKeyPressed()) != 0;)
             if ((uint)k < _pressed.Length) _pressed[k] = true;
+        Array.Clear(_held);
+        Array.Clear(_hit);
         foreach (var (device, key) in KeyMap.Pairs)
         {
             // F12 reads as held in the library while it is kept from capturing (see above): only its presses count.
-            var held = device != KeyboardKey.F12 && Raylib.IsKeyDown(device);
-            input.FeedPolledKey(key, held, _pressed[(int)device]);
+            if ((uint)key >= KeySlots) continue;
+            _held[(int)key] |= device != KeyboardKey.F12 && Raylib.IsKeyDown(device);
+            _hit[(int)key] |= _pressed[(int)device];
+        }
+        foreach (var (_, key) in KeyMap.Pairs)
+        {
+            if ((uint)key >= KeySlots) continue;
+            input.FeedPolledKey(key, _held[(int)key], _hit[(int)key]);
+            // Fed once per key, however many device keys stand for it.
+            _hit[(int)key] = false;
         }
     }
 

@@ -26,9 +26,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly HashSet<GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly GpuMesh _skyTriangle = new();
     private readonly Plane[] _planes = new Plane[6];
+    private readonly SkyDecor _decor;
+    private readonly RainDrawer _rain;
 
-    private readonly int _uModel, _uNormalMat, _uViewProj, _uTint, _uSunDir, _uSunColor, _uAmbient, _uFogColor, _uFogRange, _uCameraPos, _uFlags, _uTexture, _uSmooth;
-    private readonly int _sInvViewProj, _sCameraPos, _sTop, _sHorizon, _sGround;
+    private readonly int _uModel, _uNormalMat, _uViewProj, _uTint, _uSunDir, _uSunColor, _uAmbient, _uFogColor, _uFogRange, _uCameraPos, _uFlags, _uTexture, _uSmooth, _uWind, _uGrade, _uWeather;
+    private readonly int _sInvViewProj, _sCameraPos, _sTop, _sHorizon, _sGround, _sGrade;
+    private Vector4 _grade;
 
     /// <summary>Draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -75,6 +78,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _uFlags = L(_surface, "uFlags");
         _uTexture = L(_surface, "texture0");
         _uSmooth = L(_surface, "uSmooth");
+        _uWind = L(_surface, "uWind");
+        _uGrade = L(_surface, "uGrade");
+        _sGrade = L(_sky, "uGrade");
+        _uWeather = L(_surface, "uWeather");
         _sInvViewProj = L(_sky, "uInvViewProj");
         _sCameraPos = L(_sky, "uCameraPos");
         _sTop = L(_sky, "uTop");
@@ -82,6 +89,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _sGround = L(_sky, "uGround");
 
         _skyTriangle.Sync(SkyGrid(6, 48), _scratch);
+        _decor = new SkyDecor(_scratch);
+        _rain = new RainDrawer(_scratch);
     }
 
     public bool ShaderReady => _surface.Id != 0 && _surface.Id != Rlgl.GetShaderIdDefault();
@@ -130,12 +139,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
         SceneWidth = screenCameras > 0 ? Math.Max(1, (int)MathF.Round(screenW * Math.Min(scale, 1f))) : 0;
+        SceneHeight = screenCameras > 0 ? Math.Max(1, (int)MathF.Round(screenH * Math.Min(scale, 1f))) : 0;
         // A render texture leaves the framebuffer size at its own; the widgets after us need the window's.
         Rlgl.Viewport(0, 0, screenW, screenH);
     }
 
     /// <summary>Width in pixels the screen's cameras drew at in the last frame (0: none drew).</summary>
     public int SceneWidth { get; private set; }
+    public int SceneHeight { get; private set; }
 
     private RenderTexture2D _sceneTarget;
 
@@ -247,6 +258,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             SetVec2(_uFogRange, new Vector2(1e8f, 1e9f));
         }
         var fogOn = fog is not null ? 1f : 0f;
+        // The time of day and weather: fog closing in, wet ground, a moonlit rim (screen cameras only).
+        var environment = rt.Rendering.Sky;
+        var weather = Vector4.Zero;
+        if (environment.Enabled && cam.Target is null)
+        {
+            if (fog is not null) SetVec2(_uFogRange, new Vector2(fog.Start, fog.End) * MathF.Max(0.05f, environment.FogScale));
+            weather = new Vector4(environment.Rim.R, environment.Rim.G, environment.Rim.B, environment.Wetness);
+        }
+        SetVec4(_uWeather, weather);
+        var gradeTint = rt.Rendering.GradeTint;
+        _grade = new Vector4(Math.Clamp(rt.Rendering.GradeDesaturate, 0f, 1f), gradeTint.R, gradeTint.G, gradeTint.B);
+        SetVec4(_uGrade, _grade);
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -261,6 +284,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         DrawPass(rt, cam, viewProj, transparent: true, fogOn);
         Rlgl.EnableDepthMask();
+        if (environment.Enabled && cam.Target is null)
+        {
+            _rain.Draw(environment, viewProj, camPos, (float)Time.UnscaledTime, sunColor);
+            DrawCalls += _rain.DrawCalls;
+        }
 
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
@@ -360,9 +388,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             SetVec3(_uFlags, new Vector3(mat?.Lit ?? true ? 1f : 0f, mat?.Fogged ?? true ? fogOn : 0f, textured ? 1f : 0f));
             var smooth = mat?.SmoothShading ?? false ? 1f : 0f;
             Rlgl.SetUniform(_uSmooth, &smooth, (int)ShaderUniformDataType.Float, 1);
+            var wind = rt.Rendering.Wind;
+            SetVec4(_uWind, new Vector4(wind.X, wind.Y, Time.GameTime, mat?.Sways ?? false ? 1f : 0f));
+            var ungraded = mat?.Ungraded ?? false;
+            SetVec4(_uGrade, ungraded ? new Vector4(0f, 1f, 1f, 1f) : _grade);
+            var onTop = mat?.AlwaysOnTop ?? false;
+            if (onTop) Rlgl.DisableDepthTest();
             if (mat?.DoubleSided ?? false) Rlgl.DisableBackfaceCulling();
             else Rlgl.EnableBackfaceCulling();
             gpu.Draw();
+            if (onTop) Rlgl.EnableDepthTest();
             DrawCalls++;
         }
         // Let go of the renderers drawn, so a destroyed one is not kept alive by this list.
@@ -377,15 +412,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableShader(_sky.Id);
         Rlgl.SetUniformMatrix(_sInvViewProj, Matrix4x4.Transpose(inv));
         SetVec3(_sCameraPos, camPos);
-        SetVec3(_sTop, new Vector3(cam.SkyTop.R, cam.SkyTop.G, cam.SkyTop.B));
-        SetVec3(_sHorizon, new Vector3(cam.SkyHorizon.R, cam.SkyHorizon.G, cam.SkyHorizon.B));
+        var sky = rt.Rendering.Sky;
+        var own = sky.Enabled && cam.Target is null;
+        var top = own ? sky.SkyTop : cam.SkyTop;
+        var horizon = own ? sky.SkyHorizon : cam.SkyHorizon;
+        SetVec3(_sTop, new Vector3(top.R, top.G, top.B));
+        SetVec3(_sHorizon, new Vector3(horizon.R, horizon.G, horizon.B));
         // Below the horizon the sky fades into the fog (or a darker horizon), never into black.
-        var ground = rt.Rendering.ActiveFog?.Color ?? cam.SkyHorizon * 0.8f;
+        var ground = rt.Rendering.ActiveFog?.Color ?? horizon * 0.8f;
         SetVec3(_sGround, new Vector3(ground.R, ground.G, ground.B));
+        SetVec4(_sGrade, _grade);
         _skyTriangle.Draw();
         DrawCalls++;
         Rlgl.DisableVertexArray();
         Rlgl.EnableDepthMask();
+        if (own)
+        {
+            _decor.Draw(sky, viewProj, camPos);
+            DrawCalls += _decor.DrawCalls;
+        }
     }
 
     /// <summary>A grid over clip space, fine vertically where the gradient bends near the horizon.</summary>
@@ -462,6 +507,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var g in _meshes) g.Release();
         _meshes.Clear();
         _skyTriangle.Release();
+        _decor.Dispose();
+        _rain.Dispose();
         if (_sceneTarget.Id != 0) Raylib.UnloadRenderTexture(_sceneTarget);
         Raylib.UnloadShader(_surface);
         Raylib.UnloadShader(_sky);

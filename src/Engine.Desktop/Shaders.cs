@@ -24,6 +24,8 @@ internal static class Shaders
         uniform vec2 uFogRange;
         uniform vec3 uCameraPos;
         uniform vec3 uFlags; // lit, fogged, textured
+        uniform vec4 uWeather; // moonlit rim colour, wetness
+        uniform vec4 uWind; // ground direction x strength (xy), time (z), this surface sways (w)
         flat out vec3 vFaceLight;
         out vec3 vLight;
         out vec4 vColor;
@@ -32,17 +34,25 @@ internal static class Shaders
         void main()
         {
             vec4 w = uModel * vec4(vertexPosition, 1.0);
+            // Grass bends by its texture V (0 at the root, 1 at the tip), in waves that run with the wind.
+            float bend = vertexTexCoord.y * vertexTexCoord.y * uWind.w;
+            float wave = 0.55 + 0.45 * sin(uWind.z * 2.1 + w.x * 0.31 + w.z * 0.23);
+            w.xz += uWind.xy * (bend * wave * 0.55);
             vec3 n = normalize(mat3(uNormalMat) * vertexNormal);
             // A face seen from behind (double-sided leaves, cloth) is lit on the side the camera sees.
             vec3 toEye = uCameraPos - w.xyz;
             if (dot(n, toEye) < 0.0) n = -n;
             float diffuse = max(dot(n, -uSunDir), 0.0);
-            vec3 light = mix(vec3(1.0), uAmbient + uSunColor * diffuse, uFlags.x);
+            // Wet ground darkens and cools where it faces the sky; the rim lights silhouettes at night.
+            float d = length(toEye);
+            float rim = 1.0 - dot(n, toEye) / max(d, 1e-4);
+            vec3 lit = (uAmbient + uSunColor * diffuse + uWeather.rgb * (rim * rim * rim * (1.0 - 0.65 * max(n.y, 0.0))))
+                * (1.0 - uWeather.w * max(n.y, 0.0) * vec3(0.3, 0.26, 0.18));
+            vec3 light = mix(vec3(1.0), lit, uFlags.x);
             vFaceLight = light;
             vLight = light;
             vColor = vertexColor * uTint;
             vUV = vertexTexCoord;
-            float d = length(toEye);
             vFog = clamp((d - uFogRange.x) / max(uFogRange.y - uFogRange.x, 0.001), 0.0, 1.0) * uFlags.y;
             gl_Position = uViewProj * w;
         }
@@ -59,13 +69,16 @@ internal static class Shaders
         uniform vec3 uFogColor;
         uniform vec3 uFlags; // lit, fogged, textured
         uniform float uSmooth; // 1: light follows the vertex normals; 0: one light per face
+        uniform vec4 uGrade; // share of colour taken out (x), tint of what is left (yzw)
         out vec4 finalColor;
         void main()
         {
             vec4 base = vColor;
             if (uFlags.z > 0.5) base *= texture(texture0, vUV);
             vec3 light = uSmooth > 0.5 ? vLight : vFaceLight;
-            finalColor = vec4(mix(base.rgb * light, uFogColor, vFog), base.a);
+            vec3 c = mix(base.rgb * light, uFogColor, vFog);
+            c = mix(c, vec3(dot(c, vec3(0.299, 0.587, 0.114))), uGrade.x) * uGrade.yzw;
+            finalColor = vec4(c, base.a);
         }
         """;
 
@@ -80,14 +93,16 @@ internal static class Shaders
         uniform vec3 uTop;
         uniform vec3 uHorizon;
         uniform vec3 uGround;
+        uniform vec4 uGrade;
         out vec3 vColor;
         void main()
         {
             vec4 p = uInvViewProj * vec4(vertexPosition.xy, 1.0, 1.0);
             vec3 dir = normalize(p.xyz / p.w - uCameraPos);
-            vColor = dir.y >= 0.0
+            vec3 c = dir.y >= 0.0
                 ? mix(uHorizon, uTop, pow(clamp(dir.y * 1.4, 0.0, 1.0), 0.55))
                 : mix(uHorizon, uGround, clamp(-dir.y * 3.0, 0.0, 1.0));
+            vColor = mix(c, vec3(dot(c, vec3(0.299, 0.587, 0.114))), uGrade.x) * uGrade.yzw;
             // On the far plane: drawn after the opaque meshes, it fills only the pixels they left.
             gl_Position = vec4(vertexPosition.xy, 0.999999, 1.0);
         }
@@ -138,6 +153,37 @@ internal static class Shaders
 
     // Plain shapes and shadows: the same distance field without a texture fetch.
     public static readonly string WidgetShapeFragment = WidgetFragmentWith("", "vColor");
+
+    // The middles of large shapes and shadows, where the distance field is flat: the colour alone.
+    public const string WidgetFlatFragment = """
+        #version 330
+        in vec2 vUV;
+        in vec4 vColor;
+        in vec4 vShape;
+        in vec4 vParams;
+        in vec4 vBorder;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vColor;
+        }
+        """;
+
+    // The middles of large pictures: the picture times the colour, no distance field.
+    public const string WidgetFlatPictureFragment = """
+        #version 330
+        in vec2 vUV;
+        in vec4 vColor;
+        in vec4 vShape;
+        in vec4 vParams;
+        in vec4 vBorder;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, vUV) * vColor;
+        }
+        """;
 
     private static string WidgetFragmentWith(string samplerDeclaration, string fill) => $$"""
         #version 330

@@ -16,12 +16,13 @@ internal sealed class Arena : IDisposable
 {
     private readonly List<Action> _builders = new();
 
-    public Arena(Func<Vector3, GroundSample>? ground = null)
+    public Arena(Func<Vector3, GroundSample>? ground = null, Func<Vector3, float>? cover = null)
     {
         Host = HeadlessHost.Start();
         Host.Runtime.Scenes.Register("Arena", _ =>
         {
             Ground.Use(ground);
+            PlantCover.Use(cover);
             var cam = new GameObject("Camera") { Tag = "MainCamera" };
             cam.AddComponent<Camera>();
             cam.Transform.Position = new Vector3(0, 5, 10);
@@ -52,6 +53,20 @@ internal sealed class Arena : IDisposable
             made = go.AddComponent<Creature>(c => configure?.Invoke(c));
         });
         return () => made!;
+    }
+
+    /// <summary>A steady wind (no swing, no gusts) blowing towards <paramref name="heading"/> degrees (0: -Z), added before <see cref="Start"/>.</summary>
+    public Arena WithWind(float heading, float strength)
+    {
+        _builders.Add(() => new GameObject("Wind").AddComponent<Wind>(w => { w.Heading = heading; w.Strength = strength; w.Swing = 0f; w.GustStrength = 0f; }));
+        return this;
+    }
+
+    /// <summary>Builds more of the scene (before <see cref="Start"/>), after the player and the creatures.</summary>
+    public Arena With(Action build)
+    {
+        _builders.Add(build);
+        return this;
     }
 
     public Arena Start()

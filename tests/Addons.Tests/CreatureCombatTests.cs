@@ -24,11 +24,29 @@ public class CreatureCombatTests
         var creature = arena.AddCreature(new Vector3(x, 0, z), c => c.Temper = CreatureTemper.Defensive);
         arena.Start();
         var before = creature().Health;
+        var events = new List<string>();
+        arena.Controller.BiteLanded += (_, target, damage) => events.Add("landed " + damage + (ReferenceEquals(target, creature()) ? " on it" : ""));
+        arena.Controller.BiteMissed += _ => events.Add("missed");
+        arena.Controller.Attacked += (_, _, _) => events.Add("attacked");
 
         var hit = arena.Controller.Attack();
 
         Assert.Equal(hurt, hit is not null);
         Assert.Equal(hurt ? before - arena.Controller.AttackDamage : before, creature().Health);
+        // A bite that lands and one that misses raise different events, each before the general one.
+        Assert.Equal([hurt ? "landed " + arena.Controller.AttackDamage + " on it" : "missed", "attacked"], events);
+    }
+
+    [Fact]
+    public void A_bite_springs_the_body_forward_a_little_whether_it_lands_or_not()
+    {
+        using var arena = new Arena();
+        arena.Start();
+        var from = arena.Controller.Transform.Position;
+        arena.Controller.Attack();
+        arena.Seconds(0.5f);
+        var moved = Vector3.Dot(arena.Controller.Transform.Position - from, arena.Controller.Transform.Forward);
+        Assert.InRange(moved, 0.2f, 0.5f);
     }
 
     [Fact]

@@ -19,13 +19,14 @@ using ApexHunt.Game.Setup;
 public sealed class MapScreenRunner : IFrameRunner
 {
     public string Name => "maps-window";
-    public string Description => "the map screen in a 1280x720 window: land build per map, opening frame, median frame per panel (or: shots DIR)";
+    public string Description => "the map screen in a 1280x720 window: land build per map, opening frame, median frame per panel (or: shots DIR [WxH])";
 
     public void Run(string[] args)
     {
         if (args.Length >= 2 && args[0] == "shots")
         {
-            Shots(args[1]);
+            var size = args.Length >= 3 ? args[2].Split('x') : ["1280", "720"];
+            Shots(args[1], int.Parse(size[0]), int.Parse(size[1]));
             return;
         }
         using var w = Open(null);
@@ -72,17 +73,17 @@ public sealed class MapScreenRunner : IFrameRunner
         return $"median frame {times[frames / 2]:F2} ms, p95 {times[frames * 95 / 100]:F2} ms, {bytes} bytes allocated per frame";
     }
 
-    private static BenchWindow? Open(string? dataFolder)
+    private static BenchWindow? Open(string? dataFolder, int width = 1280, int height = 720)
     {
-        var w = BenchWindow.Open(dataFolder: dataFolder);
+        var w = BenchWindow.Open(width: width, height: height, dataFolder: dataFolder);
         if (w is not null) GameSetup.Install(w.Runtime);
         return w;
     }
 
-    private static void Shots(string dir)
+    private static void Shots(string dir, int width, int height)
     {
         Directory.CreateDirectory(dir);
-        using var w = Open(Path.Combine(dir, "data"));
+        using var w = Open(Path.Combine(dir, "data"), width, height);
         if (w is null) return;
         var rt = w.Runtime;
         var walk = new ScreenWalk(rt, w.Backend, dir);

@@ -42,10 +42,11 @@ public sealed class MenusWindowRunner : IFrameRunner
         window.Attach(rt, services);
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
+        // Shots step at a fixed 60 Hz, so two builds walk to the same pictures.
         void Frame()
         {
             var now = clock.Elapsed.TotalSeconds;
-            rt.Frame((float)Math.Clamp(now - last, 0.0, 0.1));
+            rt.Frame(shots is not null ? 1f / 60f : (float)Math.Clamp(now - last, 0.0, 0.1));
             last = now;
         }
         void Run(int n) { for (var i = 0; i < n; i++) Frame(); }
@@ -53,8 +54,10 @@ public sealed class MenusWindowRunner : IFrameRunner
         {
             if (shots is null) return;
             Directory.CreateDirectory(shots);
-            window.RequestScreenshot(Path.Combine(shots, $"{name}-{width}x{height}.png"));
+            var path = Path.Combine(shots, $"{name}-{width}x{height}.png");
+            window.RequestScreenshot(path);
             Frame();
+            UiDump.Write(rt, Path.ChangeExtension(path, ".ui.txt"));
         }
 
         rt.Scenes.LoadNow(MenuScenes.Splash);

@@ -7,6 +7,7 @@ using ApexHunt.Game.Core;
 using ApexHunt.Game.Menus;
 using ApexHunt.Game.Progression;
 using ApexHunt.Game.Setup;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// The character selection screen opened from the main menu in a 1280x720 window (vertical sync

@@ -225,6 +225,7 @@ public sealed class FreeRoamShotsRunner : IFrameRunner
             var done = false;
             window.RequestScreenshot(Path.Combine(dir, name), p => { done = true; Console.WriteLine("saved " + p); });
             for (var i = 0; i < 3 && !done; i++) rt.Frame(1f / 30f);
+            UiDump.Write(rt, Path.ChangeExtension(Path.Combine(dir, name), ".ui.txt"));
         }
         var s = VornelSystem.Instance!;
         var walker = GameObject.Find(FreeRoamScene.PlayerName)!;

@@ -12,12 +12,13 @@ using ApexHunt.Engine.Time;
 
 /// <summary>
 /// The player's animal in third person: WASD or the arrows move it relative to the camera, Shift
-/// sprints, Space jumps, the left mouse button or F bites or swipes what is in front. It keeps to
+/// sprints, C (or Left Ctrl) held crouches low and slow, Q held sniffs the air (slow, no sprint),
+/// Space jumps, the left mouse button or F bites or swipes what is in front. It keeps to
 /// the ground, climbs gentle slopes, is stopped by steep ones and by deep water, and can be
 /// switched into a state by identifier (<see cref="ActivateState"/>); in the dead state it no
 /// longer moves or acts.
 /// </summary>
-public sealed class AnimalController : Component, IGroundBody
+public sealed class AnimalController : Component, IHunter
 {
     public float WalkSpeed = 4.5f;
     public float RunSpeed = 11f;
@@ -38,6 +39,12 @@ public sealed class AnimalController : Component, IGroundBody
     /// <summary>Seconds before the next attack may start.</summary>
     public float AttackCooldown = 0.6f;
 
+    /// <summary>Speed while crouching, metres a second: a stalk, slow enough that prey barely hear it.</summary>
+    public float CrouchSpeed = 1.9f;
+
+    /// <summary>Share of the walking speed kept while sniffing the air (never a sprint).</summary>
+    public float SniffSpeed = 0.6f;
+
     /// <summary>Share of the speed kept while biting or swiping.</summary>
     public float LungeSpeed = 0.85f;
 
@@ -53,6 +60,16 @@ public sealed class AnimalController : Component, IGroundBody
     /// <summary>Raised on every attack, with what it hit (null for a miss) and the damage dealt.</summary>
     public event Action<AnimalController, IDamageable?, int>? Attacked;
 
+    /// <summary>Raised when a bite or swipe lands, with what it hit and the damage dealt (before <see cref="Attacked"/>).</summary>
+    public event Action<AnimalController, IDamageable, int>? BiteLanded;
+
+    /// <summary>Raised when a bite or swipe closes on nothing (before <see cref="Attacked"/>).</summary>
+    public event Action<AnimalController>? BiteMissed;
+
+    /// <summary>Speed the body springs forward with at a bite, metres per second, fading over <see cref="LungeTime"/>.</summary>
+    public float LungeBoost = 3f;
+    public float LungeTime = 0.2f;
+
     /// <summary>Raised when the state changes, with the new state.</summary>
     public event Action<AnimalController, AnimalState>? StateChanged;
 
@@ -63,10 +80,13 @@ public sealed class AnimalController : Component, IGroundBody
     [NotCopied] private bool _grounded = true;
     [NotCopied] private float _attackReady;
     [NotCopied] private float _attackTimer;
+    [NotCopied] private float _lunge;
     [NotCopied] private Vector2 _move;
     [NotCopied] private bool _sprint;
     [NotCopied] private bool _jump;
     [NotCopied] private bool _attack;
+    [NotCopied] private bool _crouch;
+    [NotCopied] private bool _sniff;
     [NotCopied] private bool _driven;
     [NotCopied] private float _slideSide = 1f;
     [NotCopied] private Vector3? _slideHeading;
@@ -78,6 +98,12 @@ public sealed class AnimalController : Component, IGroundBody
     /// <summary>Horizontal velocity, metres per second.</summary>
     public Vector3 Velocity => _velocity;
     public float Speed => new Vector2(_velocity.X, _velocity.Z).Length();
+
+    /// <summary>Low to the ground and slow (held crouch, on the ground, alive).</summary>
+    public bool IsCrouching => _crouch && _grounded && _state != AnimalState.Dead;
+
+    /// <summary>Nose up, reading the air: slower, and no sprint.</summary>
+    public bool IsSniffing => _sniff && _state != AnimalState.Dead;
 
     float IGroundBody.BodyRadius => BodyRadius;
 
@@ -121,12 +147,22 @@ public sealed class AnimalController : Component, IGroundBody
         _attack |= attack;
     }
 
+    /// <summary>Holds a crouch or a sniff from code, as <see cref="Drive"/> holds movement (until <see cref="ReleaseDrive"/>).</summary>
+    public void DriveStance(bool crouch, bool sniff = false)
+    {
+        _driven = true;
+        _crouch = crouch;
+        _sniff = sniff;
+    }
+
     /// <summary>Hands control back to the keyboard and mouse after <see cref="Drive"/>.</summary>
     public void ReleaseDrive()
     {
         _driven = false;
         _move = Vector2.Zero;
         _sprint = false;
+        _crouch = false;
+        _sniff = false;
     }
 
     /// <summary>Bites or swipes now (if the animal may); returns what was hit.</summary>
@@ -140,6 +176,9 @@ public sealed class AnimalController : Component, IGroundBody
         var target = Damageables.FindInFront(Transform.Position, Transform.Forward, AttackRange + BodyRadius, AttackAngle, GameObject);
         var damage = target is null ? 0 : AttackDamage;
         target?.TakeDamage(AttackDamage, GameObject);
+        if (_grounded) _lunge = LungeTime;
+        if (target is not null) BiteLanded?.Invoke(this, target, damage);
+        else BiteMissed?.Invoke(this);
         Attacked?.Invoke(this, target, damage);
         return target;
     }
@@ -163,7 +202,7 @@ public sealed class AnimalController : Component, IGroundBody
         if (_attackTimer > 0f && (_attackTimer -= dt) <= 0f && _state == AnimalState.Attacking) SetState(AnimalState.Locomotion);
 
         var wish = WishDirection();
-        var speed = _sprint ? RunSpeed : WalkSpeed;
+        var speed = StrideSpeed;
         // A bite on the run barely checks the stride (at half speed a tired gazelle would slip away after every miss).
         if (_state == AnimalState.Attacking) speed *= LungeSpeed;
         var targetVelocity = wish * speed;
@@ -183,17 +222,29 @@ public sealed class AnimalController : Component, IGroundBody
         Animate();
     }
 
+    /// <summary>The speed asked for now: a sprint, a walk, a sniffing walk or a crouch.</summary>
+    private float StrideSpeed =>
+        IsCrouching ? MathF.Min(CrouchSpeed, WalkSpeed)
+        : IsSniffing ? WalkSpeed * SniffSpeed
+        : _sprint ? RunSpeed : WalkSpeed;
+
     private void ReadInput()
     {
         if (_driven || !InputEnabled)
         {
-            if (!InputEnabled && !_driven) _move = Vector2.Zero;
+            if (!InputEnabled && !_driven)
+            {
+                _move = Vector2.Zero;
+                _crouch = _sniff = false;
+            }
             return;
         }
-        _move = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
-        _sprint = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
-        _jump |= Input.GetButtonDown("Jump");
-        _attack |= Input.GetMouseButtonDown(0) || Input.GetKeyDown(Key.F);
+        _move = Input.Move;
+        _sprint = Input.GetAction(InputAction.Run);
+        _crouch = Input.GetAction(InputAction.Crouch);
+        _sniff = Input.GetAction(InputAction.Scent);
+        _jump |= Input.GetActionDown(InputAction.Jump);
+        _attack |= Input.GetActionDown(InputAction.Bite);
     }
 
     private Vector3 WishDirection()
@@ -221,7 +272,14 @@ public sealed class AnimalController : Component, IGroundBody
     private void Move(float dt)
     {
         var position = Transform.Position;
-        var step = new Vector3(_velocity.X, 0f, _velocity.Z) * dt;
+        // The pounce: a spring forward that fades as the jaws close.
+        var push = Vector3.Zero;
+        if (_lunge > 0f)
+        {
+            push = Transform.Forward * (LungeBoost * _lunge / MathF.Max(1e-3f, LungeTime));
+            _lunge = MathF.Max(0f, _lunge - dt);
+        }
+        var step = new Vector3(_velocity.X + push.X, 0f, _velocity.Z + push.Z) * dt;
         var next = position + step;
         _slideHeading = null;
         if (step.LengthSquared() > 1e-10f)
@@ -328,6 +386,7 @@ public sealed class AnimalController : Component, IGroundBody
         a.SetBool("Move", moving);
         a.SetBool("Run", Speed > (WalkSpeed + RunSpeed) * 0.5f);
         a.SetBool("Airborne", !_grounded);
+        a.SetBool("Crouch", IsCrouching);
     }
 
     private void SetState(AnimalState state)

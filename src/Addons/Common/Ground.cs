@@ -78,7 +78,7 @@ public static class Ground
     public static bool CanWalk(Vector3 from, Vector3 to, float maxSlope, float maxWaterDepth, out GroundSample target)
     {
         target = Sample(to);
-        if (target.OutOfBounds || target.WaterDepth > maxWaterDepth) return false;
+        if (target.OutOfBounds || target.WaterDepth > maxWaterDepth || Beyond(to)) return false;
         return Climbable(from, to, target.Height, maxSlope);
     }
 
@@ -93,9 +93,12 @@ public static class Ground
     internal static bool CanStep(Vector3 from, float fromHeight, Vector3 to, float maxSlope, float maxWaterDepth, out float height)
     {
         height = Footing(to, out var depth, out var outside);
-        if (outside || depth > maxWaterDepth) return false;
+        if (outside || depth > maxWaterDepth || Beyond(to)) return false;
         return Climbable(from, fromHeight, to, height, maxSlope);
     }
+
+    /// <summary>Past the edge of the level's land, where no animal may step.</summary>
+    private static bool Beyond(Vector3 to) => LandBoundary.Active is { } edge && !edge.Contains(to);
 
     private static bool Climbable(Vector3 from, Vector3 to, float height, float maxSlope) => Climbable(from, float.NaN, to, height, maxSlope);
 

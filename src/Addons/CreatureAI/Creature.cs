@@ -1,7 +1,6 @@
 namespace ApexHunt.Addons.CreatureAI;
 
 using System.Numerics;
-using ApexHunt.Addons.AnimalControl;
 using ApexHunt.Addons.Common;
 using ApexHunt.Engine.Animation;
 using ApexHunt.Engine.Core;
@@ -20,7 +19,7 @@ using ApexHunt.Engine.Time;
 /// object, keeps out of other bodies, and drives the animation controller's "Idle", "Move", "Run",
 /// "Warn", "Attack", "Hit" and "Dead" parameters.
 /// </summary>
-public sealed class Creature : Component, IDamageable, IGroundBody
+public sealed partial class Creature : Component, IDamageable, IGroundBody
 {
     private static readonly ProcessLocal<Action<GameObject>?> s_populationRelease = new((Action<GameObject>?)null);
 
@@ -95,13 +94,16 @@ public sealed class Creature : Component, IDamageable, IGroundBody
     /// <summary>Raised when a hostile animal turns on the player (starts a charge).</summary>
     public event Action<Creature>? Alerted;
 
+    /// <summary>Raised when the animal takes fright and starts to run (not again while it runs).</summary>
+    public event Action<Creature>? Frightened;
+
     [NotCopied] private int? _health;
     [NotCopied] private CreatureState _state = CreatureState.Idle;
     [NotCopied] private CreatureMotor? _motor;
     [NotCopied] private Animator? _animator;
     [NotCopied] private IPlayerDamageHandler? _damageHandler;
     [NotCopied] private IPlayerDamageFilter? _damageFilter;
-    [NotCopied] private AnimalController? _playerController;
+    [NotCopied] private IHunter? _playerController;
     [NotCopied] private Vector3 _home;
     [NotCopied] private float _stateTime;
     [NotCopied] private float _nextWander;
@@ -184,8 +186,9 @@ public sealed class Creature : Component, IDamageable, IGroundBody
         Bodies.Separate(this, _motor.MaxSlope, _motor.MaxWaterDepth);
         _home = Transform.Position;
         _nextWander = Random.Range(1f, 6f);
+        TakeCondition();
         // Some tire sooner than others: that is the one a hunter cuts out of the herd.
-        _sprintBudget = SprintTime * (Gregarious ? Random.Range(0.8f, 1.2f) : 1f);
+        _sprintBudget = SprintTime * (Gregarious ? Random.Range(0.8f, 1.2f) : 1f) * (Temper == CreatureTemper.Timid ? Perception.Current.Stamina : 1f);
         if (Gregarious) _herd = CreatureHerd.Join(this, HerdJoinRadius);
         if (Target is null)
         {
@@ -206,7 +209,7 @@ public sealed class Creature : Component, IDamageable, IGroundBody
         {
             if (_damageHandler is null && c is IPlayerDamageHandler h) _damageHandler = h;
             if (_damageFilter is null && c is IPlayerDamageFilter f) _damageFilter = f;
-            if (_playerController is null && c is AnimalController a) _playerController = a;
+            if (_playerController is null && c is IHunter a) _playerController = a;
         }
         _hasTargetSample = false;
     }
@@ -217,6 +220,7 @@ public sealed class Creature : Component, IDamageable, IGroundBody
         Health = Health - amount;
         _animator?.SetTrigger("Hit");
         Damaged?.Invoke(this, amount);
+        CreatureEvents.Hurt(this, amount);
         if (Health <= 0)
         {
             Die();
@@ -224,6 +228,7 @@ public sealed class Creature : Component, IDamageable, IGroundBody
         }
         if (attacker is not null && Target is null) Target = attacker.Transform;
         _staggered = StaggerTime;
+        _awareness = 1f;
         if (Temper == CreatureTemper.Timid || Weakened) Flee();
         else
         {
@@ -320,13 +325,23 @@ public sealed class Creature : Component, IDamageable, IGroundBody
         var motor = _motor!;
         var alive = TargetAlive;
         var distance = alive ? DistanceToTarget() : float.MaxValue;
-        var noticed = alive && distance <= NoticeDistance(_targetSpeed);
+        var perceived = UpdateAwareness(dt, alive, distance);
+        // Prey notice once awareness is full; hunters and fighters the moment they sense the player.
+        var noticed = alive && (Temper == CreatureTemper.Timid ? _awareness >= 1f : perceived);
         switch (_state)
         {
             case CreatureState.Idle:
             case CreatureState.Wander:
                 if (noticed && React(distance)) return;
+                if (alive && Temper == CreatureTemper.Timid && _awareness >= Perception.AlertAt)
+                {
+                    Enter(CreatureState.Watch);
+                    return;
+                }
                 Wander(dt);
+                break;
+            case CreatureState.Watch when Temper == CreatureTemper.Timid:
+                Stare(dt, alive);
                 break;
             case CreatureState.Watch:
                 if (!alive || distance > NoticeDistance(_targetSpeed) * 1.3f) { Enter(CreatureState.Idle); return; }
@@ -337,6 +352,8 @@ public sealed class Creature : Component, IDamageable, IGroundBody
             case CreatureState.Flee:
                 if (!alive || distance > SafeDistance)
                 {
+                    // Safe for now, but still on edge: it watches before it grazes again.
+                    _awareness = MathF.Min(_awareness, Perception.AfterFlight);
                     Enter(CreatureState.Idle);
                     _herd?.Settle();
                     return;
@@ -433,13 +450,17 @@ public sealed class Creature : Component, IDamageable, IGroundBody
         var damage = _damageFilter?.FilterPlayerDamage(AttackDamage) ?? AttackDamage;
         if (damage > 0) _damageHandler?.DamagePlayer(damage);
         Attacked?.Invoke(this, damage);
+        if (damage > 0) CreatureEvents.Struck(this, damage);
     }
 
     /// <summary>Runs from the player, and sets the herd running.</summary>
     private void Flee()
     {
         _alarmIn = -1f;
+        var fresh = _state != CreatureState.Flee;
+        _awareness = 1f;
         Enter(CreatureState.Flee);
+        if (fresh) Frightened?.Invoke(this);
         if (_herd is not null && Target is not null) _herd.Alarm(this, Target.Position, AlarmReach);
     }
 
@@ -495,6 +516,8 @@ public sealed class Creature : Component, IDamageable, IGroundBody
         }
         // Zig a little, as prey do, so a chase is not a straight line.
         away = Vector3.Transform(away, MathX.Yaw(Random.Range(-35f, 35f)));
+        // Near the end of the land the run turns along the edge or back, never into it.
+        if (LandBoundary.Active is { } edge) away = edge.SteerInside(Transform.Position, away);
         motor.Speed = CurrentRunSpeed;
         motor.StoppingDistance = 1f;
         motor.SetDestination(Transform.Position + away * 20f);
@@ -541,6 +564,7 @@ public sealed class Creature : Component, IDamageable, IGroundBody
         a.SetBool("Idle", !moving);
         a.SetBool("Move", moving);
         a.SetBool("Run", speed > WalkSpeed * 1.5f);
+        a.SetBool("Alert", IsStaring);
     }
 
     private static RandomSource Random => Runtime.Current.Random;

@@ -94,6 +94,7 @@ public sealed class CreatureHerd
         var away = Flat(Centre() - threat);
         if (fresh || FlightDirection == Vector3.Zero)
             FlightDirection = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : Flat(caller.Transform.Forward) is var f && f.LengthSquared() > 1e-6f ? Vector3.Normalize(f) : -Vector3.UnitZ;
+        if (fresh) CreatureEvents.Alarmed(this, caller);
         var from = caller.Transform.Position;
         foreach (var m in _members)
         {

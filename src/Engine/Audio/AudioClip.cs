@@ -23,6 +23,20 @@ public sealed class AudioClip : Asset
     public int Channels { get; }
     public int Frames => Samples.Length / Channels;
 
+    private float _peak = -1f;
+
+    /// <summary>The loudest sample's size, 0..1 (read once, on first need).</summary>
+    public float Peak
+    {
+        get
+        {
+            if (_peak >= 0f) return _peak;
+            var max = 0f;
+            foreach (var s in Samples) max = MathF.Max(max, MathF.Abs(s));
+            return _peak = MathF.Min(1f, max);
+        }
+    }
+
     /// <summary>Seconds of sound at normal pitch.</summary>
     public float Length => (float)Frames / SampleRate;
 

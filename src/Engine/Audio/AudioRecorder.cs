@@ -109,12 +109,11 @@ public sealed class AudioRecorder : IDisposable
 
     private void Add(Voice v, int n)
     {
-        if (v.Gain <= 0f) return;
+        if (v.Gain <= 0f || v.Frozen) return;
         var clip = v.Clip;
         var frames = clip.Frames;
         if (frames == 0) return;
-        var pitch = v.Source?.Pitch ?? 1f;
-        var step = (double)clip.SampleRate / SampleRate * pitch;
+        var step = (double)clip.SampleRate / SampleRate * v.Rate;
         var pos = v.Time * (double)clip.SampleRate;
         var data = clip.Samples;
         var ch = clip.Channels;

@@ -39,6 +39,12 @@ public sealed class AudioSource : Component
         set => _blend = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>
+    /// A sound of the game world: it plays in game time, slowing with the time scale and held
+    /// still while the game is (nearly) stopped, as under a popup. Menu sounds and music leave it off.
+    /// </summary>
+    public bool FollowsTimeScale { get; set; }
+
     public float MinDistance { get; set; } = 1f;
     public float MaxDistance { get; set; } = 500f;
 

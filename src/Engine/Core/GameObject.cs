@@ -103,6 +103,18 @@ public sealed class GameObject : EngineObject
         return c;
     }
 
+    /// <summary>
+    /// Adds a component made and set up by the caller (an object initialiser); its creation and
+    /// enable hooks run now when this object is live and active.
+    /// </summary>
+    internal T AddMade<T>(T c) where T : Component
+    {
+        if (c.GameObject is not null) throw new InvalidOperationException($"{c.GetType().Name} '{c.Name}' is already on '{c.GameObject.Name}'.");
+        Attach(c);
+        Runtime.Lifecycle.ComponentAdded(c);
+        return c;
+    }
+
     public Component AddComponent(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)

@@ -12,6 +12,30 @@ public static class Input
     public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
     public static bool GetKeyUp(Key key) => State.GetKeyUp(key);
     public static bool BackKeyDown => State.BackKeyDown;
+
+    /// <summary>The named actions (see <see cref="InputState.Actions"/> for their table).</summary>
+    public static bool GetAction(InputAction action) => State.GetAction(action);
+    public static bool GetActionDown(InputAction action) => State.GetActionDown(action);
+    public static bool GetActionUp(InputAction action) => State.GetActionUp(action);
+    public static float GetActionValue(InputAction action) => State.GetActionValue(action);
+
+    /// <summary>Movement asked for, x right and y forward, length at most 1.</summary>
+    public static Vector2 Move => State.Move;
+
+    /// <summary>This frame's look from the pointer and from the look stick (right and up positive).</summary>
+    public static Vector2 LookMouse => State.LookMouse;
+    public static Vector2 LookPad => State.LookPad;
+
+    public static InputContext Context
+    {
+        get => State.Context;
+        set => State.Context = value;
+    }
+
+    public static InputDevice ActiveDevice => State.ActiveDevice;
+    public static bool HasFocus => State.HasFocus;
+    public static bool FocusLost => State.FocusLost;
+    public static bool FocusGained => State.FocusGained;
     public static bool AnyKeyDown => State.AnyKeyDown;
     public static bool GetMouseButton(int button) => State.GetMouseButton(button);
     public static bool GetMouseButtonDown(int button) => State.GetMouseButtonDown(button);

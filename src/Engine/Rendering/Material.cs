@@ -25,5 +25,17 @@ public sealed class Material : Asset
     /// </summary>
     public bool SmoothShading { get; set; }
 
+    /// <summary>
+    /// Bends in the wind (grass): each vertex sways by its texture V, 0 rooted to 1 free, with the
+    /// scene's <see cref="RenderWorld.Wind"/>.
+    /// </summary>
+    public bool Sways { get; set; }
+
+    /// <summary>Left out of the scene's colour grade (<see cref="RenderWorld.Grade"/>): what a grade shows up, such as scent.</summary>
+    public bool Ungraded { get; set; }
+
+    /// <summary>Drawn over everything in front of it (no depth test), after the rest: seen through hills and grass.</summary>
+    public bool AlwaysOnTop { get; set; }
+
     public static Material VertexColored(bool lit = true) => new() { Lit = lit };
 }

@@ -15,8 +15,25 @@ public sealed class RenderWorld
     internal List<Sun> Suns { get; } = new();
     internal List<Fog> Fogs { get; } = new();
 
+    /// <summary>
+    /// A colour grade over the whole scene: the share of colour taken out (0 none, 1 grey) and a
+    /// tint what is left is multiplied by (white leaves it; darker dims). Materials marked
+    /// <see cref="Material.Ungraded"/> are left out, so what a grade is for stands out.
+    /// </summary>
+    public float GradeDesaturate { get; set; }
+    public Color GradeTint { get; set; } = Color.White;
+
+    /// <summary>The wind that sways surfaces marked <see cref="Material.Sways"/>: the ground direction it blows towards (x, z) times its strength.</summary>
+    public System.Numerics.Vector2 Wind { get; set; }
+
     public Sun? ActiveSun => Suns.Count > 0 ? Suns[0] : null;
     public Fog? ActiveFog => Fogs.Count > 0 ? Fogs[0] : null;
+
+    internal List<WorldEnvironment> Environments { get; } = new();
+    public WorldEnvironment? ActiveEnvironment => Environments.Count > 0 ? Environments[0] : null;
+
+    /// <summary>The time of day and weather the backend draws (off without a <see cref="WorldEnvironment"/>).</summary>
+    public SkyState Sky { get; } = new();
 
     /// <summary>Enabled cameras, lowest <see cref="Camera.Depth"/> first.</summary>
     public IReadOnlyList<Camera> Cameras

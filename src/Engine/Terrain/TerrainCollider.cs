@@ -3,7 +3,6 @@ namespace ApexHunt.Engine.Terrain;
 using System.Numerics;
 using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Physics;
-using ApexHunt.Engine.Terrain;
 
 /// <summary>
 /// The ground of a height map as a collider, with its origin corner at the object's position. Takes the

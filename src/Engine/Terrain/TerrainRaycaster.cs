@@ -3,7 +3,6 @@ namespace ApexHunt.Engine.Terrain;
 using System.Numerics;
 using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Physics;
-using ApexHunt.Engine.Terrain;
 
 /// <summary>
 /// Ray against a height map in terrain space: walks the grid cells the ray crosses (skipping whole blocks

@@ -33,6 +33,12 @@ public sealed class Canvas : Component
 
     public const float DefaultMinScale = 0.6f;
 
+    /// <summary>
+    /// The screen reads left and right itself (stepping maps, turning a model): while it is shown,
+    /// those keys do not move the focus ring, and Enter only presses the ringed widget once the ring shows.
+    /// </summary>
+    public bool OwnsHorizontalKeys { get; set; }
+
     /// <summary>Design pixels to screen pixels, from the last layout.</summary>
     public float Scale { get; internal set; } = 1f;
 

@@ -4,12 +4,18 @@ using System.Numerics;
 using ApexHunt.Engine.Core;
 
 /// <summary>
-/// Places the active child widgets of its object in a row, a column or a grid, inside its widget's
-/// rectangle less <see cref="Padding"/>. Rows and columns keep each child's own size along the
-/// line; with <see cref="StretchAcross"/> children fill the other direction.
+/// A container widget that places its active child widgets in a row, a column or a grid, or
+/// stacks them (each by its own anchors), inside its rectangle less <see cref="Padding"/>. Rows
+/// and columns keep each child's own size along the line; with <see cref="StretchAcross"/>
+/// children fill the other direction. A child with <see cref="Widget.IgnoreLayout"/> is placed by
+/// its anchors over the whole rectangle. <see cref="Row"/>, <see cref="Column"/>, <see cref="Grid"/>
+/// and <see cref="Stack"/> are the same container with their kind set, for the tree form. It
+/// draws nothing and lets the pointer through.
 /// </summary>
-public sealed class LayoutGroup : Component
+public class LayoutGroup : Widget
 {
+    public LayoutGroup() => BlocksPointer = false;
+
     public LayoutKind Kind { get; set; } = LayoutKind.Column;
 
     /// <summary>Gap between children, in design pixels.</summary>
@@ -29,6 +35,12 @@ public sealed class LayoutGroup : Component
     /// <summary>Grid columns; 0 fits as many as the width allows.</summary>
     public int Columns { get; set; }
 
+    /// <summary>The same padding on every side, in design pixels.</summary>
+    public static Vector4 Pad(float all) => new(all, all, all, all);
+
+    /// <summary>Padding of <paramref name="x"/> left and right and <paramref name="y"/> top and bottom, in design pixels.</summary>
+    public static Vector4 Pad(float x, float y) => new(x, y, x, y);
+
     internal void Arrange(ScreenRect box, float scale, List<Widget> children)
     {
         var inner = new ScreenRect(box.X + Padding.X * scale, box.Y + Padding.Y * scale,
@@ -36,6 +48,11 @@ public sealed class LayoutGroup : Component
         var gap = Spacing * scale;
         switch (Kind)
         {
+            case LayoutKind.Stack:
+            {
+                foreach (var c in children) c.Rect = UISystem.Anchored(c, inner, scale);
+                break;
+            }
             case LayoutKind.Grid:
             {
                 var cw = CellSize.X * scale;

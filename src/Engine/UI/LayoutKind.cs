@@ -9,4 +9,6 @@ public enum LayoutKind
     Column,
     /// <summary>Cells of <see cref="LayoutGroup.CellSize"/>, filling rows left to right.</summary>
     Grid,
+    /// <summary>Over each other, each placed by its own anchors inside the padded rectangle.</summary>
+    Stack,
 }

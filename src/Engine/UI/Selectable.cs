@@ -26,6 +26,16 @@ public abstract class Selectable : Widget
     public Color PressedColor { get; set; } = Color.FromHex("#1F64C0FF");
     public Color DisabledColor { get; set; } = Color.FromHex("#8A9099FF");
 
+    /// <summary>Reached by the arrows, Tab and the pad's d-pad in menus (see <see cref="UISystem.Selected"/>).</summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>
+    /// Which widget the focus ring starts on when a screen opens: the highest priority wins, then the
+    /// topmost screen, then the first in reading order. Below 0 (a back or close button) it is
+    /// reached by moving, never started on while anything else can be.
+    /// </summary>
+    public int FocusPriority { get; set; }
+
     /// <summary>Seconds a look takes to ease into the next.</summary>
     public float TransitionTime { get; set; } = 0.09f;
 

@@ -43,6 +43,24 @@ public sealed class Slider : Selectable
 
     public bool WholeNumbers { get; set; }
 
+    /// <summary>How far one press of left or right moves the value; 0 moves a twentieth of the range.</summary>
+    public float Step { get; set; }
+
+    /// <summary>
+    /// Moves the value by <paramref name="steps"/> steps as the player's left or right would, raising
+    /// <see cref="ValueChanged"/> when it moved. Returns whether it did.
+    /// </summary>
+    public bool Nudge(int steps)
+    {
+        if (!Interactable || steps == 0) return false;
+        var step = Step > 0 ? Step : MathF.Abs(_max - _min) / 20f;
+        var v = Clamp(_value + steps * step * (_max >= _min ? 1f : -1f));
+        if (v == _value) return false;
+        _value = v;
+        ValueChanged?.Invoke(v);
+        return true;
+    }
+
     /// <summary>The value as a fraction of the range.</summary>
     public float Normalized => _max > _min ? (_value - _min) / (_max - _min) : 0f;
 

@@ -3,6 +3,7 @@ namespace ApexHunt.Engine.UI;
 using System.Numerics;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Input;
+using ApexHunt.Engine.Rendering;
 
 /// <summary>
 /// Lays out, animates, hit-tests and draws the widget trees of every enabled <see cref="Canvas"/>.
@@ -21,6 +22,10 @@ public sealed class UISystem
     private int _enableCounter;
     private Widget? _hovered;
     private Widget? _pressed;
+    private object? _captureOwner;
+    private readonly List<Selectable> _candidates = new();
+    private float _ringClock;
+    private float _pressFlash;
 
     internal UISystem(Runtime rt)
     {
@@ -28,6 +33,15 @@ public sealed class UISystem
         rt.AfterInput += HandleInput;
         rt.BeforeRender += BuildFrame;
     }
+
+    /// <summary>The player's interface scale (0.8 to 1.5), on top of each canvas's fit to the window.</summary>
+    public float UserScale
+    {
+        get => _userScale;
+        set => _userScale = float.IsFinite(value) ? Math.Clamp(value, AccessibilityOptions.MinUiScale, AccessibilityOptions.MaxUiScale) : 1f;
+    }
+
+    private float _userScale = 1f;
 
     /// <summary>Glyph widths the layout uses; the window backend sets the real font's.</summary>
     public IFontMetrics Fonts { get; set; } = ApproxFontMetrics.Instance;
@@ -45,6 +59,34 @@ public sealed class UISystem
 
     /// <summary>The widget with keyboard focus (a text field), if any.</summary>
     public Widget? Focused { get; private set; }
+
+    /// <summary>
+    /// The widget the focus ring is on: the arrows, Tab and the pad's d-pad move it between the
+    /// widgets the pointer could reach, Enter or the pad's A presses it, left and right move a
+    /// slider. Null when no screen has one.
+    /// </summary>
+    public Selectable? Selected { get; private set; }
+
+    /// <summary>The ring shows (the player moved it with keys or the pad since the pointer last moved).</summary>
+    public bool FocusVisible { get; private set; }
+
+    /// <summary>Something (the controls page waiting for a key) takes every key, button and click for now.</summary>
+    public bool InputCaptured => _captureOwner is not null;
+
+    /// <summary>Holds all input for <paramref name="owner"/>: no clicks, no focus moves, until <see cref="ReleaseInput"/>.</summary>
+    public void CaptureInput(object owner) => _captureOwner = owner;
+
+    public void ReleaseInput(object owner)
+    {
+        if (ReferenceEquals(_captureOwner, owner)) _captureOwner = null;
+    }
+
+    /// <summary>Puts the focus ring on <paramref name="widget"/> (null takes it off).</summary>
+    public void Select(Selectable? widget, bool showRing = true)
+    {
+        Selected = widget;
+        if (widget is not null && showRing) FocusVisible = true;
+    }
 
     /// <summary>Widgets of the last layout in drawing order.</summary>
     public IReadOnlyList<Widget> Widgets => _drawOrder;
@@ -78,7 +120,7 @@ public sealed class UISystem
         foreach (var canvas in _canvases)
         {
             if (!canvas.IsActiveAndEnabled) continue;
-            var scale = MathF.Max(canvas.MinScale, MathF.Min(w / MathF.Max(1f, canvas.DesignSize.X), h / MathF.Max(1f, canvas.DesignSize.Y)));
+            var scale = MathF.Max(canvas.MinScale, MathF.Min(w / MathF.Max(1f, canvas.DesignSize.X), h / MathF.Max(1f, canvas.DesignSize.Y))) * _userScale;
             canvas.Scale = scale;
             canvas.Rect = new ScreenRect(0, 0, w, h);
             LayoutChildren(canvas.GameObject, canvas.Rect, scale, 1f, 0, null);
@@ -191,7 +233,7 @@ public sealed class UISystem
         return 1f - (1f - t) * (1f - t) * (1f - t);
     }
 
-    private static ScreenRect Anchored(Widget w, ScreenRect parent, float scale)
+    internal static ScreenRect Anchored(Widget w, ScreenRect parent, float scale)
     {
         var aMin = new Vector2(parent.X + w.AnchorMin.X * parent.Width, parent.Y + w.AnchorMin.Y * parent.Height);
         var aMax = new Vector2(parent.X + w.AnchorMax.X * parent.Width, parent.Y + w.AnchorMax.Y * parent.Height);
@@ -214,6 +256,12 @@ public sealed class UISystem
         _hovered = handler;
         if (handler is not null) handler.IsHovered = true;
         if (_pressed is not null && !_pressed.IsActiveAndEnabled) Release();
+
+        if (_captureOwner is not null)
+        {
+            Release();
+            return;
+        }
 
         if (input.GetMouseButtonDown(0))
         {
@@ -248,7 +296,199 @@ public sealed class UISystem
             if (field.IsActiveAndEnabled && field.Interactable) field.HandleKeys(input);
             else Focus(null);
         }
+        Navigate(input);
     }
+
+    // ---- focus ring ----
+
+    private void Navigate(InputState input)
+    {
+        if (input.MouseDelta.LengthSquared() > 9f || input.GetMouseButtonDown(0)) FocusVisible = false;
+        if (Selected is not null && !IsCandidate(Selected)) Selected = null;
+        if (input.Context != InputContext.Menu)
+        {
+            FocusVisible = false;
+            return;
+        }
+        var typing = Focused is TextInput;
+        var horizontalOwned = HorizontalKeysOwned();
+        var up = !typing && input.NavigateUp;
+        var down = !typing && input.NavigateDown;
+        var left = !typing && !horizontalOwned && input.NavigateLeft;
+        var right = !typing && !horizontalOwned && input.NavigateRight;
+        var next = input.NavigateNext;
+        var previous = input.NavigatePrevious;
+        // Space types in a text field; Enter there submits it.
+        var confirm = !typing && input.GetActionDown(InputAction.Confirm);
+        if (typing && (next || previous)) Focus(null);
+
+        // A screen that just opened (its widgets still fading in) takes the ring once they can be reached.
+        if (FocusVisible && Selected is null) Selected = DefaultSelection(allowBackButtons: false);
+        if (!(up || down || left || right || next || previous || confirm)) return;
+        if (!FocusVisible)
+        {
+            // The first press shows where the ring is; Enter on a screen that reads it itself stays the screen's.
+            if (confirm && !(up || down || left || right || next || previous) && horizontalOwned) return;
+            Selected ??= DefaultSelection();
+            FocusVisible = Selected is not null;
+            return;
+        }
+        if (Selected is null) return;
+        if (confirm)
+        {
+            Activate(Selected);
+            return;
+        }
+        if ((left || right) && Selected is Slider slider && slider.Interactable)
+        {
+            slider.Nudge(right ? 1 : -1);
+            return;
+        }
+        if (next || previous)
+        {
+            Selected = Step(Selected, next ? 1 : -1) ?? Selected;
+            return;
+        }
+        var dir = up ? new Vector2(0, -1) : down ? new Vector2(0, 1) : left ? new Vector2(-1, 0) : new Vector2(1, 0);
+        Selected = Nearest(Selected, dir) ?? Selected;
+    }
+
+    private void Activate(Selectable s)
+    {
+        _pressFlash = 0.16f;
+        if (s is TextInput field)
+        {
+            Focus(field);
+            return;
+        }
+        s.Click();
+    }
+
+    private bool HorizontalKeysOwned()
+    {
+        foreach (var c in _canvases)
+            if (c.OwnsHorizontalKeys && c.IsActiveAndEnabled) return true;
+        return false;
+    }
+
+    /// <summary>A widget the ring may rest on: shown, pressable, and not covered where the pointer would press it.</summary>
+    private bool IsCandidate(Selectable s)
+    {
+        if (!s.IsActiveAndEnabled || !s.Interactable || !s.Navigable || s.DrawAlpha < 0.5f || !s.BlocksPointer) return false;
+        if (s.LayoutFrame != _rt.Clock.FrameCount) return false;
+        var r = s.Rect;
+        if (r.Width < 2 || r.Height < 2) return false;
+        var c = r.Center;
+        if (c.X < 0 || c.Y < 0 || c.X >= _rt.Display.Width || c.Y >= _rt.Display.Height) return false;
+        return ReferenceEquals(HandlerOf(HitTest(c)), s);
+    }
+
+    private void GatherCandidates()
+    {
+        _candidates.Clear();
+        foreach (var w in _drawOrder)
+            if (w is Selectable s && IsCandidate(s)) _candidates.Add(s);
+    }
+
+    private Selectable? DefaultSelection(bool allowBackButtons = true)
+    {
+        GatherCandidates();
+        Selectable? best = null;
+        var bestCanvas = int.MinValue;
+        for (var i = 0; i < _candidates.Count; i++)
+        {
+            var s = _candidates[i];
+            if (!allowBackButtons && s.FocusPriority < 0) continue;
+            var rank = CanvasRank(s);
+            if (best is null || s.FocusPriority > best.FocusPriority
+                || (s.FocusPriority == best.FocusPriority && (rank > bestCanvas || (rank == bestCanvas && ReadsBefore(s, best)))))
+            {
+                best = s;
+                bestCanvas = rank;
+            }
+        }
+        return best;
+    }
+
+    // Canvases later in drawing order are on top.
+    private int CanvasRank(Widget w)
+    {
+        for (var t = w.Transform; t is not null; t = t.Parent)
+        {
+            var c = t.GameObject.GetComponent<Canvas>();
+            if (c is not null) return _canvases.IndexOf(c);
+        }
+        return -1;
+    }
+
+    private static bool ReadsBefore(Widget a, Widget b) => ReadingOrder(a, b) < 0;
+
+    private static int ReadingOrder(Widget a, Widget b)
+    {
+        var ra = a.Rect;
+        var rb = b.Rect;
+        var tolerance = MathF.Min(ra.Height, rb.Height) * 0.5f;
+        var dy = ra.Center.Y - rb.Center.Y;
+        if (MathF.Abs(dy) > tolerance) return dy < 0 ? -1 : 1;
+        return ra.Center.X.CompareTo(rb.Center.X);
+    }
+
+    private static readonly Comparison<Selectable> s_readingOrder = (a, b) => ReadingOrder(a, b);
+
+    private Selectable? Step(Selectable from, int direction)
+    {
+        GatherCandidates();
+        if (_candidates.Count == 0) return null;
+        _candidates.Sort(s_readingOrder);
+        var i = _candidates.IndexOf(from);
+        if (i < 0) return _candidates[0];
+        return _candidates[(i + direction + _candidates.Count) % _candidates.Count];
+    }
+
+    /// <summary>The candidate nearest along <paramref name="dir"/>, favouring those in line with the current one.</summary>
+    private Selectable? Nearest(Selectable from, Vector2 dir)
+    {
+        GatherCandidates();
+        var r = from.Rect;
+        var c = r.Center;
+        Selectable? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var s in _candidates)
+        {
+            if (ReferenceEquals(s, from)) continue;
+            var o = s.Rect;
+            // Distance from the current widget's edge to the other's near edge, along the move.
+            var along = dir.X > 0 ? o.X - r.Right : dir.X < 0 ? r.X - o.Right : dir.Y > 0 ? o.Y - r.Bottom : r.Y - o.Bottom;
+            var centres = Vector2.Dot(o.Center - c, dir);
+            if (centres <= 1f || along < -MathF.Min(r.Width, r.Height) * 0.5f) continue;
+            // How far out of line it is: zero while the two overlap across the move.
+            var gap = dir.X != 0 ? MathF.Max(0, MathF.Max(o.Y - r.Bottom, r.Y - o.Bottom)) : MathF.Max(0, MathF.Max(o.X - r.Right, r.X - o.Right));
+            var offCentre = dir.X != 0 ? MathF.Abs(o.Center.Y - c.Y) : MathF.Abs(o.Center.X - c.X);
+            var score = MathF.Max(0, along) + gap * 4f + offCentre * 0.25f;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = s;
+            }
+        }
+        return best;
+    }
+
+    private void DrawRing(UIDrawList list, Selectable s, float scale, float dt)
+    {
+        _ringClock += dt;
+        if (_pressFlash > 0) _pressFlash = MathF.Max(0, _pressFlash - dt);
+        var grow = (4f + 2f * _pressFlash / 0.16f) * scale;
+        var r = s.Rect;
+        var ring = new ScreenRect(r.X - grow, r.Y - grow, r.Width + 2 * grow, r.Height + 2 * grow);
+        var radius = (s is Button b ? b.CornerRadius : 10f) * scale + grow;
+        var pulse = 0.75f + 0.25f * MathF.Sin(_ringClock * 5f);
+        var a = s.DrawAlpha * pulse;
+        list.Rect(ring, Color.Clear, radius, MathF.Max(2f, 3f * scale), RingColor.WithAlpha(a), 10f * scale * a);
+    }
+
+    /// <summary>The focus ring's colour.</summary>
+    public Color RingColor { get; set; } = new(1f, 0.92f, 0.45f);
 
     private static bool Active(Widget w) => w is not Selectable s || s.Interactable;
 
@@ -272,6 +512,7 @@ public sealed class UISystem
             var scale = w.LayoutScale;
             if (w is Label label) label.UpdateLayout(scale, fonts);
             w.Draw(list, scale);
+            if (FocusVisible && ReferenceEquals(w, Selected)) DrawRing(list, Selected!, scale, dt);
         }
     }
 }

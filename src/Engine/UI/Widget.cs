@@ -9,12 +9,46 @@ using ApexHunt.Engine.Core;
 /// anchors pin a point, different anchors stretch with the parent, and <see cref="Size"/> is added
 /// to the stretched extent. The scene hierarchy is the widget tree: children draw over parents.
 /// A plain <see cref="Widget"/> is an invisible container.
+/// <para>A screen is written as a tree of object initialisers: a widget's named properties, its
+/// <see cref="Pin"/> or <see cref="Fill"/>, and its <see cref="Children"/>, placed under a parent
+/// with <see cref="UI.Add{T}(Component, T)"/>.</para>
 /// </summary>
 public class Widget : Component
 {
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
     public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+
+    /// <summary>
+    /// Pins the widget to a point of its parent (0..1 each, top-left origin) with its pivot at the
+    /// same point: both anchors and the pivot. Reads back the pivot.
+    /// </summary>
+    public Vector2 Pin
+    {
+        get => Pivot;
+        set => AnchorMin = AnchorMax = Pivot = value;
+    }
+
+    /// <summary>
+    /// Stretches the widget over its parent, inset by this many design pixels on every side (see
+    /// <see cref="Stretch"/>); null when the widget does not stretch both ways.
+    /// </summary>
+    public float? Fill
+    {
+        get => AnchorMin == Vector2.Zero && AnchorMax == Vector2.One ? -Size.X * 0.5f : null;
+        set
+        {
+            if (value is { } margin) Stretch(margin);
+        }
+    }
+
+    /// <summary>
+    /// The child widgets. Children given before the widget is placed (in its initialiser) are
+    /// placed under it, in order, right after it; one added later is placed at once.
+    /// </summary>
+    public WidgetChildren Children => _children ??= new WidgetChildren(this);
+
+    [NotCopied] private WidgetChildren? _children;
 
     /// <summary>Offset of the pivot from the anchors' reference point, in design pixels.</summary>
     public Vector2 Position { get; set; }

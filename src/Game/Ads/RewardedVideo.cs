@@ -10,7 +10,7 @@ using ApexHunt.Engine.Time;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Content.Animals;
 using ApexHunt.Game.Core;
-using ApexHunt.Game.Menus;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// The rewarded video: a full-window overlay playing our own 15-second trailer, drawn live from

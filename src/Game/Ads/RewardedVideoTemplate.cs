@@ -4,7 +4,7 @@ using System.Numerics;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.UI;
-using ApexHunt.Game.Menus;
+using ApexHunt.Game.Windows;
 
 /// <summary>The "Rewarded Video" window: the trailer full-window, its controls along the edges.</summary>
 internal static class RewardedVideoTemplate

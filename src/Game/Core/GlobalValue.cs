@@ -40,6 +40,22 @@ public static class GlobalValue
     /// <summary>The last campaign save that could not be laid over the content, kept so it is not lost.</summary>
     public static readonly string KeySaveMapDataRejected = "SaveMapDataRejected";
 
+    /// <summary>The player's table of controls (actions to keys, buttons and axes), as the action table writes it.</summary>
+    public static readonly string KeyControls = "Controls";
+
+    // The player's comfort settings. Each reads as its default while absent, so players from before they existed get the game as made.
+    public static readonly string KeyPauseOnFocusLoss = "PauseOnFocusLoss";
+    public static readonly string KeyColourSafe = "ColourSafePalette";
+    public static readonly string KeyUiScale = "UiScale";
+    public static readonly string KeyCaptions = "Captions";
+    public static readonly string KeyCameraShake = "CameraShake";
+    public static readonly string KeyScreenFlashes = "ScreenFlashes";
+    public static readonly string KeyMouseSensitivity = "MouseSensitivity";
+    public static readonly string KeyInvertLook = "InvertLook";
+
+    /// <summary>The chosen difficulty, "Easy", "Normal" or "Hard"; absent until the player has chosen.</summary>
+    public static readonly string KeyDifficulty = "Difficulty";
+
     /// <summary>Opened by the about-us button.</summary>
     public static string AboutUsString = "";
 
@@ -79,7 +95,20 @@ public static class GlobalValue
     public static string SceneToLoad { get => Prefs.GetString(KeySceneToLoad); set => Prefs.SetString(KeySceneToLoad, value); }
 
     public static string CharactersOwned { get => Prefs.GetString(KeyCharactersOwned); set => Prefs.SetString(KeyCharactersOwned, value); }
+    public static string Difficulty { get => Prefs.GetString(KeyDifficulty); set => Prefs.SetString(KeyDifficulty, value); }
     public static string SaveMapDataRejected { get => Prefs.GetString(KeySaveMapDataRejected); set => Prefs.SetString(KeySaveMapDataRejected, value); }
+
+    public static string Controls { get => Prefs.GetString(KeyControls); set => Prefs.SetString(KeyControls, value); }
+    public static bool PauseOnFocusLoss { get => !Prefs.HasKey(KeyPauseOnFocusLoss) || GetBool(KeyPauseOnFocusLoss); set => SetBool(KeyPauseOnFocusLoss, value); }
+    public static bool ColourSafe { get => GetBool(KeyColourSafe); set => SetBool(KeyColourSafe, value); }
+    public static float UiScale { get => FloatOr(KeyUiScale, 1f); set => Prefs.SetFloat(KeyUiScale, value); }
+    public static bool Captions { get => GetBool(KeyCaptions); set => SetBool(KeyCaptions, value); }
+    public static float CameraShake { get => FloatOr(KeyCameraShake, 1f); set => Prefs.SetFloat(KeyCameraShake, value); }
+    public static float ScreenFlashes { get => FloatOr(KeyScreenFlashes, 1f); set => Prefs.SetFloat(KeyScreenFlashes, value); }
+    public static float MouseSensitivity { get => FloatOr(KeyMouseSensitivity, 1f); set => Prefs.SetFloat(KeyMouseSensitivity, value); }
+    public static bool InvertLook { get => GetBool(KeyInvertLook); set => SetBool(KeyInvertLook, value); }
+
+    private static float FloatOr(string key, float absent) => Prefs.HasKey(key) ? Prefs.GetFloat(key) : absent;
 
     private static bool GetBool(string key) => Prefs.GetInt(key) == 1;
     private static void SetBool(string key, bool value) => Prefs.SetInt(key, value ? 1 : 0);

@@ -6,7 +6,7 @@ using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Diagnostics;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.UI;
-using ApexHunt.Game.Menus;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// A loading screen: one frame after it starts it loads <see cref="nextSceneToLoad"/> behind

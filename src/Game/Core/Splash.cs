@@ -15,6 +15,9 @@ using ApexHunt.Engine.UI;
 /// </summary>
 public sealed class Splash : Component
 {
+    /// <summary>The scene a launch opens: this splash over its loading bar.</summary>
+    public const string SceneName = "Splash";
+
     private static readonly ProcessLocal<bool> s_val = new(false);
 
     public bool isSplash;

@@ -4,6 +4,7 @@ using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Services;
 using ApexHunt.Engine.Storage;
 using ApexHunt.Engine.UI;
+using ApexHunt.Game.Windows;
 
 /// <summary>The exit confirmation: Yes stores everything and quits, No (or the back key) closes it.</summary>
 public sealed class ExitManager : Component

@@ -5,6 +5,8 @@ using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Ads;
 using ApexHunt.Game.Core;
+using ApexHunt.Game.Sound;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// The main-menu window: starts the menu music, opens the other windows and the links, and asks

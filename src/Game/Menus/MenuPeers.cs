@@ -3,6 +3,7 @@ namespace ApexHunt.Game.Menus;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Game.Campaign.Selection;
 using ApexHunt.Game.Progression;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// The top panel's reach into the windows other screens own (character selection, map

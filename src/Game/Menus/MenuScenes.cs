@@ -7,8 +7,9 @@ using ApexHunt.Game.Ads;
 using ApexHunt.Game.Campaign.Selection;
 using ApexHunt.Game.Campaign;
 using ApexHunt.Game.Core;
-using ApexHunt.Game.Menus.Sound;
+using ApexHunt.Game.Sound;
 using ApexHunt.Game.Progression;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// The front door's scenes: "Splash" (the first scene of a launch: title art, first-run set-up,
@@ -17,7 +18,7 @@ using ApexHunt.Game.Progression;
 /// </summary>
 public static class MenuScenes
 {
-    public const string Splash = "Splash";
+    public const string Splash = Core.Splash.SceneName;
     public const string MainMenu = "MainMenu";
 
     public static void Register(SceneManager scenes)

@@ -12,6 +12,7 @@ using ApexHunt.Engine.Terrain;
 using ApexHunt.Game.Content.Animals;
 using ApexHunt.Game.Core;
 using ApexHunt.Game.Progression;
+using ApexHunt.Game.Sound;
 
 /// <summary>
 /// The living picture behind the main menu: the chosen animal at rest on a knoll of generated

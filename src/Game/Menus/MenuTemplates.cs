@@ -8,6 +8,7 @@ using ApexHunt.Engine.Services;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Ads;
 using ApexHunt.Game.Core;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// The menu windows' templates, registered under their <see cref="WindowNames"/>: the top panel,
@@ -17,7 +18,7 @@ using ApexHunt.Game.Core;
 public static class MenuTemplates
 {
     /// <summary>Height of the top panel in design pixels; dialogs leave it uncovered so its back button stays in reach.</summary>
-    public const float TopPanelHeight = 96f;
+    public const float TopPanelHeight = ScreenFit.TopBand;
 
     /// <summary>The scene the loading window loads.</summary>
     public const string GameplayScene = "Gameplay";
@@ -26,7 +27,7 @@ public static class MenuTemplates
     {
         resources.RegisterTemplate(WindowNames.TopPanel, TopPanel);
         resources.RegisterTemplate(WindowNames.MainMenu, MainMenuWindow);
-        resources.RegisterTemplate(WindowNames.Settings, SettingsWindow);
+        resources.RegisterTemplate(WindowNames.Settings, SettingsWindow.Build);
         resources.RegisterTemplate(WindowNames.Exit, ExitWindow);
         resources.RegisterTemplate(WindowNames.Loading, LoadingWindow);
     }
@@ -44,6 +45,8 @@ public static class MenuTemplates
         var back = MenuStyle.Button(strip, "Back Button", "Back", 140, 60, MenuStyle.Slate, bar.OnBackButtonClick, 24);
         back.Anchor(0, 0.5f);
         back.Position = new Vector2(22, 0);
+        // Reached by moving up; the ring starts on the screen below.
+        back.FocusPriority = -1;
 
         var profile = UI.AddPanel(strip, "Profile", 300, 68, MenuStyle.Glass, 34f, 6f);
         profile.Anchor(0, 0.5f);
@@ -129,81 +132,6 @@ public static class MenuTemplates
         hint.Position = new Vector2(-24, -18);
         hint.Shadow = true;
         return root;
-    }
-
-    private static GameObject SettingsWindow()
-    {
-        var (root, canvas, _) = MenuStyle.WindowRoot(WindowNames.Settings, MenuStyle.DialogOrder);
-        var settings = root.AddComponent<SettingsManager>();
-        // The dim stops at the top panel, whose back button stays in reach.
-        var dim = MenuStyle.Dim(canvas);
-        dim.Size = new Vector2(0, -TopPanelHeight);
-        dim.Position = new Vector2(0, TopPanelHeight / 2);
-
-        var card = MenuStyle.Card(canvas, "Settings Card", "Settings", 680, 560);
-        card.Position = new Vector2(0, TopPanelHeight / 2);
-        var close = MenuStyle.Button(card, "Close", "\u2715", 56, 56, MenuStyle.Berry, settings.Dispose, 26);
-        close.Anchor(1, 0);
-        close.Position = new Vector2(-20, 20);
-
-        var music = VolumeRow(card, "Music", 100);
-        settings.musicToggle = music.Toggle;
-        settings.musicSlider = music.Slider;
-        settings.txtMusicValue = music.Value;
-        var sound = VolumeRow(card, "Sound", 190);
-        settings.soundtoggle = sound.Toggle;
-        settings.soundSlider = sound.Slider;
-        settings.txtSoundValue = sound.Value;
-
-        var gfx = UI.AddLabel(card, "Graphics Caption", "Graphics quality", 22, MenuStyle.Ink, TextAlign.Left, 600, 30);
-        gfx.Bold = true;
-        gfx.Anchor(0, 0);
-        gfx.Position = new Vector2(40, 288);
-        var levels = UI.AddLayout(card, "Quality Buttons", LayoutKind.Row, 600, 58, 12);
-        var lw = levels.GetComponent<Widget>()!;
-        lw.Anchor(0, 0);
-        lw.Position = new Vector2(40, 326);
-        var names = QualityLevels.DefaultNames;
-        for (var i = 0; i < names.Count; i++)
-        {
-            var index = i;
-            settings.qualityButtons.Add(MenuStyle.Button(levels, "Quality " + i, names[i], 141, 58, MenuStyle.Slate, () => settings.OnQualityButtonClick(index), 22));
-        }
-
-        var status = UI.AddLabel(card, "Settings Status", "", 18, MenuStyle.Muted, TextAlign.Center, 600, 26);
-        status.ShrinkToFit = true;
-        status.Anchor(0.5f, 1);
-        status.Position = new Vector2(0, -112);
-        settings.txtStatus = status;
-
-        var links = UI.AddLayout(card, "Links", LayoutKind.Row, 600, 60, 12);
-        var kw = links.GetComponent<Widget>()!;
-        kw.Anchor(0, 1);
-        kw.Position = new Vector2(40, -36);
-        MenuStyle.Button(links, "About Us", "About us", 192, 60, MenuStyle.Grass, settings.OnAboutUsClick, 22);
-        MenuStyle.Button(links, "Privacy Policy", "Privacy", 192, 60, MenuStyle.Grass, settings.OnPrivacyPolicyClick, 22);
-        MenuStyle.Button(links, "Share", "Share\u2026", 192, 60, MenuStyle.Sky, settings.OnShareClick, 22);
-        return root;
-    }
-
-    private static (Toggle Toggle, Slider Slider, Label Value) VolumeRow(Component card, string name, float top)
-    {
-        var caption = UI.AddLabel(card, name + " Caption", name, 22, MenuStyle.Ink, TextAlign.Left, 200, 30);
-        caption.Bold = true;
-        caption.Anchor(0, 0);
-        caption.Position = new Vector2(40, top);
-        var value = UI.AddLabel(card, name + " Value", "", 20, MenuStyle.Muted, TextAlign.Right, 120, 30);
-        value.Anchor(1, 0);
-        value.Position = new Vector2(-40, top);
-        var toggle = UI.AddToggle(card, name + " Toggle", "", true, 84, 42);
-        toggle.Anchor(0, 0);
-        toggle.Position = new Vector2(40, top + 36);
-        var slider = UI.AddSlider(card, name + " Slider", 0f, 1f, 1f, 470, 36);
-        slider.Anchor(0, 0);
-        slider.Position = new Vector2(150, top + 39);
-        slider.TrackColor = new Color(0, 0, 0, 0.14f);
-        slider.NormalColor = Color.White;
-        return (toggle, slider, value);
     }
 
     private static GameObject ExitWindow()

@@ -2,6 +2,7 @@ namespace ApexHunt.Game.Menus;
 
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.UI;
+using ApexHunt.Game.Windows;
 
 /// <summary>A button's link: opens the address configured on the button through the safe opener.</summary>
 public sealed class OtherGameAD : Component

@@ -6,6 +6,8 @@ using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Services;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Core;
+using ApexHunt.Game.Sound;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// The settings window: music and sound volumes (a toggle and a slider each), the graphics
@@ -35,6 +37,18 @@ public sealed class SettingsManager : Singleton<SettingsManager>
     /// <summary>Optional line that says what came of a link.</summary>
     public Label? txtStatus;
 
+    /// <summary>The window's pages and their tab buttons, in the same order (see <see cref="SettingsWindow.PageNames"/>).</summary>
+    public List<GameObject> pages = new();
+    public List<Button> tabs = new();
+
+    /// <summary>The Controls page's rebinding, when the window has one.</summary>
+    public ControlsPage? controlsPage;
+
+    [NotCopied] private int _page = -1;
+
+    /// <summary>The page showing now.</summary>
+    public int CurrentPage => _page;
+
     [NotCopied] private bool _disposed;
 
     protected override void OnSingletonCreate()
@@ -52,7 +66,25 @@ public sealed class SettingsManager : Singleton<SettingsManager>
         if (musicSlider is not null) musicSlider.ValueChanged += MusicHandler;
         InitSoundAndMusic();
         OnQualityButtonClick(GlobalValue.QualitySetting);
+        if (controlsPage is not null) controlsPage.txtStatus = txtStatus;
+        ShowPage(0);
     }
+
+    /// <summary>Shows page <paramref name="index"/> and lights its tab; the others are hidden.</summary>
+    public void ShowPage(int index)
+    {
+        if (pages.Count == 0) return;
+        index = Math.Clamp(index, 0, pages.Count - 1);
+        if (index != _page) Say("");
+        _page = index;
+        for (var i = 0; i < pages.Count; i++)
+        {
+            if (pages[i].ActiveSelf != (i == index)) pages[i].SetActive(i == index);
+        }
+        SettingsRows.Mark(tabs, index);
+    }
+
+    protected override void OnUpdate() => PlayerSettings.ApplyPending();
 
     public void InitSoundAndMusic()
     {

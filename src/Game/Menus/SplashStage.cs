@@ -8,6 +8,7 @@ using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Content.Animals;
 using ApexHunt.Game.Core;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// The splash's title art: a lion on a rock against a sundown sky, acacias in silhouette on the
@@ -16,7 +17,9 @@ using ApexHunt.Game.Core;
 /// </summary>
 public static class SplashStage
 {
-    public const float LoadTime = 1.2f;
+    // Six frames: the menu's window templates and the chosen animal's portrait are made one a
+    // frame meanwhile (MenuWarmup); the slow parts build on workers from before the window opens.
+    public const float LoadTime = 0.1f;
 
     public static Splash Build()
     {

@@ -8,6 +8,7 @@ using ApexHunt.Engine.UI;
 using ApexHunt.Game.Content.Animals;
 using ApexHunt.Game.Core;
 using ApexHunt.Game.Progression;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// The bar above the menu windows: both wallets, the chosen animal's portrait and name, and the

@@ -3,6 +3,7 @@ namespace ApexHunt.Game.Menus;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Game.Core;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// The menu scene's window factory: one operation per window, each copying that window's

@@ -30,12 +30,29 @@ public sealed class EnemyController : Component
         if (creature is not null) creature.Died += _ => OnEnemyDead();
     }
 
-    protected override void OnStart() => HuntList.MarkHunted(GetComponent<MinimapMarker>(), enemyType, levelMngr?.ActiveMission);
+    protected override void OnStart()
+    {
+        var marker = GetComponent<MinimapMarker>();
+        HuntList.MarkHunted(marker, enemyType, levelMngr?.ActiveMission);
+    }
+
+    // The target picker knows the mission's prey while they are in the world.
+    protected override void OnEnable()
+    {
+        if (GetComponent<Creature>() is { } creature) HuntTarget.Register(creature, enemyType, GetComponent<MinimapMarker>());
+    }
+
+    protected override void OnDisable()
+    {
+        if (GetComponent<Creature>() is { } creature) HuntTarget.Unregister(creature);
+    }
 
     /// <summary>The animal's death: counted when it is the next prey of the hunt list.</summary>
     public void OnEnemyDead()
     {
-        if (HuntList.IsNext(enemyType, levelMngr?.ActiveMission)) gameManager?.OnDieEnemy();
+        var counted = HuntList.IsNext(enemyType, levelMngr?.ActiveMission);
+        if (counted) gameManager?.OnDieEnemy();
+        HuntEvents.RaisePreyDied(enemyType, counted);
         if (bodyDestroy) StartRoutine(IDestroyBody(destroyTime));
     }
 

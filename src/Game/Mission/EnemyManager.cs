@@ -35,11 +35,24 @@ public sealed class EnemyManager : Component
         HuntList.MarkHunted(marker, enemyType, levelMngr?.ActiveMission);
     }
 
+    // The target picker knows the mission's prey while they are in the world.
+    protected override void OnEnable()
+    {
+        if (GetComponent<Creature>() is { } creature) HuntTarget.Register(creature, enemyType, GetComponent<MinimapMarker>());
+    }
+
+    protected override void OnDisable()
+    {
+        if (GetComponent<Creature>() is { } creature) HuntTarget.Unregister(creature);
+    }
+
     /// <summary>The animal's death: counted when it is the next prey of the hunt list.</summary>
     public void OnDeadEvent()
     {
         levelMngr ??= EventHandlerMaps.Instance;
-        if (HuntList.IsNext(enemyType, levelMngr?.ActiveMission)) Singleton<GameManager>.Instance.OnDieEnemy();
+        var counted = HuntList.IsNext(enemyType, levelMngr?.ActiveMission);
+        if (counted) Singleton<GameManager>.Instance.OnDieEnemy();
+        HuntEvents.RaisePreyDied(enemyType, counted);
         if (bodyDestroy) StartRoutine(IDestroyBody(destroyTime));
     }
 

@@ -12,8 +12,8 @@ using ApexHunt.Engine.Time;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Campaign;
 using ApexHunt.Game.Core;
-using ApexHunt.Game.Menus;
 using ApexHunt.Game.Progression;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// Runs one mission of the gameplay scene: takes the active mission from the navigator, copies the
@@ -177,6 +177,8 @@ public sealed class GameManager : Singleton<GameManager>
     {
         enemyDeadCount++;
         Log.Info("enemyDeadCount: " + enemyDeadCount.ToString(CultureInfo.InvariantCulture));
+        // The profile counts every animal hunted, won or lost: saved now, with nothing else.
+        HuntProgress.RecordKill();
         if (enemyDeadCount >= target) Schedule(nameof(LevelComplete), 3f);
     }
 

@@ -6,7 +6,7 @@ using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Time;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Core;
-using ApexHunt.Game.Menus;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// The mission's heads-up display: the health bar with its "N/100" text, the coin and diamond
@@ -21,6 +21,9 @@ public sealed class GamePlayUIHandler : Singleton<GamePlayUIHandler>
     public Image? imgPlayer;
     public Label? txtPlayerName;
     public Label? txtPlayerLevel;
+
+    /// <summary>The animal's health, bite and run speed from its attributes; may be absent.</summary>
+    public Label? txtPlayerStats;
     public Label? txtCoins;
     public Label? txtDiamonds;
     public Button? btnPause;

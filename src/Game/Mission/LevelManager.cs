@@ -4,6 +4,7 @@ using System.Globalization;
 using ApexHunt.Addons.Minimap;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Diagnostics;
+using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Time;
 using ApexHunt.Game.Campaign;
@@ -33,6 +34,10 @@ public sealed class LevelManager : Singleton<LevelManager>
         public GameObject? cutScene;
         public bool showStartCamLerp;
         public Transform? lerpTargetPos;
+
+        /// <summary>The time of day and weather the level is played in.</summary>
+        public TimeOfDay timeOfDay = TimeOfDay.Day;
+        public Weather weather = Weather.Clear;
     }
 
     public LevelsHandler[] levels = [];
@@ -89,6 +94,12 @@ public sealed class LevelManager : Singleton<LevelManager>
         }
     }
 
+    // Outside a mission the wild is as authored.
+    protected override void OnDestroy()
+    {
+        if (Enabled) DifficultySetting.ApplyToWild(Difficulty.Normal);
+    }
+
     private GameManager GM => gameManager ??= Singleton<GameManager>.Instance;
 
     /// <summary>Starts play: controls and HUD, three passes of prey over the hunt list, then the player's animal.</summary>
@@ -102,6 +113,7 @@ public sealed class LevelManager : Singleton<LevelManager>
         gm.winControls?.SetActive(true);
         gm.winMain?.SetActive(true);
         gm.InitTopPanel();
+        DifficultySetting.ApplyToWild(DifficultySetting.Current);
         var hunt = EventHandlerMaps.Instance.ActiveMission?.enemyTypes ?? [];
         var spawner = Singleton<GameManager>.Instance;
         for (var pass = 0; pass < 3; pass++)
@@ -113,13 +125,14 @@ public sealed class LevelManager : Singleton<LevelManager>
         level?.levelObj?.SetActive(true);
         StartClock(level);
         InitPlayer(GlobalValue.CurrentPlayer);
+        HuntEvents.RaisePlayStarted();
     }
 
     // Nothing else loads the countdown, so a timed level would never run out: it starts here from the level's time.
     private void StartClock(LevelsHandler? level)
     {
         if (level is not { showTime: true }) return;
-        m_leftTime = level.time;
+        m_leftTime = level.time * DifficultySetting.Figures.MissionTime;
         var whole = float.IsFinite(m_leftTime) ? (int)MathF.Ceiling(Math.Clamp(m_leftTime, 0f, 36000f)) : 0;
         _clockTexts = new string[whole + 1];
         for (var s = 0; s <= whole; s++) _clockTexts[s] = Clock(s / 60, s % 60);

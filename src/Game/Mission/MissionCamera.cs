@@ -5,6 +5,7 @@ using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Input;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Scenes;
+using ApexHunt.Game.Core;
 using Vornel;
 
 /// <summary>
@@ -71,10 +72,17 @@ public sealed class MissionCamera : Component
             var show = intro is null || !intro.ActiveSelf;
             if (_camera.Enabled != show) _camera.Enabled = show;
         }
-        if (_follow is null) return;
+        if (_follow is null)
+        {
+            Input.Context = InputContext.Menu;
+            return;
+        }
         // The spawn console (when the command line asks for it) needs the pointer for its button.
         var console = VornelSystem.Instance is { MenuToggle: true };
         var control = _gm is { isFinished: false } && PopupHandler.OpenCount == 0 && !console;
+        // In play the keys and the pad drive the animal; anything else (a popup, the end) is a menu.
+        Input.Context = control ? InputContext.Play : InputContext.Menu;
+        if (Input.FocusLost && GlobalValue.PauseOnFocusLoss) PauseForFocus(control);
         if (control == _control) return;
         _control = control;
         if (console)
@@ -84,5 +92,20 @@ public sealed class MissionCamera : Component
         }
         _follow.InputEnabled = control;
         if (_animal is not null) _animal.InputEnabled = control;
+        // Back in play however it came back (a click, Enter, Space or Escape on the pause): mouse look works at once.
+        if (control && !console && _follow.CaptureCursor) _follow.Capture(true);
+    }
+
+    /// <summary>The window went to the background: a hunt in play pauses, and the pointer is let go either way.</summary>
+    private static void PauseForFocus(bool inPlay)
+    {
+        Input.CursorLock = CursorLockMode.None;
+        Input.CursorVisible = true;
+        if (inPlay) Scenes.FindFirst<GamePlayUIHandler>()?.OnPauseClick();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Runtime.TryGetCurrent(out var rt)) rt.Input.Context = InputContext.Menu;
     }
 }

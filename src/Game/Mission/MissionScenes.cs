@@ -8,9 +8,9 @@ using ApexHunt.Engine.Scenes;
 using ApexHunt.Game.Ads;
 using ApexHunt.Game.Campaign;
 using ApexHunt.Game.Core;
-using ApexHunt.Game.Menus;
 using ApexHunt.Game.Mission.Overlays;
 using ApexHunt.Game.Progression;
+using ApexHunt.Game.Sound;
 
 /// <summary>
 /// The gameplay scene: plays the navigator's active mission with the chosen animal. It carries its
@@ -34,14 +34,14 @@ public static class MissionScenes
     {
         var scenes = Runtime.Current.Scenes;
         if (scenes.IsRegistered(wanted)) return wanted;
-        return s_startScene.Value ?? MenuScenes.Splash;
+        return s_startScene.Value ?? Splash.SceneName;
     }
 
     public static void Build(Scene scene)
     {
         var rt = Runtime.Current;
         // A scene built before the first frame is the scene the game started in.
-        if (s_startScene.Value is null) s_startScene.Value = rt.Clock.FrameCount == 0 && !rt.Clock.InFrame ? Gameplay : MenuScenes.Splash;
+        if (s_startScene.Value is null) s_startScene.Value = rt.Clock.FrameCount == 0 && !rt.Clock.InFrame ? Gameplay : Splash.SceneName;
         Ground.Use(null);
         var resources = rt.Resources;
         var campaign = resources.Has(CampaignFile.Asset) ? resources.Load<MapsData>(CampaignFile.Asset) : null;
@@ -57,9 +57,21 @@ public static class MissionScenes
         campaignObject.AddComponent<DiamondManager>();
         new GameObject("Ads Manager").AddComponent<AdsManager>();
 
+        GameSounds.Warm();
+        var sound = new GameObject("SoundManager");
+        sound.AddComponent<AudioSource>();
+        sound.AddComponent<SoundManager>(s =>
+        {
+            s.defaultSounds = new SoundManager.DefaultSounds { bgGamePlayMusic = GameSounds.Get(GameSounds.HuntMusic) };
+            s.backgroundMusic.Add(s.defaultSounds.bgGamePlayMusic!);
+        });
+        sound.AddComponent<MusicMixer>();
+        sound.AddComponent<HuntAudio>();
+
         var main = new GameObject("Main Camera") { Tag = "MainCamera" };
         main.AddComponent<Camera>(c => { c.FieldOfView = 60f; c.Far = 320f; });
         main.AddComponent<AudioListener>();
+        Soundscape.AddTo(main);
         main.AddComponent<MissionCamera>();
         var intro = new GameObject("Intro Camera");
         intro.AddComponent<Camera>(c => { c.FieldOfView = 55f; c.Far = 360f; c.Depth = 1f; });
@@ -75,6 +87,9 @@ public static class MissionScenes
             g.enemyAI = PreyTable(resources);
         });
         MissionScreens.Build(gm);
+        new GameObject("Stalk HUD").AddComponent<StalkHud>();
+        new GameObject("Scent View").AddComponent<ScentView>();
+        new GameObject("Difficulty Offer").AddComponent<DifficultyOffer>();
     }
 
     private static GameManager.EnemyAI[] PreyTable(ResourceRegistry resources)

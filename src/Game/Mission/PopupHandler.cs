@@ -5,13 +5,15 @@ using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Diagnostics;
 using ApexHunt.Engine.Input;
 using ApexHunt.Engine.Scenes;
+using ApexHunt.Game.Progression;
+using ApexHunt.Game.Sound;
 using ApexHunt.Engine.Services;
 using ApexHunt.Engine.Time;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Ads;
 using ApexHunt.Game.Campaign;
 using ApexHunt.Game.Core;
-using ApexHunt.Game.Menus;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// The component of the mission's three popups (pause, level complete, level fail). On its first
@@ -38,6 +40,12 @@ public sealed class PopupHandler : Component
     public Label? txtTotalKills;
     public Label? txtLevelReward;
     public Label? txtTotal;
+
+    /// <summary>The experience a win brought and where the player's level stands; may be absent.</summary>
+    public Label? txtExperience;
+
+    /// <summary>Shown when the win raised the player's level; may be absent.</summary>
+    public Label? txtLevelUp;
     /// <summary>Where the skip video answers (no video now, closed early); may be absent.</summary>
     public Label? txtVideoStatus;
     public Image[] stars = [];
@@ -47,6 +55,15 @@ public sealed class PopupHandler : Component
     public string storePageAddress = "https://apexhunt.example/store/";
 
     private static readonly ProcessLocal<int> s_open = new(0);
+
+    private static readonly ProcessLocal<Action<WindowType>?> s_shown = new((Action<WindowType>?)null);
+
+    /// <summary>Raised on a popup's first frame with its type (the mission's sound plays its sting).</summary>
+    public static event Action<WindowType>? Shown
+    {
+        add => s_shown.Value += value;
+        remove => s_shown.Value -= value;
+    }
 
     /// <summary>Popups open now (closing ones included): play takes no input while any is.</summary>
     public static int OpenCount => s_open.Value;
@@ -91,6 +108,7 @@ public sealed class PopupHandler : Component
                 OnMissionSuccess();
                 break;
         }
+        s_shown.Value?.Invoke(windowType);
     }
 
     /// <summary>Pays 100 + 50 x kills diamonds, unlocks the next mission of the group, marks this one completed and saves.</summary>
@@ -108,10 +126,22 @@ public sealed class PopupHandler : Component
         if (nav?.mapsData is { } maps && nav.ActiveMap is { } map && nav.ActiveMissionGroup is { } group && nav.ActiveMission is { } mission
             && (uint)map.Id < (uint)maps.maps.Count && (uint)group.Id < (uint)maps.maps[map.Id].missionGroups.Count)
         {
+            // The profile's experience and the campaign's progress are written in this one step.
+            ShowProgress(HuntProgress.RecordWin(kills));
             Complete(maps, maps.maps[map.Id].missionGroups[group.Id].missions, mission);
         }
         GameManager.enemyDeadCount = 0;
         Time.TimeScale = PausedTimeScale;
+    }
+
+    private void ShowProgress(HuntProgress.WinRecord win)
+    {
+        if (!win.Saved) return;
+        if (txtExperience is not null)
+            txtExperience.Text = "+" + Text(win.Experience) + " experience  \u00B7  Level " + Text(win.Level) + "  \u00B7  " + Text(win.CurrentXP) + "/" + Text(win.RequiredXP);
+        if (win.LevelsGained <= 0) return;
+        if (txtLevelUp is not null) txtLevelUp.Text = "LEVEL UP!  You are now level " + Text(win.Level);
+        Scenes.FindFirst<SoundManager>()?.PlayDefaultSound(GameSounds.Get(GameSounds.LevelUp));
     }
 
     /// <summary>Marks <paramref name="mission"/> completed, unlocks the next of its group and saves.</summary>

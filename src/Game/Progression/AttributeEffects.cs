@@ -2,6 +2,7 @@ namespace ApexHunt.Game.Progression;
 
 using ApexHunt.Addons.AnimalControl;
 using ApexHunt.Addons.Common;
+using ApexHunt.Game.Core;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Scenes;
 
@@ -57,7 +58,7 @@ public sealed class AttributeEffects : Component, IPlayerDamageFilter
     public int FilterPlayerDamage(int damage)
     {
         if (damage <= 0) return damage;
-        var exact = damage * attributes.HitFactor + _carry;
+        var exact = damage * attributes.HitFactor * DifficultySetting.Figures.DamageTaken + _carry;
         var whole = (int)MathF.Floor(exact);
         _carry = exact - whole;
         return whole;

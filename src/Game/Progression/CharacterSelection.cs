@@ -10,6 +10,7 @@ using ApexHunt.Game.Ads;
 using ApexHunt.Game.Content.Animals;
 using ApexHunt.Game.Core;
 using ApexHunt.Game.Menus;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// The character selection screen: browse the catalogue (wrapping at both ends) with the animal on

@@ -6,8 +6,8 @@ using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Ads;
-using ApexHunt.Game.Content.Demo;
-using ApexHunt.Game.Menus;
+using ApexHunt.Game.Widgets;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// The character selection window and its two tab windows (attributes, skills), registered under
@@ -60,19 +60,11 @@ public static class ProgressionTemplates
 
     private static void Tabs(Widget canvas, CharacterSelection screen)
     {
-        var row = UI.AddLayout(canvas, "Tabs", LayoutKind.Row, 3 * 210 + 2 * 12, 52, 12);
-        row.GetComponent<Widget>()!.Anchor(0.5f, 0f);
-        row.GetComponent<Widget>()!.Position = new Vector2(0, 96);
+        var row = canvas.Add(new Row { Name = "Tabs", Size = new(3 * 210 + 2 * 12, 52), Spacing = 12, Pin = Pins.Top, Position = new(0, 96) });
         Image Tab(string name, string text, out Button button)
         {
-            button = UI.AddButton(row, name, text, 210, 52, fontSize: 21);
-            button.NormalColor = Slate;
-            button.HoverColor = Slate * 1.25f;
-            button.PressedColor = Slate * 0.8f;
-            var bar = UI.AddPanel(button, "Highlight", 150, 5, Gold, 2.5f);
-            bar.Anchor(0.5f, 1f);
-            bar.Position = new Vector2(0, -4);
-            bar.BlocksPointer = false;
+            var bar = new Image { Name = "Highlight", Size = new(150, 5), Color = Gold, CornerRadius = 2.5f, Pin = Pins.Bottom, Position = new(0, -4), BlocksPointer = false };
+            button = row.Add(new Button { Name = name, Size = new(210, 52), Children = { UI.Caption(text, 21), bar } }.Tinted(Slate, hover: 1.25f));
             return bar;
         }
         screen.selectedCustomization = Tab("btnTabCustomization", "Animal", out var a);
@@ -85,182 +77,128 @@ public static class ProgressionTemplates
 
     private static Widget CustomizationWindow(Widget canvas, CharacterSelection screen)
     {
-        var win = UI.AddContainer(canvas, "winCusomization");
-        win.Stretch();
-        win.BlocksPointer = false;
+        screen.imgTurntable = new Image
+        {
+            Name = "imgTurntable", Size = new(714, 464), CornerRadius = 14f,
+            Children = { new TurntableGrip { Name = "Turntable Grip", turntable = screen.turntable, Fill = 0 } },
+        };
+        screen.txtPage = new Label { Name = "txtPage", Text = "1/1", FontSize = 18, Color = Ink, Bold = true, Align = TextAlign.Center, Size = new(120, 26), Pin = Pins.Top, Position = new(0, 14) };
+        screen.btnLeft = Arrow("btnLeft", "<", 0f, 18);
+        screen.btnRight = Arrow("btnRight", ">", 1f, -18);
+        screen.imgLocked = new Image
+        {
+            Name = "imgLocked", Size = new(150, 40), Color = new Color(0.75f, 0.2f, 0.2f, 0.92f), CornerRadius = 20f, Pin = Pins.TopLeft, Position = new(18, 16), BlocksPointer = false,
+            Children =
+            {
+                new Image { Name = "Lock Icon", Picture = SkillIcons.Lock(), Size = new(22, 22), Pin = Pins.Left, Position = new(14, 0) },
+                new Label { Name = "Lock Text", Text = "LOCKED", FontSize = 17, Bold = true, Size = new(90, 24), Pin = Pins.Left, Position = new(44, 0) },
+            },
+        };
+        screen.btnWatchVideo = WatchVideoButton();
 
-        // The turntable card.
-        var stage = UI.AddPanel(win, "Turntable Card", 730, 480, Card, 20f, 12f);
-        stage.Anchor(0f, 0f);
-        stage.Position = new Vector2(40, 164);
-        stage.BorderWidth = 1;
-        stage.BorderColor = CardEdge;
-        var view = UI.AddImage(stage, "imgTurntable", null, 714, 464);
-        view.CornerRadius = 14f;
-        screen.imgTurntable = view;
-        var grip = new GameObject("Turntable Grip", view.Transform).AddComponent<TurntableGrip>(g => g.turntable = screen.turntable);
-        grip.Stretch();
-        var hint = UI.AddLabel(stage, "Spin Hint", "Drag to spin", 16, Ink, TextAlign.Center, 200, 22);
-        hint.Anchor(0.5f, 1f);
-        hint.Position = new Vector2(0, -14);
-        hint.Shadow = true;
-        var page = UI.AddLabel(stage, "txtPage", "1/1", 18, Ink, TextAlign.Center, 120, 26);
-        page.Anchor(0.5f, 0f);
-        page.Position = new Vector2(0, 14);
-        page.Bold = true;
-        screen.txtPage = page;
-        screen.btnLeft = Arrow(stage, "btnLeft", "<", 0f, 18);
-        screen.btnRight = Arrow(stage, "btnRight", ">", 1f, -18);
-
-        var locked = UI.AddPanel(stage, "imgLocked", 150, 40, new Color(0.75f, 0.2f, 0.2f, 0.92f), 20f);
-        locked.Anchor(0f, 0f);
-        locked.Position = new Vector2(18, 16);
-        locked.BlocksPointer = false;
-        var lockIcon = UI.AddImage(locked, "Lock Icon", SkillIcons.Lock(), 22, 22);
-        lockIcon.Anchor(0f, 0.5f);
-        lockIcon.Position = new Vector2(14, 0);
-        var lockText = UI.AddLabel(locked, "Lock Text", "LOCKED", 17, Color.White, TextAlign.Left, 90, 24);
-        lockText.Anchor(0f, 0.5f);
-        lockText.Position = new Vector2(44, 0);
-        lockText.Bold = true;
-        screen.imgLocked = locked;
-        screen.btnWatchVideo = WatchVideoButton(stage);
-
-        // The details card.
-        var info = UI.AddPanel(win, "Details Card", 450, 480, Card, 20f, 12f);
-        info.Anchor(1f, 0f);
-        info.Position = new Vector2(-40, 164);
-        info.BorderWidth = 1;
-        info.BorderColor = CardEdge;
-        var portraitBack = UI.AddPanel(info, "Portrait Back", 112, 112, new Color(1f, 1f, 1f, 0.08f), 16f);
-        portraitBack.Anchor(0f, 0f);
-        portraitBack.Position = new Vector2(24, 24);
-        var portrait = UI.AddImage(portraitBack, "imgCharacter", null, 108, 108);
-        screen.imgCharacter = portrait;
-        var name = UI.AddLabel(info, "txtPlayerName", "", 34, Ink, TextAlign.Left, 280, 44);
-        name.Anchor(0f, 0f);
-        name.Position = new Vector2(152, 34);
-        name.Bold = true;
-        name.ShrinkToFit = true;
-        screen.txtPlayerName = name;
-        var chosen = UI.AddPanel(info, "Chosen Chip", 270, 40, new Color(1f, 1f, 1f, 0.07f), 20f);
-        chosen.Anchor(0f, 0f);
-        chosen.Position = new Vector2(152, 88);
-        var chosenImg = UI.AddImage(chosen, "imgCharacterProfile", null, 32, 32);
-        chosenImg.Anchor(0f, 0.5f);
-        chosenImg.Position = new Vector2(6, 0);
-        screen.imgCharacterProfile = chosenImg;
-        var chosenCaption = UI.AddLabel(chosen, "Chosen Caption", "Playing as", 14, Muted, TextAlign.Left, 80, 20);
-        chosenCaption.Anchor(0f, 0.5f);
-        chosenCaption.Position = new Vector2(46, 0);
-        var chosenName = UI.AddLabel(chosen, "txtProfileName", "", 16, Gold, TextAlign.Left, 140, 22);
-        chosenName.Anchor(0f, 0.5f);
-        chosenName.Position = new Vector2(124, 0);
-        chosenName.Bold = true;
-        screen.txtProfileName = chosenName;
-
-        var desc = UI.AddLabel(info, "txtPlayerDescription", "", 19, Muted, TextAlign.Left, 402, 110);
-        desc.Anchor(0f, 0f);
-        desc.Position = new Vector2(24, 158);
-        desc.Wrap = true;
-        desc.VerticalAlign = VerticalAlign.Top;
-        screen.txtPlayerDescription = desc;
-
-        screen.btnBuyWithCoins = BuyButton(info, "btnBuyWithCoins", DemoPictures.Coin(), "txtPriceCoins", new Color(0.85f, 0.55f, 0.10f), 292, out var coinPrice);
+        screen.imgCharacter = new Image { Name = "imgCharacter", Size = new(108, 108) };
+        screen.txtPlayerName = new Label { Name = "txtPlayerName", FontSize = 34, Color = Ink, Bold = true, ShrinkToFit = true, Size = new(280, 44), Pin = Pins.TopLeft, Position = new(152, 34) };
+        screen.imgCharacterProfile = new Image { Name = "imgCharacterProfile", Size = new(32, 32), Pin = Pins.Left, Position = new(6, 0) };
+        screen.txtProfileName = new Label { Name = "txtProfileName", FontSize = 16, Color = Gold, Bold = true, Size = new(140, 22), Pin = Pins.Left, Position = new(124, 0) };
+        screen.txtPlayerDescription = new Label
+        {
+            Name = "txtPlayerDescription", FontSize = 19, Color = Muted, Wrap = true, VerticalAlign = VerticalAlign.Top,
+            Size = new(402, 110), Pin = Pins.TopLeft, Position = new(24, 158),
+        };
+        screen.btnBuyWithCoins = BuyButton("btnBuyWithCoins", DemoPictures.Coin(), "txtPriceCoins", new Color(0.85f, 0.55f, 0.10f), 292, out var coinPrice);
         screen.txtPriceCoins = coinPrice;
-        screen.btnBuyWithDiamonds = BuyButton(info, "btnBuyWithDiamonds", DemoPictures.Gem(), "txtPriceDiamonds", Violet, 360, out var gemPrice);
+        screen.btnBuyWithDiamonds = BuyButton("btnBuyWithDiamonds", DemoPictures.Gem(), "txtPriceDiamonds", Violet, 360, out var gemPrice);
         screen.txtPriceDiamonds = gemPrice;
+        screen.btnPlay = new Button { Name = "btnPlay", Size = new(402, 72), Pin = Pins.Bottom, Position = new(0, -24), FocusPriority = 1, Children = { UI.Caption("PLAY", 30) } }.Tinted(Green);
+        screen.txtStatus = new Label { Name = "txtStatus", FontSize = 18, Color = Ink, Align = TextAlign.Center, Shadow = true, Size = new(730, 28), Pin = Pins.TopLeft, Position = new(40, 652) };
 
-        var play = UI.AddButton(info, "btnPlay", "PLAY", 402, 72, fontSize: 30);
-        play.Anchor(0.5f, 1f);
-        play.Position = new Vector2(0, -24);
-        play.NormalColor = Green;
-        play.HoverColor = Green * 1.15f;
-        play.PressedColor = Green * 0.8f;
-        screen.btnPlay = play;
-
-        var status = UI.AddLabel(win, "txtStatus", "", 18, Ink, TextAlign.Center, 730, 28);
-        status.Anchor(0f, 0f);
-        status.Position = new Vector2(40, 652);
-        status.Shadow = true;
-        screen.txtStatus = status;
-        return win;
+        return canvas.Add(new Widget
+        {
+            Name = "winCusomization", Fill = 0, BlocksPointer = false,
+            Children =
+            {
+                new Image
+                {
+                    Name = "Turntable Card", Size = new(730, 480), Color = Card, CornerRadius = 20f, Shadow = 12f, BorderWidth = 1, BorderColor = CardEdge,
+                    Pin = Pins.TopLeft, Position = new(40, 164),
+                    Children =
+                    {
+                        screen.imgTurntable,
+                        new Label { Name = "Spin Hint", Text = "Drag to spin", FontSize = 16, Color = Ink, Align = TextAlign.Center, Shadow = true, Size = new(200, 22), Pin = Pins.Bottom, Position = new(0, -14) },
+                        screen.txtPage,
+                        screen.btnLeft,
+                        screen.btnRight,
+                        screen.imgLocked,
+                        screen.btnWatchVideo,
+                    },
+                },
+                new Image
+                {
+                    Name = "Details Card", Size = new(450, 480), Color = Card, CornerRadius = 20f, Shadow = 12f, BorderWidth = 1, BorderColor = CardEdge,
+                    Pin = Pins.TopRight, Position = new(-40, 164),
+                    Children =
+                    {
+                        new Image
+                        {
+                            Name = "Portrait Back", Size = new(112, 112), Color = new Color(1f, 1f, 1f, 0.08f), CornerRadius = 16f, Pin = Pins.TopLeft, Position = new(24, 24),
+                            Children = { screen.imgCharacter },
+                        },
+                        screen.txtPlayerName,
+                        new Image
+                        {
+                            Name = "Chosen Chip", Size = new(270, 40), Color = new Color(1f, 1f, 1f, 0.07f), CornerRadius = 20f, Pin = Pins.TopLeft, Position = new(152, 88),
+                            Children =
+                            {
+                                screen.imgCharacterProfile,
+                                new Label { Name = "Chosen Caption", Text = "Playing as", FontSize = 14, Color = Muted, Size = new(80, 20), Pin = Pins.Left, Position = new(46, 0) },
+                                screen.txtProfileName,
+                            },
+                        },
+                        screen.txtPlayerDescription,
+                        screen.btnBuyWithCoins,
+                        screen.btnBuyWithDiamonds,
+                        screen.btnPlay,
+                    },
+                },
+                screen.txtStatus,
+            },
+        });
     }
 
     /// <summary>The coin video offer in the turntable card's corner: a play mark, the amount and a coin.</summary>
-    private static Button WatchVideoButton(Component stage)
+    private static Button WatchVideoButton()
     {
-        var b = UI.AddButton(stage, "btnWatchVideo", "", 196, 44, fontSize: 18);
-        b.Anchor(1f, 0f);
-        b.Position = new Vector2(-16, 14);
-        b.NormalColor = Blue;
-        b.HoverColor = Blue * 1.15f;
-        b.PressedColor = Blue * 0.8f;
-        b.CornerRadius = 22f;
-        var caption = b.GetComponentInChildren<Label>()!;
-        caption.Text = "\u25B6 Watch  +" + AdsRewards.WatchVideoCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var caption = UI.Caption("\u25B6 Watch  +" + AdsRewards.WatchVideoCoins.ToString(System.Globalization.CultureInfo.InvariantCulture), 18);
         caption.Align = TextAlign.Left;
-        caption.Stretch();
+        caption.Fill = 0;
         caption.Position = new Vector2(16, 0);
-        caption.Bold = true;
-        var coin = UI.AddImage(b, "Coin", DemoPictures.Coin(), 24, 24);
-        coin.Anchor(1f, 0.5f);
-        coin.Position = new Vector2(-14, 0);
-        coin.BlocksPointer = false;
-        return b;
+        return new Button
+        {
+            Name = "btnWatchVideo", Size = new(196, 44), CornerRadius = 22f, Pin = Pins.TopRight, Position = new(-16, 14),
+            Children =
+            {
+                caption,
+                new Image { Name = "Coin", Picture = DemoPictures.Coin(), Size = new(24, 24), Pin = Pins.Right, Position = new(-14, 0), BlocksPointer = false },
+            },
+        }.Tinted(Blue);
     }
 
-    private static Button Arrow(Component parent, string name, string glyph, float side, float x)
+    private static Button Arrow(string name, string glyph, float side, float x) => new()
     {
-        var b = UI.AddButton(parent, name, glyph, 60, 84, fontSize: 46);
-        b.Anchor(side, 0.5f);
-        b.Position = new Vector2(x, 0);
-        b.NormalColor = new Color(0f, 0f, 0f, 0.45f);
-        b.HoverColor = new Color(0f, 0f, 0f, 0.6f);
-        b.PressedColor = new Color(0f, 0f, 0f, 0.75f);
-        b.CornerRadius = 16f;
-        return b;
-    }
+        Name = name, Size = new(60, 84), Pin = new(side, 0.5f), Position = new(x, 0), CornerRadius = 16f,
+        NormalColor = new Color(0f, 0f, 0f, 0.45f), HoverColor = new Color(0f, 0f, 0f, 0.6f), PressedColor = new Color(0f, 0f, 0f, 0.75f),
+        Children = { UI.Caption(glyph, 46) },
+    };
 
-    private static Button BuyButton(Component parent, string name, Picture icon, string priceName, Color color, float y, out Label price)
-    {
-        var b = UI.AddButton(parent, name, "", 402, 58, fontSize: 22);
-        b.Anchor(0.5f, 0f);
-        b.Position = new Vector2(0, y);
-        b.NormalColor = color;
-        b.HoverColor = color * 1.15f;
-        b.PressedColor = color * 0.8f;
-        var caption = b.GetComponentInChildren<Label>()!;
-        caption.Text = "Buy for";
-        caption.Align = TextAlign.Left;
-        caption.Stretch();
-        caption.Position = new Vector2(24, 0);
-        var img = UI.AddImage(b, "Icon", icon, 30, 30);
-        img.Anchor(1f, 0.5f);
-        img.Position = new Vector2(-22, 0);
-        img.BlocksPointer = false;
-        price = UI.AddLabel(b, priceName, "0", 24, Color.White, TextAlign.Right, 180, 32);
-        price.Anchor(1f, 0.5f);
-        price.Position = new Vector2(-62, 0);
-        price.Bold = true;
-        return b;
-    }
+    private static Button BuyButton(string name, Picture icon, string priceName, Color color, float y, out Label price) =>
+        Pieces.PriceButton(name, new(402, 58), color, 22, "Buy for", captionMargin: 0, "Icon", icon, iconSize: 30, iconInset: 22, priceName, "0", priceWidth: 180, priceFont: 24, out price)
+            .At(Pins.Top, 0, y);
 
     private static void UtilityBar(Widget canvas, CharacterSelection screen)
     {
-        var bar = UI.AddLayout(canvas, "Utility Bar", LayoutKind.Row, 4 * 132 + 3 * 10, 40, 10);
-        var w = bar.GetComponent<Widget>()!;
-        w.Anchor(1f, 1f);
-        w.Position = new Vector2(-40, -18);
-        Button Small(string name, string text)
-        {
-            var b = UI.AddButton(bar, name, text, 132, 40, fontSize: 17);
-            b.NormalColor = Slate;
-            b.HoverColor = Slate * 1.25f;
-            b.PressedColor = Slate * 0.8f;
-            b.Lip = 3f;
-            return b;
-        }
+        var bar = canvas.Add(new Row { Name = "Utility Bar", Size = new(4 * 132 + 3 * 10, 40), Spacing = 10, Pin = Pins.BottomRight, Position = new(-40, -18) });
+        Button Small(string name, string text) =>
+            bar.Add(new Button { Name = name, Size = new(132, 40), Lip = 3f, Children = { UI.Caption(text, 17) } }.Tinted(Slate, hover: 1.25f));
         screen.btnSettings = Small("btnSettings", "Settings");
         screen.btnRate = Small("btnRate", "Rate us");
         screen.btnMoreGames = Small("btnMoreGames", "More games");

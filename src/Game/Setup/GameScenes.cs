@@ -1,7 +1,6 @@
 namespace ApexHunt.Game.Setup;
 
 using ApexHunt.Engine.Scenes;
-using ApexHunt.Game.Ads;
 using ApexHunt.Game.Campaign.Selection;
 using ApexHunt.Game.Content.Demo;
 using ApexHunt.Game.Menus;

@@ -1,6 +1,8 @@
 namespace ApexHunt.Game.Setup;
 
+using ApexHunt.Game.Achievements;
 using ApexHunt.Engine.Core;
+using ApexHunt.Game.Menus;
 
 /// <summary>
 /// Makes a runtime into the game: loads and checks the authored data, registers the templates and
@@ -11,6 +13,7 @@ public static class GameSetup
     /// <summary>Installs the game; when the content is broken nothing is registered and the result says why.</summary>
     public static GameContentResult Install(Runtime runtime)
     {
+        PlayerSettings.Apply(runtime);
         var content = GameContent.Load(runtime);
         if (!content.Ok) return content;
         GameTemplates.Register(runtime.Resources);
@@ -22,6 +25,8 @@ public static class GameSetup
             return content;
         }
         GameScenes.Register(runtime.Scenes);
+        // The record of deeds rides along in every scene, without any scene naming it.
+        runtime.Scenes.Built += AchievementTracker.Attach;
         return content;
     }
 }

@@ -11,7 +11,7 @@ using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Terrain;
 using ApexHunt.Engine.UI;
-using ApexHunt.Game.Content.Demo;
+using ApexHunt.Game.Land;
 using Vornel.Example.Player;
 using Vornel.Example;
 

@@ -5,7 +5,7 @@ using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Input;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.UI;
-using ApexHunt.Game.Menus;
+using ApexHunt.Game.Windows;
 using Vornel.Utility;
 
 /// <summary>

@@ -169,7 +169,8 @@ public sealed partial class VornelSystem : Component
 
     protected override void OnUpdate()
     {
-        if (UseSpawnIDs != UseSpawnIDsEnum.Yes || !Input.GetKeyDown(VornelSpawnIDKey)) return;
+        // The configured key, and in a mission the console action of the player's controls.
+        if (UseSpawnIDs != UseSpawnIDsEnum.Yes || !(Input.GetKeyDown(VornelSpawnIDKey) || (Input.Context == InputContext.Play && Input.GetActionDown(InputAction.Console)))) return;
         MenuToggle = !MenuToggle;
         SpawnIDMenu?.SetActive(MenuToggle);
     }

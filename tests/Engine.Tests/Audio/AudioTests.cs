@@ -141,4 +141,97 @@ public class AudioTests
         host.Step();
         Assert.True(source.IsPlaying);
     }
+
+    [Theory]
+    [InlineData(10f, 0f, 0f)] // straight ahead: centred
+    [InlineData(0f, 10f, 0.85f)] // to the listener's right
+    [InlineData(0f, -10f, -0.85f)] // to its left
+    [InlineData(0f, 0.5f, 0.35f)] // beside the ear, within the minimum distance: only leaning that way
+    public void A_3D_sound_is_panned_to_the_side_it_comes_from(float ahead, float right, float pan)
+    {
+        var (host, source) = Start(new Vector3(right, 0, -ahead));
+        using var _ = host;
+        source.SpatialBlend = 1f;
+        source.MinDistance = 1.2f;
+        source.Loop = true;
+        source.Play();
+        host.Step();
+        Assert.Equal(pan, host.Runtime.Audio.Playing[0].Pan, 2);
+
+        // Turned half round, the listener hears it from the other side.
+        host.Runtime.Scenes.FindFirst<AudioListener>()!.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        host.Step();
+        Assert.Equal(-pan, host.Runtime.Audio.Playing[0].Pan, 2);
+    }
+
+    [Fact]
+    public void A_game_time_sound_holds_still_while_the_game_stops_and_a_menu_sound_plays_on()
+    {
+        var (host, world) = Start();
+        using var _ = host;
+        world.FollowsTimeScale = true;
+        world.Loop = true;
+        world.Play();
+        var menu = new GameObject("Menu").AddComponent<AudioSource>(a => { a.Clip = Song; a.Loop = true; });
+        menu.Play();
+        host.StepSeconds(0.5f);
+        var worldVoice = host.Runtime.Audio.Playing.Single(v => v.Source == world);
+        var menuVoice = host.Runtime.Audio.Playing.Single(v => v.Source == menu);
+        var at = worldVoice.Time;
+
+        host.Runtime.Clock.TimeScale = 0.001f;
+        host.StepSeconds(1f);
+        Assert.True(worldVoice.Frozen);
+        Assert.Equal(0f, worldVoice.Gain);
+        Assert.InRange(worldVoice.Time, at, at + 0.05f);
+        Assert.InRange(menuVoice.Time, 1.45f, 1.55f);
+        Assert.True(menuVoice.Gain > 0.9f);
+
+        // Half speed: the world's sound runs at half its rate; back to 1 it plays on where it stopped.
+        host.Runtime.Clock.TimeScale = 0.5f;
+        host.StepSeconds(0.5f);
+        Assert.InRange(worldVoice.Time, at + 0.2f, at + 0.3f);
+        host.Runtime.Clock.TimeScale = 1f;
+        host.Step();
+        Assert.False(worldVoice.Frozen);
+        Assert.True(worldVoice.Gain > 0.9f);
+    }
+
+    [Fact]
+    public void With_a_headroom_set_voices_that_would_add_up_past_it_are_turned_down_together_and_come_back()
+    {
+        var (host, source) = Start();
+        using var _ = host;
+        var audio = host.Runtime.Audio;
+        audio.Headroom = 0.9f;
+        var loud = AudioClip.Tone("Loud", 300, 1f, volume: 0.6f);
+        source.Loop = true;
+        source.Play(); // peak 0.5 at gain 1
+        host.Step();
+        Assert.Equal(1f, audio.Ducking);
+        source.PlayOneShot(loud);
+        host.Step();
+        var sum = audio.Playing.Sum(v => v.Gain * v.Clip.Peak);
+        Assert.InRange(sum, 0.85f, 0.9001f);
+        Assert.True(audio.Ducking < 0.85f);
+
+        host.StepSeconds(1.6f);
+        Assert.Equal(1f, audio.Ducking, 3);
+        Assert.Equal(1f, audio.Playing.Single().Gain, 3);
+    }
+
+    [Fact]
+    public void Ended_one_shots_are_reused_so_a_steady_stream_of_them_allocates_nothing()
+    {
+        var (host, source) = Start();
+        using var _ = host;
+        host.Runtime.Audio.History.AddRange(Enumerable.Repeat(("", "", false, 0f, 0f, Vector3.Zero), 1000));
+        var tick = AudioClip.Tone("Tick", 1000, 0.05f);
+        for (var i = 0; i < 30; i++) { source.PlayOneShot(tick); host.Step(); }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++) { source.PlayOneShot(tick); host.Step(); }
+        var spent = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(host.Runtime.Audio.Playing.Count <= 5);
+        Assert.True(spent < 60 * 40, $"{spent} bytes for 60 one-shots");
+    }
 }

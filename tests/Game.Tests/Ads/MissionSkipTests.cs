@@ -10,10 +10,10 @@ using ApexHunt.Engine.UI;
 using ApexHunt.Game.Ads;
 using ApexHunt.Game.Campaign;
 using ApexHunt.Game.Core;
-using ApexHunt.Game.Menus;
 using ApexHunt.Game.Mission;
 using ApexHunt.Game.Setup;
 using ApexHunt.Game.Tests.Support;
+using ApexHunt.Game.Windows;
 
 /// <summary>The skip video of the level-fail popup over a small campaign: what a watched skip grants.</summary>
 public class MissionSkipTests

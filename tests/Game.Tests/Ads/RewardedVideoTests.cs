@@ -9,6 +9,7 @@ using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Engine.Time;
 using ApexHunt.Game.Ads;
+using ApexHunt.Game.Content.Demo;
 using ApexHunt.Game.Core;
 using ApexHunt.Game.Setup;
 

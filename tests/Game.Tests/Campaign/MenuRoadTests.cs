@@ -7,10 +7,11 @@ using ApexHunt.Engine.UI;
 using ApexHunt.Game.Campaign.Selection;
 using ApexHunt.Game.Campaign;
 using ApexHunt.Game.Core;
-using ApexHunt.Game.Menus;
 using ApexHunt.Game.Mission;
 using ApexHunt.Game.Progression;
+using ApexHunt.Game.Sound;
 using ApexHunt.Game.Tests.Menus;
+using ApexHunt.Game.Windows;
 
 /// <summary>The menus' road to a mission on a fresh install, with real clicks on the real windows.</summary>
 public class MenuRoadTests

@@ -2,7 +2,7 @@ namespace ApexHunt.Game.Tests.Demo;
 
 using System.Numerics;
 using ApexHunt.Engine.Terrain;
-using ApexHunt.Game.Content.Demo;
+using ApexHunt.Game.Land;
 
 public class SafariBanksTests
 {

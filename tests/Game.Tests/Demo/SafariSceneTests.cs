@@ -62,9 +62,10 @@ public class SafariSceneTests
         host.Step();
 
         var heard = host.Runtime.Audio.History.Select(h => h.Clip).ToList();
-        Assert.Equal(1, heard.Count(c => c == "Bite"));
-        Assert.Equal(2, heard.Count(c => c == "Yelp")); // one for each hit the zebra took
-        Assert.True(heard[^1] == "Fall", string.Join(", ", heard));
+        Assert.True(1 == heard.Count(c => c == "Bite Hit"), string.Join(", ", heard));
+        // The bite it lived through draws a cry; the blow that killed it, its last call and the fall.
+        Assert.Equal(1, heard.Count(c => c == "Zebra Hurt"));
+        Assert.Equal(["Zebra Death", "Fall"], heard.TakeLast(2));
         Assert.All(host.Runtime.Audio.History, h => Assert.Equal(1f, h.SpatialBlend));
     }
 

@@ -7,6 +7,7 @@ using ApexHunt.Engine.Time;
 using ApexHunt.Game.Core;
 using ApexHunt.Game.Menus;
 using ApexHunt.Game.Mission;
+using ApexHunt.Game.Windows;
 
 /// <summary>The menus and mission play on the real content: out through the loading window, back through Home.</summary>
 public class FrontDoorRoundTripTests

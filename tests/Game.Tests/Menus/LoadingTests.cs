@@ -8,6 +8,7 @@ using ApexHunt.Engine.Testing;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Core;
 using ApexHunt.Game.Menus;
+using ApexHunt.Game.Windows;
 
 public class LoadingTests
 {

@@ -9,6 +9,7 @@ using ApexHunt.Engine.UI;
 using ApexHunt.Game.Core;
 using ApexHunt.Game.Menus;
 using ApexHunt.Game.Progression;
+using ApexHunt.Game.Windows;
 
 public class MainMenuTests
 {

@@ -6,6 +6,8 @@ using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Game.Menus;
 using ApexHunt.Game.Setup;
+using ApexHunt.Game.Sound;
+using ApexHunt.Game.Windows;
 
 /// <summary>The real game in a fresh headless process, brought to its main menu.</summary>
 internal static class MenuHost

@@ -6,8 +6,9 @@ using ApexHunt.Engine.Services;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Core;
-using ApexHunt.Game.Menus.Sound;
+using ApexHunt.Game.Sound;
 using ApexHunt.Game.Menus;
+using ApexHunt.Game.Windows;
 
 public class SettingsTests
 {

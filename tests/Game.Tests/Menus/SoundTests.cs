@@ -5,8 +5,7 @@ using ApexHunt.Engine.Audio;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Game.Core;
-using ApexHunt.Game.Menus.Sound;
-using ApexHunt.Game.Menus;
+using ApexHunt.Game.Sound;
 
 public class SoundTests
 {

@@ -9,9 +9,9 @@ using ApexHunt.Engine.Terrain;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Game.Campaign;
 using ApexHunt.Game.Core;
-using ApexHunt.Game.Menus;
 using ApexHunt.Game.Mission;
 using ApexHunt.Game.Setup;
+using ApexHunt.Game.Windows;
 
 /// <summary>The first mission on the real content, from a fresh install to the next mission, across a restart.</summary>
 public class MissionEndToEndTests

@@ -6,9 +6,9 @@ using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Game.Campaign;
 using ApexHunt.Game.Core;
-using ApexHunt.Game.Menus;
 using ApexHunt.Game.Mission;
 using ApexHunt.Game.Progression;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// A small mission world: a campaign of one map with one group of missions (hunt lists and level

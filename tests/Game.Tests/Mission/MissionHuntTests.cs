@@ -8,9 +8,9 @@ using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Engine.Time;
 using ApexHunt.Game.Campaign;
-using ApexHunt.Game.Menus;
 using ApexHunt.Game.Mission;
 using ApexHunt.Game.Setup;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// The campaign's first mission on its real level, played as a first-time player would with the

@@ -5,8 +5,8 @@ using ApexHunt.Engine.Testing;
 using ApexHunt.Engine.Time;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Core;
-using ApexHunt.Game.Menus;
 using ApexHunt.Game.Mission;
+using ApexHunt.Game.Windows;
 using static ApexHunt.Game.Campaign.EnemyType;
 
 /// <summary>The pause, level-complete and level-fail popups: rewards, progress and where each button leads.</summary>

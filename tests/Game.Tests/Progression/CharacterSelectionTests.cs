@@ -11,6 +11,7 @@ using ApexHunt.Game.Content.Animals;
 using ApexHunt.Game.Core;
 using ApexHunt.Game.Menus;
 using ApexHunt.Game.Progression;
+using ApexHunt.Game.Windows;
 using static ApexHunt.Game.Tests.Support.CharacterScreen;
 
 public class CharacterSelectionTests

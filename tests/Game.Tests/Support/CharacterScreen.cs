@@ -5,9 +5,9 @@ using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Core;
-using ApexHunt.Game.Menus;
 using ApexHunt.Game.Progression;
 using ApexHunt.Game.Setup;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// The real game (content, templates, scenes) with the character selection screen open in the

@@ -6,8 +6,8 @@ using ApexHunt.Engine.UI;
 using ApexHunt.Game.Campaign.Selection;
 using ApexHunt.Game.Campaign;
 using ApexHunt.Game.Core;
-using ApexHunt.Game.Menus;
 using ApexHunt.Game.Setup;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// The map screen opened over a menu-like scene (initializer, screen state with its wallets, the kept

@@ -1,7 +1,7 @@
 namespace ApexHunt.Game.Campaign.Selection;
 
 using ApexHunt.Engine.Scenes;
-using ApexHunt.Game.Menus;
+using ApexHunt.Game.Windows;
 
 /// <summary>Registers the campaign's window: the map and mission selection screen.</summary>
 public static class CampaignTemplates

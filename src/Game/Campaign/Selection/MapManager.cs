@@ -12,6 +12,7 @@ using ApexHunt.Game.Content.Animals;
 using ApexHunt.Game.Core;
 using ApexHunt.Game.Menus;
 using ApexHunt.Game.Mission;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// The map and mission selection screen: a map panel (the active map's picture with a marker per
@@ -141,9 +142,12 @@ public sealed class MapManager : Singleton<MapManager>
     {
         if (_disposed || !_subscribed || GetComponent<Window>() is { IsClosing: true }) return;
         var missions = winMissions is { ActiveSelf: true };
-        if (Input.GetKeyDown(Key.LeftArrow)) Press(missions ? btnLevelBack : btnMapBack, missions ? PreviousMission : PreviousMap);
-        else if (Input.GetKeyDown(Key.RightArrow)) Press(missions ? btnLevelNext : btnMapNext, missions ? NextMission : NextMap);
-        else if (Input.GetKeyDown(Key.Enter)) Press(missions ? btnStart : btnChooseMission, missions ? OnPlayClick : () => OnMapClick(ActiveMap_?.Id ?? -1));
+        var input = Runtime.Current.Input;
+        if (input.NavigateLeft) Press(missions ? btnLevelBack : btnMapBack, missions ? PreviousMission : PreviousMap);
+        else if (input.NavigateRight) Press(missions ? btnLevelNext : btnMapNext, missions ? NextMission : NextMap);
+        // Once the focus ring shows, confirming presses the ringed button instead.
+        else if (input.GetActionDown(InputAction.Confirm) && !Runtime.Current.UI.FocusVisible)
+            Press(missions ? btnStart : btnChooseMission, missions ? OnPlayClick : () => OnMapClick(ActiveMap_?.Id ?? -1));
     }
 
     private static void Press(Button? button, Action action)

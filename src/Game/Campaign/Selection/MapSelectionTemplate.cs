@@ -4,8 +4,7 @@ using System.Numerics;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.UI;
-using ApexHunt.Game.Menus;
-using ApexHunt.Game.Progression;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// Builds the map screen's window template: the map panel (the map's picture with its group
@@ -28,6 +27,8 @@ internal static class MapSelectionTemplate
     public static GameObject Build()
     {
         var canvas = UI.AddCanvas(WindowNames.MapSelection, SortOrder);
+        // Left and right step maps and missions here; the focus ring moves up and down and with Tab.
+        canvas.OwnsHorizontalKeys = true;
         var root = canvas.GameObject;
         var window = root.AddComponent<Window>(w => w.appearSeconds = 0.25f);
         var m = root.AddComponent<MapManager>();
@@ -162,6 +163,7 @@ internal static class MapSelectionTemplate
         pw.BlocksPointer = false;
         m.groupPreyParent = prey.GameObject;
         m.btnChooseMission = MapLook.Action(info, "Choose Mission Button", "CHOOSE MISSION", 328, 76, MapLook.Gold, 26);
+        m.btnChooseMission.FocusPriority = 1;
         m.btnChooseMission.Anchor(0.5f, 1);
         m.btnChooseMission.Position = new Vector2(0, -26);
         if (m.btnChooseMission.GetComponentInChildren<Label>() is { } l)
@@ -275,6 +277,7 @@ internal static class MapSelectionTemplate
         m.txtStartHint.Anchor(0.5f, 1);
         m.txtStartHint.Position = new Vector2(0, -114);
         m.btnStart = MapLook.Action(info, "Start Button", "START HUNT", 328, 80, MapLook.Green, 30);
+        m.btnStart.FocusPriority = 1;
         m.btnStart.Anchor(0.5f, 1);
         m.btnStart.Position = new Vector2(0, -26);
     }

@@ -4,7 +4,7 @@ using ApexHunt.Engine.Audio;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Maths;
 
-/// <summary>The animals' sounds, synthesised once per process: a bite, a growl, the snarl that warns of a strike, a yelp of pain, a heavy fall.</summary>
+/// <summary>The animals' shared sounds, synthesised once per process: a bite that lands and one that misses, a growl, the snarl that warns of a strike, a yelp of pain, a heavy fall, a heartbeat.</summary>
 public static class AnimalSounds
 {
     private const int Rate = 22050;
@@ -31,7 +31,29 @@ public static class AnimalSounds
     private static readonly ProcessLocal<AudioClip> s_fall = new(() => Make("Fall", 0.5f, (t, r) =>
         (Sine(t, 55f - 25f * t) * 0.8f + Noise(r) * 0.25f * MathF.Exp(-t * 12f)) * Env(t, 0.003f, 0.5f)));
 
+    // A bite that lands: teeth meeting hide (a crunch of noise) over the thump of the body hitting home.
+    private static readonly ProcessLocal<AudioClip> s_biteHit = new(() => Make("Bite Hit", 0.32f, (t, r) =>
+        Noise(r) * Env(t, 0.001f, 0.09f) * 0.9f * (0.6f + 0.4f * Sine(t, 37f))
+        + Sine(t, 95f - 60f * t) * Env(t, 0.003f, 0.3f) * 0.8f
+        + Sine(t, 180f) * Env(t, 0.002f, 0.06f) * 0.3f));
+
+    // A bite that closes on air: a rush of breath and the clack of the jaws.
+    private static readonly ProcessLocal<AudioClip> s_biteMiss = new(() => Make("Bite Miss", 0.3f, (t, r) =>
+    {
+        var rush = Noise(r) * MathF.Sin(MathF.PI * Math.Clamp(t / 0.22f, 0f, 1f)) * 0.35f;
+        var clack = t > 0.2f ? (Noise(r) * 0.5f + Sine(t, 1400f) * 0.5f) * Env(t - 0.2f, 0.001f, 0.04f) : 0f;
+        return rush + clack * 0.8f;
+    }));
+
+    // The heart in the ears at low health: lub-dub, once a little under a second.
+    private static readonly ProcessLocal<AudioClip> s_heartbeat = new(() => Make("Heartbeat", 0.8f, (t, r) =>
+        Sine(t, 52f) * Env(t, 0.01f, 0.14f) * 0.9f
+        + (t > 0.2f ? Sine(t - 0.2f, 46f) * Env(t - 0.2f, 0.01f, 0.16f) * 0.7f : 0f)));
+
     public static AudioClip Bite => s_bite.Value;
+    public static AudioClip BiteHit => s_biteHit.Value;
+    public static AudioClip BiteMiss => s_biteMiss.Value;
+    public static AudioClip Heartbeat => s_heartbeat.Value;
     public static AudioClip Growl => s_growl.Value;
     public static AudioClip Yelp => s_yelp.Value;
     public static AudioClip Snarl => s_snarl.Value;
@@ -41,6 +63,9 @@ public static class AnimalSounds
     public static void Preload()
     {
         _ = Bite;
+        _ = BiteHit;
+        _ = BiteMiss;
+        _ = Heartbeat;
         _ = Growl;
         _ = Yelp;
         _ = Snarl;

@@ -57,6 +57,8 @@ public static class AnimalSpawner
             c.Gregarious = profile.Herd;
             c.FleeBelowHealth = profile.FleeBelowHealth;
             c.BodyRadius = BodyRadius(model);
+            // Wild prey are of every age and some carry an old hurt: the weak one is the smart hunt.
+            c.RollCondition = profile.IsPrey;
             c.AttackRange = MathF.Max(0.8f, model.Reach - model.BodyLength * 0.5f);
         });
         go.AddComponent<MinimapMarker>(m =>
@@ -65,7 +67,9 @@ public static class AnimalSpawner
             m.Size = model.Bounds.Size.Z > 3f ? 11 : 9;
         });
         go.AddComponent<AnimalVoice>();
+        go.AddComponent<WoundReaction>();
         AttachModel(go, model.Species);
+        if (profile.IsPrey) go.AddComponent<ConditionGait>();
         return creature;
     }
 
@@ -88,6 +92,7 @@ public static class AnimalSpawner
         });
         if (withHealth) go.AddComponent<PlayerHealth>();
         go.AddComponent<MinimapMarker>(m => m.Rank = 1);
+        go.AddComponent<CrouchGait>();
         go.AddComponent<AnimalVoice>();
         AttachModel(go, model.Species);
         return controller;

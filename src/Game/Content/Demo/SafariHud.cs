@@ -10,9 +10,9 @@ using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Time;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Content.Animals;
-using ApexHunt.Game.Menus;
 using ApexHunt.Game.Mission.Overlays;
 using ApexHunt.Game.Mission;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// The safari's screen: the mission's HUD (health bar and "N/100", wallets, minimap, the red flash on

@@ -12,6 +12,7 @@ using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Terrain;
 using ApexHunt.Game.Content.Animals;
+using ApexHunt.Game.Land;
 
 /// <summary>
 /// The player's lion on a generated savanna among grazing herds and a few dangerous animals, with

@@ -8,6 +8,7 @@ using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Services;
 using ApexHunt.Engine.Time;
 using ApexHunt.Engine.UI;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// The toolkit demonstration: every widget kind (panels, pictures, text, buttons in all looks,

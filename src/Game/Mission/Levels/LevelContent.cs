@@ -2,6 +2,7 @@ namespace ApexHunt.Game.Mission.Levels;
 
 using System.Numerics;
 using ApexHunt.Addons.Common;
+using ApexHunt.Addons.CreatureAI;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Navigation;
@@ -9,7 +10,8 @@ using ApexHunt.Engine.Physics;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Terrain;
 using ApexHunt.Game.Campaign;
-using ApexHunt.Game.Content.Demo;
+using ApexHunt.Game.Land;
+using ApexHunt.Game.Sound;
 
 /// <summary>
 /// Builds a mission group's level template: its own generated land with props, sun and fog, the prey
@@ -19,6 +21,12 @@ using ApexHunt.Game.Content.Demo;
 internal static class LevelContent
 {
     private const int SpawnPointCount = 18;
+
+    /// <summary>Metres from the terrain's border to the edge of the land the animals may walk.</summary>
+    public const float EdgeInset = 36f;
+
+    /// <summary>Nothing is put down nearer the edge than this (the animals' starts, the prey's spawn points).</summary>
+    private const float KeepFromEdge = 30f;
     private const float BankSlope = 21f;
 
     public static GameObject Build(LevelStyle style, MissionGroups group)
@@ -28,11 +36,20 @@ internal static class LevelContent
         var rng = new Random(style.Terrain.Seed);
         var terrain = Land(root.Transform, style);
         var data = terrain.Data!;
+        var origin = terrain.GetPosition();
+        root.AddComponent<LandBoundary>(b =>
+        {
+            b.Min = new Vector2(origin.X + EdgeInset, origin.Z + EdgeInset);
+            b.Max = new Vector2(origin.X + data.Size.X - EdgeInset, origin.Z + data.Size.Z - EdgeInset);
+        });
         var centre = terrain.GetPosition() + new Vector3(data.Size.X * 0.5f, 0, data.Size.Z * 0.5f);
         centre = Near(terrain, rng, centre, 0f, 40f, 14f) ?? centre with { Y = terrain.SampleWorldHeight(centre) };
 
         SavannaProps.Scatter(terrain, root.Transform, rng, centre, 10f, style.Trees, style.Rocks, style.Bushes, style.Pines ? Pine : null);
         Light(root, style);
+        EdgeCover(terrain, root.Transform, new Random(style.Terrain.Seed + 9), root.GetComponent<LandBoundary>()!);
+        LevelWinds.Add(root, style.Name, style.Terrain.Seed);
+        TallGrass.Build(root, terrain, style.Name, style.Terrain.Seed);
 
         var spawns = new GameObject("Spawn Points", root.Transform);
         var points = new List<GameObject>();
@@ -60,12 +77,12 @@ internal static class LevelContent
         var levels = new GameObject("Levels", root.Transform);
         var records = new LevelManager.LevelsHandler[group.missions.Count];
         for (var k = 0; k < records.Length; k++)
-            records[k] = Level(levels.Transform, terrain, rng, centre, group.missions[k], k);
+            records[k] = Level(levels.Transform, terrain, rng, centre, group.missions[k], k, style);
         root.AddComponent<LevelManager>(m => m.levels = records);
         return root;
     }
 
-    private static LevelManager.LevelsHandler Level(Transform parent, Terrain terrain, Random rng, Vector3 centre, Missions mission, int k)
+    private static LevelManager.LevelsHandler Level(Transform parent, Terrain terrain, Random rng, Vector3 centre, Missions mission, int k, LevelStyle style)
     {
         var level = new GameObject("Level " + (k + 1), parent);
         // Each level starts from its own side of the hunting ground, facing into it.
@@ -92,6 +109,8 @@ internal static class LevelContent
             time = mission.time,
             showStartCamLerp = mission.showStartCamLerp,
             lerpTargetPos = goal.Transform,
+            timeOfDay = style.TimeOf(k),
+            weather = style.WeatherOf(k),
         };
     }
 
@@ -99,9 +118,11 @@ internal static class LevelContent
     {
         var go = new GameObject("Terrain", parent) { Layer = PhysicsLayers.Terrain };
         var data = TerrainGenerator.Generate(style.Terrain);
+        RaiseEdge(data, new Noise(style.Terrain.Seed + 5));
         if (data.HasWater) SafariBanks.Ease(data, BankSlope);
         foreach (var (layer, tint) in style.Tints) data.Layers[layer].Tint = tint;
-        if (style.Tints.Length > 0 || data.HasWater) TerrainGenerator.Paint(data, new Noise(style.Terrain.Seed));
+        // Painted again after the edge and the banks were shaped: rock where the rim climbs.
+        TerrainGenerator.Paint(data, new Noise(style.Terrain.Seed));
         var terrain = go.AddComponent<Terrain>(t => t.Data = data);
         go.AddComponent<TerrainCollider>(c => c.Data = data);
         go.AddComponent<NavSurface>(n => n.Settings = new NavMapSettings { MaxSlope = 36f, MaxWaterDepth = 0.4f, AgentRadius = 0.8f, ObstacleMask = 1 << PhysicsLayers.Props });
@@ -110,12 +131,79 @@ internal static class LevelContent
         return terrain;
     }
 
+    /// <summary>
+    /// Hills that rise steeply from the edge of the walkable land to the border, so the land ends in
+    /// high ground (and water that reached the border ends against it) rather than a drop into fog.
+    /// </summary>
+    private static void RaiseEdge(TerrainData data, Noise noise)
+    {
+        var res = data.HeightmapResolution;
+        var heights = data.NormalizedHeights.ToArray();
+        var size = data.Size;
+        for (var z = 0; z < res; z++)
+            for (var x = 0; x < res; x++)
+            {
+                var wx = x / (float)(res - 1) * size.X;
+                var wz = z / (float)(res - 1) * size.Z;
+                var inside = MathF.Min(MathF.Min(wx, size.X - wx), MathF.Min(wz, size.Z - wz));
+                // From 6 m inside the edge the ground lifts, then climbs some 26 m by the border.
+                var t = Math.Clamp((EdgeInset + 6f - inside) / (EdgeInset + 6f), 0f, 1f);
+                if (t <= 0f) continue;
+                var rise = t * t * (3f - 2f * t) * (22f + 8f * noise.Sample(wx / 30f, wz / 30f));
+                heights[z * res + x] = MathF.Min(1f, heights[z * res + x] + rise / size.Y);
+            }
+        data.SetHeights(heights);
+    }
+
+    /// <summary>Boulders and thick bush just beyond the edge, all the way round: the land visibly ends there.</summary>
+    private static void EdgeCover(Terrain terrain, Transform parent, Random rng, LandBoundary edge)
+    {
+        var material = Material.VertexColored();
+        var cover = new GameObject("Edge Cover", parent);
+        var corners = new[] { new Vector2(edge.Min.X, edge.Min.Y), new Vector2(edge.Max.X, edge.Min.Y), new Vector2(edge.Max.X, edge.Max.Y), new Vector2(edge.Min.X, edge.Max.Y) };
+        for (var side = 0; side < 4; side++)
+        {
+            var a = corners[side];
+            var b = corners[(side + 1) % 4];
+            var along = Vector2.Normalize(b - a);
+            var outward = new Vector2(along.Y, -along.X);
+            var length = Vector2.Distance(a, b);
+            const float segment = 64f;
+            for (var s0 = 0f; s0 < length; s0 += segment)
+            {
+                var builder = new MeshBuilder();
+                for (var d = s0; d < MathF.Min(length, s0 + segment); d += 4.5f)
+                {
+                    var flat = a + along * (d + (float)rng.NextDouble() * 2f) + outward * (1.5f + (float)rng.NextDouble() * 7f);
+                    var at = new Vector3(flat.X, 0, flat.Y);
+                    at.Y = terrain.SampleWorldHeight(at) - 0.2f;
+                    if (rng.NextDouble() < 0.45) SavannaProps.Boulder(builder, at, 1.1f + (float)rng.NextDouble() * 1.2f, rng);
+                    else SavannaProps.Bush(builder, at, 1.3f + (float)rng.NextDouble() * 0.9f, rng);
+                }
+                if (builder.VertexCount == 0) continue;
+                var mesh = builder.ToMesh(flat: true, "Edge Cover");
+                new GameObject("Edge Cover " + side + "." + (int)(s0 / segment), cover.Transform).AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = material; });
+            }
+        }
+    }
+
     private static void Light(GameObject root, LevelStyle style)
     {
         var sun = new GameObject("Sun", root.Transform);
         sun.Transform.Rotation = MathX.LookRotation(Vector3.Normalize(new Vector3(-0.45f, -0.75f, -0.4f)), Vector3.UnitY);
-        sun.AddComponent<Sun>(s => { s.Intensity = 0.95f; s.Color = style.Sun; s.Ambient = style.Ambient; });
-        root.AddComponent<Fog>(f => { f.Color = style.Fog; f.Start = 70f; f.End = 300f; });
+        var light = sun.AddComponent<Sun>(s => { s.Intensity = 0.95f; s.Color = style.Sun; s.Ambient = style.Ambient; });
+        var fog = root.AddComponent<Fog>(f => { f.Color = style.Fog; f.Start = 70f; f.End = 300f; });
+        // The sun above is the level's clear daylight; the environment moves it to the mission's hour and weather.
+        root.AddComponent<WorldEnvironment>(e =>
+        {
+            e.Palette = style.Palette with { Sun = style.Sun * 0.95f };
+            e.Sun = light;
+            e.Fog = fog;
+            e.Dusty = style.Dusty;
+        });
+        root.AddComponent<LevelSky>();
+        root.AddComponent<WorldSenses>();
+        root.AddComponent<WeatherSounds>();
     }
 
     /// <summary>A dry, walkable spot between <paramref name="near"/> and <paramref name="far"/> metres from <paramref name="from"/>, or null.</summary>
@@ -128,7 +216,9 @@ internal static class LevelContent
             var p = from + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * d;
             var s = Ground.FromTerrain(terrain, p);
             var n = terrain.NormalizedPosition(p);
-            if (n.X < 0.06f || n.Y < 0.06f || n.X > 0.94f || n.Y > 0.94f || s.OutOfBounds) continue;
+            var size = terrain.Data!.Size;
+            var margin = (EdgeInset + KeepFromEdge) / MathF.Min(size.X, size.Z);
+            if (n.X < margin || n.Y < margin || n.X > 1f - margin || n.Y > 1f - margin || s.OutOfBounds) continue;
             if (s.WaterDepth > 0f || s.Steepness > maxSlope) continue;
             if (!float.IsNaN(s.WaterLevel) && s.Height < s.WaterLevel + 0.8f) continue;
             return new Vector3(p.X, s.Height, p.Z);

@@ -6,7 +6,7 @@ using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Core;
-using ApexHunt.Game.Menus;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// Builds the mission's HUD template: the animal's card with health bar and "N/100", the hunt list
@@ -49,15 +49,15 @@ internal static class HudTemplate
         root.AddComponent<NarrowLayout>(n =>
         {
             n.canvas = canvas;
-            n.places.Add(new NarrowLayout.Place { widget = Find("Hunt Panel"), Anchor = new Vector2(0, 0), Position = new Vector2(16, 130) });
-            n.places.Add(new NarrowLayout.Place { widget = Find("Wallets"), Anchor = new Vector2(1, 1), Position = new Vector2(-16, -104) });
-            n.places.Add(new NarrowLayout.Place { widget = Find("Minimap Frame"), Anchor = new Vector2(0, 1), Position = new Vector2(16, -118) });
+            n.places.Add(new NarrowLayout.Place { widget = Find("Hunt Panel"), Anchor = new Vector2(0, 0), Position = new Vector2(16, 142) });
+            n.places.Add(new NarrowLayout.Place { widget = Find("Wallets"), Anchor = new Vector2(1, 1), Position = new Vector2(-16, -140) });
+            n.places.Add(new NarrowLayout.Place { widget = Find("Minimap Frame"), Anchor = new Vector2(0, 1), Position = new Vector2(16, -154) });
         });
     }
 
     private static void BuildCard(Canvas canvas, GamePlayUIHandler ui)
     {
-        var card = MissionLook.AddPanel(canvas, "Player Card", 392, 104);
+        var card = MissionLook.AddPanel(canvas, "Player Card", 392, 116);
         card.Anchor(0, 0);
         card.Position = new Vector2(16, 16);
         card.BlocksPointer = false;
@@ -95,6 +95,12 @@ internal static class HudTemplate
         health.Position = new Vector2(290, 63);
         health.ShrinkToFit = true;
         ui.txtHealth = health;
+        // The animal's own figures from its attributes, so an upgrade shows where it acts.
+        var stats = MissionLook.AddText(card, "Player Stats", "", 14, MissionLook.Muted, TextAlign.Left, 276, 20);
+        stats.Anchor(0, 0);
+        stats.Position = new Vector2(104, 88);
+        stats.ShrinkToFit = true;
+        ui.txtPlayerStats = stats;
     }
 
     private static void BuildHunt(Canvas canvas, GamePlayUIHandler ui)

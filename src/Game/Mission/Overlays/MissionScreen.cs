@@ -59,7 +59,13 @@ internal sealed class MissionScreen : Component
         var flying = _gm.lerpCam is { ActiveSelf: true };
         if (intro is not null && intro.ActiveSelf != flying) intro.SetActive(flying);
         var waiting = flying || _gm.winInstructions is { ActiveSelf: true };
-        if (waiting && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))) StartHunt();
+        // The briefing's button needs the pointer, whoever had captured it before the scene (re)loaded.
+        if (waiting && Input.CursorLock != CursorLockMode.None)
+        {
+            Input.CursorLock = CursorLockMode.None;
+            Input.CursorVisible = true;
+        }
+        if (waiting && Input.GetActionDown(InputAction.Confirm)) StartHunt();
 
         var playing = _gm.player is not null;
         var timed = playing && _level is { IsTimed: true };

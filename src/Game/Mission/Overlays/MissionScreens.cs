@@ -5,7 +5,7 @@ using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Core;
-using ApexHunt.Game.Menus;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// The gameplay scene's own screens, set into the mission controller's fields: the controls bar,
@@ -23,17 +23,18 @@ internal static class MissionScreens
         gm.winControls = Controls(canvas);
         (gm.imgHint, gm.txtHint) = Hint(canvas);
         (screen.clock, gm.m_text) = Clock(canvas);
+        CaptionBar.Build(canvas);
         screen.hint = gm.imgHint;
         // Under the HUD's hunt panel, which a narrow window moves to the left column.
         canvas.GameObject.AddComponent<NarrowLayout>(n =>
         {
             n.canvas = canvas;
-            n.places.Add(new NarrowLayout.Place { widget = gm.imgHint!.GetComponent<Widget>(), Anchor = new Vector2(0, 0), Position = new Vector2(16, 232) });
-            n.places.Add(new NarrowLayout.Place { widget = screen.clock!.GetComponent<Widget>(), Anchor = new Vector2(0, 0), Position = new Vector2(16, 282) });
-            // The controls bar folds into two rows of four.
-            n.places.Add(new NarrowLayout.Place { widget = gm.winControls!.GetComponent<Widget>(), Anchor = new Vector2(0.5f, 1), Position = new Vector2(0, -12), Size = new Vector2(580, 80) });
+            n.places.Add(new NarrowLayout.Place { widget = gm.imgHint!.GetComponent<Widget>(), Anchor = new Vector2(0, 0), Position = new Vector2(16, 244) });
+            n.places.Add(new NarrowLayout.Place { widget = screen.clock!.GetComponent<Widget>(), Anchor = new Vector2(0, 0), Position = new Vector2(16, 294) });
+            // The controls bar folds into three rows of four.
+            n.places.Add(new NarrowLayout.Place { widget = gm.winControls!.GetComponent<Widget>(), Anchor = new Vector2(0.5f, 1), Position = new Vector2(0, -12), Size = new Vector2(580, 116) });
             n.wrapRow = gm.winControls.GetComponentInChildren<LayoutGroup>(includeInactive: true);
-            n.places.Add(new NarrowLayout.Place { widget = n.wrapRow?.GetComponent<Widget>(), Anchor = new Vector2(0.5f, 0.5f), Position = Vector2.Zero, Size = new Vector2(560, 66) });
+            n.places.Add(new NarrowLayout.Place { widget = n.wrapRow?.GetComponent<Widget>(), Anchor = new Vector2(0.5f, 0.5f), Position = Vector2.Zero, Size = new Vector2(560, 104) });
             n.WrapCell = new Vector2(130, 30);
         });
 
@@ -41,12 +42,13 @@ internal static class MissionScreens
         (gm.winInstructions, gm.txtInstructions, screen.instructionsTitle, screen.instructionsDetail) = Instructions(windows, screen);
         (screen.intro, screen.introTitle, screen.introObjective) = Intro(windows, screen);
         Rating(windows, gm);
+        new GameObject("Hunt Target").AddComponent<HuntTarget>();
     }
 
     private static GameObject Controls(Canvas canvas)
     {
         var fonts = Runtime.Current.UI.Fonts;
-        (string Key, string What)[] keys = [("WASD", "move"), ("Shift", "run"), ("Space", "jump"), ("Click / F", "bite"), ("Mouse", "look"), ("Wheel", "zoom"), ("Esc", "pause")];
+        (string Key, string What)[] keys = [("WASD", "move"), ("Shift", "run"), ("C", "crouch"), ("Q", "sniff"), ("Tab", "size up"), ("Space", "jump"), ("Click / F", "bite"), ("Mouse", "look"), ("Wheel", "zoom"), ("Esc", "pause")];
         // Widths from the font's own advances: the key in gold, then what it does.
         var widths = keys.Select(k => (Key: TextLayout.Measure(k.Key, 0, k.Key.Length, 15, true, fonts) + 4f, What: TextLayout.Measure(k.What, 0, k.What.Length, 15, false, fonts) + 4f)).ToArray();
         const float spacing = 22f;
@@ -130,6 +132,7 @@ internal static class MissionScreens
         keys.Anchor(0.5f, 1);
         keys.Position = new Vector2(0, -22);
         var start = MissionLook.Primary(card, "Start Button", "Start the hunt", 260, 60);
+        start.FocusPriority = 1;
         start.Anchor(0.5f, 1);
         start.Position = new Vector2(0, -56);
         start.Clicked += screen.StartHunt;
@@ -163,6 +166,7 @@ internal static class MissionScreens
         objective.Wrap = true;
         objective.VerticalAlign = VerticalAlign.Top;
         var start = MissionLook.Primary(bottom, "Intro Start Button", "Start the hunt", 250, 60);
+        start.FocusPriority = 1;
         start.Anchor(1, 0.5f);
         start.Position = new Vector2(-60, -6);
         start.Clicked += screen.StartHunt;

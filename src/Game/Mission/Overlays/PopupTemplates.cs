@@ -4,7 +4,7 @@ using System.Numerics;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.UI;
-using ApexHunt.Game.Menus;
+using ApexHunt.Game.Windows;
 
 /// <summary>Builds the three popup templates of a mission: pause, level complete and level fail.</summary>
 internal static class PopupTemplates
@@ -29,7 +29,7 @@ internal static class PopupTemplates
 
     public static GameObject LevelComplete()
     {
-        var (root, card, popup) = Frame(MissionTemplates.LevelCompletePopup, WindowType.LevelUp, "MISSION COMPLETE", MissionLook.Gold, 500);
+        var (root, card, popup) = Frame(MissionTemplates.LevelCompletePopup, WindowType.LevelUp, "MISSION COMPLETE", MissionLook.Gold, 540);
         var info = card.GameObject.AddComponent<PopupInfo>();
         info.title = Line(card, "Mission Name", "", 20, MissionLook.Cream, 100, bold: true);
         var starRow = UI.AddLayout(card, "Stars", LayoutKind.Row, 3 * 76 + 2 * 14, 76, 14);
@@ -51,7 +51,9 @@ internal static class PopupTemplates
         rule.Position = new Vector2(0, 310);
         rule.BlocksPointer = false;
         popup.txtTotal = Reward(card, "Total Reward", "Total", 322, big: true);
-        var row = Buttons(card, 390);
+        popup.txtExperience = Line(card, "Experience", "", 18, MissionLook.Cream, 368);
+        popup.txtLevelUp = Line(card, "Level Up", "", 20, MissionLook.Gold, 394, bold: true);
+        var row = Buttons(card, 430);
         popup.btnHome = MissionLook.Secondary(row, "Home Button", "Home", 140);
         popup.btnRetart = MissionLook.Secondary(row, "Restart Button", "Replay", 140);
         popup.btnNext = MissionLook.Primary(row, "Next Button", "Next", 180);

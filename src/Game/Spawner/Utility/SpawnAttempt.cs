@@ -1,6 +1,7 @@
 namespace Vornel.Utility;
 
 using System.Numerics;
+using ApexHunt.Addons.Common;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Diagnostics;
 using ApexHunt.Engine.Maths;
@@ -117,6 +118,8 @@ internal static class SpawnAttempt
             var mp = new Vector3(x + a.X * r, 0f, z + bb.Z * r);
             member.Name = d.ObjectName;
 
+            // A level's land ends at its edge: the wildlife is put down on this side of it.
+            if (LandBoundary.Active is { } edge && !edge.Contains(mp)) mp = edge.Clamp(mp, 4f);
             if (heightMap)
             {
                 var t = probe.terrain;

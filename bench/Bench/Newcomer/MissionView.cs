@@ -1,0 +1,69 @@
+namespace ApexHunt.Bench.Newcomer;
+
+using System.Numerics;
+using ApexHunt.Addons.AnimalControl;
+using ApexHunt.Addons.CreatureAI;
+
+/// <summary>
+/// What a player can see at one moment: the own animal and health (the HUD), the marked target
+/// and whether it runs (the minimap's ring and the marker over it), and the threat badges with
+/// their warning flare. Nothing else of the game's state.
+/// </summary>
+public sealed class MissionView
+{
+    public float Time;
+    public Vector3 Position;
+    public Vector3 Forward;
+    public int Health;
+    public float Reach;
+
+    /// <summary>The marked target, or null when none is marked.</summary>
+    public Creature? Target;
+    public Vector3 TargetPosition;
+    public float TargetRadius;
+    public bool TargetRunning;
+
+    /// <summary>Attackers shown by the threat badges: where, and whether the badge flares (a strike or charge is coming).</summary>
+    public readonly List<(Creature Creature, Vector3 Position, bool Warning)> Threats = new();
+
+    public float TargetDistance => Flat(TargetPosition - Position).Length();
+
+    public static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    public void CopyFrom(MissionView other)
+    {
+        Time = other.Time;
+        Position = other.Position;
+        Forward = other.Forward;
+        Health = other.Health;
+        Reach = other.Reach;
+        Target = other.Target;
+        TargetPosition = other.TargetPosition;
+        TargetRadius = other.TargetRadius;
+        TargetRunning = other.TargetRunning;
+        Threats.Clear();
+        Threats.AddRange(other.Threats);
+    }
+}
+
+/// <summary>What the player does this frame: a heading on the ground (world, any length; zero to stand), run, bite.</summary>
+public readonly record struct PolicyInput(Vector3 Heading, bool Sprint, bool Bite)
+{
+    public static PolicyInput Stand => new(Vector3.Zero, false, false);
+}
+
+/// <summary>
+/// A way of playing a mission, given only what the screen shows, as it was a reaction time ago.
+/// Found by type; "--policy NAME" picks one.
+/// </summary>
+public interface IMissionPolicy
+{
+    string Name { get; }
+
+    /// <summary>Seconds between what happens and the policy seeing it.</summary>
+    float ReactionSeconds => 0.3f;
+
+    void Begin(AnimalController animal) { }
+
+    PolicyInput Decide(MissionView seen, float dt);
+}

@@ -1,0 +1,54 @@
+namespace ApexHunt.Bench.Newcomer;
+
+using System.Numerics;
+
+/// <summary>
+/// A first-time player: heads for the marked target at a walk, breaks into a sprint from about
+/// 20 m (or as soon as the target runs), bites whenever it is in reach, and steps aside when a
+/// threat badge flares (a warned strike or charge), running across the line of the attack for a
+/// moment before turning back to the hunt.
+/// </summary>
+public sealed class NewcomerPolicy : IMissionPolicy
+{
+    public const string PolicyName = "newcomer";
+
+    /// <summary>Distance from which the newcomer runs at the target, metres.</summary>
+    public const float SprintFrom = 20f;
+
+    /// <summary>Seconds a sidestep lasts.</summary>
+    public const float DodgeSeconds = 0.9f;
+
+    private float _dodge;
+    private Vector3 _dodgeHeading;
+    private float _dodgeSide = 1f;
+
+    public string Name => PolicyName;
+
+    public PolicyInput Decide(MissionView seen, float dt)
+    {
+        if (_dodge > 0f)
+        {
+            _dodge -= dt;
+            return new PolicyInput(_dodgeHeading, true, false);
+        }
+        foreach (var (_, at, warning) in seen.Threats)
+        {
+            if (!warning) continue;
+            var from = MissionView.Flat(seen.Position - at);
+            if (from.LengthSquared() < 1e-4f || from.Length() > 25f) continue;
+            from = Vector3.Normalize(from);
+            // Across the line of the attack, a little away from it, alternating sides.
+            _dodgeSide = -_dodgeSide;
+            var across = new Vector3(-from.Z, 0f, from.X) * _dodgeSide;
+            _dodgeHeading = Vector3.Normalize(across + from * 0.35f);
+            _dodge = DodgeSeconds;
+            return new PolicyInput(_dodgeHeading, true, false);
+        }
+        if (seen.Target is null) return PolicyInput.Stand;
+        var to = MissionView.Flat(seen.TargetPosition - seen.Position);
+        var distance = to.Length();
+        var reach = seen.Reach + seen.TargetRadius;
+        var sprint = distance < SprintFrom || seen.TargetRunning;
+        return new PolicyInput(to, sprint, distance < reach - 0.1f);
+    }
+}

@@ -1,0 +1,164 @@
+namespace ApexHunt.Game.Tests.Animals;
+
+using System.Numerics;
+using ApexHunt.Addons.AnimalControl;
+using ApexHunt.Addons.CreatureAI;
+using ApexHunt.Engine.Audio;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Rendering;
+using ApexHunt.Engine.Testing;
+using ApexHunt.Game.Content.Animals;
+using ApexHunt.Game.Core;
+using ApexHunt.Game.Setup;
+
+/// <summary>The animals' voices: bites, each species' calls, a herd's alarm and where a call is heard from.</summary>
+public class AnimalVoiceTests
+{
+    private sealed class Field : IDisposable
+    {
+        public Field(Action<Field> populate)
+        {
+            Host = HeadlessHost.Start(setup: rt => GameSetup.Install(rt));
+            GlobalValue.GameSound = 1f;
+            Host.Scenes.Register("Field", _ =>
+            {
+                Lion = AnimalSpawner.SpawnPlayer("Lion", Vector3.Zero)!;
+                var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
+                camera.AddComponent<Camera>();
+                camera.AddComponent<AudioListener>();
+                Ears = camera.Transform;
+                populate(this);
+            });
+            Host.LoadScene("Field");
+            Host.Step();
+        }
+
+        public HeadlessHost Host { get; }
+        public AnimalController Lion { get; private set; } = null!;
+        public Transform Ears { get; private set; } = null!;
+        public List<Creature> Animals { get; } = new();
+
+        public void Add(string species, Vector3 at, float yaw = 0f)
+        {
+            var c = AnimalSpawner.SpawnCreature(species, at, yaw)!;
+            c.GetComponent<AnimalVoice>()!.AmbientCalls = false;
+            Animals.Add(c);
+        }
+
+        public IEnumerable<string> Played => Host.Runtime.Audio.History.Select(h => h.Clip);
+
+        public void Dispose() => Host.Dispose();
+    }
+
+    [Theory]
+    [InlineData(true, "Bite Hit")]
+    [InlineData(false, "Bite Miss")]
+    public void A_bite_that_lands_and_one_that_misses_sound_different(bool prey, string heard)
+    {
+        using var field = new Field(f => { if (prey) f.Add("Gazelle", new Vector3(0, 0, -2.2f), 90f); });
+        field.Host.Runtime.Audio.ClearHistory();
+        field.Lion.Attack();
+        field.Host.Step();
+        Assert.Contains(heard, field.Played);
+        Assert.DoesNotContain(prey ? "Bite Miss" : "Bite Hit", field.Played);
+        // The prey answers the bite: a cry, or its last call if the bite killed it.
+        if (prey) Assert.Contains(field.Played, c => c is "Gazelle Hurt" or "Gazelle Death");
+    }
+
+    [Fact]
+    public void A_herds_alarm_is_called_by_a_few_members_one_after_another_not_by_all()
+    {
+        using var field = new Field(f =>
+        {
+            for (var i = 0; i < 9; i++) f.Add("Gazelle", new Vector3(-8 + i * 2f, 0, -30 - (i % 3) * 2f));
+        });
+        field.Host.Runtime.Audio.ClearHistory();
+        var first = field.Animals[4];
+        var firstAt = first.Transform.Position;
+        first.TakeDamage(1, field.Lion.GameObject);
+        var heardAt = new List<(int Frame, Vector3 From)>();
+        for (var frame = 0; frame < 90; frame++)
+        {
+            field.Host.Step();
+            foreach (var h in field.Host.Runtime.Audio.History)
+                if (h.Clip == "Gazelle Alarm" && !heardAt.Any(x => x.From == h.Position)) heardAt.Add((frame, h.Position));
+        }
+        Assert.Equal(HerdChorus.Voices(9), heardAt.Count);
+        Assert.InRange(heardAt.Count, 2, 3);
+        // The one that took fright calls first; the others follow, each a moment later.
+        Assert.True(Vector3.Distance(heardAt[0].From, firstAt) < 1f);
+        for (var i = 1; i < heardAt.Count; i++) Assert.True(heardAt[i].Frame >= heardAt[i - 1].Frame + 8, "calls are staggered");
+
+        // Within a few seconds the same herd does not call again for every mate that bolts.
+        var count = field.Played.Count(c => c == "Gazelle Alarm");
+        field.Animals[0].TakeDamage(1, field.Lion.GameObject);
+        field.Host.StepSeconds(1f);
+        Assert.Equal(count, field.Played.Count(c => c == "Gazelle Alarm"));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(9)]
+    [InlineData(40)]
+    public void A_chorus_has_one_voice_for_every_three_members_and_never_more_than_three(int members)
+    {
+        Assert.Equal(Math.Min(3, (members + 2) / 3), HerdChorus.Voices(members));
+        Assert.True(HerdChorus.Voices(members) < members || members == 1);
+    }
+
+    [Fact]
+    public void A_call_near_the_listener_is_louder_than_one_far_off_and_comes_from_its_side()
+    {
+        using var field = new Field(f =>
+        {
+            f.Add("Zebra", new Vector3(8, 0, 0));
+            f.Add("Zebra", new Vector3(-70, 0, 0));
+        });
+        foreach (var c in field.Animals) c.GetComponent<AnimalVoice>()!.Call(CallKind.Call);
+        field.Host.Step();
+        Voice CallOf(Creature c) => field.Host.Runtime.Audio.Playing.Single(v => v.Clip.Name == "Zebra Call" && v.Source == c.GetComponent<AnimalVoice>()!.Source);
+        var near = CallOf(field.Animals[0]);
+        var far = CallOf(field.Animals[1]);
+        Assert.True(near.Gain > far.Gain * 5f, $"near {near.Gain}, far {far.Gain}");
+        Assert.True(far.Gain > 0f);
+        Assert.True(near.Pan > 0.5f);
+        Assert.True(far.Pan < -0.5f);
+    }
+
+    [Fact]
+    public void With_the_effect_volume_at_zero_the_animals_are_silent()
+    {
+        using var field = new Field(f => f.Add("Zebra", new Vector3(3, 0, 0)));
+        GlobalValue.GameSound = 0f;
+        field.Host.StepSeconds(0.5f);
+        field.Animals[0].GetComponent<AnimalVoice>()!.Call(CallKind.Call);
+        field.Lion.Attack();
+        field.Host.Step();
+        Assert.NotEmpty(field.Host.Runtime.Audio.Playing);
+        Assert.All(field.Host.Runtime.Audio.Playing, v => Assert.Equal(0f, v.Gain));
+    }
+
+    [Fact]
+    public void Every_species_has_its_own_set_of_calls_within_full_scale()
+    {
+        using var host = HeadlessHost.Start(setup: rt => GameSetup.Install(rt));
+        var calls = new Dictionary<string, float[]>();
+        foreach (var species in AnimalModels.Species)
+        {
+            foreach (var kind in Enum.GetValues<CallKind>())
+            {
+                var clip = AnimalCalls.Get(species, kind);
+                Assert.Equal(species + " " + kind, clip.Name);
+                Assert.InRange(clip.Length, 0.2f, 3f);
+                Assert.InRange(clip.Peak, 0.3f, 0.51f);
+                Assert.DoesNotContain(clip.Samples, float.IsNaN);
+            }
+            calls[species] = AnimalCalls.Get(species, CallKind.Call).Samples;
+        }
+        // The big cats share a voice of different sizes; the other families sound nothing alike.
+        Assert.NotEqual(calls["Lion"], calls["Hyena"]);
+        Assert.NotEqual(calls["Elephant"], calls["Buffalo"]);
+        Assert.NotEqual(calls["Lion"], calls["Lioness"]);
+    }
+}
