@@ -70,8 +70,11 @@ public sealed class MapManager : Singleton<MapManager>
     public Label? txtTimeLimit;
     public Label? txtStartHint;
 
-    /// <summary>Scale of the group markers on a map that is still locked.</summary>
-    public const float LockedMarkerScale = 0.6f;
+    /// <summary>Scale of the group markers, on every map (a locked map shows its banner and is dimmed).</summary>
+    public const float MarkerScale = 0.6f;
+
+    /// <summary>The markers of a locked map are no smaller than those of an open one.</summary>
+    public const float LockedMarkerScale = MarkerScale;
 
     /// <summary>Widest gap between two mission nodes on the trail, in design pixels.</summary>
     private const float NodeStep = 136f;
@@ -273,9 +276,7 @@ public sealed class MapManager : Singleton<MapManager>
                 w.Position = Vector2.Zero;
             }
             var marker = copy.GetComponent<MissionGroupController>();
-            // Crowded maps get smaller markers so their plates keep clear of each other.
-            var fit = map.missionGroups.Count > 4 ? 4f / map.missionGroups.Count : 1f;
-            marker?.SetScale((map.unlock ? 1f : LockedMarkerScale) * MathF.Max(0.5f, fit));
+            marker?.SetScale(MarkerScale);
             if (marker?.txtName is not null) marker.txtName.Text = group.name;
             var id = a;
             if (copy.GetComponent<Button>() is { } b) b.Clicked += () => nav.ChangeMissionGroup(id);
