@@ -60,7 +60,11 @@ public sealed class ControlsBar : Component
             component.keys.Add(k);
             component.whats.Add(w);
         }
-        component.Write(Runtime.Current.Input.Actions, pad: false);
+        // The bar is sized once, for the wider of the two devices; a narrow window folds it (its own layout).
+        var map = Runtime.Current.Input.Actions;
+        var widest = MathF.Max(component.Write(map, pad: true), component.Write(map, pad: false));
+        component.row!.Size = new Vector2(MathF.Max(740f, widest + 4f), 30);
+        panel.Size = new Vector2(MathF.Max(760f, widest + 24f), 40);
         panel.GameObject.SetActive(false);
         return panel.GameObject;
     }
@@ -74,8 +78,8 @@ public sealed class ControlsBar : Component
         Write(input.Actions, _device == InputDevice.Gamepad);
     }
 
-    /// <summary>Writes every cap for one device and sizes the caps and the bar to the text.</summary>
-    public void Write(ActionMap map, bool pad)
+    /// <summary>Writes every cap for one device and sizes the caps to the text; returns the width the caps take.</summary>
+    public float Write(ActionMap map, bool pad)
     {
         var fonts = Runtime.Current.UI.Fonts;
         var total = 0f;
@@ -98,8 +102,6 @@ public sealed class ControlsBar : Component
             total += kw + 6f + ww;
             shown++;
         }
-        total += Spacing * Math.Max(0, shown - 1);
-        if (row is not null) row.Size = new Vector2(MathF.Max(740f, total + 4f), 30);
-        if (bar is not null) bar.Size = new Vector2(MathF.Max(760f, total + 24f), 40);
+        return total + Spacing * Math.Max(0, shown - 1);
     }
 }
