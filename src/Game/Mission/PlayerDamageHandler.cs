@@ -39,6 +39,7 @@ public sealed class PlayerDamageHandler : Component, IPlayerDamageHandler, IPlay
     {
         CurrentHealth -= DamageAmount;
         DamageEvent?.Invoke();
+        HuntEvents.RaisePlayerHurt(DamageAmount);
         Singleton<GamePlayUIHandler>.Instance.UpdateHealth(CurrentHealth);
         GetComponentInChildren<Animator>()?.SetTrigger("Hit");
         if (CurrentHealth <= 0) PlayerDeath();
