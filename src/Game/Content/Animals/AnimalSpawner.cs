@@ -67,6 +67,7 @@ public static class AnimalSpawner
             m.Size = model.Bounds.Size.Z > 3f ? 11 : 9;
         });
         go.AddComponent<AnimalVoice>();
+        go.AddComponent<WoundReaction>();
         AttachModel(go, model.Species);
         if (profile.IsPrey) go.AddComponent<ConditionGait>();
         return creature;
@@ -93,6 +94,7 @@ public static class AnimalSpawner
         go.AddComponent<MinimapMarker>(m => m.Rank = 1);
         go.AddComponent<CrouchGait>();
         go.AddComponent<AnimalVoice>();
+        go.AddComponent<Footfalls>();
         AttachModel(go, model.Species);
         return controller;
     }

@@ -23,6 +23,7 @@ internal static class MissionScreens
         gm.winControls = Controls(canvas);
         (gm.imgHint, gm.txtHint) = Hint(canvas);
         (screen.clock, gm.m_text) = Clock(canvas);
+        CaptionBar.Build(canvas);
         screen.hint = gm.imgHint;
         // Under the HUD's hunt panel, which a narrow window moves to the left column.
         canvas.GameObject.AddComponent<NarrowLayout>(n =>
@@ -131,6 +132,7 @@ internal static class MissionScreens
         keys.Anchor(0.5f, 1);
         keys.Position = new Vector2(0, -22);
         var start = MissionLook.Primary(card, "Start Button", "Start the hunt", 260, 60);
+        start.FocusPriority = 1;
         start.Anchor(0.5f, 1);
         start.Position = new Vector2(0, -56);
         start.Clicked += screen.StartHunt;
@@ -164,6 +166,7 @@ internal static class MissionScreens
         objective.Wrap = true;
         objective.VerticalAlign = VerticalAlign.Top;
         var start = MissionLook.Primary(bottom, "Intro Start Button", "Start the hunt", 250, 60);
+        start.FocusPriority = 1;
         start.Anchor(1, 0.5f);
         start.Position = new Vector2(-60, -6);
         start.Clicked += screen.StartHunt;
