@@ -1,5 +1,6 @@
 namespace ApexHunt.Game.Campaign.Selection;
 
+using ApexHunt.Game.Achievements;
 using System.Globalization;
 using System.Numerics;
 using ApexHunt.Engine.Core;
@@ -209,14 +210,22 @@ public sealed class MapManager : Singleton<MapManager>
         if (txtTimeLimit is not null)
         {
             var t = (int)MathF.Ceiling(mission.time);
-            txtTimeLimit.Text = mission.showTime && t > 0
+            txtTimeLimit.Text = (mission.showTime && t > 0
                 ? "Time limit " + Num(t / 60) + ":" + (t % 60).ToString("00", CultureInfo.InvariantCulture)
-                : "No time limit";
+                : "No time limit") + BestTime(mission);
         }
         UpdateButtons();
         RefreshMissionButtons();
         RefreshHuntList(mission);
         if (_subscribed) PlayButtonHandler();
+    }
+
+    // The player's record on this mission, from the achievements book.
+    private string BestTime(Missions mission)
+    {
+        if (ActiveMap_ is not { } map || ActiveMissionGroup_ is not { } group) return "";
+        var best = AchievementBook.Current.BestTime(AchievementTracker.MissionKey(map.Id, group.Id, mission.Id));
+        return best is { } b ? "  \u00B7  Best " + AchievementsWindow.Clock(b) : "";
     }
 
     /// <summary>Builds the mission buttons of the active group, replacing any built before.</summary>
