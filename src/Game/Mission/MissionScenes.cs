@@ -93,6 +93,7 @@ public static class MissionScenes
         new GameObject("Stalk HUD").AddComponent<StalkHud>();
         new GameObject("Scent View").AddComponent<ScentView>();
         new GameObject("Difficulty Offer").AddComponent<DifficultyOffer>();
+        new GameObject("Lessons").AddComponent<StalkLessons>();
     }
 
     private static GameManager.EnemyAI[] PreyTable(ResourceRegistry resources)
