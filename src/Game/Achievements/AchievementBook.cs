@@ -129,6 +129,12 @@ public sealed class AchievementBook
 
     public int UnlockedCount => Section("unlocked").Count;
 
+    /// <summary>Every earned id with its time, in the order earned.</summary>
+    public IEnumerable<(string Id, DateTime? At)> Unlocks()
+    {
+        foreach (var (id, _) in Section("unlocked")) yield return (id, UnlockedAt(id));
+    }
+
     // --- counters
 
     public double Counter(string name) =>
@@ -279,8 +285,9 @@ public sealed class AchievementBook
 
     private static bool Contains(JsonArray list, string value)
     {
-        foreach (var n in list)
-            if (n is JsonValue v && v.TryGetValue<string>(out var s) && s == value) return true;
+        // By index: the list's enumerator is an allocated interface, and this runs every second.
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] is JsonValue v && v.TryGetValue<string>(out var s) && s == value) return true;
         return false;
     }
 

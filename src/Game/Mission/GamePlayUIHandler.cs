@@ -58,9 +58,15 @@ public sealed class GamePlayUIHandler : Singleton<GamePlayUIHandler>
     /// <summary>Shows a health value as it is, negative values included.</summary>
     public void UpdateHealth(int val)
     {
-        if (val < _health && _health != int.MinValue) _flash = 0.45f;
+        // A light tint over the whole screen under the edge flash, stronger for a harder blow.
+        if (val < _health && _health != int.MinValue) _flash = MathF.Max(_flash, Math.Clamp(0.08f + (_health - val) / 90f, 0.1f, 0.35f));
         _health = val;
-        if (healthSlider is not null) healthSlider.Value = val;
+        if (healthSlider is not null)
+        {
+            healthSlider.Value = val;
+            // The colour-safe bar turns from green to yellow when low, so "low" never rests on red alone.
+            if (Accessibility.ColourSafe) healthSlider.FillColor = val <= 30 ? Accessibility.Palette.HealthLow : Accessibility.Palette.Health;
+        }
         if (txtHealth is not null) txtHealth.Text = val.ToString(CultureInfo.InvariantCulture) + "/100";
     }
 
@@ -94,7 +100,7 @@ public sealed class GamePlayUIHandler : Singleton<GamePlayUIHandler>
     {
         if (_flash <= 0f || imgHurt is null) return;
         _flash = MathF.Max(0f, _flash - Time.UnscaledDeltaTime * 1.1f);
-        imgHurt.Color = imgHurt.Color.WithAlpha(_flash);
+        imgHurt.Color = imgHurt.Color.WithAlpha(_flash * Accessibility.FlashScale);
     }
 
     protected override void OnDestroy()

@@ -7,6 +7,7 @@ using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Game.Ads;
 using ApexHunt.Game.Campaign;
+using ApexHunt.Game.Content.Animals;
 using ApexHunt.Game.Core;
 using ApexHunt.Game.Mission.Overlays;
 using ApexHunt.Game.Progression;
@@ -58,6 +59,8 @@ public static class MissionScenes
         new GameObject("Ads Manager").AddComponent<AdsManager>();
 
         GameSounds.Warm();
+        // The animals' sounds are made while the scene loads, not on the frame play starts.
+        AnimalSounds.Preload();
         var sound = new GameObject("SoundManager");
         sound.AddComponent<AudioSource>();
         sound.AddComponent<SoundManager>(s =>
@@ -67,6 +70,7 @@ public static class MissionScenes
         });
         sound.AddComponent<MusicMixer>();
         sound.AddComponent<HuntAudio>();
+        sound.AddComponent<AmbientCalls>();
 
         var main = new GameObject("Main Camera") { Tag = "MainCamera" };
         main.AddComponent<Camera>(c => { c.FieldOfView = 60f; c.Far = 320f; });
@@ -90,6 +94,7 @@ public static class MissionScenes
         new GameObject("Stalk HUD").AddComponent<StalkHud>();
         new GameObject("Scent View").AddComponent<ScentView>();
         new GameObject("Difficulty Offer").AddComponent<DifficultyOffer>();
+        new GameObject("Lessons").AddComponent<StalkLessons>();
     }
 
     private static GameManager.EnemyAI[] PreyTable(ResourceRegistry resources)
