@@ -202,6 +202,12 @@ public sealed class PopupHandler : Component
 
     protected override void OnDestroy() => skipOffer?.Release();
 
+    protected override void OnUpdate()
+    {
+        // The pause key or button that opened the pause (P, Start) closes it again.
+        if (windowType == WindowType.Pause && Input.GetActionDown(InputAction.Pause) && GetComponent<Window>() is not { IsClosing: true }) OnResumeClick();
+    }
+
     public void OnRateUsClick() => App.OpenUrl(storePageAddress + App.Identifier);
 
     public void OnPause() => Time.TimeScale = PausedTimeScale;
