@@ -205,7 +205,10 @@ public sealed class PopupHandler : Component
     protected override void OnUpdate()
     {
         // The pause key or button that opened the pause (P, Start) closes it again.
-        if (windowType == WindowType.Pause && Input.GetActionDown(InputAction.Pause) && GetComponent<Window>() is not { IsClosing: true }) OnResumeClick();
+        // Escape is the back key here as well and already resumes through the window; only the topmost pause answers.
+        if (windowType != WindowType.Pause || !Input.GetActionDown(InputAction.Pause) || Input.BackKeyDown) return;
+        if (GetComponent<Window>() is { } w && !ReferenceEquals(Window.TopmostBackTaker(), w)) return;
+        OnResumeClick();
     }
 
     public void OnRateUsClick() => App.OpenUrl(storePageAddress + App.Identifier);
