@@ -64,6 +64,12 @@ public sealed class DesktopBackend : IBackend, IDisposable
     /// <summary>Lists what the next frame draws from the screen's cameras (mesh and placement) into <paramref name="into"/>.</summary>
     public void CaptureNextFrame(List<(Mesh Mesh, Matrix4x4 Model)> into) => _scene.Capture = into;
 
+    /// <summary>The view-projection the captured meshes were drawn with.</summary>
+    public Matrix4x4 CapturedViewProj => _scene.CaptureViewProj;
+
+    /// <summary>Width and height in pixels the scene was drawn at in the last frame (the window's at full size).</summary>
+    public (int Width, int Height) SceneSize => (_scene.SceneWidth, _scene.SceneHeight);
+
     /// <summary>Milliseconds the last <see cref="Render"/> took on the CPU side, until the buffer swap.</summary>
     public double LastRenderMilliseconds { get; private set; }
 

@@ -139,12 +139,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
         SceneWidth = screenCameras > 0 ? Math.Max(1, (int)MathF.Round(screenW * Math.Min(scale, 1f))) : 0;
+        SceneHeight = screenCameras > 0 ? Math.Max(1, (int)MathF.Round(screenH * Math.Min(scale, 1f))) : 0;
         // A render texture leaves the framebuffer size at its own; the widgets after us need the window's.
         Rlgl.Viewport(0, 0, screenW, screenH);
     }
 
     /// <summary>Width in pixels the screen's cameras drew at in the last frame (0: none drew).</summary>
     public int SceneWidth { get; private set; }
+    public int SceneHeight { get; private set; }
 
     private RenderTexture2D _sceneTarget;
 

@@ -50,7 +50,9 @@ public sealed class EnemyManager : Component
     public void OnDeadEvent()
     {
         levelMngr ??= EventHandlerMaps.Instance;
-        if (HuntList.IsNext(enemyType, levelMngr?.ActiveMission)) Singleton<GameManager>.Instance.OnDieEnemy();
+        var counted = HuntList.IsNext(enemyType, levelMngr?.ActiveMission);
+        if (counted) Singleton<GameManager>.Instance.OnDieEnemy();
+        HuntEvents.RaisePreyDied(enemyType, counted);
         if (bodyDestroy) StartRoutine(IDestroyBody(destroyTime));
     }
 

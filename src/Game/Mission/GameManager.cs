@@ -177,6 +177,8 @@ public sealed class GameManager : Singleton<GameManager>
     {
         enemyDeadCount++;
         Log.Info("enemyDeadCount: " + enemyDeadCount.ToString(CultureInfo.InvariantCulture));
+        // The profile counts every animal hunted, won or lost: saved now, with nothing else.
+        HuntProgress.RecordKill();
         if (enemyDeadCount >= target) Schedule(nameof(LevelComplete), 3f);
     }
 

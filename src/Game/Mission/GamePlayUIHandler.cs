@@ -21,6 +21,9 @@ public sealed class GamePlayUIHandler : Singleton<GamePlayUIHandler>
     public Image? imgPlayer;
     public Label? txtPlayerName;
     public Label? txtPlayerLevel;
+
+    /// <summary>The animal's health, bite and run speed from its attributes; may be absent.</summary>
+    public Label? txtPlayerStats;
     public Label? txtCoins;
     public Label? txtDiamonds;
     public Button? btnPause;

@@ -87,6 +87,9 @@ public static class MissionScenes
             g.enemyAI = PreyTable(resources);
         });
         MissionScreens.Build(gm);
+        new GameObject("Stalk HUD").AddComponent<StalkHud>();
+        new GameObject("Scent View").AddComponent<ScentView>();
+        new GameObject("Difficulty Offer").AddComponent<DifficultyOffer>();
     }
 
     private static GameManager.EnemyAI[] PreyTable(ResourceRegistry resources)

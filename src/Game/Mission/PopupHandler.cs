@@ -5,6 +5,8 @@ using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Diagnostics;
 using ApexHunt.Engine.Input;
 using ApexHunt.Engine.Scenes;
+using ApexHunt.Game.Progression;
+using ApexHunt.Game.Sound;
 using ApexHunt.Engine.Services;
 using ApexHunt.Engine.Time;
 using ApexHunt.Engine.UI;
@@ -38,6 +40,12 @@ public sealed class PopupHandler : Component
     public Label? txtTotalKills;
     public Label? txtLevelReward;
     public Label? txtTotal;
+
+    /// <summary>The experience a win brought and where the player's level stands; may be absent.</summary>
+    public Label? txtExperience;
+
+    /// <summary>Shown when the win raised the player's level; may be absent.</summary>
+    public Label? txtLevelUp;
     /// <summary>Where the skip video answers (no video now, closed early); may be absent.</summary>
     public Label? txtVideoStatus;
     public Image[] stars = [];
@@ -118,10 +126,22 @@ public sealed class PopupHandler : Component
         if (nav?.mapsData is { } maps && nav.ActiveMap is { } map && nav.ActiveMissionGroup is { } group && nav.ActiveMission is { } mission
             && (uint)map.Id < (uint)maps.maps.Count && (uint)group.Id < (uint)maps.maps[map.Id].missionGroups.Count)
         {
+            // The profile's experience and the campaign's progress are written in this one step.
+            ShowProgress(HuntProgress.RecordWin(kills));
             Complete(maps, maps.maps[map.Id].missionGroups[group.Id].missions, mission);
         }
         GameManager.enemyDeadCount = 0;
         Time.TimeScale = PausedTimeScale;
+    }
+
+    private void ShowProgress(HuntProgress.WinRecord win)
+    {
+        if (!win.Saved) return;
+        if (txtExperience is not null)
+            txtExperience.Text = "+" + Text(win.Experience) + " experience  \u00B7  Level " + Text(win.Level) + "  \u00B7  " + Text(win.CurrentXP) + "/" + Text(win.RequiredXP);
+        if (win.LevelsGained <= 0) return;
+        if (txtLevelUp is not null) txtLevelUp.Text = "LEVEL UP!  You are now level " + Text(win.Level);
+        Scenes.FindFirst<SoundManager>()?.PlayDefaultSound(GameSounds.Get(GameSounds.LevelUp));
     }
 
     /// <summary>Marks <paramref name="mission"/> completed, unlocks the next of its group and saves.</summary>

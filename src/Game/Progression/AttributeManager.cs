@@ -54,10 +54,10 @@ public sealed class AttributeManager : Singleton<AttributeManager>
         Set(txtTotalHuntedAnimals, Int(p.maxHuntAnimal));
         Set(txtUserXP, Int(p.currentXP) + "/" + Int(p.requiredXP));
         Set(txtPlayerHealth, Int(p.maxHealth));
-        Set(txtMovementSpeed, p.maxMovementSpeed.ToString(s_inv));
+        Set(txtMovementSpeed, Short(p.maxMovementSpeed));
         Set(txtDamage, Int(p.maxDamage));
-        Set(txtAttackSpeed, p.maxAttackSpeed.ToString(s_inv));
-        Set(txtDefence, p.maxDefence.ToString(s_inv) + " %");
+        Set(txtAttackSpeed, Short(p.maxAttackSpeed));
+        Set(txtDefence, Short(p.maxDefence) + " %");
         PlayerHealthManager.Instance.SetHealthData(p.currHealthCount, p.coinAgainstHealth, p.maxHealth);
         PlayerDefenceManager.Instance.SetDefenceData(p.currDefenceCount, p.coinAgainstDefence, p.maxDefence);
         PlayerAttackManager.Instance.SetAttackData(p.currAttackCount, p.coinAgainstAttack, p.maxDamage);
@@ -158,4 +158,7 @@ public sealed class AttributeManager : Singleton<AttributeManager>
     private static string Int(int v) => v.ToString(s_inv);
 
     private static string TwoDecimals(float v) => v.ToString("0.00", s_inv);
+
+    // At most two decimals on first display, as short as the value allows: 0.1 stays 0.1, a stored 0.32250562 reads 0.32.
+    private static string Short(float v) => float.IsFinite(v) ? v.ToString("0.##", s_inv) : "0";
 }

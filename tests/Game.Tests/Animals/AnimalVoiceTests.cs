@@ -8,6 +8,7 @@ using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Game.Content.Animals;
+using ApexHunt.Game.Core;
 using ApexHunt.Game.Setup;
 
 /// <summary>The animals' voices: bites, each species' calls, a herd's alarm and where a call is heard from.</summary>
@@ -18,6 +19,7 @@ public class AnimalVoiceTests
         public Field(Action<Field> populate)
         {
             Host = HeadlessHost.Start(setup: rt => GameSetup.Install(rt));
+            GlobalValue.GameSound = 1f;
             Host.Scenes.Register("Field", _ =>
             {
                 Lion = AnimalSpawner.SpawnPlayer("Lion", Vector3.Zero)!;
@@ -122,6 +124,19 @@ public class AnimalVoiceTests
         Assert.True(far.Gain > 0f);
         Assert.True(near.Pan > 0.5f);
         Assert.True(far.Pan < -0.5f);
+    }
+
+    [Fact]
+    public void With_the_effect_volume_at_zero_the_animals_are_silent()
+    {
+        using var field = new Field(f => f.Add("Zebra", new Vector3(3, 0, 0)));
+        GlobalValue.GameSound = 0f;
+        field.Host.StepSeconds(0.5f);
+        field.Animals[0].GetComponent<AnimalVoice>()!.Call(CallKind.Call);
+        field.Lion.Attack();
+        field.Host.Step();
+        Assert.NotEmpty(field.Host.Runtime.Audio.Playing);
+        Assert.All(field.Host.Runtime.Audio.Playing, v => Assert.Equal(0f, v.Gain));
     }
 
     [Fact]

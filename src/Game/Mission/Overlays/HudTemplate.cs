@@ -46,9 +46,9 @@ internal static class HudTemplate
         root.AddComponent<NarrowLayout>(n =>
         {
             n.canvas = canvas;
-            n.places.Add(new NarrowLayout.Place { widget = Find("Hunt Panel"), Anchor = new Vector2(0, 0), Position = new Vector2(16, 130) });
-            n.places.Add(new NarrowLayout.Place { widget = Find("Wallets"), Anchor = new Vector2(1, 1), Position = new Vector2(-16, -104) });
-            n.places.Add(new NarrowLayout.Place { widget = Find("Minimap Frame"), Anchor = new Vector2(0, 1), Position = new Vector2(16, -118) });
+            n.places.Add(new NarrowLayout.Place { widget = Find("Hunt Panel"), Anchor = new Vector2(0, 0), Position = new Vector2(16, 142) });
+            n.places.Add(new NarrowLayout.Place { widget = Find("Wallets"), Anchor = new Vector2(1, 1), Position = new Vector2(-16, -140) });
+            n.places.Add(new NarrowLayout.Place { widget = Find("Minimap Frame"), Anchor = new Vector2(0, 1), Position = new Vector2(16, -154) });
         });
     }
 
@@ -65,7 +65,10 @@ internal static class HudTemplate
         };
         ui.txtHealth = MissionLook.Text("Health Text", "100/100", 17, MissionLook.Cream, TextAlign.Right, 92, 24, Pins.TopLeft, 290, 63, bold: true);
         ui.txtHealth.ShrinkToFit = true;
-        var card = MissionLook.DarkPanel("Player Card", 392, 104).At(Pins.TopLeft, 16, 16);
+        // The animal's own figures from its attributes, so an upgrade shows where it acts.
+        ui.txtPlayerStats = MissionLook.Text("Player Stats", "", 14, MissionLook.Muted, TextAlign.Left, 276, 20, Pins.TopLeft, 104, 88);
+        ui.txtPlayerStats.ShrinkToFit = true;
+        var card = MissionLook.DarkPanel("Player Card", 392, 116).At(Pins.TopLeft, 16, 16);
         card.BlocksPointer = false;
         card.Children.Add(new Image
         {
@@ -76,6 +79,7 @@ internal static class HudTemplate
         card.Children.Add(ui.txtPlayerLevel);
         card.Children.Add(ui.healthSlider);
         card.Children.Add(ui.txtHealth);
+        card.Children.Add(ui.txtPlayerStats);
         canvas.Add(card);
     }
 

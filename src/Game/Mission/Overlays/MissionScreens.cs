@@ -29,12 +29,12 @@ internal static class MissionScreens
         canvas.GameObject.AddComponent<NarrowLayout>(n =>
         {
             n.canvas = canvas;
-            n.places.Add(new NarrowLayout.Place { widget = gm.imgHint!.GetComponent<Widget>(), Anchor = new Vector2(0, 0), Position = new Vector2(16, 232) });
-            n.places.Add(new NarrowLayout.Place { widget = screen.clock!.GetComponent<Widget>(), Anchor = new Vector2(0, 0), Position = new Vector2(16, 282) });
-            // The controls bar folds into two rows of four.
-            n.places.Add(new NarrowLayout.Place { widget = gm.winControls!.GetComponent<Widget>(), Anchor = new Vector2(0.5f, 1), Position = new Vector2(0, -12), Size = new Vector2(580, 80) });
+            n.places.Add(new NarrowLayout.Place { widget = gm.imgHint!.GetComponent<Widget>(), Anchor = new Vector2(0, 0), Position = new Vector2(16, 244) });
+            n.places.Add(new NarrowLayout.Place { widget = screen.clock!.GetComponent<Widget>(), Anchor = new Vector2(0, 0), Position = new Vector2(16, 294) });
+            // The controls bar folds into three rows of four.
+            n.places.Add(new NarrowLayout.Place { widget = gm.winControls!.GetComponent<Widget>(), Anchor = new Vector2(0.5f, 1), Position = new Vector2(0, -12), Size = new Vector2(580, 116) });
             n.wrapRow = gm.winControls.GetComponentInChildren<LayoutGroup>(includeInactive: true);
-            n.places.Add(new NarrowLayout.Place { widget = n.wrapRow?.GetComponent<Widget>(), Anchor = new Vector2(0.5f, 0.5f), Position = Vector2.Zero, Size = new Vector2(560, 66) });
+            n.places.Add(new NarrowLayout.Place { widget = n.wrapRow?.GetComponent<Widget>(), Anchor = new Vector2(0.5f, 0.5f), Position = Vector2.Zero, Size = new Vector2(560, 104) });
             n.WrapCell = new Vector2(130, 30);
         });
 
@@ -48,7 +48,7 @@ internal static class MissionScreens
     private static GameObject Controls(Canvas canvas)
     {
         var fonts = Runtime.Current.UI.Fonts;
-        (string Key, string What)[] keys = [("WASD", "move"), ("Shift", "run"), ("Space", "jump"), ("Click / F", "bite"), ("Mouse", "look"), ("Wheel", "zoom"), ("Esc", "pause")];
+        (string Key, string What)[] keys = [("WASD", "move"), ("Shift", "run"), ("C", "crouch"), ("Q", "sniff"), ("Tab", "size up"), ("Space", "jump"), ("Click / F", "bite"), ("Mouse", "look"), ("Wheel", "zoom"), ("Esc", "pause")];
         // Widths from the font's own advances: the key in gold, then what it does.
         var widths = keys.Select(k => (Key: TextLayout.Measure(k.Key, 0, k.Key.Length, 15, true, fonts) + 4f, What: TextLayout.Measure(k.What, 0, k.What.Length, 15, false, fonts) + 4f)).ToArray();
         const float spacing = 22f;

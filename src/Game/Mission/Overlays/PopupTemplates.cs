@@ -30,7 +30,7 @@ internal static class PopupTemplates
 
     public static GameObject LevelComplete()
     {
-        var (root, card, popup) = Frame(MissionTemplates.LevelCompletePopup, WindowType.LevelUp, "MISSION COMPLETE", MissionLook.Gold, 500);
+        var (root, card, popup) = Frame(MissionTemplates.LevelCompletePopup, WindowType.LevelUp, "MISSION COMPLETE", MissionLook.Gold, 540);
         var info = card.GameObject.AddComponent<PopupInfo>();
         info.title = card.Add(Line("Mission Name", "", 20, MissionLook.Cream, 100, bold: true));
         popup.stars = new Image[3];
@@ -43,10 +43,12 @@ internal static class PopupTemplates
         popup.txtLevelReward = Reward(card, "Level Reward", "Level reward", 270);
         card.Add(new Image { Name = "Rule", Size = new(420, 2), Color = new Color(1, 1, 1, 0.15f), CornerRadius = 1f, Pin = Pins.Top, Position = new(0, 310), BlocksPointer = false });
         popup.txtTotal = Reward(card, "Total Reward", "Total", 322, big: true);
+        popup.txtExperience = card.Add(Line("Experience", "", 18, MissionLook.Cream, 368));
+        popup.txtLevelUp = card.Add(Line("Level Up", "", 20, MissionLook.Gold, 394, bold: true));
         popup.btnHome = MissionLook.Secondary("Home Button", "Home", 140);
         popup.btnRetart = MissionLook.Secondary("Restart Button", "Replay", 140);
         popup.btnNext = MissionLook.Primary("Next Button", "Next", 180);
-        card.Add(Buttons(390, popup.btnHome, popup.btnRetart, popup.btnNext));
+        card.Add(Buttons(430, popup.btnHome, popup.btnRetart, popup.btnNext));
         return root;
     }
 

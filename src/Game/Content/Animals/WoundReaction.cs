@@ -1,0 +1,69 @@
+namespace ApexHunt.Game.Content.Animals;
+
+using System.Numerics;
+using ApexHunt.Addons.CreatureAI;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Rendering;
+using ApexHunt.Engine.Time;
+
+/// <summary>
+/// What a blow looks like on a wild animal: its coat flashes pale red for a moment and a puff of
+/// dust and hair flies from it (the flinch and the stumble are the pose's and the creature's own);
+/// when it dies, dust rises where it lands.
+/// </summary>
+public sealed class WoundReaction : Component
+{
+    /// <summary>Seconds the coat shows the hit.</summary>
+    public float FlashTime = 0.16f;
+
+    public static Material WoundMaterial { get; } = new() { Name = "Wounded Animal", Lit = true, Color = new Color(1f, 0.55f, 0.5f) };
+
+    private static readonly Color Dust = new(0.82f, 0.72f, 0.56f);
+
+    [NotCopied] private Creature? _creature;
+    [NotCopied] private MeshRenderer? _renderer;
+    [NotCopied] private Material? _own;
+    [NotCopied] private float _flash;
+    [NotCopied] private float _fallDust = -1f;
+
+    /// <summary>The coat shows the hit now.</summary>
+    public bool Flashing => _flash > 0f;
+
+    protected override void OnStart()
+    {
+        _creature = GetComponent<Creature>();
+        _renderer = GetComponentInChildren<MeshRenderer>();
+        if (_creature is null) return;
+        _creature.Damaged += OnDamaged;
+        _creature.Died += OnDied;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_creature is null) return;
+        _creature.Damaged -= OnDamaged;
+        _creature.Died -= OnDied;
+    }
+
+    private void OnDamaged(Creature c, int damage)
+    {
+        if (_renderer is not null && _flash <= 0f)
+        {
+            _own = _renderer.Material;
+            _renderer.Material = WoundMaterial;
+        }
+        _flash = FlashTime;
+        var size = MathF.Max(0.6f, c.BodyRadius * 1.1f);
+        DustPuffs.At(c.Transform.Position + Vector3.UnitY * c.BodyRadius * 0.9f, size, Dust);
+    }
+
+    private void OnDied(Creature c) => _fallDust = 0.7f;
+
+    protected override void OnUpdate()
+    {
+        var dt = Time.DeltaTime;
+        if (_flash > 0f && (_flash -= dt) <= 0f && _renderer is not null) _renderer.Material = _own ?? AnimalModels.SharedMaterial;
+        if (_fallDust >= 0f && (_fallDust -= dt) < 0f && _creature is not null)
+            DustPuffs.At(_creature.Transform.Position + Vector3.UnitY * 0.2f, MathF.Max(0.9f, _creature.BodyRadius * 1.6f), Dust);
+    }
+}
