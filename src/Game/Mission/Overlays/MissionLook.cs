@@ -41,6 +41,12 @@ internal static class MissionLook
     public static Button Secondary(string name, string text, float w = 200, float h = 58) =>
         Button(name, text, w, h, 21f, Color.FromHex("#3A3128FF"), Color.FromHex("#4D4236FF"), Color.FromHex("#2A231CFF"), Cream);
 
+    /// <summary>A gold call-to-action button placed under <paramref name="parent"/>.</summary>
+    public static Button Primary(Component parent, string name, string text, float w = 220, float h = 58) => parent.Add(Primary(name, text, w, h));
+
+    /// <summary>A dark secondary button placed under <paramref name="parent"/>.</summary>
+    public static Button Secondary(Component parent, string name, string text, float w = 200, float h = 58) => parent.Add(Secondary(name, text, w, h));
+
     private static Button Button(string name, string text, float w, float h, float fontSize, Color normal, Color hover, Color pressed, Color ink)
     {
         var caption = UI.Caption(text, fontSize);

@@ -100,8 +100,13 @@ internal static class PopupTemplates
         row.AnchorMax = new(1, 0);
         row.Pivot = new(0.5f, 0);
         row.Position = new(0, y);
-        row.Children.Add(new Image { Name = name + " Gem", Picture = MissionLook.Gem, Color = new Color(0.45f, 0.85f, 1f), Size = new(gem, gem), Pin = Pins.Right, Position = new(-66, 0), BlocksPointer = false });
         card.Add(row);
+        // On the card, not the row: placed from the card's edge it lands on the same pixel at every scale.
+        card.Add(new Image
+        {
+            Name = name + " Gem", Picture = MissionLook.Gem, Color = new Color(0.45f, 0.85f, 1f), Size = new(gem, gem),
+            Pin = Pins.TopRight, Position = new(-66, y + (32 - gem) / 2), BlocksPointer = false,
+        });
         value.GameObject.AddComponent<CountUpText>(k => k.label = value);
         return value;
     }
