@@ -6,6 +6,7 @@ using ApexHunt.Addons.CreatureAI;
 using ApexHunt.Engine.Audio;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Time;
+using ApexHunt.Engine.UI;
 using ApexHunt.Game.Core;
 
 /// <summary>
@@ -144,6 +145,16 @@ public sealed class AnimalVoice : Component
         if (_species.Length == 0 || _source is null) return;
         if (kind != CallKind.Death && _creature is { IsDead: true }) return;
         _source.PlayOneShot(AnimalCalls.Get(_species, kind), volume);
+        // Words for the calls that mean something, for players who read them (built only then).
+        if (_creature is null || !Accessibility.Captions) return;
+        if (kind == CallKind.Warn) Captions.Say(_species + " snarls: it is about to strike", Transform.Position);
+        else if (kind == CallKind.Alarm) Captions.Say(_species + " gives the alarm", Transform.Position);
+    }
+
+    private void OnCreatureAlerted(Creature _)
+    {
+        Call(CallKind.Call, 0.9f);
+        if (_species.Length > 0 && Accessibility.Captions) Captions.Say(_species + " roars and charges", Transform.Position);
     }
 
     [NotCopied] private float _volumeCheck;
@@ -212,7 +223,6 @@ public sealed class AnimalVoice : Component
 
     private void OnCreatureWarns(Creature _) => Call(CallKind.Warn);
 
-    private void OnCreatureAlerted(Creature _) => Call(CallKind.Call, 0.9f);
 
     private void OnCreatureHurt(Creature c, int damage)
     {

@@ -24,6 +24,7 @@ internal static class MissionScreens
         gm.winControls = Controls(canvas);
         (gm.imgHint, gm.txtHint) = Hint(canvas);
         (screen.clock, gm.m_text) = Clock(canvas);
+        CaptionBar.Build(canvas);
         screen.hint = gm.imgHint;
         // Under the HUD's hunt panel, which a narrow window moves to the left column.
         canvas.GameObject.AddComponent<NarrowLayout>(n =>
@@ -112,6 +113,7 @@ internal static class MissionScreens
         var detail = MissionLook.Text("Hunt Order", "", 17, MissionLook.Gold, TextAlign.Center, 560, 48, Pins.Top, 0, 200);
         detail.Wrap = true;
         var start = MissionLook.Primary("Start Button", "Start the hunt", 260, 60).At(Pins.Bottom, 0, -56);
+        start.FocusPriority = 1;
         start.Clicked += screen.StartHunt;
         var card = Pieces.BannerCard(new(620, 400), new Color(0.11f, 0.09f, 0.07f, 0.95f), MissionLook.Gold, rimAlpha: 0.5f, banner: new(420, 58), bannerY: -20,
             "YOUR HUNT", 28, new Color(0.16f, 0.08f, 0.03f), new(400, 46));
@@ -136,6 +138,7 @@ internal static class MissionScreens
         objective.Wrap = true;
         objective.VerticalAlign = VerticalAlign.Top;
         var start = MissionLook.Primary("Intro Start Button", "Start the hunt", 250, 60).At(Pins.Right, -60, -6);
+        start.FocusPriority = 1;
         start.Clicked += screen.StartHunt;
         var keys = MissionLook.Text("Intro Keys", "Enter or Space", 14, MissionLook.Muted, TextAlign.Center, 250, 20, Pins.Right, -60, 40);
         var shade = new Color(0, 0, 0, 0.85f);
