@@ -164,7 +164,9 @@ internal static class Launcher
         if (recorder is not null)
         {
             recorder.Close();
-            Console.WriteLine($"Recorded {recorder.Seconds:0.0} s of sound to {recorder.Path} ({recorder.ClippedSamples} samples clipped).");
+            // A recording that failed has said so in its one error line.
+            if (recorder.Failure is null)
+                Console.WriteLine($"Recorded {recorder.Seconds:0.0} s of sound to {recorder.Path} ({recorder.ClippedSamples} samples clipped).");
         }
         if (options.Screenshot is not null)
         {
@@ -227,7 +229,7 @@ internal static class Launcher
     {
         try
         {
-            var recorder = new AudioRecorder(path);
+            var recorder = new AudioRecorder(path, runtime.Log.Error);
             runtime.Audio.Recorder = recorder;
             return recorder;
         }

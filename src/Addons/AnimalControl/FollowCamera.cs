@@ -7,6 +7,7 @@ using ApexHunt.Engine.Input;
 using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Physics;
 using ApexHunt.Engine.Time;
+using ApexHunt.Engine.UI;
 
 /// <summary>
 /// A third-person camera orbiting the player's animal: the mouse turns it round and up or down,
@@ -175,7 +176,9 @@ public sealed class FollowCamera : Component
             // A quick, uneven tremble that dies away (in real time, so a blow felt as a popup opens still settles).
             _shakeTime += dt;
             var right = Transform.Right;
-            var offset = right * (MathF.Sin(_shakeTime * 71f) * _shake) + Vector3.UnitY * (MathF.Sin(_shakeTime * 53f + 1.3f) * _shake * 0.7f);
+            // The player's camera-shake setting scales it, down to none.
+            var amount = _shake * Accessibility.ShakeScale;
+            var offset = right * (MathF.Sin(_shakeTime * 71f) * amount) + Vector3.UnitY * (MathF.Sin(_shakeTime * 53f + 1.3f) * amount * 0.7f);
             Transform.Position = position + offset;
             _shake = MathF.Max(0f, _shake - dt * (0.4f + _shake * 3f));
         }

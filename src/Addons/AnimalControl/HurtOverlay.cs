@@ -104,7 +104,8 @@ public sealed class HurtOverlay : Component
         var dt = Time.UnscaledDeltaTime;
         _clock += dt;
         _flash = MathF.Max(0f, _flash - dt * 1.4f);
-        if (_edge is not null) _edge.Color = Blood.WithAlpha(_flash);
+        // The player's screen-flash setting scales the red edge, down to none.
+        if (_edge is not null) _edge.Color = Blood.WithAlpha(_flash * Accessibility.FlashScale);
 
         var share = _health is { MaxHealth: > 0 } h ? h.Health / (float)h.MaxHealth : 1f;
         var drained = share > 0f && share < LowHealth ? 0.55f + 0.2f * Beat(_clock) : 0f;

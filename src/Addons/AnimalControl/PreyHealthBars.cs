@@ -104,7 +104,8 @@ public sealed class PreyHealthBars : Component
             var f = _fills[i];
             back.Position = new Vector2(screen.X, screen.Y) / scale;
             fill.Size = new Vector2(MathF.Max(0f, Width * f), Height);
-            fill.Color = Lerp(Low, Full, MathX.Clamp01((f - 0.15f) / 0.6f));
+            var palette = Accessibility.Palette;
+            fill.Color = palette.Shapes ? Lerp(palette.HealthLow, palette.Health, MathX.Clamp01((f - 0.15f) / 0.6f)) : Lerp(Low, Full, MathX.Clamp01((f - 0.15f) / 0.6f));
             if (!back.GameObject.ActiveSelf) back.GameObject.SetActive(true);
         }
     }

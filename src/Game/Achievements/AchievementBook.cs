@@ -279,8 +279,9 @@ public sealed class AchievementBook
 
     private static bool Contains(JsonArray list, string value)
     {
-        foreach (var n in list)
-            if (n is JsonValue v && v.TryGetValue<string>(out var s) && s == value) return true;
+        // By index: the list's enumerator is an allocated interface, and this runs every second.
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] is JsonValue v && v.TryGetValue<string>(out var s) && s == value) return true;
         return false;
     }
 

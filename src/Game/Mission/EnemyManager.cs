@@ -31,7 +31,7 @@ public sealed class EnemyManager : Component
     {
         levelMngr = EventHandlerMaps.Instance;
         var marker = GetComponent<MinimapMarker>();
-        if (marker is not null) marker.Image.Color = HuntList.NotHunted;
+        if (marker is not null) marker.Image.Color = HuntList.NotHuntedNow;
         HuntList.MarkHunted(marker, enemyType, levelMngr?.ActiveMission);
     }
 
