@@ -128,6 +128,9 @@ public sealed class HurtOverlay : Component
         ahead.Y = 0f;
         ahead = ahead.LengthSquared() > 1e-8f ? Vector3.Normalize(ahead) : -Vector3.UnitZ;
         var dir = new Vector2(Vector3.Dot(to, cam.Right), -Vector3.Dot(to, ahead));
+        // An attacker in front of the lens: point from the middle of the screen to where it shows.
+        var screen = _camera.WorldToScreenPoint(_from + Vector3.UnitY);
+        if (screen.Z > 0.5f) dir = new Vector2(screen.X, screen.Y) / scale - size * 0.5f;
         if (dir.LengthSquared() < 1e-6f) dir = new Vector2(0, 1);
         dir = Vector2.Normalize(dir);
         PointerDirection = dir;

@@ -112,6 +112,9 @@ public class FightFeedbackTests
         var to = hyena.Transform.Position - cam.Position;
         var ahead = Vector3.Normalize(new Vector3(cam.Forward.X, 0f, cam.Forward.Z));
         var expected = Vector2.Normalize(new Vector2(Vector3.Dot(to, cam.Right), -Vector3.Dot(to, ahead)));
+        var onScreen = fight.Camera.GetComponent<Camera>()!.WorldToScreenPoint(hyena.Transform.Position + Vector3.UnitY);
+        var display = fight.Host.Runtime.Display;
+        if (onScreen.Z > 0.5f) expected = Vector2.Normalize(new Vector2(onScreen.X - display.Width * 0.5f, onScreen.Y - display.Height * 0.5f));
         Assert.True(Vector2.Dot(expected, fight.Hurt.PointerDirection) > 0.9f, $"pointer towards {fight.Hurt.PointerDirection}, hyena at {expected}");
 
         Assert.False(fight.Lion.GetComponent<AnimalVoice>()!.HeartBeating);

@@ -94,6 +94,7 @@ public static class AnimalSpawner
         go.AddComponent<MinimapMarker>(m => m.Rank = 1);
         go.AddComponent<CrouchGait>();
         go.AddComponent<AnimalVoice>();
+        go.AddComponent<Footfalls>();
         AttachModel(go, model.Species);
         return controller;
     }

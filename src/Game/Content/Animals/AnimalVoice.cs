@@ -101,6 +101,7 @@ public sealed class AnimalVoice : Component
             _creature.Frightened += OnFrightened;
         }
         HerdChorus.Install();
+        if (_creature is { Gregarious: true }) HerdHooves.Ensure();
         _nextCall = NextGap() * 0.5f;
     }
 

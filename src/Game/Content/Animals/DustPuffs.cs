@@ -116,7 +116,7 @@ public sealed class DustPuffs : Component
             t.Position += p.Drift * dt;
             var scale = p.Size * (0.5f + 0.9f * MathF.Sqrt(a));
             t.LocalScale = new Vector3(scale, scale * 0.8f, scale);
-            p.Material.Color = p.Material.Color.WithAlpha(0.55f * (1f - a) * MathX.Clamp01(a * 8f));
+            p.Material.Color = p.Material.Color.WithAlpha(0.75f * (1f - a) * MathX.Clamp01(a * 8f));
         }
     }
 }

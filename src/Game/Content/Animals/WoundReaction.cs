@@ -18,7 +18,7 @@ public sealed class WoundReaction : Component
 
     public static Material WoundMaterial { get; } = new() { Name = "Wounded Animal", Lit = true, Color = new Color(1f, 0.55f, 0.5f) };
 
-    private static readonly Color Dust = new(0.82f, 0.72f, 0.56f);
+    private static readonly Color Dust = new(0.93f, 0.86f, 0.72f);
 
     [NotCopied] private Creature? _creature;
     [NotCopied] private MeshRenderer? _renderer;
@@ -53,8 +53,15 @@ public sealed class WoundReaction : Component
             _renderer.Material = WoundMaterial;
         }
         _flash = FlashTime;
-        var size = MathF.Max(0.6f, c.BodyRadius * 1.1f);
-        DustPuffs.At(c.Transform.Position + Vector3.UnitY * c.BodyRadius * 0.9f, size, Dust);
+        // From the flank the blow came from, at the height of the back.
+        var at = c.Transform.Position + Vector3.UnitY * c.BodyRadius * 1.1f;
+        if (c.Target is { } hunter)
+        {
+            var toward = hunter.Position - c.Transform.Position;
+            toward.Y = 0f;
+            if (toward.LengthSquared() > 1e-4f) at += Vector3.Normalize(toward) * c.BodyRadius * 0.8f;
+        }
+        DustPuffs.At(at, MathF.Max(0.8f, c.BodyRadius * 1.4f), Dust);
     }
 
     private void OnDied(Creature c) => _fallDust = 0.7f;
