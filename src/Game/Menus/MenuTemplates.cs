@@ -130,7 +130,8 @@ public static class MenuTemplates
         MenuStyle.Button(deeds, "Field Guide", "Field guide", 184, 52, Color.FromHex("#16A085FF"), menu.OnFieldGuideClick, 21);
         FreeDiamondsButton(column, menu);
 
-        var hint = UI.AddLabel(canvas, "Hint", "Esc: back  \u2022  F11: full screen", 16, new Color(1, 1, 1, 0.75f), TextAlign.Right, 400, 24);
+        var hint = UI.AddLabel(canvas, "Hint", "Esc: back  \u2022  F11: full screen", 16, new Color(1, 1, 1, 0.75f), TextAlign.Right, 560, 24);
+        ControlHint.On(hint, "{Back}: back  \u2022  arrows, Tab, Enter: choose  \u2022  F11: full screen", "{Back}: back  \u2022  d-pad, {Confirm}: choose");
         hint.Anchor(1, 1);
         hint.Position = new Vector2(-24, -18);
         hint.Shadow = true;
@@ -166,6 +167,7 @@ public static class MenuTemplates
         title.Shadow = true;
         title.Position = new Vector2(0, -90);
         var tip = UI.AddLabel(canvas, "Tip", "Hunt the animals in the order of your list. Shift to run, Space to jump, click to bite.", 22, new Color(1, 1, 1, 0.9f), TextAlign.Center, 820, 64);
+        ControlHint.On(tip, "Hunt the animals in the order of your list. {Run} to run, {Jump} to jump, {Bite} to bite.");
         tip.Wrap = true;
         tip.Shadow = true;
         tip.Position = new Vector2(0, -10);

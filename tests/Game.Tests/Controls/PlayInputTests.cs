@@ -156,4 +156,39 @@ public class PlayInputTests
         host.StepSeconds(5f);
         Assert.DoesNotContain(host.ScreenTexts(), t => t.Contains("snarls", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_controls_bar_and_the_hints_show_the_pads_buttons_while_it_is_played_and_the_keys_when_the_keyboard_is()
+    {
+        var (m, _) = InPlay();
+        using var __ = m;
+        var host = m.Host;
+        var input = host.Runtime.Input;
+        host.Step(2);
+        var texts = host.ScreenTexts();
+        Assert.Contains("WASD", texts);
+        Assert.Contains("Click / F", texts);
+        Assert.Contains("Wheel", texts);
+
+        input.SetPadConnected(true, "Test pad");
+        input.PressPadButton(PadButton.X);
+        host.Step(3);
+        texts = host.ScreenTexts();
+        Assert.Contains("Left stick", texts);
+        Assert.Contains("RT / RB", texts);
+        Assert.Contains("Start", texts);
+        Assert.DoesNotContain("WASD", texts);
+        Assert.DoesNotContain("Wheel", texts);
+
+        // A rebinding shows at once.
+        input.Actions.Assign(InputAction.Jump, 2, Binding.Of(PadButton.X), out _);
+        host.Step(2);
+        Assert.Contains("X", host.ScreenTexts());
+
+        input.PressKey(Key.Q);
+        host.Step(3);
+        Assert.Contains("WASD", host.ScreenTexts());
+        Assert.Equal("Enter / Space to start", Windows.ControlHint.Format("{Confirm} to start", input.Actions, pad: false));
+        Assert.Equal("A to start", Windows.ControlHint.Format("{Confirm} to start", input.Actions, pad: true));
+    }
 }

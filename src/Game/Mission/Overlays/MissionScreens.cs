@@ -21,7 +21,7 @@ internal static class MissionScreens
     {
         var canvas = UI.AddCanvas("Mission Screen", SortOrder);
         var screen = canvas.GameObject.AddComponent<MissionScreen>();
-        gm.winControls = Controls(canvas);
+        gm.winControls = ControlsBar.Build(canvas);
         (gm.imgHint, gm.txtHint) = Hint(canvas);
         (screen.clock, gm.m_text) = Clock(canvas);
         CaptionBar.Build(canvas);
@@ -44,36 +44,6 @@ internal static class MissionScreens
         (screen.intro, screen.introTitle, screen.introObjective) = Intro(windows, screen);
         Rating(windows, gm);
         new GameObject("Hunt Target").AddComponent<HuntTarget>();
-    }
-
-    private static GameObject Controls(Canvas canvas)
-    {
-        var fonts = Runtime.Current.UI.Fonts;
-        (string Key, string What)[] keys = [("WASD", "move"), ("Shift", "run"), ("C", "crouch"), ("Q", "sniff"), ("Tab", "size up"), ("Space", "jump"), ("Click / F", "bite"), ("Mouse", "look"), ("Wheel", "zoom"), ("Esc", "pause")];
-        // Widths from the font's own advances: the key in gold, then what it does.
-        var widths = keys.Select(k => (Key: TextLayout.Measure(k.Key, 0, k.Key.Length, 15, true, fonts) + 4f, What: TextLayout.Measure(k.What, 0, k.What.Length, 15, false, fonts) + 4f)).ToArray();
-        const float spacing = 22f;
-        var total = widths.Sum(w => w.Key + 6f + w.What) + spacing * (keys.Length - 1);
-        var bar = MissionLook.AddPanel(canvas, "Controls", MathF.Max(760f, total + 24f), 40, new Color(0.07f, 0.06f, 0.05f, 0.62f), 20f);
-        bar.Anchor(0.5f, 1);
-        bar.Position = new Vector2(0, -12);
-        bar.BlocksPointer = false;
-        var row = UI.AddLayout(bar, "Keys", LayoutKind.Row, MathF.Max(740f, total + 4f), 30, spacing);
-        row.Align = 0.5f;
-        for (var i = 0; i < keys.Length; i++)
-        {
-            var (key, what) = keys[i];
-            var (kw, ww) = widths[i];
-            var cap = UI.AddContainer(row, "Key " + key, kw + 6f + ww, 30);
-            cap.BlocksPointer = false;
-            var k = MissionLook.AddText(cap, "Key", key, 15, MissionLook.Gold, TextAlign.Left, kw, 24, bold: true);
-            k.Anchor(0, 0.5f);
-            var w = MissionLook.AddText(cap, "What", what, 15, MissionLook.Cream, TextAlign.Left, ww, 24);
-            w.Anchor(0, 0.5f);
-            w.Position = new Vector2(kw + 6f, 0);
-        }
-        bar.GameObject.SetActive(false);
-        return bar.GameObject;
     }
 
     private static (GameObject, Label) Hint(Canvas canvas)
@@ -120,10 +90,12 @@ internal static class MissionScreens
         card.Children.Add(title);
         card.Children.Add(objective);
         card.Children.Add(detail);
-        card.Children.Add(MissionLook.Text("Start Keys", "Enter or Space to start", 15, MissionLook.Muted, TextAlign.Center, 400, 22, Pins.Bottom, 0, -22));
+        var keys = MissionLook.Text("Start Keys", "Enter or Space to start", 15, MissionLook.Muted, TextAlign.Center, 400, 22, Pins.Bottom, 0, -22);
+        card.Children.Add(keys);
         card.Children.Add(start);
         full.Add(new Image { Name = "Shade", Color = new Color(0, 0, 0, 0.35f), Fill = 0 });
         full.Add(card);
+        ControlHint.On(keys, "{Confirm} to start");
         root.SetActive(false);
         return (root, objective, title, detail);
     }
@@ -148,6 +120,7 @@ internal static class MissionScreens
             Name = "Letterbox Bottom", Color = shade, AnchorMin = new(0, 1), AnchorMax = new(1, 1), Pivot = new(0.5f, 1), Size = new(0, 150), BlocksPointer = false,
             Children = { title, objective, start, keys },
         });
+        ControlHint.On(keys, "{Confirm}");
         // A narrow window: a taller bar, the text above and the button centred beneath it.
         canvas.GameObject.AddComponent<NarrowLayout>(n =>
         {

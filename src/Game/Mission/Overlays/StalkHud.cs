@@ -12,6 +12,7 @@ using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Time;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Campaign;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// What the hunter reads while it stalks: an eye over every animal that has sensed it, filling as
@@ -164,6 +165,7 @@ public sealed class StalkHud : Component
         value.Anchor(1, 1);
         value.Position = new Vector2(-14, -12);
         var keys = UI.AddLabel(card, "Size Up Keys", "Tab: next animal", 11, MissionLook.Muted, TextAlign.Right, 120, 16);
+        ControlHint.On(keys, "{Target}: next animal");
         keys.Anchor(1, 1);
         keys.Position = new Vector2(-12, -30);
         card.GameObject.SetActive(false);
@@ -194,7 +196,7 @@ public sealed class StalkHud : Component
         Gather(player.Transform.Position);
         PlaceEyes(camera!);
         Meter(hunter);
-        if (Input.GetKeyDown(Key.Tab)) Cycle(player.Transform.Position, camera!);
+        if (Input.GetActionDown(InputAction.Target)) Cycle(player.Transform.Position, camera!);
         Card(player.Transform.Position, camera!);
     }
 
