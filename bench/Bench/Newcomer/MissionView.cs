@@ -2,6 +2,7 @@ namespace ApexHunt.Bench.Newcomer;
 
 using System.Numerics;
 using ApexHunt.Addons.AnimalControl;
+using ApexHunt.Addons.Common;
 using ApexHunt.Addons.CreatureAI;
 
 /// <summary>
@@ -23,6 +24,10 @@ public sealed class MissionView
     public float TargetRadius;
     public bool TargetRunning;
 
+    /// <summary>How full the eye over the target is (0 when it has sensed nothing), and the wind of the minimap's rim arrow.</summary>
+    public float TargetAwareness;
+    public WindNow Wind = WindNow.Calm;
+
     /// <summary>Attackers shown by the threat badges: where, and whether the badge flares (a strike or charge is coming).</summary>
     public readonly List<(Creature Creature, Vector3 Position, bool Warning)> Threats = new();
 
@@ -41,13 +46,15 @@ public sealed class MissionView
         TargetPosition = other.TargetPosition;
         TargetRadius = other.TargetRadius;
         TargetRunning = other.TargetRunning;
+        TargetAwareness = other.TargetAwareness;
+        Wind = other.Wind;
         Threats.Clear();
         Threats.AddRange(other.Threats);
     }
 }
 
 /// <summary>What the player does this frame: a heading on the ground (world, any length; zero to stand), run, bite.</summary>
-public readonly record struct PolicyInput(Vector3 Heading, bool Sprint, bool Bite)
+public readonly record struct PolicyInput(Vector3 Heading, bool Sprint, bool Bite, bool Crouch = false)
 {
     public static PolicyInput Stand => new(Vector3.Zero, false, false);
 }

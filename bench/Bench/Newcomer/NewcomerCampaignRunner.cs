@@ -169,7 +169,9 @@ public sealed class NewcomerCampaignRunner : IFrameRunner
             view.TargetPosition = target.Transform.Position;
             view.TargetRadius = target.HitRadius;
             view.TargetRunning = target.State is CreatureState.Flee;
+            view.TargetAwareness = target.Awareness;
         }
+        view.Wind = Wind.Now();
         view.Threats.Clear();
         var markers = Scenes.FindFirst<ThreatMarkers>();
         if (markers is null) return;
@@ -193,6 +195,7 @@ internal sealed class KeyDriver
 
     public void Drive(PolicyInput input)
     {
+        _animal.DriveStance(input.Crouch);
         var heading = MissionView.Flat(input.Heading);
         if (heading.LengthSquared() < 1e-6f)
         {

@@ -129,6 +129,12 @@ public sealed class AchievementBook
 
     public int UnlockedCount => Section("unlocked").Count;
 
+    /// <summary>Every earned id with its time, in the order earned.</summary>
+    public IEnumerable<(string Id, DateTime? At)> Unlocks()
+    {
+        foreach (var (id, _) in Section("unlocked")) yield return (id, UnlockedAt(id));
+    }
+
     // --- counters
 
     public double Counter(string name) =>

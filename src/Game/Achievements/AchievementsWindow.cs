@@ -51,7 +51,7 @@ public sealed class AchievementsWindow : Component
         if (records) FillRecords(list, context);
         else FillAchievements(list, all, context);
         if (txtSummary is not null)
-            txtSummary.Text = records ? "Your best, mission by mission and animal by animal"
+            txtSummary.Text = records ? "Best times and wins"
                 : $"{all.Count(x => context.Book.IsUnlocked(x.Id))} of {all.Count} earned";
     }
 

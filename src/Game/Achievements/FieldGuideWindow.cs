@@ -142,8 +142,8 @@ public sealed class FieldGuideWindow : Component
             facts[i] = page.Add(new Label
             {
                 Name = "Fact " + (i + 1), FontSize = 17, Color = MenuStyle.Ink, Wrap = true, VerticalAlign = VerticalAlign.Top,
-                Size = new Vector2(beside ? 500 : 730, beside ? 44 : 54), Pin = new Vector2(0, 0),
-                Position = beside ? new Vector2(250, 146 + i * 46) : new Vector2(20, 244 + (i - 2) * 62),
+                Size = new Vector2(beside ? 500 : 730, 46), Pin = new Vector2(0, 0),
+                Position = beside ? new Vector2(250, 146 + i * 46) : new Vector2(20, 246 + (i - 2) * 50),
             });
         }
         window.txtFacts = facts;
