@@ -34,8 +34,13 @@ internal static class MissionLook
     }
 
     /// <summary>A gold call-to-action button, for a screen's tree.</summary>
-    public static Button Primary(string name, string text, float w = 220, float h = 58) =>
-        Button(name, text, w, h, 22f, Color.FromHex("#E8A33AFF"), Color.FromHex("#F2B552FF"), Color.FromHex("#C6821FFF"), new Color(0.18f, 0.10f, 0.03f));
+    public static Button Primary(string name, string text, float w = 220, float h = 58)
+    {
+        var b = Button(name, text, w, h, 22f, Color.FromHex("#E8A33AFF"), Color.FromHex("#F2B552FF"), Color.FromHex("#C6821FFF"), new Color(0.18f, 0.10f, 0.03f));
+        // The main action of its window: the focus ring starts here for the keyboard and the pad.
+        b.FocusPriority = 1;
+        return b;
+    }
 
     /// <summary>A dark button for the secondary choices, for a screen's tree.</summary>
     public static Button Secondary(string name, string text, float w = 200, float h = 58) =>
