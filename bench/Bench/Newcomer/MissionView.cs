@@ -23,8 +23,14 @@ public sealed class MissionView
     public float TargetRadius;
     public bool TargetRunning;
 
-    /// <summary>Attackers shown by the threat badges: where, and whether the badge flares (a strike or charge is coming).</summary>
-    public readonly List<(Creature Creature, Vector3 Position, bool Warning)> Threats = new();
+    /// <summary>How the target moves on screen, metres a second.</summary>
+    public Vector3 TargetVelocity;
+
+    /// <summary>
+    /// Attackers shown by the threat badges: where, whether the badge flares (a strike or a charge
+    /// is coming) and whether it is a charge ("!!": head down and pawing, or rushing).
+    /// </summary>
+    public readonly List<(Creature Creature, Vector3 Position, bool Warning, bool Charge)> Threats = new();
 
     public float TargetDistance => Flat(TargetPosition - Position).Length();
 
@@ -41,6 +47,7 @@ public sealed class MissionView
         TargetPosition = other.TargetPosition;
         TargetRadius = other.TargetRadius;
         TargetRunning = other.TargetRunning;
+        TargetVelocity = other.TargetVelocity;
         Threats.Clear();
         Threats.AddRange(other.Threats);
     }

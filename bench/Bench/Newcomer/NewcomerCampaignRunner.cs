@@ -123,6 +123,13 @@ public sealed class NewcomerCampaignRunner : IFrameRunner
         var camera = host.Scenes.FindFirst<FollowCamera>()!;
         var target = gm.target;
         policy.Begin(animal);
+        if (options.Has("--trace"))
+        {
+            animal.Attacked += (_, hit, dmg) => Console.WriteLine($"    bite at {ApexHunt.Engine.Time.Time.GameTime:0.0}: {(hit as Creature)?.Species ?? (hit is null ? "miss" : "?")} {dmg} target {(ReferenceEquals(hit, HuntTarget.Now) ? "yes" : "no")}");
+            var all = new List<Creature>();
+            host.Scenes.FindAll(all);
+            foreach (var c in all) c.Attacked += (cr, dmg) => Console.WriteLine($"    {cr.Species} hits {dmg}");
+        }
         var driver = new KeyDriver(animal, camera);
         var delay = Math.Max(1, (int)MathF.Round(policy.ReactionSeconds / Frame));
         var seen = new MissionView[delay + 1];
@@ -139,6 +146,13 @@ public sealed class NewcomerCampaignRunner : IFrameRunner
             var input = frame >= delay ? policy.Decide(view, Frame) : PolicyInput.Stand;
             driver.Drive(input);
             host.Step();
+            if (options.Has("--trace") && frame % 120 == 0)
+            {
+                var tg = HuntTarget.Now;
+                var d = tg is null ? -1f : MissionView.Flat(tg.Transform.Position - animal.Transform.Position).Length();
+                Console.WriteLine($"  {t,6:0.0}s lion {animal.Transform.Position.X:0},{animal.Transform.Position.Z:0} hp {health.CurrentHealth} " +
+                                  $"target {tg?.Species} {tg?.State} hp {tg?.Health} at {d:0.0} m {(tg?.IsWinded == true ? "winded" : "")}{(tg?.IsCharging == true ? "charging" : "")}{(tg?.Restrained == true ? " restrained" : "")} reach {animal.BodyRadius + animal.AttackRange + (tg?.HitRadius ?? 0):0.0} input {input.Heading.Length():0.0}/{input.Sprint}/{input.Bite}");
+            }
             kills = Math.Max(kills, GameManager.enemyDeadCount);
             frame++;
             t += Frame;
@@ -169,12 +183,13 @@ public sealed class NewcomerCampaignRunner : IFrameRunner
             view.TargetPosition = target.Transform.Position;
             view.TargetRadius = target.HitRadius;
             view.TargetRunning = target.State is CreatureState.Flee;
+            view.TargetVelocity = target.GetComponent<CreatureMotor>()?.Velocity ?? Vector3.Zero;
         }
         view.Threats.Clear();
         var markers = Scenes.FindFirst<ThreatMarkers>();
         if (markers is null) return;
         foreach (var (_, _, striking, creature) in markers.Shown)
-            view.Threats.Add((creature, creature.Transform.Position, striking));
+            view.Threats.Add((creature, creature.Transform.Position, striking, creature.IsChargeComing || creature.IsCharging));
     }
 }
 
@@ -199,7 +214,8 @@ internal sealed class KeyDriver
             _animal.Drive(Vector2.Zero, attack: input.Bite);
             return;
         }
-        var d = Steer(_animal.Transform.Position, Vector3.Normalize(heading));
+        // Close by, a player holds straight at the animal; farther off, round what is in the way.
+        var d = heading.Length() < 8f ? Vector3.Normalize(heading) : Steer(_animal.Transform.Position, Vector3.Normalize(heading));
         var forward = MissionView.Flat(_camera.Transform.Forward);
         forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : -Vector3.UnitZ;
         var right = new Vector3(-forward.Z, 0f, forward.X);

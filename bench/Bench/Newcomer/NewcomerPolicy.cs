@@ -4,9 +4,9 @@ using System.Numerics;
 
 /// <summary>
 /// A first-time player: heads for the marked target at a walk, breaks into a sprint from about
-/// 20 m (or as soon as the target runs), bites whenever it is in reach, and steps aside when a
-/// threat badge flares (a warned strike or charge), running across the line of the attack for a
-/// moment before turning back to the hunt.
+/// 20 m (or as soon as the target runs), bites whenever it is in reach, and steps aside from a
+/// charge it was warned of (the "!!" badge), running across the line of the rush for a moment
+/// before turning back to the hunt.
 /// </summary>
 public sealed class NewcomerPolicy : IMissionPolicy
 {
@@ -31,9 +31,10 @@ public sealed class NewcomerPolicy : IMissionPolicy
             _dodge -= dt;
             return new PolicyInput(_dodgeHeading, true, false);
         }
-        foreach (var (_, at, warning) in seen.Threats)
+        foreach (var (_, at, _, charge) in seen.Threats)
         {
-            if (!warning) continue;
+            // Strikes at close quarters are traded bite for blow; only a charge is dodged.
+            if (!charge) continue;
             var from = MissionView.Flat(seen.Position - at);
             if (from.LengthSquared() < 1e-4f || from.Length() > 25f) continue;
             from = Vector3.Normalize(from);
@@ -48,7 +49,11 @@ public sealed class NewcomerPolicy : IMissionPolicy
         var to = MissionView.Flat(seen.TargetPosition - seen.Position);
         var distance = to.Length();
         var reach = seen.Reach + seen.TargetRadius;
-        var sprint = distance < SprintFrom || seen.TargetRunning;
-        return new PolicyInput(to, sprint, distance < reach - 0.1f);
+        // A player leads a moving animal by what it will do in a reaction time, and at close quarters
+        // stops running and turns to face it instead of racing round it.
+        to += MissionView.Flat(seen.TargetVelocity) * 0.3f;
+        var sprint = (distance < SprintFrom && distance > reach + 2.5f) || seen.TargetRunning;
+        // A player clicks as soon as the animal looks close enough; a bite out of reach costs only its cool-down.
+        return new PolicyInput(to, sprint, distance < reach + 0.4f);
     }
 }

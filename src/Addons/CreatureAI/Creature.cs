@@ -150,7 +150,7 @@ public sealed partial class Creature : Component, IDamageable, IGroundBody
     public CreatureHerd? Herd => _herd;
 
     /// <summary>True from the warning to the strike it announces.</summary>
-    public bool IsWindingUp => _state == CreatureState.Attack && _warned;
+    public bool IsWindingUp => (_state == CreatureState.Attack && _warned) || IsChargeComing;
 
     /// <summary>True while it is out to hurt the player: charging, or in reach and striking.</summary>
     public bool IsThreatening => _state is CreatureState.Chase or CreatureState.Attack && !IsDead;
@@ -327,6 +327,11 @@ public sealed partial class Creature : Component, IDamageable, IGroundBody
         var perceived = UpdateAwareness(dt, alive, distance);
         // Prey notice once awareness is full; hunters and fighters the moment they sense the player.
         var noticed = alive && (Temper == CreatureTemper.Timid ? _awareness >= 1f : perceived);
+        if (_charge != ChargePhase.None)
+        {
+            ChargeStep(dt, alive, distance);
+            return;
+        }
         switch (_state)
         {
             case CreatureState.Idle:
@@ -346,6 +351,7 @@ public sealed partial class Creature : Component, IDamageable, IGroundBody
                 if (!alive || distance > NoticeDistance(_targetSpeed) * 1.3f) { Enter(CreatureState.Idle); return; }
                 motor.Stop();
                 motor.Face(Target!.Position, dt);
+                if (!Restrained && CanCharge(distance)) { _provoked = true; Enter(CreatureState.Chase); BeginCharge(); return; }
                 if (distance <= PersonalSpace + BodyRadius) { _provoked = true; Enter(CreatureState.Chase); }
                 break;
             case CreatureState.Flee:
@@ -368,6 +374,7 @@ public sealed partial class Creature : Component, IDamageable, IGroundBody
                     return;
                 }
                 if (Weakened) { Flee(); return; }
+                if (CanCharge(distance)) { BeginCharge(); return; }
                 if (distance <= Reach)
                 {
                     Enter(CreatureState.Attack);
@@ -421,7 +428,7 @@ public sealed partial class Creature : Component, IDamageable, IGroundBody
             case CreatureTemper.Timid:
                 Flee();
                 return true;
-            case CreatureTemper.Aggressive:
+            case CreatureTemper.Aggressive when !Restrained:
                 Enter(CreatureState.Chase);
                 return true;
             default:
