@@ -56,6 +56,9 @@ public sealed class MissionView
 /// <summary>What the player does this frame: a heading on the ground (world, any length; zero to stand), run, bite.</summary>
 public readonly record struct PolicyInput(Vector3 Heading, bool Sprint, bool Bite)
 {
+    /// <summary>The place the heading aims at, when it aims at one (the target): the keys then find a way round water and cliffs, as a player reading the map does.</summary>
+    public Vector3? Goal { get; init; }
+
     public static PolicyInput Stand => new(Vector3.Zero, false, false);
 }
 

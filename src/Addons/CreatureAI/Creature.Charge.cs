@@ -49,6 +49,9 @@ public sealed partial class Creature
     [NotCopied] private float _chargeLength;
     [NotCopied] private float _nextChargeAt;
 
+    // Bitten once: it fights from then on, waiting its turn or not.
+    [NotCopied] private bool _wounded;
+
     /// <summary>Head down, pawing: a rush is coming.</summary>
     public bool IsChargeComing => _charge == ChargePhase.Tell && !IsDead;
 
@@ -62,7 +65,7 @@ public sealed partial class Creature
     public float Vigour => 0.5f + 0.5f * Math.Clamp(Health / (float)Math.Max(1, MaxHealth), 0f, 1f);
 
     private bool CanCharge(float distance) =>
-        ChargeSpeed > 0f && !IsTired && !Weakened && Time.GameTime >= _nextChargeAt && distance > Reach * 1.4f && distance <= ChargeFrom;
+        ChargeSpeed > 0f && !Restrained && !IsTired && !Weakened && Time.GameTime >= _nextChargeAt && distance > Reach * 1.4f && distance <= ChargeFrom;
 
     private void BeginCharge()
     {

@@ -227,6 +227,7 @@ public sealed partial class Creature : Component, IDamageable, IGroundBody
         }
         if (attacker is not null && Target is null) Target = attacker.Transform;
         _staggered = StaggerTime;
+        _wounded = true;
         _awareness = 1f;
         if (Temper == CreatureTemper.Timid || Weakened) Flee();
         else
@@ -352,6 +353,8 @@ public sealed partial class Creature : Component, IDamageable, IGroundBody
                 motor.Stop();
                 motor.Face(Target!.Position, dt);
                 if (!Restrained && CanCharge(distance)) { _provoked = true; Enter(CreatureState.Chase); BeginCharge(); return; }
+                // One waiting its turn only strikes at a player who touches it.
+                if (Restrained && !_wounded) { if (distance <= Reach) Enter(CreatureState.Attack); return; }
                 if (distance <= PersonalSpace + BodyRadius) { _provoked = true; Enter(CreatureState.Chase); }
                 break;
             case CreatureState.Flee:
@@ -374,6 +377,7 @@ public sealed partial class Creature : Component, IDamageable, IGroundBody
                     return;
                 }
                 if (Weakened) { Flee(); return; }
+                if (Restrained && !_wounded) { Enter(CreatureState.Watch); return; }
                 if (CanCharge(distance)) { BeginCharge(); return; }
                 if (distance <= Reach)
                 {
@@ -489,8 +493,14 @@ public sealed partial class Creature : Component, IDamageable, IGroundBody
         // A straggler far from its herd trots back to it, barely pausing on the way.
         motor.Speed = Straggling() ? WalkSpeed * StragglerTrot : WalkSpeed;
         motor.StoppingDistance = 1.5f;
-        if (motor.SetDestination(new Vector3(home.X + dx, home.Y, home.Z + dz))) Enter(CreatureState.Wander);
+        var goal = new Vector3(home.X + dx, home.Y, home.Z + dz);
+        // Animals at home in water still bask and graze on the banks, where a hunter can reach them.
+        if (motor.MaxWaterDepth > WadeDepth && Ground.Sample(goal).WaterDepth > WadeDepth) return;
+        if (motor.SetDestination(goal)) Enter(CreatureState.Wander);
     }
+
+    /// <summary>Deepest water an amphibious animal wanders into of its own accord, metres.</summary>
+    public const float WadeDepth = 0.5f;
 
     /// <summary>Walking speed times this when a herd animal is far from the rest.</summary>
     public const float StragglerTrot = 1.8f;
