@@ -4,7 +4,7 @@ using BenchmarkDotNet.Running;
 
 /// <summary>
 /// Micro-benchmarks run through BenchmarkDotNet; whole-scene frame runners through "frames NAME";
-/// the storage hard-kill check through "kill-loop".
+/// the storage hard-kill checks through "kill-loop" and "kill-loop purchases".
 /// </summary>
 public static class Program
 {
@@ -12,8 +12,12 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "frames")
             return FrameRunners.Run(args.Skip(1).ToArray());
+        if (args.Length > 1 && args[0] == "kill-loop" && args[1] == "purchases")
+            return Storage.PurchaseKillLoop.Run(args.Skip(2).ToArray());
         if (args.Length > 0 && args[0] == "kill-loop")
             return Storage.HardKillLoop.Run(args.Skip(1).ToArray());
+        if (args.Length > 0 && args[0] == Storage.PurchaseKillLoop.ChildCommand)
+            return Storage.PurchaseKillLoop.Child(args.Skip(1).ToArray());
         if (args.Length > 0 && args[0] == Storage.HardKillLoop.ChildCommand)
             return Storage.HardKillLoop.Child(args.Skip(1).ToArray());
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -22,12 +22,22 @@ internal sealed class CommandLine
           --spawn-console      switch on the spawn-by-ID console wherever the spawner runs (Esc; F2 in missions)
           --time-of-day T      play at dawn, day, dusk or night instead of the level's own time
           --weather W          play in clear, hazy, overcast or rain instead of the level's own weather
+          --version            print the game's version and the commit it was built from
           --help               show this text
         Options that take a value also take it as --option=VALUE.
         """;
 
+    /// <summary>
+    /// Developers only, kept out of the usage text: "--crash-test main" (or "worker") throws on
+    /// purpose after a few frames on the main thread (or a worker thread), to test crash reports.
+    /// </summary>
+    public const string CrashTestOption = "--crash-test";
+
+    /// <summary>Internal: shows the message window about the crash report FILE (the game starts itself so when a worker thread fails).</summary>
+    public const string CrashMessageOption = "--crash-message";
+
     /// <summary>The options that take a value, which may also be written "--option=VALUE".</summary>
-    private static readonly string[] s_valued = ["--frames", "--seed", "--scene", "--screenshot", "--check-screenshot", Engine.Storage.DataFolder.CommandLineOption, "--record-audio", "--size", Addons.AdServices.AdServiceSettings.CommandLineOption, "--time-of-day", "--weather"];
+    private static readonly string[] s_valued = ["--frames", "--seed", "--scene", "--screenshot", "--check-screenshot", Engine.Storage.DataFolder.CommandLineOption, "--record-audio", "--size", Addons.AdServices.AdServiceSettings.CommandLineOption, "--time-of-day", "--weather", CrashTestOption, CrashMessageOption];
 
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
@@ -37,6 +47,12 @@ internal sealed class CommandLine
     public string DataFolder { get; private set; } = "";
     public int? Seed { get; private set; }
     public bool ShowHelp { get; private set; }
+    public bool ShowVersion { get; private set; }
+    public string? CrashTest { get; private set; }
+    public string? CrashMessage { get; private set; }
+
+    /// <summary>The window size was given on the command line (it wins over the remembered one).</summary>
+    public bool SizeGiven { get; private set; }
     public Addons.AdServices.AdServiceMode? AdMode { get; private set; }
     public string? RecordAudio { get; private set; }
     public bool Timings { get; private set; }
@@ -64,6 +80,15 @@ internal sealed class CommandLine
                 case "--headless": o.Headless = true; break;
                 case "--timings": o.Timings = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
+                case "--version": o.ShowVersion = true; break;
+                case CrashTestOption:
+                    o.CrashTest = Next();
+                    if (o.CrashTest is not ("main" or "worker")) { error = "--crash-test needs main or worker."; return null; }
+                    break;
+                case CrashMessageOption:
+                    o.CrashMessage = Next();
+                    if (string.IsNullOrWhiteSpace(o.CrashMessage)) { error = "--crash-message needs a report file."; return null; }
+                    break;
                 case "--spawn-console": o.SpawnConsole = true; break;
                 case "--frames":
                     if (!int.TryParse(Next(), out var n) || n < 0) { error = "--frames needs a non-negative number."; return null; }
@@ -78,6 +103,7 @@ internal sealed class CommandLine
                     }
                     o.Width = w;
                     o.Height = h;
+                    o.SizeGiven = true;
                     break;
                 case "--seed":
                     if (!int.TryParse(Next(), out var s)) { error = "--seed needs a number."; return null; }

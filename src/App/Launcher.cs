@@ -5,6 +5,7 @@ using System.Runtime.InteropServices;
 using ApexHunt.Engine.Audio;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Desktop;
+using ApexHunt.Engine.Diagnostics;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Services;
 
@@ -31,6 +32,12 @@ internal static class Launcher
             Console.WriteLine(SceneList.Describe());
             return 0;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"{Game.GameInfo.Title} {Game.GameInfo.Version} (commit {Game.GameInfo.Commit})");
+            return 0;
+        }
+        if (options.CrashMessage is { } report) return CrashGuard.ShowMessage(report);
         // A wrong name is refused here, before a window opens or the data folder is touched.
         // The default needs no look-up (listing the scenes builds a scratch runtime, time a plain launch should not pay).
         var scene = options.Scene is null ? Game.Setup.GameScenes.Default : SceneList.Resolve(options.Scene);
@@ -54,6 +61,34 @@ internal static class Launcher
             Seed = options.Seed ?? Environment.TickCount,
         });
         if (runtime.DataFolder.IsLockedByAnotherCopy) return FolderInUse(runtime, options.Headless);
+        var logs = Path.Combine(runtime.DataFolder.Path, SessionLog.FolderName);
+        using var session = runtime.DataFolder.IsUsable
+            ? SessionLog.Open(logs, runtime.Log, $"{Game.GameInfo.Title} {Game.GameInfo.VersionLine}, {RuntimeInformation.OSDescription}, started {DateTime.Now:yyyy-MM-dd HH:mm:ss}")
+            : null;
+        using var guard = new CrashGuard(runtime, logs, windowed: !options.Headless);
+        TellOfLastCrash(runtime, logs);
+        try
+        {
+            return Play(runtime, options, scene, guard);
+        }
+        catch (Exception e) when (!Debugger.IsAttached)
+        {
+            return guard.OnMainThread(e);
+        }
+    }
+
+    /// <summary>Says once, at the launch after it, that the last session stopped on an error and where its report is.</summary>
+    private static void TellOfLastCrash(Runtime runtime, string logs)
+    {
+        if (CrashReport.Newest(logs) is not { } report) return;
+        var name = Path.GetFileName(report);
+        if (runtime.Prefs.GetString(Game.Core.DisplaySettings.KeyCrashReportSeen) == name) return;
+        runtime.Prefs.SetString(Game.Core.DisplaySettings.KeyCrashReportSeen, name);
+        runtime.Log.Warning($"The last session of {Game.GameInfo.Title} stopped on an error; its report is {report}");
+    }
+
+    private static int Play(Runtime runtime, CommandLine options, string scene, CrashGuard guard)
+    {
         using var stops = StopSignals(runtime);
         var services = new DesktopAppServices(runtime, runtime.Services.Identifier);
         runtime.Services = services;
@@ -70,15 +105,28 @@ internal static class Launcher
         DesktopBackend? window = null;
         if (!options.Headless)
         {
-            window = DesktopBackend.TryOpen(new DesktopOptions { Title = Game.GameInfo.Title, Width = options.Width, Height = options.Height, FontPath = FontFile("DejaVuSans.ttf"), BoldFontPath = FontFile("DejaVuSans-Bold.ttf") }, out var why);
+            var stored = Game.Core.DisplaySettings.Window;
+            var open = new DesktopOptions
+            {
+                Title = Game.GameInfo.Title, Width = options.Width, Height = options.Height,
+                FontPath = FontFile("DejaVuSans.ttf"), BoldFontPath = FontFile("DejaVuSans-Bold.ttf"),
+                VSync = Game.Core.DisplaySettings.VSync, TargetFps = Game.Core.DisplaySettings.FrameCap,
+                Icon = Game.Content.GameIcon.Pixels(),
+            };
+            // A size given on the command line wins over the remembered one (and is not remembered over it).
+            if (stored is { } w && !options.SizeGiven) open.Placement = new WindowPlacement(w.X, w.Y, w.Width, w.Height, w.FullScreen);
+            window = DesktopBackend.TryOpen(open, out var why);
             if (window is null)
             {
                 Console.Error.WriteLine(why);
                 return 1;
             }
+            guard.Window = window;
             runtime.Backend = window;
             window.Attach(runtime, services);
         }
+
+        Game.Core.DisplaySettings.Apply(runtime.Display);
 
         using var recorder = options.RecordAudio is { } wav ? StartRecording(runtime, wav) : null;
         if (options.RecordAudio is not null && recorder is null) return 1;
@@ -102,15 +150,23 @@ internal static class Launcher
             runtime.Frame(dt);
             frames++;
             startup?.AfterFrame(runtime);
+            if (options.CrashTest is { } crash && frames == CrashTestFrame) CrashOnPurpose(crash);
         }
         var where = runtime.Scenes.ActiveScene.Name;
+        if (window is not null && !options.SizeGiven)
+        {
+            var p = window.Placement;
+            Game.Core.DisplaySettings.Window = (p.X, p.Y, p.Width, p.Height, p.FullScreen);
+        }
         runtime.Shutdown();
         runtime.Log.Info($"Ran {frames} frames {(window is null ? "headless" : "in the window")} in scene '{where}'.");
         if (startup is not null) Console.WriteLine(startup.Report());
         if (recorder is not null)
         {
             recorder.Close();
-            Console.WriteLine($"Recorded {recorder.Seconds:0.0} s of sound to {recorder.Path} ({recorder.ClippedSamples} samples clipped).");
+            // A recording that failed has said so in its one error line.
+            if (recorder.Failure is null)
+                Console.WriteLine($"Recorded {recorder.Seconds:0.0} s of sound to {recorder.Path} ({recorder.ClippedSamples} samples clipped).");
         }
         if (options.Screenshot is not null)
         {
@@ -122,6 +178,18 @@ internal static class Launcher
             Console.WriteLine($"Screenshot saved to {shot}");
         }
         return 0;
+    }
+
+    private const int CrashTestFrame = 20;
+
+    /// <summary>"--crash-test": an error nobody catches, on the main thread or on a worker thread, as a real fault would be.</summary>
+    private static void CrashOnPurpose(string where)
+    {
+        var error = new InvalidOperationException($"deliberate crash on the {where} thread (--crash-test)");
+        if (where == "main") throw error;
+        var worker = new Thread(() => throw error) { Name = "crash test worker", IsBackground = true };
+        worker.Start();
+        worker.Join();
     }
 
     /// <summary>
@@ -161,7 +229,7 @@ internal static class Launcher
     {
         try
         {
-            var recorder = new AudioRecorder(path);
+            var recorder = new AudioRecorder(path, runtime.Log.Error);
             runtime.Audio.Recorder = recorder;
             return recorder;
         }

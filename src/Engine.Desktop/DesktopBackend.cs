@@ -64,6 +64,12 @@ public sealed class DesktopBackend : IBackend, IDisposable
     /// <summary>Lists what the next frame draws from the screen's cameras (mesh and placement) into <paramref name="into"/>.</summary>
     public void CaptureNextFrame(List<(Mesh Mesh, Matrix4x4 Model)> into) => _scene.Capture = into;
 
+    /// <summary>The view-projection the captured meshes were drawn with.</summary>
+    public Matrix4x4 CapturedViewProj => _scene.CaptureViewProj;
+
+    /// <summary>Width and height in pixels the scene was drawn at in the last frame (the window's at full size).</summary>
+    public (int Width, int Height) SceneSize => (_scene.SceneWidth, _scene.SceneHeight);
+
     /// <summary>Milliseconds the last <see cref="Render"/> took on the CPU side, until the buffer swap.</summary>
     public double LastRenderMilliseconds { get; private set; }
 
@@ -94,12 +100,15 @@ public sealed class DesktopBackend : IBackend, IDisposable
             error = "Cannot open the game window (the display refused an OpenGL 3.3 window). Run with --headless, or under xvfb-run.";
             return null;
         }
-        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        if (options.Icon is { } icon) SetIcon(icon);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close"
         // The frame cap is kept here rather than in the window library, so the time a frame keeps
         // the game busy is known apart from the wait.
         Raylib.SetTargetFPS(0);
-        var backend = new DesktopBackend(options) { _fontWork = fontWork, TargetFps = options.TargetFps };
+        var backend = new DesktopBackend(options) { _fontWork = fontWork, TargetFps = options.TargetFps, _vsync = options.VSync };
+        if (options.Placement is { } placement) backend.Place(placement);
+        backend.NoteWindowed();
         if (!backend._scene.ShaderReady)
         {
             backend.Dispose();
@@ -107,6 +116,52 @@ public sealed class DesktopBackend : IBackend, IDisposable
             return null;
         }
         return backend;
+    }
+
+    /// <summary>The screens that exist now, in desktop pixels.</summary>
+    private static List<(int X, int Y, int Width, int Height)> Screens()
+    {
+        var list = new List<(int, int, int, int)>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            list.Add(((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return list;
+    }
+
+    private void Place(WindowPlacement stored)
+    {
+        var p = stored.ClampTo(Screens());
+        Raylib.SetWindowSize(p.Width, p.Height);
+        Raylib.SetWindowPosition(p.X, p.Y);
+        if (p.FullScreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    private WindowPlacement _windowed;
+
+    /// <summary>Remembers the window's place while it is not full screen, so leaving full screen (or the next launch) finds it.</summary>
+    private void NoteWindowed()
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen() || Raylib.IsWindowMinimized()) return;
+        var at = Raylib.GetWindowPosition();
+        _windowed = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>Where the window is now: its place and size out of full screen, and whether it is full screen.</summary>
+    public WindowPlacement Placement => _windowed with
+    {
+        FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen(),
+    };
+
+    private static unsafe void SetIcon((int Width, int Height, byte[] Rgba) icon)
+    {
+        if (icon.Rgba.Length < icon.Width * icon.Height * 4) return;
+        fixed (byte* p = icon.Rgba)
+        {
+            var image = new Raylib_cs.Image { Data = p, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetWindowIcon(image);
+        }
     }
 
     /// <summary>Milliseconds the window waited for the widget font atlas when attached (its rasterising began as the window opened), texture upload included.</summary>
@@ -188,6 +243,10 @@ public sealed class DesktopBackend : IBackend, IDisposable
         if (_keys.Pressed(KeyboardKey.F12)) ScreenshotIntoDataFolder(runtime);
 
         ApplyCursor(input);
+        NoteWindowed();
+        var display = runtime.Display;
+        if (display.RequestedFrameCap is { } cap && cap != TargetFps) TargetFps = Math.Max(0, cap);
+        if (display.RequestedVSync is { } vsync && vsync != _vsync) VSync = vsync;
         runtime.Display.Width = Raylib.GetScreenWidth();
         runtime.Display.Height = Raylib.GetScreenHeight();
         runtime.Display.IsFullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
@@ -234,13 +293,15 @@ public sealed class DesktopBackend : IBackend, IDisposable
     /// <summary>Frames per second the window holds itself to (0: as fast as it can, or vertical sync alone).</summary>
     public int TargetFps { get; set; }
 
+    private bool _vsync;
+
     /// <summary>Turns vertical sync on or off for the open window.</summary>
     public bool VSync
     {
-        get => Raylib.IsWindowState(ConfigFlags.VSyncHint);
+        get => _vsync;
         set
         {
-            if (value == VSync) return;
+            _vsync = value;
             if (value) Raylib.SetWindowState(ConfigFlags.VSyncHint);
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         }

@@ -8,6 +8,12 @@ public sealed class DesktopOptions
     public int Height { get; set; } = 720;
     public bool VSync { get; set; } = true;
 
+    /// <summary>Where the window last was (clamped to a screen that exists on opening); null opens it where the system puts it.</summary>
+    public WindowPlacement? Placement { get; set; }
+
+    /// <summary>The window's icon, RGBA rows top first (null: the system's own).</summary>
+    public (int Width, int Height, byte[] Rgba)? Icon { get; set; }
+
     /// <summary>Frame cap; 0 leaves pacing to vertical sync alone (benchmarks).</summary>
     public int TargetFps { get; set; } = 60;
 

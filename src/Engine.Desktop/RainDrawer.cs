@@ -70,10 +70,11 @@ internal sealed unsafe class RainDrawer : IDisposable
             Set3(_uBox, new Vector3(30f, 10f, 30f));
             var w = sky.Wind;
             Set3(_uFall, new Vector3(w.X * 2.2f, -0.35f, w.Y * 2.2f));
-            Set1(_uLength, 0.05f);
-            Set1(_uWidth, 0.02f);
+            // Long soft wisps, paler than the ground they blow over.
+            Set1(_uLength, 0.12f);
+            Set1(_uWidth, 0.03f);
             var c = sky.DustColor;
-            Set4(_uColor, new Vector4(c.R * lum, c.G * lum, c.B * lum, 0.3f * sky.Dust));
+            Set4(_uColor, new Vector4(c.R * lum, c.G * lum, c.B * lum, 0.22f * sky.Dust));
         }
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();

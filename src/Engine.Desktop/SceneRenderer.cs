@@ -28,6 +28,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Plane[] _planes = new Plane[6];
     private readonly SkyDecor _decor;
     private readonly RainDrawer _rain;
+    private readonly BlobShadows _shadows;
 
     private readonly int _uModel, _uNormalMat, _uViewProj, _uTint, _uSunDir, _uSunColor, _uAmbient, _uFogColor, _uFogRange, _uCameraPos, _uFlags, _uTexture, _uSmooth, _uWind, _uGrade, _uWeather;
     private readonly int _sInvViewProj, _sCameraPos, _sTop, _sHorizon, _sGround, _sGrade;
@@ -91,6 +92,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _skyTriangle.Sync(SkyGrid(6, 48), _scratch);
         _decor = new SkyDecor(_scratch);
         _rain = new RainDrawer(_scratch);
+        _shadows = new BlobShadows(_scratch);
     }
 
     public bool ShaderReady => _surface.Id != 0 && _surface.Id != Rlgl.GetShaderIdDefault();
@@ -139,12 +141,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
         SceneWidth = screenCameras > 0 ? Math.Max(1, (int)MathF.Round(screenW * Math.Min(scale, 1f))) : 0;
+        SceneHeight = screenCameras > 0 ? Math.Max(1, (int)MathF.Round(screenH * Math.Min(scale, 1f))) : 0;
         // A render texture leaves the framebuffer size at its own; the widgets after us need the window's.
         Rlgl.Viewport(0, 0, screenW, screenH);
     }
 
     /// <summary>Width in pixels the screen's cameras drew at in the last frame (0: none drew).</summary>
     public int SceneWidth { get; private set; }
+    public int SceneHeight { get; private set; }
 
     private RenderTexture2D _sceneTarget;
 
@@ -276,6 +280,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (sky)
         {
             DrawSky(cam, viewProj, camPos, rt);
+            Rlgl.EnableShader(_surface.Id);
+        }
+        if (environment.Enabled && cam.Target is null && _shadows.Draw(rt, viewProj, camPos, Vector3.Normalize(sunDir), environment.ShadowStrength) > 0)
+        {
+            DrawCalls++;
             Rlgl.EnableShader(_surface.Id);
         }
         Rlgl.EnableColorBlend();
@@ -507,6 +516,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _skyTriangle.Release();
         _decor.Dispose();
         _rain.Dispose();
+        _shadows.Dispose();
         if (_sceneTarget.Id != 0) Raylib.UnloadRenderTexture(_sceneTarget);
         Raylib.UnloadShader(_surface);
         Raylib.UnloadShader(_sky);

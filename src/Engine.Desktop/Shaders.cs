@@ -154,6 +154,37 @@ internal static class Shaders
     // Plain shapes and shadows: the same distance field without a texture fetch.
     public static readonly string WidgetShapeFragment = WidgetFragmentWith("", "vColor");
 
+    // The middles of large shapes and shadows, where the distance field is flat: the colour alone.
+    public const string WidgetFlatFragment = """
+        #version 330
+        in vec2 vUV;
+        in vec4 vColor;
+        in vec4 vShape;
+        in vec4 vParams;
+        in vec4 vBorder;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vColor;
+        }
+        """;
+
+    // The middles of large pictures: the picture times the colour, no distance field.
+    public const string WidgetFlatPictureFragment = """
+        #version 330
+        in vec2 vUV;
+        in vec4 vColor;
+        in vec4 vShape;
+        in vec4 vParams;
+        in vec4 vBorder;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, vUV) * vColor;
+        }
+        """;
+
     private static string WidgetFragmentWith(string samplerDeclaration, string fill) => $$"""
         #version 330
         in vec2 vUV;

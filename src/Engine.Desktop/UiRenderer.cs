@@ -11,8 +11,10 @@ using Color = ApexHunt.Engine.Rendering.Color;
 /// Draws the widget layer: every command becomes quads in one vertex array (rounded shapes cut by
 /// the shader with a one-pixel soft edge, soft shadows, glyphs), uploaded once per frame. Plain
 /// shapes go through a program without a texture fetch, glyphs and pictures through a textured
-/// one; a quad joins an earlier run of its own program when it overlaps nothing drawn since, so a
-/// screen of cards still takes a handful of draw calls.
+/// one, and the middles of large shapes and shadows (where the distance field is flat) through a
+/// program that writes the colour alone, since a software rasteriser pays per pixel for every
+/// instruction; a quad joins an earlier run of its own program when it overlaps nothing drawn
+/// since, so a screen of cards still takes a handful of draw calls.
 /// </summary>
 internal sealed unsafe class UiRenderer : IDisposable
 {
@@ -30,19 +32,27 @@ internal sealed unsafe class UiRenderer : IDisposable
     private struct Run
     {
         public uint Texture;
-        public bool Textured;
+        public Program Program;
         public int Start, Count;
         public bool Clipped;
         public ScreenRect Clip;
         public Vector2 Min, Max; // what the run's quads cover so far
     }
 
+    private enum Program : byte
+    {
+        Shape,
+        Textured,
+        Flat,
+        FlatPicture,
+    }
+
     // How many runs back a quad may move to join one of its own kind.
     private const int Lookback = 8;
 
     private const int Stride = 56;
-    private readonly Shader _shader, _shapeShader;
-    private readonly int _uScreen, _uTexture, _uShapeScreen;
+    private readonly Shader _shader, _shapeShader, _flatShader, _flatPictureShader;
+    private readonly int _uScreen, _uTexture, _uShapeScreen, _uFlatScreen, _uFlatPictureScreen, _uFlatPictureTexture;
     private readonly bool _split;
     private readonly FontAtlas _font;
     private readonly GpuTextures _textures;
@@ -70,9 +80,17 @@ internal sealed unsafe class UiRenderer : IDisposable
         _uTexture = Raylib.GetShaderLocation(_shader, "texture0");
         _shapeShader = Raylib.LoadShaderFromMemory(Shaders.WidgetVertex, Shaders.WidgetShapeFragment);
         _uShapeScreen = Raylib.GetShaderLocation(_shapeShader, "uScreen");
-        // A driver that refused the second program draws everything through the textured one.
-        _split = _shapeShader.Id != 0 && _shapeShader.Id != Rlgl.GetShaderIdDefault() && _uShapeScreen >= 0;
+        _flatShader = Raylib.LoadShaderFromMemory(Shaders.WidgetVertex, Shaders.WidgetFlatFragment);
+        _uFlatScreen = Raylib.GetShaderLocation(_flatShader, "uScreen");
+        _flatPictureShader = Raylib.LoadShaderFromMemory(Shaders.WidgetVertex, Shaders.WidgetFlatPictureFragment);
+        _uFlatPictureScreen = Raylib.GetShaderLocation(_flatPictureShader, "uScreen");
+        _uFlatPictureTexture = Raylib.GetShaderLocation(_flatPictureShader, "texture0");
+        // A driver that refused the other programs draws everything through the textured one.
+        _split = _shapeShader.Id != 0 && _shapeShader.Id != Rlgl.GetShaderIdDefault() && _uShapeScreen >= 0
+                 && Ready(_flatShader, _uFlatScreen) && Ready(_flatPictureShader, _uFlatPictureScreen);
     }
+
+    private static bool Ready(Shader s, int location) => s.Id != 0 && s.Id != Rlgl.GetShaderIdDefault() && location >= 0;
 
     /// <summary>Draw calls of the widget layer in the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -145,10 +163,11 @@ internal sealed unsafe class UiRenderer : IDisposable
     /// and clip that nothing drawn after it overlaps, or a new one. Moving a quad earlier is safe
     /// only past quads it does not touch, so the picture is the one painter's order gives.
     /// </summary>
-    private void Commit(bool textured)
+    private void Commit(Program program)
     {
-        if (!_split) textured = true;
-        var texture = textured ? _texture : 0u; // the shape program reads no texture
+        if (!_split) program = Program.Textured;
+        var textured = program is Program.Textured or Program.FlatPicture;
+        var texture = textured ? _texture : 0u; // the other programs read no texture
         ref readonly var a = ref _v[_n - 6];
         ref readonly var d = ref _v[_n - 4];
         var min = Vector2.Min(a.P, d.P);
@@ -157,7 +176,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         for (var j = _runCount - 1; j >= 0 && j >= _runCount - Lookback; j--)
         {
             ref readonly var r = ref _runs[j];
-            if (r.Textured == textured && r.Texture == texture && r.Clipped == _clipped && (!_clipped || r.Clip == _clip))
+            if (r.Program == program && r.Texture == texture && r.Clipped == _clipped && (!_clipped || r.Clip == _clip))
             {
                 run = j;
                 break;
@@ -168,7 +187,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         {
             if (_runCount == _runs.Length) Array.Resize(ref _runs, _runs.Length * 2);
             run = _runCount++;
-            _runs[run] = new Run { Texture = texture, Textured = textured, Clipped = _clipped, Clip = _clip, Min = min, Max = max };
+            _runs[run] = new Run { Texture = texture, Program = program, Clipped = _clipped, Clip = _clip, Min = min, Max = max };
         }
         else
         {
@@ -214,12 +233,18 @@ internal sealed unsafe class UiRenderer : IDisposable
         {
             Rlgl.EnableShader(_shapeShader.Id);
             Rlgl.SetUniform(_uShapeScreen, &screen, (int)ShaderUniformDataType.Vec2, 1);
+            Rlgl.EnableShader(_flatShader.Id);
+            Rlgl.SetUniform(_uFlatScreen, &screen, (int)ShaderUniformDataType.Vec2, 1);
+            Rlgl.EnableShader(_flatPictureShader.Id);
+            Rlgl.SetUniform(_uFlatPictureScreen, &screen, (int)ShaderUniformDataType.Vec2, 1);
+            var unit = 0;
+            Rlgl.SetUniform(_uFlatPictureTexture, &unit, (int)ShaderUniformDataType.Int, 1);
         }
         Rlgl.EnableShader(_shader.Id);
         Rlgl.SetUniform(_uScreen, &screen, (int)ShaderUniformDataType.Vec2, 1);
         var slot = 0;
         Rlgl.SetUniform(_uTexture, &slot, (int)ShaderUniformDataType.Int, 1);
-        var textured = true;
+        var program = Program.Textured;
         Rlgl.EnableVertexArray(_vao);
         Rlgl.ActiveTextureSlot(0);
         for (var i = 0; i < _runCount; i++)
@@ -236,12 +261,18 @@ internal sealed unsafe class UiRenderer : IDisposable
             {
                 Rlgl.DisableScissorTest();
             }
-            if (run.Textured != textured)
+            if (run.Program != program)
             {
-                textured = run.Textured;
-                Rlgl.EnableShader(textured ? _shader.Id : _shapeShader.Id);
+                program = run.Program;
+                Rlgl.EnableShader(program switch
+                {
+                    Program.Textured => _shader.Id,
+                    Program.Flat => _flatShader.Id,
+                    Program.FlatPicture => _flatPictureShader.Id,
+                    _ => _shapeShader.Id,
+                });
             }
-            if (textured) Rlgl.EnableTexture(run.Texture);
+            if (program is Program.Textured or Program.FlatPicture) Rlgl.EnableTexture(run.Texture);
             Rlgl.DrawVertexArray(run.Start, run.Count);
             DrawCalls++;
         }
@@ -303,13 +334,100 @@ internal sealed unsafe class UiRenderer : IDisposable
             var dark = new Color(0, 0, 0, sa);
             var opaque = covered || (fill.A >= 0.99f && bottom.A >= 0.99f && !textured);
             if (opaque) ShadowRing(r, rad, shadow, dark);
-            else Quad(r.Offset(0, shadow * 0.35f), shadow, dark, dark, rad, 0, shadow, 2f, 0, _font.WhiteUv, _font.WhiteUv);
+            // Past 0.4 of the spread inside the shape's outline the shadow is its full colour.
+            else Split(r.Offset(0, shadow * 0.35f), shadow, dark, dark, rad, 0, shadow, 2f, 0, Inset(rad, shadow * 0.4f + 1f), textured: false);
         }
         if (fill.A <= 0.001f && !visibleBorder) return;
         if (fill.A <= 0.001f) fill = bottom = borderColor.WithAlpha(0); // no dark fringe between border and nothing
+        if (textured)
+        {
+            Split(r, 1f, fill, bottom, rad, 0f, 0f, 3f, 0u, Inset(rad, 1.5f), textured: true);
+            return;
+        }
+        var b = visibleBorder ? border : 0f;
+        // Inside the border and the corners' reach the shape is its fill alone.
+        Split(r, 1f, fill, bottom, rad, b, 0f, 1f, visibleBorder ? borderColor.ToRgba32() : 0u, Inset(rad, b + 1.5f), textured: false);
+    }
+
+    /// <summary>
+    /// How far in from the sides a rectangle must stay for every point of it to be at least
+    /// <paramref name="depth"/> inside a box with corners of radius <paramref name="radius"/>:
+    /// its corners must sit that deep inside the corner arcs.
+    /// </summary>
+    internal static float Inset(float radius, float depth) =>
+        radius <= depth ? depth : MathF.Max(depth, radius - (radius - depth) / MathF.Sqrt(2f));
+
+    /// <summary>
+    /// A shape quad as a flat middle (inset by <paramref name="inset"/> from the shape's outline)
+    /// and the four strips round it that the distance field cuts; one quad when the middle is small.
+    /// </summary>
+    private void Split(ScreenRect r, float grow, Color top, Color bottom, float radius, float border, float spread, float kind, uint borderColor, float inset, bool textured)
+    {
         var uv0 = textured ? _uv0 : _font.WhiteUv;
         var uv1 = textured ? _uv1 : _font.WhiteUv;
-        Quad(r, 1f, fill, bottom, rad, visibleBorder ? border : 0f, 0f, textured ? 3f : 1f, visibleBorder ? borderColor.ToRgba32() : 0u, uv0, uv1);
+        float ix0 = r.X + inset, iy0 = r.Y + inset, ix1 = r.Right - inset, iy1 = r.Bottom - inset;
+        if (ix1 - ix0 < 24f || iy1 - iy0 < 12f || !_split)
+        {
+            Quad(r, grow, top, bottom, radius, border, spread, kind, borderColor, uv0, uv1);
+            return;
+        }
+        var q = new SplitQuad
+        {
+            X0 = r.X - grow, Y0 = r.Y - grow, X1 = r.Right + grow, Y1 = r.Bottom + grow,
+            Top = top, Bottom = bottom, Center = r.Center, Half = new Vector2(r.Width * 0.5f, r.Height * 0.5f),
+            Params = new Vector4(radius, border, spread, kind), Border = borderColor,
+        };
+        // The uv rectangle stretches with the grown quad so the picture keeps its place.
+        var du = (uv1 - uv0) / new Vector2(MathF.Max(r.Width, 1e-3f), MathF.Max(r.Height, 1e-3f)) * grow;
+        q.Uv0 = uv0 - du;
+        q.Uv1 = uv1 + du;
+        var edge = textured ? Program.Textured : Program.Shape;
+        Piece(in q, q.X0, q.Y0, q.X1, iy0, edge);
+        Piece(in q, q.X0, iy1, q.X1, q.Y1, edge);
+        Piece(in q, q.X0, iy0, ix0, iy1, edge);
+        Piece(in q, ix1, iy0, q.X1, iy1, edge);
+        Piece(in q, ix0, iy0, ix1, iy1, textured ? Program.FlatPicture : Program.Flat);
+    }
+
+    private struct SplitQuad
+    {
+        public float X0, Y0, X1, Y1;
+        public Color Top, Bottom;
+        public Vector2 Uv0, Uv1, Center, Half;
+        public Vector4 Params;
+        public uint Border;
+    }
+
+    /// <summary>One piece of a split shape; its colours and uvs are the whole quad's at its own corners.</summary>
+    private void Piece(in SplitQuad q, float x0, float y0, float x1, float y1, Program program)
+    {
+        if (x1 <= x0 || y1 <= y0) return;
+        Reserve(6);
+        var span = MathF.Max(q.Y1 - q.Y0, 1e-3f);
+        var c0 = q.Top == q.Bottom ? q.Top.ToRgba32() : Color.Lerp(q.Top, q.Bottom, (y0 - q.Y0) / span).ToRgba32();
+        var c1 = q.Top == q.Bottom ? c0 : Color.Lerp(q.Top, q.Bottom, (y1 - q.Y0) / span).ToRgba32();
+        var size = new Vector2(MathF.Max(q.X1 - q.X0, 1e-3f), span);
+        var origin = new Vector2(q.X0, q.Y0);
+        var center = q.Center;
+        var half = q.Half;
+        var p = q.Params;
+        var border = q.Border;
+        var uv0 = q.Uv0;
+        var uvSize = q.Uv1 - q.Uv0;
+        Vertex V(float x, float y, uint c) => new()
+        {
+            P = new Vector2(x, y), Uv = uv0 + (new Vector2(x, y) - origin) / size * uvSize, C = c,
+            Shape = new Vector4(x - center.X, y - center.Y, half.X, half.Y), Params = p, Border = border,
+        };
+        var a = V(x0, y0, c0);
+        var d = V(x1, y1, c1);
+        _v[_n++] = a;
+        _v[_n++] = V(x0, y1, c1);
+        _v[_n++] = d;
+        _v[_n++] = a;
+        _v[_n++] = d;
+        _v[_n++] = V(x1, y0, c0);
+        Commit(program);
     }
 
     private void Quad(ScreenRect r, float grow, Color color, Color bottomColor, float radius, float border, float spread, float kind, uint borderColor, Vector2 uv0, Vector2 uv1)
@@ -339,7 +457,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         _v[_n++] = a;
         _v[_n++] = d;
         _v[_n++] = e;
-        Commit(kind > 2.5f);
+        Commit(kind > 2.5f ? Program.Textured : Program.Shape);
     }
 
     /// <summary>
@@ -382,7 +500,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         _v[_n++] = a;
         _v[_n++] = d;
         _v[_n++] = V(x1, y0);
-        Commit(false);
+        Commit(Program.Shape);
     }
 
     private void Text(ScreenRect r, TextLayout layout, Color color)
@@ -424,7 +542,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         _v[_n++] = new Vertex { P = new Vector2(x, y), Uv = uv0, C = c };
         _v[_n++] = new Vertex { P = new Vector2(x + w, y + h), Uv = uv1, C = c };
         _v[_n++] = new Vertex { P = new Vector2(x + w, y), Uv = new Vector2(uv1.X, uv0.Y), C = c };
-        Commit(true);
+        Commit(Program.Textured);
     }
 
     private void Reserve(int more)
@@ -442,6 +560,8 @@ internal sealed unsafe class UiRenderer : IDisposable
             Rlgl.UnloadVertexArray(_vao);
         }
         Raylib.UnloadShader(_shader);
-        if (_split) Raylib.UnloadShader(_shapeShader);
+        if (_shapeShader.Id != 0 && _shapeShader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(_shapeShader);
+        if (_flatShader.Id != 0 && _flatShader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(_flatShader);
+        if (_flatPictureShader.Id != 0 && _flatPictureShader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(_flatPictureShader);
     }
 }

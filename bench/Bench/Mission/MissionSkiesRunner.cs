@@ -59,6 +59,8 @@ public sealed class MissionSkiesRunner : IFrameRunner
             Console.WriteLine("The content does not load.");
             return;
         }
+        // The scene at the window's full size throughout: a scale that follows the frame time would hide the cost.
+        rt.Display.Resolution.Mode = ResolutionMode.Full;
         rt.Scenes.LoadNow(MissionScenes.Gameplay);
         rt.Frame(1f / 60f);
         var gm = Scenes.FindFirst<GameManager>()!;
@@ -82,18 +84,20 @@ public sealed class MissionSkiesRunner : IFrameRunner
         var player = gm.player!.GetComponent<AnimalController>()!;
         var health = gm.player.GetComponent<PlayerDamageHandler>()!;
         var angle = 0f;
+        var step = 0.006f;
+        var run = true;
         void Play()
         {
-            angle += 0.006f;
+            angle += step;
             health.CurrentHealth = 100;
-            player.Drive(new Vector2(MathF.Cos(angle), MathF.Sin(angle)), sprint: true);
+            player.Drive(run ? new Vector2(MathF.Cos(angle), MathF.Sin(angle)) : Vector2.Zero, sprint: true);
             var now = clock.Elapsed.TotalSeconds;
             rt.Frame((float)Math.Clamp(now - last, 0.0, 0.1));
             last = now;
         }
         var levels = onlyQuality is { } only ? [Math.Clamp(only, 0, rt.Quality.Names.Count - 1)] : Enumerable.Range(0, rt.Quality.Names.Count).ToArray();
         var cases = s_cases.Length + 1;
-        Console.WriteLine($"mission-skies: first mission, 1280x720, vsync off; median frame ms (p95) per case, {Rounds} rounds of {Block} frames each; load average {LoadAverage()}");
+        Console.WriteLine($"mission-skies: first mission, 1280x720 at full resolution, vsync off; median frame ms (p95) per case, {Rounds} rounds of {Block} frames each; load average {LoadAverage()}");
         foreach (var level in levels)
         {
             rt.Quality.Current = level;
@@ -104,7 +108,12 @@ public sealed class MissionSkiesRunner : IFrameRunner
                 for (var c = 0; c < cases; c++)
                 {
                     Apply(environment, c);
+                    // Every case runs the same round: standing while the sky settles, then one whole circle.
+                    run = false;
                     for (var i = 0; i < 20; i++) Play();
+                    run = true;
+                    angle = 0f;
+                    step = MathF.Tau / Block;
                     for (var i = 0; i < Block; i++)
                     {
                         var t0 = Stopwatch.GetTimestamp();
@@ -113,6 +122,7 @@ public sealed class MissionSkiesRunner : IFrameRunner
                     }
                 }
             Apply(environment, 0);
+            step = 0.006f;
             var noon = Median(times[0]);
             Console.WriteLine($"  {rt.Quality.Names[level]}:");
             for (var c = 0; c < cases; c++)
@@ -126,7 +136,7 @@ public sealed class MissionSkiesRunner : IFrameRunner
     }
 
     private const int Rounds = 4;
-    private const int Block = 90;
+    private const int Block = 120;
 
     /// <summary>Case <paramref name="c"/>: one of the skies, or (past the list) the environment switched off.</summary>
     private static void Apply(WorldEnvironment environment, int c)

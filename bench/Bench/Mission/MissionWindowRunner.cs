@@ -15,14 +15,17 @@ using ApexHunt.Game.Setup;
 
 /// <summary>
 /// The first mission of map 0 on the real content in a 1280x720 window, vertical sync off, while the
-/// lion runs circles through the hunting ground: frames per second and median frame time, then the
-/// same meshes the camera saw drawn bare (same shader, plain loop) for the ratio. With "shots DIR"
-/// it instead walks the mission (intro, instructions, HUD, each popup) saving a screenshot of each.
+/// lion runs circles through the hunting ground: frames per second and median frame time; every
+/// tenth measured frame, the list of meshes the renderer drew in it is drawn bare (same shader,
+/// same GPU copies, same order and size, plain loop, no widgets) for the ratio of the full frame
+/// to that floor along the same path. "load N" runs N busy threads meanwhile; "scale auto|100|75|50"
+/// chooses the resolution (Auto by default). With "shots DIR" it instead walks the mission
+/// (intro, instructions, HUD, each popup) saving a screenshot of each.
 /// </summary>
 public sealed class MissionWindowRunner : IFrameRunner
 {
     public string Name => "mission-window";
-    public string Description => "first mission of map 0 in a 1280x720 window, vsync off: fps, frame time, ratio to the same meshes bare (or: shots DIR [WxH])";
+    public string Description => "first mission of map 0 in a 1280x720 window, vsync off: fps, ratio to the path-sampled bare floor, resolution scale [load N] [scale auto|100|75|50] (or: shots DIR [WxH])";
 
     public void Run(string[] args)
     {
@@ -50,6 +53,7 @@ public sealed class MissionWindowRunner : IFrameRunner
             return;
         }
         Vornel.SpawnerSetup.AmbientCap = ambient;
+        rt.Display.Resolution.Mode = ScaleOption(args);
         rt.Scenes.LoadNow(MissionScenes.Gameplay);
         if (shots is not null && args.Length >= 4 && int.TryParse(args[2], out var map) && int.TryParse(args[3], out var group))
         {
@@ -61,11 +65,22 @@ public sealed class MissionWindowRunner : IFrameRunner
             Lands(rt, window, shots, $"map{map}-group{group}");
         }
         else if (shots is not null) Shots(rt, window, shots);
-        else Measure(rt, window);
+        else
+        {
+            using var load = BusyLoad.Start(args);
+            Measure(rt, window, load);
+        }
         window.Dispose();
     }
 
-    private static void Measure(Engine.Core.Runtime rt, DesktopBackend window)
+    /// <summary>"scale 100" (or 75, 50) fixes the resolution; Auto otherwise.</summary>
+    internal static ResolutionMode ScaleOption(string[] args)
+    {
+        var i = Array.IndexOf(args, "scale");
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out var n) ? DynamicResolution.FromSetting(n) : ResolutionMode.Auto;
+    }
+
+    private static void Measure(Engine.Core.Runtime rt, DesktopBackend window, BusyLoad load)
     {
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
@@ -90,79 +105,82 @@ public sealed class MissionWindowRunner : IFrameRunner
             player.Drive(new Vector2(MathF.Cos(angle), MathF.Sin(angle)), sprint: true);
             Frame();
         }
+        var loadBefore = BusyLoad.LoadAverage();
         // Capped in frames too: the level's clock runs on while warming up.
         WarmUp.Run(Play, label: "mission", maxFrames: 1800);
         const int frames = 600;
+        const int every = 10;
         var times = new double[frames];
-        var start = clock.Elapsed.TotalSeconds;
-        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var bareTimes = new List<double>(frames / every);
+        var captured = new List<(Mesh Mesh, Matrix4x4 Model)>(4096);
+        using var bare = new BareMeshDrawer();
+        var scales = new float[frames];
+        var changes = rt.Display.Resolution.Changes;
+        var sampledMeshes = 0;
         for (var i = 0; i < frames; i++)
         {
+            var sample = i % every == every - 1;
+            if (sample)
+            {
+                captured.Clear();
+                window.CaptureNextFrame(captured);
+            }
             var t0 = Stopwatch.GetTimestamp();
             Play();
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            scales[i] = rt.Display.DrawnScale;
+            if (!sample) continue;
+            // The floor of this very frame: what it drew, from where, at the size it drew at.
+            var (w, h) = window.SceneSize;
+            var viewProj = window.CapturedViewProj;
+            var eye = Camera.Main!.Transform.Position;
+            // Every draw counts, as every full frame does: the same statistic on both sides.
+            for (var k = 0; k < 3; k++)
+            {
+                var b0 = Stopwatch.GetTimestamp();
+                bare.DrawCaptured(captured, viewProj, eye, w, h);
+                bareTimes.Add(Stopwatch.GetElapsedTime(b0).TotalMilliseconds);
+            }
+            sampledMeshes += captured.Count;
+            // The bare draws are not game time.
+            last = clock.Elapsed.TotalSeconds;
         }
-        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)frames;
-        var seconds = clock.Elapsed.TotalSeconds - start;
+        changes = rt.Display.Resolution.Changes - changes;
+        var (allocated, allocatingFrames, allocFrames) = Allocation(Play);
+        var loadAfter = BusyLoad.LoadAverage();
         var calls = window.SceneDrawCalls;
+        var total = times.Sum();
         Array.Sort(times);
-        var bare = Bare(rt);
+        var bareSorted = bareTimes.ToArray();
+        Array.Sort(bareSorted);
         var median = times[frames / 2];
-        Console.WriteLine($"mission (window, vsync off): {frames / seconds:F1} fps over {frames} frames; median {median:F2} ms, p95 {times[frames * 95 / 100]:F2} ms; " +
-                          $"{calls} scene draw calls; {perFrame:F0} B/frame allocated");
-        Console.WriteLine($"same meshes bare: median {bare.Median:F2} ms over {bare.Meshes} meshes; ratio mission / bare {median / bare.Median:F2}x");
+        var bareMedian = bareSorted[bareSorted.Length / 2];
+        Array.Sort(scales);
+        Console.WriteLine($"mission (window, vsync off, {load.Threads} busy threads, load average {loadBefore} before, {loadAfter} after): {frames} frames, median {median:F2} ms, " +
+                          $"p95 {times[frames * 95 / 100]:F2} ms; {calls} scene draw calls; bare floor median {bareMedian:F2} ms over {bareTimes.Count / 3} sampled frames, 3 draws each " +
+                          $"({sampledMeshes / Math.Max(1, bareTimes.Count / 3)} meshes); scale {scales[0]:0.###}-{scales[^1]:0.###}, {changes} changes while measured");
+        Console.WriteLine($"allocated on all threads: {allocated:F0} B/frame; {allocatingFrames} of {allocFrames} frames allocated");
         Console.WriteLine(AmbientOption.Describe());
+        Console.WriteLine($"fps {frames / (total / 1000):F1}");
+        Console.WriteLine($"ratio {median / bareMedian:F2}");
+        Console.WriteLine($"resolution scale {rt.Display.DrawnScale:0.###}");
     }
 
-    /// <summary>The opaque meshes the main camera sees now, drawn bare from the same view.</summary>
-    private static (double Median, int Meshes) Bare(Engine.Core.Runtime rt)
+    /// <summary>Bytes allocated per frame on every thread, and how many frames allocated anything at all.</summary>
+    internal static (double PerFrame, int Allocating, int Frames) Allocation(Action frame)
     {
-        var cam = Camera.Main!;
-        var aspect = (float)rt.Display.Width / rt.Display.Height;
-        var viewProj = cam.ViewMatrix * cam.GLProjectionMatrix(aspect);
-        var planes = Planes(viewProj);
-        var meshes = new List<Mesh>();
-        var models = new List<Matrix4x4>();
-        foreach (var mr in rt.Rendering.Renderers)
+        const int frames = 240;
+        var allocating = 0;
+        var start = GC.GetTotalAllocatedBytes(precise: true);
+        var before = start;
+        for (var i = 0; i < frames; i++)
         {
-            if (mr.Mesh is not { VertexCount: > 0 } mesh || (mr.Material?.Transparent ?? false)) continue;
-            var model = mr.Transform.LocalToWorld;
-            if (!Visible(planes, mesh.Bounds, model)) continue;
-            meshes.Add(mesh);
-            models.Add(model);
+            frame();
+            var now = GC.GetTotalAllocatedBytes(precise: true);
+            if (now != before) allocating++;
+            before = now;
         }
-        using var bare = new BareMeshDrawer(meshes);
-        var m = models.ToArray();
-        var times = new double[300];
-        for (var i = -30; i < times.Length; i++)
-        {
-            var t0 = Stopwatch.GetTimestamp();
-            bare.DrawFrame(viewProj, cam.Transform.Position, m);
-            if (i >= 0) times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        }
-        Array.Sort(times);
-        return (times[times.Length / 2], meshes.Count);
-    }
-
-    private static Plane[] Planes(Matrix4x4 m)
-    {
-        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
-        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
-        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
-        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        static Plane N(Vector4 v) => Plane.Normalize(new Plane(v.X, v.Y, v.Z, v.W));
-        return [N(c4 + c1), N(c4 - c1), N(c4 + c2), N(c4 - c2), N(c4 + c3), N(c4 - c3)];
-    }
-
-    private static bool Visible(Plane[] planes, BoundingBox local, Matrix4x4 model)
-    {
-        var center = Vector3.Transform(local.Center, model);
-        var e = local.Extents;
-        var r = new Vector3(e.X * new Vector3(model.M11, model.M12, model.M13).Length(), e.Y * new Vector3(model.M21, model.M22, model.M23).Length(),
-            e.Z * new Vector3(model.M31, model.M32, model.M33).Length()).Length();
-        foreach (var p in planes)
-            if (Plane.DotCoordinate(p, center) < -r) return false;
-        return true;
+        return ((before - start) / (double)frames, allocating, frames);
     }
 
     /// <summary>A group's land: how its first level begins, then the hunt under way.</summary>

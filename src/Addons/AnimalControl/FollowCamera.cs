@@ -7,6 +7,7 @@ using ApexHunt.Engine.Input;
 using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Physics;
 using ApexHunt.Engine.Time;
+using ApexHunt.Engine.UI;
 
 /// <summary>
 /// A third-person camera orbiting the player's animal: the mouse turns it round and up or down,
@@ -55,6 +56,9 @@ public sealed class FollowCamera : Component
     /// <summary>Show markers at the screen edge for attackers the player cannot see.</summary>
     public bool ShowThreats = true;
 
+    /// <summary>Show health bars over the animals being fought and the edge flash and pointer of blows taken.</summary>
+    public bool ShowFightFeedback = true;
+
     [NotCopied] private Vector3 _focus;
     [NotCopied] private bool _placed;
     [NotCopied] private float _idleMouse;
@@ -68,6 +72,18 @@ public sealed class FollowCamera : Component
     private const float LiftStep = 5f;
 
     [NotCopied] private IGroundBody? _targetBody;
+    [NotCopied] private float _shake;
+    [NotCopied] private float _shakeTime;
+
+    /// <summary>How hard the view is shaking now (0 when still).</summary>
+    public float Shaking => _shake;
+
+    /// <summary>Shakes the view by up to <paramref name="strength"/> metres, dying away in a third of a second: a blow taken.</summary>
+    public void Shake(float strength)
+    {
+        if (float.IsNaN(strength) || strength <= 0f) return;
+        _shake = MathF.Min(0.5f, MathF.Max(_shake, strength));
+    }
 
     protected override void OnStart()
     {
@@ -80,6 +96,11 @@ public sealed class FollowCamera : Component
         }
         if (CaptureCursor && InputEnabled) Capture(true);
         if (ShowThreats && GetComponent<ThreatMarkers>() is null) GameObject.AddComponent<ThreatMarkers>(m => m.Player = Target);
+        if (ShowFightFeedback)
+        {
+            if (GetComponent<PreyHealthBars>() is null) GameObject.AddComponent<PreyHealthBars>(m => m.Player = Target);
+            if (GetComponent<HurtOverlay>() is null) GameObject.AddComponent<HurtOverlay>(m => m.Player = Target);
+        }
     }
 
     protected override void OnLateUpdate()
@@ -150,6 +171,17 @@ public sealed class FollowCamera : Component
         }
         Transform.Position = position;
         Transform.LookAt(_focus);
+        if (_shake > 0f)
+        {
+            // A quick, uneven tremble that dies away (in real time, so a blow felt as a popup opens still settles).
+            _shakeTime += dt;
+            var right = Transform.Right;
+            // The player's camera-shake setting scales it, down to none.
+            var amount = _shake * Accessibility.ShakeScale;
+            var offset = right * (MathF.Sin(_shakeTime * 71f) * amount) + Vector3.UnitY * (MathF.Sin(_shakeTime * 53f + 1.3f) * amount * 0.7f);
+            Transform.Position = position + offset;
+            _shake = MathF.Max(0f, _shake - dt * (0.4f + _shake * 3f));
+        }
     }
 
     private Vector3 Orbit(float pitch, float distance)

@@ -9,7 +9,7 @@ using ApexHunt.Engine.Core;
 /// flinches, and switches the animal controller to its dead state when health runs out.
 /// (Missions bring their own handler; this one serves scenes without a mission.)
 /// </summary>
-public sealed class PlayerHealth : Component, IPlayerDamageHandler
+public sealed class PlayerHealth : Component, IPlayerDamageHandler, IPlayerHealthView
 {
     public int MaxHealth = 100;
 
@@ -23,6 +23,8 @@ public sealed class PlayerHealth : Component, IPlayerDamageHandler
     [NotCopied] private bool _dead;
 
     public int CurrentHealth => _health ?? MaxHealth;
+    int IPlayerHealthView.Health => CurrentHealth;
+    int IPlayerHealthView.MaxHealth => MaxHealth;
     public bool IsDead => _dead;
 
     protected override void OnCreate() => _health = MaxHealth;

@@ -47,7 +47,7 @@ public sealed class ThreatMarkers : Component
                 var b = _badges[i].Badge;
                 if (!b.GameObject.ActiveSelf) continue;
                 var scale = _canvas?.Scale ?? 1f;
-                yield return (b.Position * scale, _badges[i].Glyph.Text is not ("!" or "!!"), b.Color == Striking, _threats[i].Creature);
+                yield return (b.Position * scale, _badges[i].Glyph.Text is not ("!" or "!!"), b.Color == Striking || (Accessibility.Palette.Shapes && b.Color == Accessibility.Palette.ThreatStriking), _threats[i].Creature);
             }
         }
     }
@@ -119,12 +119,14 @@ public sealed class ThreatMarkers : Component
                 text = MathF.Abs(dir.X) > MathF.Abs(dir.Y) ? (dir.X > 0 ? "\u2192" : "\u2190") : (dir.Y > 0 ? "\u2193" : "\u2191");
             }
             var striking = creature.IsWindingUp;
+            var palette = Accessibility.Palette;
             var pulse = striking ? 1f + 0.18f * MathF.Sin(_clock * 28f) : 1f;
             var side = (inView ? 36f : 46f) * pulse;
             badge.Position = p;
             badge.Size = new Vector2(side, side);
-            badge.CornerRadius = side * 0.5f;
-            badge.Color = striking ? Striking : Calm;
+            // Colour-safe markers change shape too: an attacker about to strike shows as a square, not a disc.
+            badge.CornerRadius = palette.Shapes && striking ? side * 0.12f : side * 0.5f;
+            badge.Color = palette.Shapes ? (striking ? palette.ThreatStriking : palette.Threat) : striking ? Striking : Calm;
             glyph.FontSize = (inView ? 22f : 26f) * pulse;
             if (glyph.Text != text) glyph.Text = text;
             if (!badge.GameObject.ActiveSelf) badge.GameObject.SetActive(true);

@@ -220,6 +220,7 @@ public sealed partial class Creature : Component, IDamageable, IGroundBody
         Health = Health - amount;
         _animator?.SetTrigger("Hit");
         Damaged?.Invoke(this, amount);
+        CreatureEvents.Hurt(this, amount);
         if (Health <= 0)
         {
             Die();

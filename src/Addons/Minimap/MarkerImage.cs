@@ -8,6 +8,7 @@ using ApexHunt.Engine.Rendering;
 public sealed class MarkerImage
 {
     private static readonly ProcessLocal<Picture?> s_dot = new(() => null);
+    private static readonly ProcessLocal<Picture?> s_diamond = new(() => null);
 
     public Color Color { get; set; } = Color.White;
 
@@ -16,6 +17,15 @@ public sealed class MarkerImage
 
     /// <summary>A soft-edged round dot with a dark rim, shared by every marker that keeps the default.</summary>
     public static Picture Dot => s_dot.Value ??= MakeDot(16);
+
+    /// <summary>A diamond with a dark rim: a second shape, for markers that must differ by more than colour.</summary>
+    public static Picture Diamond => s_diamond.Value ??= Picture.Generate(16, 16, (u, v) =>
+    {
+        var r = (MathF.Abs(u - 0.5f) + MathF.Abs(v - 0.5f)) * 2f;
+        if (r > 1f) return Color.Clear;
+        var edge = MathX.Clamp01((1f - r) * 8f);
+        return r > 0.66f ? new Color(0.05f, 0.05f, 0.05f, edge) : Color.White;
+    });
 
     private static Picture MakeDot(int size) => Picture.Generate(size, size, (u, v) =>
     {

@@ -29,6 +29,14 @@ public sealed class Minimap : Component
     public Color PlayerColor = new(1f, 0.95f, 0.3f);
     public Color OutsideColor = new(0.22f, 0.24f, 0.2f);
 
+    /// <summary>
+    /// An arrow on the rim for a flow over the land (the wind): the ground direction it goes
+    /// towards, its length the strength (0..1). It sits on the side the flow comes from and points
+    /// across the map the way it goes. Zero for none.
+    /// </summary>
+    public Vector3 RimArrow;
+    public Color RimArrowColor = new(0.75f, 0.92f, 1f);
+
     [NotCopied] private Picture? _picture;
     [NotCopied] private float[]? _mask;
     [NotCopied] private Color[]? _ground;
@@ -90,6 +98,7 @@ public sealed class Minimap : Component
         }
         PaintGround(pic);
         PaintMarkers(pic);
+        PaintRimArrow(pic);
         PaintPlayer(pic);
         pic.MarkChanged();
         RefreshCount++;
@@ -184,6 +193,29 @@ public sealed class Minimap : Component
         var right = c - dir * 5f - side * 5.5f;
         FillTriangle(pic, tip, left, right, new Color(0.1f, 0.08f, 0.05f), 1.6f);
         FillTriangle(pic, tip, left, right, PlayerColor, 0f);
+    }
+
+    private void PaintRimArrow(Picture pic)
+    {
+        var flow = new Vector2(RimArrow.X, RimArrow.Z);
+        var strength = flow.Length();
+        if (strength < 1e-3f) return;
+        // On the picture: right is the view's right, up is where the view looks.
+        var dir = new Vector2(Vector3.Dot(RimArrow, _right), -Vector3.Dot(RimArrow, _forward)) / strength;
+        var c = new Vector2(pic.Width * 0.5f, pic.Height * 0.5f);
+        var rim = c.X - 4f;
+        var length = 10f + 12f * MathF.Min(1f, strength);
+        var tail = c - dir * rim;
+        var tip = tail + dir * length;
+        var side = new Vector2(-dir.Y, dir.X);
+        var dark = new Color(0.05f, 0.08f, 0.1f);
+        // A shaft and a head, outlined dark so it reads over any ground.
+        FillTriangle(pic, tip, tip - dir * 8f + side * 6f, tip - dir * 8f - side * 6f, dark, 1.6f);
+        FillTriangle(pic, tail + side * 2f, tail - side * 2f, tip - dir * 6f + side * 2f, dark, 1.4f);
+        FillTriangle(pic, tail - side * 2f, tip - dir * 6f - side * 2f, tip - dir * 6f + side * 2f, dark, 1.4f);
+        FillTriangle(pic, tip, tip - dir * 8f + side * 6f, tip - dir * 8f - side * 6f, RimArrowColor, 0f);
+        FillTriangle(pic, tail + side * 2f, tail - side * 2f, tip - dir * 6f + side * 2f, RimArrowColor, 0f);
+        FillTriangle(pic, tail - side * 2f, tip - dir * 6f - side * 2f, tip - dir * 6f + side * 2f, RimArrowColor, 0f);
     }
 
     /// <summary>Draws <paramref name="shape"/> tinted by <paramref name="tint"/>, centred on <paramref name="at"/>, <paramref name="size"/> pixels across.</summary>

@@ -4,7 +4,8 @@ namespace ApexHunt.Engine.Audio;
 /// Writes what the audio system plays to a 16-bit mono WAV file: every voice mixed at the gain
 /// the device would get (source volume, distance falloff, master volume), frame by frame in real
 /// time. It needs no sound device, so sound can be checked on a machine without speakers.
-/// Samples beyond full scale are clipped and counted.
+/// Samples beyond full scale are clipped and counted. A write the disk refuses (full, or a device
+/// such as /dev/full) ends the recording with one error line; the game goes on without it.
 /// </summary>
 public sealed class AudioRecorder : IDisposable
 {
@@ -16,13 +17,16 @@ public sealed class AudioRecorder : IDisposable
     private double _owed;
     private bool _closed;
     private long _framesInHeader;
+    private readonly Action<string>? _reportError;
 
     // How often the header's sizes are brought up to date, so a process that is killed leaves a
     // file that plays up to the last half second.
     private const long HeaderEvery = SampleRate / 2;
 
-    public AudioRecorder(string path)
+    /// <param name="reportError">Hears the one line that says why a recording stopped (a full disk, say).</param>
+    public AudioRecorder(string path, Action<string>? reportError = null)
     {
+        _reportError = reportError;
         Path = path;
         var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
@@ -41,6 +45,9 @@ public sealed class AudioRecorder : IDisposable
 
     public double Seconds => (double)Frames / SampleRate;
 
+    /// <summary>Why the recording stopped early (null while it goes on or when it was closed whole).</summary>
+    public string? Failure { get; private set; }
+
     /// <summary>Mixes <paramref name="seconds"/> of the voices from where each stands now (before the system advances them).</summary>
     internal void Mix(IReadOnlyList<Voice> voices, float seconds)
     {
@@ -52,15 +59,41 @@ public sealed class AudioRecorder : IDisposable
         if (_mix.Length < n) _mix = new float[Math.Max(n, _mix.Length * 2)];
         Array.Clear(_mix, 0, n);
         foreach (var v in voices) Add(v, n);
-        for (var i = 0; i < n; i++)
+        try
         {
-            var s = _mix[i];
-            if (s > 1f) { s = 1f; ClippedSamples++; }
-            else if (s < -1f) { s = -1f; ClippedSamples++; }
-            _out.Write((short)MathF.Round(s * 32767f));
+            for (var i = 0; i < n; i++)
+            {
+                var s = _mix[i];
+                if (s > 1f) { s = 1f; ClippedSamples++; }
+                else if (s < -1f) { s = -1f; ClippedSamples++; }
+                _out.Write((short)MathF.Round(s * 32767f));
+            }
+            Frames += n;
+            if (Frames - _framesInHeader >= HeaderEvery) UpdateHeader();
         }
-        Frames += n;
-        if (Frames - _framesInHeader >= HeaderEvery) UpdateHeader();
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Fail(e);
+        }
+    }
+
+    /// <summary>Stops recording after a refused write: one line, and the file handle let go whatever it still holds.</summary>
+    private void Fail(Exception e)
+    {
+        if (_closed) return;
+        _closed = true;
+        Failure = e.Message;
+        _reportError?.Invoke($"Sound recording to {Path} stopped after {Seconds:0.0} s: {e.Message}");
+        Release();
+    }
+
+    private void Release()
+    {
+        // Disposing flushes what is buffered, which a full disk refuses again: the handle goes all the same.
+        try { _out.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { }
+        try { _file.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { }
     }
 
     private void UpdateHeader()
@@ -107,13 +140,21 @@ public sealed class AudioRecorder : IDisposable
     public void Close()
     {
         if (_closed) return;
+        try
+        {
+            _out.Flush();
+            _file.Position = 0;
+            WriteHeader(Frames * 2);
+            _out.Flush();
+            _file.Flush(true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Fail(e);
+            return;
+        }
         _closed = true;
-        _out.Flush();
-        _file.Position = 0;
-        WriteHeader(Frames * 2);
-        _out.Flush();
-        _file.Flush(true);
-        _out.Dispose();
+        Release();
     }
 
     public void Dispose() => Close();

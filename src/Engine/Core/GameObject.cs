@@ -224,6 +224,13 @@ public sealed class GameObject : EngineObject
     public static GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation) =>
         ObjectCopier.Copy(original, null, position, rotation, true);
 
+    /// <summary>
+    /// Copies <paramref name="original"/> into the active scene switched off: none of its hooks run
+    /// until it is activated, so it can be placed and set up first and then come alive once.
+    /// </summary>
+    public static GameObject InstantiateInactive(GameObject original, Vector3 position, Quaternion rotation) =>
+        ObjectCopier.Copy(original, null, position, rotation, true, inactive: true);
+
     /// <summary>Copies <paramref name="original"/> under <paramref name="parent"/>, keeping its local placement.</summary>
     public static GameObject Instantiate(GameObject original, Transform? parent) =>
         ObjectCopier.Copy(original, parent, default, default, false);

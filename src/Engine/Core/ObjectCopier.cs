@@ -16,7 +16,7 @@ internal static class ObjectCopier
 {
     private static readonly ConcurrentDictionary<Type, FieldAccess[]> s_fields = new();
 
-    public static GameObject Copy(GameObject original, Transform? parent, Vector3 position, Quaternion rotation, bool place)
+    public static GameObject Copy(GameObject original, Transform? parent, Vector3 position, Quaternion rotation, bool place, bool inactive = false)
     {
         var rt = Runtime.Current;
         if (original.IsDestroyed) throw new InvalidOperationException($"Cannot copy destroyed '{original.Name}'.");
@@ -25,7 +25,7 @@ internal static class ObjectCopier
         GameObject root;
         try
         {
-            root = CopyObjects(original, parent, map);
+            root = CopyObjects(original, parent, map, inactive);
             root.Name = original.Name + "(Copy)";
             if (place) root.Transform.SetPositionAndRotation(position, rotation);
             foreach (var (src, dst) in map.ToArray())
@@ -44,7 +44,7 @@ internal static class ObjectCopier
         return root;
     }
 
-    private static GameObject CopyObjects(GameObject src, Transform? parent, Dictionary<object, object> map)
+    private static GameObject CopyObjects(GameObject src, Transform? parent, Dictionary<object, object> map, bool inactive = false)
     {
         // Taken before the copy exists: a copy made under its own original must not copy itself.
         var children = src.Transform.ChildCount == 0 ? [] : src.Transform.Children.ToArray();
@@ -53,7 +53,7 @@ internal static class ObjectCopier
             Tag = src.Tag,
             Layer = src.Layer,
         };
-        dst.SetActiveSilently(src.ActiveSelf);
+        dst.SetActiveSilently(src.ActiveSelf && !inactive);
         dst.SetActiveInHierarchyFlag(dst.ComputeActiveInHierarchy());
         dst.Transform.CopyLocalFrom(src.Transform);
         map[src] = dst;

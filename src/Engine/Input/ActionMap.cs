@@ -181,6 +181,40 @@ public sealed class ActionMap
         _ => action.ToString(),
     };
 
+    /// <summary>
+    /// What the hints and the controls bar show for an action on one device: its first binding, or
+    /// both when short ("Click / F", "RT / RB"); the four move keys as one word ("WASD"); "" when
+    /// the device has nothing for it.
+    /// </summary>
+    public string Describe(InputAction action, bool pad)
+    {
+        var from = pad ? KeySlots : 0;
+        if (action is InputAction.MoveForward or InputAction.MoveBack or InputAction.MoveLeft or InputAction.MoveRight)
+        {
+            var f = Get(InputAction.MoveForward, from);
+            if (pad) return f.Kind is BindingKind.PadAxisNegative or BindingKind.PadAxisPositive ? (PadAxis)f.Code is PadAxis.RightX or PadAxis.RightY ? "Right stick" : "Left stick" : "D-pad";
+            var l = Get(InputAction.MoveLeft, 0);
+            var b = Get(InputAction.MoveBack, 0);
+            var r = Get(InputAction.MoveRight, 0);
+            var four = Short(f) + Short(l) + Short(b) + Short(r);
+            return four.Length == 4 ? four : Short(f) + "/" + Short(l) + "/" + Short(b) + "/" + Short(r);
+        }
+        if (action is InputAction.LookHorizontal or InputAction.LookVertical) return pad ? "Right stick" : "Mouse";
+        var first = Get(action, from);
+        var second = Get(action, from + 1);
+        if (first.IsNone) return second.IsNone ? "" : Short(second);
+        if (second.IsNone) return Short(first);
+        var both = Short(first) + " / " + Short(second);
+        return both.Length <= 13 ? both : Short(first);
+    }
+
+    private static string Short(Binding b) => b.Kind switch
+    {
+        BindingKind.MouseButton => b.Code == 0 ? "Click" : b.Code == 1 ? "Right click" : "Middle click",
+        BindingKind.None => "",
+        _ => b.Name,
+    };
+
     /// <summary>The default table: keyboard and mouse first, then the pad.</summary>
     public static readonly (InputAction Action, Binding[] Bindings)[] Defaults =
     [
@@ -195,7 +229,7 @@ public sealed class ActionMap
         (InputAction.Jump, [Binding.Of(Key.Space), Binding.Of(PadButton.A)]),
         (InputAction.Bite, [Binding.Mouse(0), Binding.Of(Key.F), Binding.Of(PadButton.RightTrigger), Binding.Of(PadButton.RightBumper)]),
         (InputAction.Scent, [Binding.Of(Key.Q), Binding.Of(PadButton.Y)]),
-        (InputAction.Target, [Binding.Of(Key.T), Binding.Mouse(2), Binding.Of(PadButton.LeftBumper)]),
+        (InputAction.Target, [Binding.Of(Key.Tab), Binding.Mouse(2), Binding.Of(PadButton.LeftBumper)]),
         (InputAction.Pause, [Binding.Of(Key.Escape), Binding.Of(Key.P), Binding.Of(PadButton.Start)]),
         (InputAction.Console, [Binding.Of(Key.F2), Binding.Of(PadButton.Select)]),
         (InputAction.Confirm, [Binding.Of(Key.Enter), Binding.Of(Key.Space), Binding.Of(PadButton.A)]),

@@ -13,6 +13,12 @@ public sealed class Display
     /// <summary>The share of the window's size the 3D scene draws at, and how it is chosen.</summary>
     public DynamicResolution Resolution { get; } = new();
 
+    /// <summary>The frame cap the game asks the window for (0: none), or null to leave the window's own.</summary>
+    public int? RequestedFrameCap { get; set; }
+
+    /// <summary>Vertical sync as the game asks the window for it, or null to leave the window's own.</summary>
+    public bool? RequestedVSync { get; set; }
+
     /// <summary>The scale the backend drew the last frame's scene at (1 headless).</summary>
     public float DrawnScale { get; set; } = 1f;
 

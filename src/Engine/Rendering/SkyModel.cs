@@ -86,6 +86,9 @@ public struct SkyLook
     public float Dust;
     public Color Rim;
 
+    /// <summary>How dark shadows on the ground are: strong in clear sun, faint by moonlight, gone under heavy cloud.</summary>
+    public float Shadow;
+
     /// <summary>0 at full night, 1 in full daylight.</summary>
     public float Daylight;
 
@@ -245,6 +248,9 @@ public static class SkyModel
             look.LightDirection = -Lifted(toMoon);
             look.Light = s_moonLight * (moonLight * (w.Clear + w.Hazy * 0.8f + w.Overcast * 0.45f + w.Rain * 0.35f));
         }
+        look.Shadow = sunUp >= moonLight * 0.35f
+            ? 0.5f * sunUp * (w.Clear + w.Hazy * 0.7f + w.Overcast * 0.15f + w.Rain * 0.1f)
+            : 0.22f * moonLight * (w.Clear + w.Hazy * 0.5f);
         look.Ambient = ambient;
         look.SkyTop = top;
         look.SkyHorizon = horizon;

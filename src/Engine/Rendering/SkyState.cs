@@ -38,8 +38,11 @@ public sealed class SkyState
 
     /// <summary>Dust blown on the wind (0..1), its colour, and the wind's horizontal direction and speed (m/s).</summary>
     public float Dust { get; set; }
-    public Color DustColor { get; set; } = new(0.78f, 0.66f, 0.5f);
+    public Color DustColor { get; set; } = new(0.98f, 0.88f, 0.7f);
     public Vector2 Wind { get; set; } = new(3f, 1f);
+
+    /// <summary>How dark the animals' shadows on the ground are (0: none; the sun's share of the light).</summary>
+    public float ShadowStrength { get; set; }
 
     /// <summary>Light added at grazing angles, so silhouettes stand out against the dark.</summary>
     public Color Rim { get; set; } = Color.Black;

@@ -197,6 +197,10 @@ public sealed class WorldEnvironment : Component
         sky.Wetness = _wetness;
         sky.Dust = _look.Dust;
         sky.Rim = _look.Rim;
+        sky.ShadowStrength = _look.Shadow;
+        // Dust and rain drift with the land's wind (direction times strength); a light breeze without one.
+        var wind = rt.Rendering.Wind;
+        sky.Wind = wind.LengthSquared() > 1e-4f ? wind * 8f : new Vector2(2.5f, 1f);
         var quality = rt.Quality.Current;
         sky.StarBudget = SkyBudget.Stars(quality);
         sky.RainBudget = SkyBudget.RainStreaks(quality);

@@ -46,6 +46,12 @@ public sealed class SceneManager
 
     public void Register(string name, Action<Scene> builder) => _builders[name] = builder;
 
+    /// <summary>
+    /// Raised after a scene's builder has run, before its objects' creation hooks: a facility that
+    /// rides along in every scene (one that counts what happens in any of them) adds itself here.
+    /// </summary>
+    public event Action<Scene>? Built;
+
     /// <summary>Replaces the loaded scenes with <paramref name="name"/> at the end of this frame.</summary>
     public void Load(string name)
     {
@@ -148,6 +154,8 @@ public sealed class SceneManager
         try
         {
             _builders[name](next);
+            // Still inside the build, so what the listeners add starts with the scene's own objects.
+            Built?.Invoke(next);
         }
         catch (Exception e)
         {

@@ -64,6 +64,9 @@ public static class AtomicFile
     /// <summary>Copies set aside per file name (".corrupt", ".corrupt-2"...); beyond this the oldest goes.</summary>
     public const int MaxAsideCopies = 20;
 
+    /// <summary>Bytes the set-aside copies of one file name may hold together; beyond this the oldest go.</summary>
+    public const long MaxAsideBytes = 64L << 20;
+
     private static ReadOnlySpan<byte> Utf8Mark => [0xEF, 0xBB, 0xBF];
 
     private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
@@ -164,18 +167,29 @@ public static class AtomicFile
     /// file is refused or <paramref name="accept"/> rejects it. Each fallback writes a warning
     /// naming the file; a file that cannot be opened is an error and is left in place.
     /// </summary>
-    public static LoadResult Load(string path, Func<string, LoadVerdict> accept, DebugLog log)
+    public static LoadResult Load(string path, Func<string, LoadVerdict> accept, DebugLog log) =>
+        Load(path, r => accept(r.Text!), decode: true, log);
+
+    /// <summary>
+    /// <see cref="Load(string, Func{string, LoadVerdict}, DebugLog)"/> for large files: the content
+    /// reaches <paramref name="accept"/> as its UTF-8 bytes (checked to be valid UTF-8), never as
+    /// one string twice their size. The result carries the outcome and no text.
+    /// </summary>
+    public static LoadResult LoadUtf8(string path, Func<ReadOnlyMemory<byte>, LoadVerdict> accept, DebugLog log) =>
+        Load(path, r => accept(r.Content), decode: false, log);
+
+    private static LoadResult Load(string path, Func<ReadResult, LoadVerdict> accept, bool decode, DebugLog log)
     {
         SweepLeftovers(path, log);
         var trouble = false;
-        var main = ReadText(path);
+        var main = ReadText(path, decode);
         switch (main.Status)
         {
             case ReadStatus.Unopenable:
                 log.Error($"'{path}' could not be opened ({main.Problem}); it was left as it is, and this session's changes will not be written over it.");
                 return new LoadResult(null, LoadOutcome.Unavailable);
             case ReadStatus.Read:
-                var verdict = Judge(accept, main.Text!);
+                var verdict = Judge(accept, main);
                 if (verdict == LoadVerdict.Whole) return new LoadResult(main.Text, LoadOutcome.Loaded);
                 if (verdict == LoadVerdict.Partial)
                 {
@@ -192,11 +206,11 @@ public static class AtomicFile
         }
 
         var backupPath = path + BackupSuffix;
-        var backup = ReadText(backupPath);
+        var backup = ReadText(backupPath, decode);
         switch (backup.Status)
         {
             case ReadStatus.Read:
-                var verdict = Judge(accept, backup.Text!);
+                var verdict = Judge(accept, backup);
                 if (verdict != LoadVerdict.Rejected)
                 {
                     if (verdict == LoadVerdict.Partial) KeepCopyAside(backupPath, backup.Bytes!, log);
@@ -218,9 +232,9 @@ public static class AtomicFile
         return new LoadResult(null, LoadOutcome.Defaults);
     }
 
-    private static LoadVerdict Judge(Func<string, LoadVerdict> accept, string text)
+    private static LoadVerdict Judge(Func<ReadResult, LoadVerdict> accept, ReadResult read)
     {
-        try { return accept(text); }
+        try { return accept(read); }
         catch (Exception) { return LoadVerdict.Rejected; }
     }
 
@@ -295,17 +309,30 @@ public static class AtomicFile
         Unopenable,
     }
 
-    private readonly record struct ReadResult(ReadStatus Status, byte[]? Bytes, string? Text, string? Problem);
+    private readonly record struct ReadResult(ReadStatus Status, byte[]? Bytes, string? Text, string? Problem)
+    {
+        /// <summary>Where the text starts in <see cref="Bytes"/> (after a byte-order mark).</summary>
+        public int Start { get; init; }
 
-    private static ReadResult ReadText(string path)
+        public ReadOnlyMemory<byte> Content => Bytes.AsMemory(Start);
+    }
+
+    /// <summary>Reads a file as UTF-8 text: decoded into <see cref="ReadResult.Text"/>, or with <paramref name="decode"/> off only checked.</summary>
+    private static ReadResult ReadText(string path, bool decode = true)
     {
         var read = ReadBytes(path);
         if (read.Status != ReadStatus.Read) return read;
         var bytes = read.Bytes!;
+        var start = bytes.AsSpan().StartsWith(Utf8Mark) ? Utf8Mark.Length : 0;
+        if (!decode)
+        {
+            return System.Text.Unicode.Utf8.IsValid(bytes.AsSpan(start))
+                ? read with { Start = start }
+                : new ReadResult(ReadStatus.Refused, bytes, null, "it is not valid UTF-8 text");
+        }
         try
         {
-            var start = bytes.AsSpan().StartsWith(Utf8Mark) ? Utf8Mark.Length : 0;
-            return read with { Text = s_utf8.GetString(bytes, start, bytes.Length - start) };
+            return read with { Start = start, Text = s_utf8.GetString(bytes, start, bytes.Length - start) };
         }
         catch (DecoderFallbackException)
         {
@@ -328,20 +355,33 @@ public static class AtomicFile
             using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
             // Read no more than the limit allows, whatever the size claimed: a file can grow, and a
             // device behind a name the probe could not see through never ends.
-            var buffer = new byte[Math.Min(size, MaxBytes) + 1];
+            // The buffer is the claimed size, so a file that did not change is read without a copy.
+            var buffer = new byte[Math.Min(size, MaxBytes)];
             var total = 0;
-            while (true)
+            while (total < buffer.Length)
             {
-                if (total == buffer.Length)
-                {
-                    if (buffer.Length > MaxBytes) return TooBig(total);
-                    Array.Resize(ref buffer, (int)Math.Min(MaxBytes + 1, (long)buffer.Length * 2));
-                }
                 var n = fs.Read(buffer, total, buffer.Length - total);
                 if (n == 0) break;
                 total += n;
             }
-            Array.Resize(ref buffer, total);
+            if (total == buffer.Length && fs.ReadByte() is var more and >= 0)
+            {
+                // It grew since the probe: read on, up to the limit.
+                Array.Resize(ref buffer, (int)Math.Min(MaxBytes + 1, Math.Max(4096L, (long)buffer.Length * 2)));
+                buffer[total++] = (byte)more;
+                while (true)
+                {
+                    if (total == buffer.Length)
+                    {
+                        if (buffer.Length > MaxBytes) return TooBig(total);
+                        Array.Resize(ref buffer, (int)Math.Min(MaxBytes + 1, (long)buffer.Length * 2));
+                    }
+                    var n = fs.Read(buffer, total, buffer.Length - total);
+                    if (n == 0) break;
+                    total += n;
+                }
+            }
+            if (total != buffer.Length) Array.Resize(ref buffer, total);
             return new ReadResult(ReadStatus.Read, buffer, null, null);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
@@ -360,7 +400,10 @@ public static class AtomicFile
     /// <summary>Renames a bad file (or whatever sits under its name) aside, with one warning line.</summary>
     private static void SetAside(string path, string why, DebugLog log)
     {
-        var target = FreeAsideName(path);
+        long size = 0;
+        try { if (File.Exists(path)) size = new FileInfo(path).Length; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        var target = FreeAsideName(path, size);
         try
         {
             if (target is null) throw new IOException($"all {MaxAsideCopies} names for set-aside copies are taken by folders");
@@ -378,7 +421,7 @@ public static class AtomicFile
     /// <summary>Keeps the original bytes of a file that loaded only in part, before a save replaces it.</summary>
     private static void KeepCopyAside(string path, byte[] bytes, DebugLog log)
     {
-        var target = FreeAsideName(path);
+        var target = FreeAsideName(path, bytes.Length);
         var error = target is null ? "no free name" : TryWrite(target, bytes, keepBackup: false, log, null);
         log.Warning(error is null
             ? $"'{path}' was loaded in part; its original text is kept as '{target}'."
@@ -386,27 +429,39 @@ public static class AtomicFile
     }
 
     /// <summary>
-    /// ".corrupt", then ".corrupt-2"..., never an existing one. When all are taken the oldest
-    /// set-aside file gives up its name, so repeated bad files cannot fill the disk.
+    /// ".corrupt", then ".corrupt-2"..., never an existing one. The oldest set-aside files give up
+    /// their place while all names are taken or the copies with the new one of
+    /// <paramref name="incoming"/> bytes would hold more than <see cref="MaxAsideBytes"/>, so
+    /// repeated bad files cannot fill the disk.
     /// </summary>
-    private static string? FreeAsideName(string path)
+    private static string? FreeAsideName(string path, long incoming)
     {
-        string? oldest = null;
-        var oldestTime = DateTime.MaxValue;
+        var kept = new List<(string Name, DateTime Time, long Size)>();
+        string? free = null;
         for (var n = 1; n <= MaxAsideCopies; n++)
         {
             var name = n == 1 ? path + CorruptSuffix : $"{path}{CorruptSuffix}-{n}";
             var info = new FileInfo(name);
-            if (!info.Exists && !Directory.Exists(name) && info.LinkTarget is null) return name;
-            if (info.Exists && info.LinkTarget is null && info.LastWriteTimeUtc < oldestTime)
+            if (!info.Exists && !Directory.Exists(name) && info.LinkTarget is null)
             {
-                oldest = name;
-                oldestTime = info.LastWriteTimeUtc;
+                free ??= name;
+                continue;
             }
+            if (info.Exists && info.LinkTarget is null) kept.Add((name, info.LastWriteTimeUtc, info.Length));
         }
-        if (oldest is null) return null;
-        TryDelete(oldest);
-        return File.Exists(oldest) ? null : oldest;
+        kept.Sort((x, y) => x.Time.CompareTo(y.Time));
+        var total = incoming;
+        foreach (var k in kept) total += k.Size;
+        var i = 0;
+        while (i < kept.Count && (free is null || total > MaxAsideBytes))
+        {
+            var (name, _, size) = kept[i++];
+            TryDelete(name);
+            if (File.Exists(name)) continue;
+            total -= size;
+            free ??= name;
+        }
+        return free;
     }
 
     private static string FolderOf(string path) => Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";

@@ -141,6 +141,16 @@ public sealed class DataFolder : IDisposable
         return result;
     }
 
+    /// <summary>As <see cref="Load"/>, with the content handed over as UTF-8 bytes instead of one string (for large files).</summary>
+    public LoadResult LoadUtf8(string fileName, Func<ReadOnlyMemory<byte>, LoadVerdict> accept)
+    {
+        var p = PathOf(fileName);
+        if (p is null || !IsUsable) return new LoadResult(null, LoadOutcome.Missing);
+        var result = AtomicFile.LoadUtf8(p, accept, _log);
+        _files[p] = new FileState(Swept: true, Good: result.MainIsGood, Held: result.Outcome == LoadOutcome.Unavailable);
+        return result;
+    }
+
     /// <summary>Writes atomically; false (with an error line) when the folder or the disk refuses.</summary>
     public bool WriteAllText(string fileName, string text)
     {

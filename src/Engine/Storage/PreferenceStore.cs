@@ -24,7 +24,7 @@ public sealed class PreferenceStore
     /// <summary>Most bad keys one warning names; the rest are counted.</summary>
     private const int NamedInOneWarning = 40;
 
-    private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
+    private Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     private readonly HashSet<string> _warnedConversions = new(StringComparer.Ordinal);
     private readonly HashSet<string> _droppedAtLoad = new(StringComparer.Ordinal);
     private readonly DataFolder? _folder;
@@ -48,16 +48,26 @@ public sealed class PreferenceStore
         }
         _now = now;
         if (folder is null || !folder.IsUsable) return;
+        // Read as bytes and parsed in place: a file near the size limit costs about its size, not
+        // a string of twice that and a second copy of the bytes.
         Parsed? parsed = null;
-        var result = folder.Load(FileName, t =>
+        var result = folder.LoadUtf8(FileName, bytes =>
         {
-            parsed = Parse(t);
+            parsed = Parse(bytes);
             return parsed.Value.Verdict;
         });
-        if (result.Text is null || parsed is not { } p) return;
-        foreach (var (k, v) in p.Entries) _values[k] = v;
+        if (result.Outcome is not (LoadOutcome.Loaded or LoadOutcome.LoadedPartly or LoadOutcome.FromBackup) || parsed is not { } p) return;
+        // The parsed table becomes the store's own: no second table of a large file.
+        _values = p.Entries;
         foreach (var k in p.DroppedKeys) _droppedAtLoad.Add(k);
         if (p.Dropped.Count > 0) WarnDropped(p.Dropped);
+        // The damaged text is kept aside once; the good state replaces it now, so the next launch
+        // loads whole instead of warning and setting aside another copy.
+        if (result.Outcome is LoadOutcome.LoadedPartly or LoadOutcome.FromBackup)
+        {
+            IsDirty = true;
+            Save();
+        }
     }
 
     public bool IsDirty { get; private set; }
@@ -265,19 +275,19 @@ public sealed class PreferenceStore
     /// Reads the file's text. A text that is not an object with a "values" object is rejected
     /// whole; within it, an entry that is not one value of its declared type is dropped alone.
     /// </summary>
-    private static Parsed Parse(string text)
+    private static Parsed Parse(ReadOnlyMemory<byte> bytes)
     {
-        var entries = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        // Sized once for every entry: a table grown by doubling would hold two copies at its last growth.
+        var entries = new Dictionary<string, Entry>(CountEntries(bytes.Span), StringComparer.Ordinal);
         var dropped = new List<string>();
         var droppedKeys = new HashSet<string>(StringComparer.Ordinal);
         var rejected = new Parsed(LoadVerdict.Rejected, entries, dropped, droppedKeys);
-        var bytes = Encoding.UTF8.GetBytes(text);
         try
         {
             // The outline is walked with a reader of no depth limit, each entry parsed on its own:
             // a value nested deeper than the parser takes costs that entry only, and walking stays
             // linear however deep a hostile file goes (the size limit bounds it).
-            var r = new Utf8JsonReader(bytes, new JsonReaderOptions { MaxDepth = int.MaxValue });
+            var r = new Utf8JsonReader(bytes.Span, new JsonReaderOptions { MaxDepth = int.MaxValue });
             if (!r.Read() || r.TokenType != JsonTokenType.StartObject) return rejected;
             var sawValues = false;
             while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
@@ -303,7 +313,7 @@ public sealed class PreferenceStore
                         dropped.Add("(a key that is not valid text)");
                         continue;
                     }
-                    var value = bytes.AsMemory(valueStart, (int)r.BytesConsumed - valueStart);
+                    var value = bytes.Slice(valueStart, (int)r.BytesConsumed - valueStart);
                     if (!TryReadEntry(value, out var entry, out var valueFixed))
                     {
                         dropped.Add(JsonSerializer.Serialize(name));
@@ -329,6 +339,40 @@ public sealed class PreferenceStore
         return new Parsed(dropped.Count == 0 ? LoadVerdict.Whole : LoadVerdict.Partial, entries, dropped, droppedKeys);
     }
 
+    /// <summary>How many entries the "values" objects of the file hold (0 for a file whose outline does not read).</summary>
+    private static int CountEntries(ReadOnlySpan<byte> bytes)
+    {
+        try
+        {
+            var r = new Utf8JsonReader(bytes, new JsonReaderOptions { MaxDepth = int.MaxValue });
+            if (!r.Read() || r.TokenType != JsonTokenType.StartObject) return 0;
+            var n = 0;
+            while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
+            {
+                var isValues = r.ValueTextEquals("values");
+                r.Read();
+                if (isValues && r.TokenType == JsonTokenType.StartObject)
+                {
+                    while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
+                    {
+                        n++;
+                        r.Read();
+                        r.Skip();
+                    }
+                }
+                else
+                {
+                    r.Skip();
+                }
+            }
+            return n;
+        }
+        catch (JsonException)
+        {
+            return 0;
+        }
+    }
+
     /// <summary>The key at the reader, or null for escapes that make no valid text (a lone surrogate): names are keys, no guessing.</summary>
     private static string? TryReadName(ref Utf8JsonReader r)
     {
@@ -339,6 +383,8 @@ public sealed class PreferenceStore
     /// <summary>One entry's own text; anything the parser refuses, too deep included, is a bad entry.</summary>
     private static bool TryReadEntry(ReadOnlyMemory<byte> json, out Entry entry, out bool mended)
     {
+        mended = false;
+        if (TryReadPlainEntry(json.Span, out entry)) return true;
         try
         {
             using var doc = JsonDocument.Parse(json);
@@ -348,6 +394,43 @@ public sealed class PreferenceStore
         {
             entry = default;
             mended = false;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The shape the store writes, read straight off the bytes: one "int", "float" or "string"
+    /// member holding a value of its own type, text without escapes. Anything else (false) goes
+    /// to the full reading, which also keeps exact conversions and mends broken text.
+    /// </summary>
+    private static bool TryReadPlainEntry(ReadOnlySpan<byte> json, out Entry entry)
+    {
+        entry = default;
+        var r = new Utf8JsonReader(json);
+        try
+        {
+            if (!r.Read() || r.TokenType != JsonTokenType.StartObject) return false;
+            if (!r.Read() || r.TokenType != JsonTokenType.PropertyName || r.ValueIsEscaped) return false;
+            var kind = r.ValueTextEquals("int") ? Kind.Int : r.ValueTextEquals("float") ? Kind.Float : r.ValueTextEquals("string") ? Kind.String : (Kind?)null;
+            if (kind is null || !r.Read()) return false;
+            switch (kind)
+            {
+                case Kind.Int when r.TokenType == JsonTokenType.Number && r.TryGetInt32(out var i):
+                    entry = new Entry(Kind.Int, i, 0f, null);
+                    break;
+                case Kind.Float when r.TokenType == JsonTokenType.Number && r.TryGetDouble(out var d) && !float.IsInfinity((float)d):
+                    entry = new Entry(Kind.Float, 0, r.GetSingle(), null);
+                    break;
+                case Kind.String when r.TokenType == JsonTokenType.String && !r.ValueIsEscaped:
+                    entry = new Entry(Kind.String, 0, 0f, r.GetString());
+                    break;
+                default:
+                    return false;
+            }
+            return r.Read() && r.TokenType == JsonTokenType.EndObject && !r.Read();
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        {
             return false;
         }
     }
@@ -365,7 +448,7 @@ public sealed class PreferenceStore
             {
                 if (!i.TryGetInt32(out iv) && !(i.TryGetDecimal(out var d) && ExactInt(d, out iv))) return false;
             }
-            else if (i.ValueKind != JsonValueKind.String || !ExactInt(ReadText(i, out _), out iv)) return false;
+            else if (i.ValueKind != JsonValueKind.String || !CouldBeNumber(i) || !ExactInt(ReadText(i, out _), out iv)) return false;
             else mended = true;
             entry = new Entry(Kind.Int, iv, 0f, null);
             return true;
@@ -380,7 +463,7 @@ public sealed class PreferenceStore
             }
             // Text is how non-finite floats are stored, so it is no conversion.
             else if (f.ValueKind != JsonValueKind.String
-                     || !float.TryParse(ReadText(f, out _), NumberStyles.Float, CultureInfo.InvariantCulture, out fv)) return false;
+                     || !CouldBeNumber(f) || !float.TryParse(ReadText(f, out _), NumberStyles.Float, CultureInfo.InvariantCulture, out fv)) return false;
             entry = new Entry(Kind.Float, 0, fv, null);
             return true;
         }
@@ -399,6 +482,9 @@ public sealed class PreferenceStore
         }
         return false;
     }
+
+    /// <summary>A text short enough to be a number: a huge one is refused without being decoded.</summary>
+    private static bool CouldBeNumber(JsonElement s) => System.Runtime.InteropServices.JsonMarshal.GetRawUtf8Value(s).Length <= 256;
 
     /// <summary>A string value; one holding an escaped surrogate without its partner is mended with U+FFFD.</summary>
     private static string ReadText(JsonElement s, out bool mended)
@@ -434,5 +520,25 @@ public sealed class PreferenceStore
         String,
     }
 
-    private readonly record struct Entry(Kind Kind, int Int, float Float, string? Text);
+    /// <summary>One stored value in 16 bytes: its kind, an integer or a float's bits, and a text.</summary>
+    private readonly struct Entry : IEquatable<Entry>
+    {
+        private readonly int _bits;
+
+        public Entry(Kind kind, int i, float f, string? text)
+        {
+            Kind = kind;
+            _bits = kind == Kind.Float ? BitConverter.SingleToInt32Bits(f) : i;
+            Text = text;
+        }
+
+        public Kind Kind { get; }
+        public string? Text { get; }
+        public int Int => Kind == Kind.Float ? 0 : _bits;
+        public float Float => Kind == Kind.Float ? BitConverter.Int32BitsToSingle(_bits) : 0f;
+
+        public bool Equals(Entry other) => Kind == other.Kind && _bits == other._bits && string.Equals(Text, other.Text, StringComparison.Ordinal);
+        public override bool Equals(object? obj) => obj is Entry e && Equals(e);
+        public override int GetHashCode() => HashCode.Combine(Kind, _bits, Text);
+    }
 }

@@ -77,11 +77,18 @@ public sealed class EventHandlerMaps : Singleton<EventHandlerMaps>
         UpdateSelectedMission();
     }
 
-    /// <summary>Lays the flags of <see cref="SavedLevelDataJson"/> over the campaign; an empty save changes nothing.</summary>
+    /// <summary>
+    /// Lays the flags of <see cref="SavedLevelDataJson"/> over the campaign; an empty save changes
+    /// nothing, and one that cannot be laid over it is set aside and replaced by the progress as it stands.
+    /// </summary>
     public void ParseAllLevels(string name_)
     {
         if (mapsData is null) return;
-        CampaignSaveReader.Apply(mapsData, SavedLevelDataJson ?? "", name_);
+        if (CampaignSaveReader.Apply(mapsData, SavedLevelDataJson ?? "", name_) != CampaignSaveReader.Outcome.Rejected) return;
+        // The rejected text is kept aside; the progress as it stands takes its place, so the next
+        // launch reads a good save instead of warning again.
+        mapsData.SaveGame(name_);
+        SavedLevelDataJson = GlobalValue.SaveMapData;
     }
 
     /// <summary>Moves to the first incomplete map, its first incomplete group and that group's first incomplete mission.</summary>

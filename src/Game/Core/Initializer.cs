@@ -46,8 +46,9 @@ public sealed class Initializer : Singleton<Initializer>
     }
 
     /// <summary>
-    /// The reset wipes the campaign and the purchases, so it runs only for a key that is truly
-    /// absent or 0; any other value (2, "yes", 1.5) means an install that was set up before.
+    /// Any value other than 1 runs the initialisation again; a 1 stored in another number form
+    /// (1.0, "1") counts as 1. A value that is not a number at all (or could not be read) is taken
+    /// as an install set up before, since the reset wipes the campaign and the purchases.
     /// </summary>
     private bool FirstRunIsDue()
     {
@@ -60,11 +61,17 @@ public sealed class Initializer : Singleton<Initializer>
         }
         if (Prefs.TryGetInt(key, out var value))
         {
-            if (value is 0 or 1) return value == 0;
-            Log.Warning($"\"{key}\" holds {value} instead of 1; the install is taken as set up, and the first-run reset is not run.");
-            return false;
+            if (value is not (0 or 1)) Log.Info($"\"{key}\" holds {value}, not 1: the first-run initialisation runs again.");
+            return value != 1;
         }
-        Log.Warning($"\"{key}\" holds a value that is not a whole number; the install is taken as set up, and the first-run reset is not run.");
+        // Not a whole number: a fraction (1.5, "0.5") is a number other than 1; anything else reads as 0 here.
+        var stored = Prefs.GetFloat(key);
+        if (float.IsFinite(stored) && stored != 0f)
+        {
+            Log.Info($"\"{key}\" holds {stored.ToString(System.Globalization.CultureInfo.InvariantCulture)}, not 1: the first-run initialisation runs again.");
+            return true;
+        }
+        Log.Warning($"\"{key}\" holds a value that is not a number; the install is taken as set up, and the first-run reset is not run.");
         return false;
     }
 }

@@ -28,13 +28,18 @@ public sealed class ControlsPage : Component
     [NotCopied] private int _version = -1;
     [NotCopied] private Action? _savedBack;
     [NotCopied] private InputAction? _marked;
+    [NotCopied] private int _restoreBackAfter = -1;
 
     /// <summary>The action whose slot waits for a key or button now; null when none does.</summary>
     public InputAction? Waiting => _action < 0 ? null : (InputAction)_action;
 
     protected override void OnStart() => Refresh();
 
-    protected override void OnDisable() => Cancel();
+    protected override void OnDisable()
+    {
+        Cancel();
+        RestoreBack();
+    }
 
     /// <summary>Starts waiting for a binding for one slot of one action (the slot buttons call this).</summary>
     public void Choose(InputAction action, int slot)
@@ -52,9 +57,11 @@ public sealed class ControlsPage : Component
         ui.CaptureInput(this);
         if (GetComponentInParent<Window>() is { } w)
         {
-            _savedBack = w.backAction;
-            w.backAction = null;
+            // The window keeps the back key (so no window under it takes it) but does nothing with it.
+            if (w.backAction != (Action)Swallow) _savedBack = w.backAction;
+            w.backAction = Swallow;
         }
+        _restoreBackAfter = -1;
         var pad = slot >= ActionMap.KeySlots;
         Label(slot + (int)action * ActionMap.SlotsPerAction, pad ? "Press a button\u2026" : "Press a key\u2026");
         Say((pad ? "Press a pad button or push a stick for " : "Press a key or mouse button for ") + ActionMap.DisplayName(action) + ".  Esc cancels, Backspace empties the slot.");
@@ -73,6 +80,8 @@ public sealed class ControlsPage : Component
 
     protected override void OnUpdate()
     {
+        // The key that ended the wait (Escape above all) must not also close the window in the same frame.
+        if (_restoreBackAfter >= 0 && Time.FrameCount > _restoreBackAfter) RestoreBack();
         var map = Runtime.Current.Input.Actions;
         if (_action < 0)
         {
@@ -123,9 +132,19 @@ public sealed class ControlsPage : Component
         if (_action < 0) return;
         _action = -1;
         if (Runtime.TryGetCurrent(out var rt)) rt.UI.ReleaseInput(this);
-        if (GetComponentInParent<Window>() is { } w && _savedBack is not null) w.backAction = _savedBack;
-        _savedBack = null;
+        _restoreBackAfter = Time.FrameCount;
         Refresh();
+    }
+
+    private void RestoreBack()
+    {
+        _restoreBackAfter = -1;
+        if (_savedBack is not null && GetComponentInParent<Window>() is { } w && w.backAction == (Action)Swallow) w.backAction = _savedBack;
+        _savedBack = null;
+    }
+
+    private void Swallow()
+    {
     }
 
     /// <summary>Writes every slot's binding on its button; an action left without a binding on one side shows it in red.</summary>

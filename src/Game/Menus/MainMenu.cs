@@ -77,6 +77,10 @@ public sealed class MainMenu : Singleton<MainMenu>
 
     public void OnSettingsClick() => UIManager.Instance.InitSettings();
 
+    public void OnAchievementsClick() => UIManager.Instance.InitAchievements();
+
+    public void OnFieldGuideClick() => UIManager.Instance.InitFieldGuide();
+
     public void OnRateClick() => Say(StoreLinks.OpenAndTell(StoreLinks.ThisGame, "the store page"));
 
     public void OnPrivacyPolicyClick() => Say(StoreLinks.OpenAndTell(GlobalValue.PrivacyPolicyString, "the privacy policy"));

@@ -80,7 +80,7 @@ public static class MenuTemplates
     /// <summary>The free-diamonds video offer: a play mark, the amount and a gem, with its answer line beneath.</summary>
     private static void FreeDiamondsButton(Component column, MainMenu menu)
     {
-        var b = MenuStyle.Button(column, "Free Diamonds", "\u25B6  Free diamonds  +" + AdsRewards.FreeDiamonds.ToString(System.Globalization.CultureInfo.InvariantCulture), 380, 60, Color.FromHex("#9B51E0FF"), menu.OnFreeGoldClick, 22);
+        var b = MenuStyle.Button(column, "Free Diamonds", "\u25B6  Free diamonds  +" + AdsRewards.FreeDiamonds.ToString(System.Globalization.CultureInfo.InvariantCulture), 380, 52, Color.FromHex("#9B51E0FF"), menu.OnFreeGoldClick, 22);
         var gem = UI.AddImage(b, "Gem", MenuStyle.DiamondPicture, 30, 30);
         gem.Anchor(1, 0.5f);
         gem.Position = new Vector2(-18, 0);
@@ -113,21 +113,25 @@ public static class MenuTemplates
         tag.Anchor(0, 0);
         tag.Position = new Vector2(48, TopPanelHeight + 112);
 
-        var column = UI.AddLayout(side, "Buttons", LayoutKind.Column, 380, 480, 14);
+        var column = UI.AddLayout(side, "Buttons", LayoutKind.Column, 380, 480, 10);
         var cw = column.GetComponent<Widget>()!;
         cw.Anchor(0, 0);
-        cw.Position = new Vector2(46, TopPanelHeight + 168);
-        MenuStyle.Button(column, "Play", "PLAY", 380, 104, MenuStyle.Sun, menu.Play, 44);
-        MenuStyle.Button(column, "Settings", "Settings", 380, 66, MenuStyle.Sky, menu.OnSettingsClick);
-        var links = UI.AddLayout(column, "Links", LayoutKind.Row, 380, 60, 12);
-        MenuStyle.Button(links, "Rate Us", "Rate us", 184, 60, MenuStyle.Grass, menu.OnRateClick, 22);
-        MenuStyle.Button(links, "More Games", "More games", 184, 60, MenuStyle.Grass, menu.OnMoreGamesClick, 22);
-        var links2 = UI.AddLayout(column, "Links 2", LayoutKind.Row, 380, 60, 12);
-        MenuStyle.Button(links2, "Privacy Policy", "Privacy", 184, 60, MenuStyle.Slate, menu.OnPrivacyPolicyClick, 22);
-        MenuStyle.Button(links2, "Exit", "Exit", 184, 60, MenuStyle.Berry, menu.OnExitClick, 22);
+        cw.Position = new Vector2(46, TopPanelHeight + 160);
+        MenuStyle.Button(column, "Play", "PLAY", 380, 88, MenuStyle.Sun, menu.Play, 42);
+        MenuStyle.Button(column, "Settings", "Settings", 380, 56, MenuStyle.Sky, menu.OnSettingsClick);
+        var links = UI.AddLayout(column, "Links", LayoutKind.Row, 380, 52, 12);
+        MenuStyle.Button(links, "Rate Us", "Rate us", 184, 52, MenuStyle.Grass, menu.OnRateClick, 22);
+        MenuStyle.Button(links, "More Games", "More games", 184, 52, MenuStyle.Grass, menu.OnMoreGamesClick, 22);
+        var links2 = UI.AddLayout(column, "Links 2", LayoutKind.Row, 380, 52, 12);
+        MenuStyle.Button(links2, "Privacy Policy", "Privacy", 184, 52, MenuStyle.Slate, menu.OnPrivacyPolicyClick, 22);
+        MenuStyle.Button(links2, "Exit", "Exit", 184, 52, MenuStyle.Berry, menu.OnExitClick, 22);
+        var deeds = UI.AddLayout(column, "Deeds", LayoutKind.Row, 380, 52, 12);
+        MenuStyle.Button(deeds, "Achievements", "Achievements", 184, 52, Color.FromHex("#D4A017FF"), menu.OnAchievementsClick, 21);
+        MenuStyle.Button(deeds, "Field Guide", "Field guide", 184, 52, Color.FromHex("#16A085FF"), menu.OnFieldGuideClick, 21);
         FreeDiamondsButton(column, menu);
 
-        var hint = UI.AddLabel(canvas, "Hint", "Esc: back  \u2022  F11: full screen", 16, new Color(1, 1, 1, 0.75f), TextAlign.Right, 400, 24);
+        var hint = UI.AddLabel(canvas, "Hint", "Esc: back  \u2022  F11: full screen", 16, new Color(1, 1, 1, 0.75f), TextAlign.Right, 560, 24);
+        ControlHint.On(hint, "{Back}: back  \u2022  arrows, Tab, Enter: choose  \u2022  F11: full screen", "{Back}: back  \u2022  d-pad, {Confirm}: choose");
         hint.Anchor(1, 1);
         hint.Position = new Vector2(-24, -18);
         hint.Shadow = true;
@@ -163,6 +167,7 @@ public static class MenuTemplates
         title.Shadow = true;
         title.Position = new Vector2(0, -90);
         var tip = UI.AddLabel(canvas, "Tip", "Hunt the animals in the order of your list. Shift to run, Space to jump, click to bite.", 22, new Color(1, 1, 1, 0.9f), TextAlign.Center, 820, 64);
+        ControlHint.On(tip, "Hunt the animals in the order of your list. {Run} to run, {Jump} to jump, {Bite} to bite.");
         tip.Wrap = true;
         tip.Shadow = true;
         tip.Position = new Vector2(0, -10);

@@ -5,8 +5,8 @@ using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Services;
 using ApexHunt.Engine.UI;
-using ApexHunt.Game.Windows;
 using ApexHunt.Game.Core;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// The settings window's template: a card with a tab per page (General, Controls, Accessibility),
@@ -93,6 +93,9 @@ public static class SettingsWindow
             b.Position = new Vector2(SettingsRows.ControlX + i * 170f, 0);
             settings.qualityButtons.Add(b);
         }
+
+        SettingsRows.Choice(page, "Difficulty", "Difficulty", ["Easy", "Normal", "Hard"], () => (int)DifficultySetting.Current,
+            i => DifficultySetting.Current = DifficultySetting.All[i], "How wary prey are, the hits you take, the time of timed hunts.");
 
         SettingsRows.Toggle(page, "Focus Pause", "Pause when the window loses focus", () => GlobalValue.PauseOnFocusLoss, PlayerSettings.SetPauseOnFocusLoss,
             "Away from the game, a hunt pauses; menus go quiet.");

@@ -17,7 +17,9 @@ using ApexHunt.Game.Windows;
 /// </summary>
 public static class SplashStage
 {
-    public const float LoadTime = 1.2f;
+    // Six frames: the menu's window templates and the chosen animal's portrait are made one a
+    // frame meanwhile (MenuWarmup); the slow parts build on workers from before the window opens.
+    public const float LoadTime = 0.1f;
 
     public static Splash Build()
     {

@@ -2,6 +2,7 @@ namespace ApexHunt.Game.Menus;
 
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Scenes;
+using ApexHunt.Game.Achievements;
 using ApexHunt.Game.Core;
 using ApexHunt.Game.Windows;
 
@@ -19,6 +20,8 @@ public sealed class UIManager : Singleton<UIManager>
     public GameObject? characterSelectionObj;
     public GameObject? winMapSelection;
     public GameObject? winLoading;
+    public GameObject? winAchievements;
+    public GameObject? winFieldGuide;
 
     /// <summary>The copy the last window operation opened; null when its template is missing.</summary>
     public GameObject? LastOpened { get; private set; }
@@ -36,6 +39,8 @@ public sealed class UIManager : Singleton<UIManager>
     public void InitCharacterSelection() => LastOpened = Open(ref characterSelectionObj, WindowNames.CharacterSelection);
     public void InitMaps() => LastOpened = Open(ref winMapSelection, WindowNames.MapSelection);
     public void InitLoading() => LastOpened = Open(ref winLoading, WindowNames.Loading);
+    public void InitAchievements() => LastOpened = Open(ref winAchievements, AchievementsWindow.TemplateName);
+    public void InitFieldGuide() => LastOpened = Open(ref winFieldGuide, FieldGuideWindow.TemplateName);
 
     private static GameObject? Open(ref GameObject? template, string name)
     {

@@ -50,7 +50,9 @@ public sealed class EnemyController : Component
     /// <summary>The animal's death: counted when it is the next prey of the hunt list.</summary>
     public void OnEnemyDead()
     {
-        if (HuntList.IsNext(enemyType, levelMngr?.ActiveMission)) gameManager?.OnDieEnemy();
+        var counted = HuntList.IsNext(enemyType, levelMngr?.ActiveMission);
+        if (counted) gameManager?.OnDieEnemy();
+        HuntEvents.RaisePreyDied(enemyType, counted);
         if (bodyDestroy) StartRoutine(IDestroyBody(destroyTime));
     }
 

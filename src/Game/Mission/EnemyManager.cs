@@ -31,7 +31,7 @@ public sealed class EnemyManager : Component
     {
         levelMngr = EventHandlerMaps.Instance;
         var marker = GetComponent<MinimapMarker>();
-        if (marker is not null) marker.Image.Color = HuntList.NotHunted;
+        if (marker is not null) marker.Image.Color = HuntList.NotHuntedNow;
         HuntList.MarkHunted(marker, enemyType, levelMngr?.ActiveMission);
     }
 
@@ -50,7 +50,9 @@ public sealed class EnemyManager : Component
     public void OnDeadEvent()
     {
         levelMngr ??= EventHandlerMaps.Instance;
-        if (HuntList.IsNext(enemyType, levelMngr?.ActiveMission)) Singleton<GameManager>.Instance.OnDieEnemy();
+        var counted = HuntList.IsNext(enemyType, levelMngr?.ActiveMission);
+        if (counted) Singleton<GameManager>.Instance.OnDieEnemy();
+        HuntEvents.RaisePreyDied(enemyType, counted);
         if (bodyDestroy) StartRoutine(IDestroyBody(destroyTime));
     }
 

@@ -60,7 +60,12 @@ public sealed class GamePlayUIHandler : Singleton<GamePlayUIHandler>
     {
         if (val < _health && _health != int.MinValue) _flash = 0.45f;
         _health = val;
-        if (healthSlider is not null) healthSlider.Value = val;
+        if (healthSlider is not null)
+        {
+            healthSlider.Value = val;
+            // The colour-safe bar turns from green to yellow when low, so "low" never rests on red alone.
+            if (Accessibility.ColourSafe) healthSlider.FillColor = val <= 30 ? Accessibility.Palette.HealthLow : Accessibility.Palette.Health;
+        }
         if (txtHealth is not null) txtHealth.Text = val.ToString(CultureInfo.InvariantCulture) + "/100";
     }
 
@@ -94,7 +99,7 @@ public sealed class GamePlayUIHandler : Singleton<GamePlayUIHandler>
     {
         if (_flash <= 0f || imgHurt is null) return;
         _flash = MathF.Max(0f, _flash - Time.UnscaledDeltaTime * 1.1f);
-        imgHurt.Color = imgHurt.Color.WithAlpha(_flash);
+        imgHurt.Color = imgHurt.Color.WithAlpha(_flash * Accessibility.FlashScale);
     }
 
     protected override void OnDestroy()

@@ -154,14 +154,14 @@ public sealed class HuntTarget : Component
             if (ReferenceEquals(p.Creature, _current)) { target = marker; continue; }
             if (!IsHunted(p.Species, mission)) continue;
             // Hunted but not now: red as ever, dimmer, and off the rim, so one way only shows.
-            marker.Image.Color = HuntList.Hunted.WithAlpha(OtherHuntedAlpha);
-            marker.Image.Picture = MarkerImage.Dot;
+            marker.Image.Color = HuntList.HuntedNow.WithAlpha(OtherHuntedAlpha);
+            marker.Image.Picture = HuntList.HuntedShape;
             marker.KeepOnRim = false;
             marker.Rank = 0;
             marker.Size = 8;
         }
         if (target is null) return;
-        target.Image.Color = TargetColor;
+        target.Image.Color = TargetNow;
         target.Image.Picture = TargetRing;
         target.KeepOnRim = true;
         target.Rank = 2;
@@ -181,6 +181,9 @@ public sealed class HuntTarget : Component
     {
         if (_canvas is not null && EngineObject.Alive(_canvas.GameObject)) Destroy(_canvas.GameObject);
     }
+
+    /// <summary>The target's colour in force (the colour-safe palette when the player chose it).</summary>
+    public static Color TargetNow => Accessibility.ColourSafe ? Accessibility.Palette.Target : TargetColor;
 
     private void PlaceMarker()
     {
@@ -219,6 +222,7 @@ public sealed class HuntTarget : Component
         }
         _onEdge = !inView;
         _badge.Position = p;
+        _badge.Color = TargetNow;
         // Close by, the animal itself is the mark: the badge fades so it hides nothing.
         var alpha = inView ? Math.Clamp((distance - HideNear) / (FadeFrom - HideNear), 0.12f, 1f) : 1f;
         _badge.Alpha = alpha;

@@ -125,6 +125,7 @@ public sealed class LevelManager : Singleton<LevelManager>
         level?.levelObj?.SetActive(true);
         StartClock(level);
         InitPlayer(GlobalValue.CurrentPlayer);
+        HuntEvents.RaisePlayStarted();
     }
 
     // Nothing else loads the countdown, so a timed level would never run out: it starts here from the level's time.

@@ -5,6 +5,7 @@ using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Input;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Scenes;
+using ApexHunt.Game.Core;
 using Vornel;
 
 /// <summary>
@@ -81,6 +82,7 @@ public sealed class MissionCamera : Component
         var control = _gm is { isFinished: false } && PopupHandler.OpenCount == 0 && !console;
         // In play the keys and the pad drive the animal; anything else (a popup, the end) is a menu.
         Input.Context = control ? InputContext.Play : InputContext.Menu;
+        if (Input.FocusLost && GlobalValue.PauseOnFocusLoss) PauseForFocus(control);
         if (control == _control) return;
         _control = control;
         if (console)
@@ -92,6 +94,14 @@ public sealed class MissionCamera : Component
         if (_animal is not null) _animal.InputEnabled = control;
         // Back in play however it came back (a click, Enter, Space or Escape on the pause): mouse look works at once.
         if (control && !console && _follow.CaptureCursor) _follow.Capture(true);
+    }
+
+    /// <summary>The window went to the background: a hunt in play pauses, and the pointer is let go either way.</summary>
+    private static void PauseForFocus(bool inPlay)
+    {
+        Input.CursorLock = CursorLockMode.None;
+        Input.CursorVisible = true;
+        if (inPlay) Scenes.FindFirst<GamePlayUIHandler>()?.OnPauseClick();
     }
 
     protected override void OnDestroy()

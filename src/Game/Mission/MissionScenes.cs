@@ -7,6 +7,7 @@ using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Game.Ads;
 using ApexHunt.Game.Campaign;
+using ApexHunt.Game.Content.Animals;
 using ApexHunt.Game.Core;
 using ApexHunt.Game.Mission.Overlays;
 using ApexHunt.Game.Progression;
@@ -58,6 +59,8 @@ public static class MissionScenes
         new GameObject("Ads Manager").AddComponent<AdsManager>();
 
         GameSounds.Warm();
+        // The animals' sounds are made while the scene loads, not on the frame play starts.
+        AnimalSounds.Preload();
         var sound = new GameObject("SoundManager");
         sound.AddComponent<AudioSource>();
         sound.AddComponent<SoundManager>(s =>
@@ -87,6 +90,9 @@ public static class MissionScenes
             g.enemyAI = PreyTable(resources);
         });
         MissionScreens.Build(gm);
+        new GameObject("Stalk HUD").AddComponent<StalkHud>();
+        new GameObject("Scent View").AddComponent<ScentView>();
+        new GameObject("Difficulty Offer").AddComponent<DifficultyOffer>();
     }
 
     private static GameManager.EnemyAI[] PreyTable(ResourceRegistry resources)

@@ -11,7 +11,7 @@ using ApexHunt.Game.Core;
 /// HUD and loses the mission when it runs out. Health may fall below zero; every further hit repeats
 /// the death steps, which the mission controller ignores.
 /// </summary>
-public sealed class PlayerDamageHandler : Component, IPlayerDamageHandler
+public sealed class PlayerDamageHandler : Component, IPlayerDamageHandler, IPlayerHealthView
 {
     public int CurrentHealth = 100;
 
@@ -26,6 +26,9 @@ public sealed class PlayerDamageHandler : Component, IPlayerDamageHandler
 
     protected override void OnStart() => StartingHealth = CurrentHealth;
 
+    int IPlayerHealthView.Health => CurrentHealth;
+    int IPlayerHealthView.MaxHealth => StartingHealth > 0 ? StartingHealth : 100;
+
     /// <summary>
     /// Where a creature's hit reaches the player: the one place a hit's damage can be scaled (by the
     /// animal's defence, say) before it is taken.
@@ -36,6 +39,7 @@ public sealed class PlayerDamageHandler : Component, IPlayerDamageHandler
     {
         CurrentHealth -= DamageAmount;
         DamageEvent?.Invoke();
+        HuntEvents.RaisePlayerHurt(DamageAmount);
         Singleton<GamePlayUIHandler>.Instance.UpdateHealth(CurrentHealth);
         GetComponentInChildren<Animator>()?.SetTrigger("Hit");
         if (CurrentHealth <= 0) PlayerDeath();

@@ -18,8 +18,8 @@ public static class ProfileJson
         using (var w = new Utf8JsonWriter(stream, s_options))
         {
             w.WriteStartObject();
-            if (p.name is null) w.WriteNull("name");
-            else w.WriteString("name", p.name);
+            // The name is a string in the file, so a profile without one has the empty name.
+            w.WriteString("name", p.name ?? "");
             w.WriteNumber("playerLevel", p.playerLevel);
             w.WriteNumber("currentXP", p.currentXP);
             w.WriteNumber("requiredXP", p.requiredXP);
@@ -70,7 +70,8 @@ public static class ProfileJson
     /// <summary>Reads a profile; throws <see cref="FormatException"/> or <see cref="JsonException"/> when it is not one.</summary>
     public static Player Read(string text)
     {
-        using var doc = JsonDocument.Parse(text);
+        // A key given twice is a broken file, not a choice between two values (as in the other stored files).
+        using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowDuplicateProperties = false });
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new FormatException($"the profile is a JSON {root.ValueKind}, not an object");
         var p = new Player();

@@ -109,7 +109,7 @@ public static class ProgressionTemplates
         screen.txtPriceCoins = coinPrice;
         screen.btnBuyWithDiamonds = BuyButton("btnBuyWithDiamonds", DemoPictures.Gem(), "txtPriceDiamonds", Violet, 360, out var gemPrice);
         screen.txtPriceDiamonds = gemPrice;
-        screen.btnPlay = new Button { Name = "btnPlay", Size = new(402, 72), Pin = Pins.Bottom, Position = new(0, -24), Children = { UI.Caption("PLAY", 30) } }.Tinted(Green);
+        screen.btnPlay = new Button { Name = "btnPlay", Size = new(402, 72), Pin = Pins.Bottom, Position = new(0, -24), FocusPriority = 1, Children = { UI.Caption("PLAY", 30) } }.Tinted(Green);
         screen.txtStatus = new Label { Name = "txtStatus", FontSize = 18, Color = Ink, Align = TextAlign.Center, Shadow = true, Size = new(730, 28), Pin = Pins.TopLeft, Position = new(40, 652) };
 
         return canvas.Add(new Widget

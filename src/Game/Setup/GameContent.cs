@@ -1,5 +1,6 @@
 namespace ApexHunt.Game.Setup;
 
+using ApexHunt.Game.Achievements;
 using ApexHunt.Engine.Core;
 using ApexHunt.Game.Campaign;
 using ApexHunt.Game.Content.Animals;
@@ -25,6 +26,7 @@ public static class GameContent
         ContentFile.Of<Content.Animals.SpeciesTable>(SpeciesFile.FileName, SpeciesFile.Asset, (f, t, _, r) => SpeciesFile.Read(f, t, r)),
         ContentFile.Of<Vornel.SpawnerConfig>(Vornel.SpawnerConfigFile.FileName, Vornel.SpawnerConfigFile.Asset, (f, t, _, r) => Vornel.SpawnerConfigFile.Read(f, t, r), Vornel.SpawnerConfigFile.Check),
         ContentFile.Of<PlayerData>(ProfileFile.FileName, ProfileFile.Asset, (f, t, _, r) => ProfileFile.Read(f, t, r), ProfileFile.Check),
+        ContentFile.Of<FieldGuide>(FieldGuideFile.FileName, FieldGuideFile.Asset, (f, t, _, r) => FieldGuideFile.Read(f, t, r), FieldGuideFile.Check),
     ];
 
     /// <summary>Loads the authored files; on success registers every asset with <paramref name="runtime"/>.</summary>

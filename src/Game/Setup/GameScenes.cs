@@ -1,5 +1,6 @@
 namespace ApexHunt.Game.Setup;
 
+using ApexHunt.Game.Achievements;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Game.Campaign.Selection;
 using ApexHunt.Game.Content.Demo;
@@ -29,5 +30,6 @@ public static class GameScenes
         ProgressionScenes.Register(scenes);
         MissionScenes.Register(scenes);
         CampaignScenes.Register(scenes);
+        AchievementScreens.RegisterScenes(scenes);
     }
 }

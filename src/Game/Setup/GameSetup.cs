@@ -1,5 +1,6 @@
 namespace ApexHunt.Game.Setup;
 
+using ApexHunt.Game.Achievements;
 using ApexHunt.Engine.Core;
 using ApexHunt.Game.Menus;
 
@@ -24,6 +25,8 @@ public static class GameSetup
             return content;
         }
         GameScenes.Register(runtime.Scenes);
+        // The record of deeds rides along in every scene, without any scene naming it.
+        runtime.Scenes.Built += AchievementTracker.Attach;
         return content;
     }
 }

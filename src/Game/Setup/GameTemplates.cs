@@ -1,5 +1,6 @@
 namespace ApexHunt.Game.Setup;
 
+using ApexHunt.Game.Achievements;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Game.Ads;
 using ApexHunt.Game.Campaign.Selection;
@@ -22,5 +23,6 @@ public static class GameTemplates
         ProgressionTemplates.Register(resources);
         MissionTemplates.Register(resources);
         CampaignTemplates.Register(resources);
+        AchievementScreens.RegisterTemplates(resources);
     }
 }

@@ -3,6 +3,7 @@ namespace ApexHunt.Game.Sound;
 using System.Numerics;
 using ApexHunt.Engine.Audio;
 using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Input;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Game.Core;
 
@@ -158,11 +159,20 @@ public sealed class SoundManager : Singleton<SoundManager>
         bgmAudio.Play();
     }
 
-    /// <summary>Applies the stored music volume to the music, if any plays.</summary>
+    /// <summary>Share of the music volume the menus keep while the window is in the background (a hunt pauses instead).</summary>
+    public const float UnfocusedMusic = 0.3f;
+
+    /// <summary>Applies the stored music volume to the music, if any plays (lowered while the window is in the background).</summary>
     public void SetVolumeForMusic()
     {
         Scenes.FindFirst<MusicMixer>()?.RefreshVolume();
-        if (MusicSource is { } m) m.Volume = GlobalValue.GameMusic;
+        var away = !Input.HasFocus && GlobalValue.PauseOnFocusLoss;
+        if (MusicSource is { } m) m.Volume = GlobalValue.GameMusic * (away ? UnfocusedMusic : 1f);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Input.FocusLost || Input.FocusGained) SetVolumeForMusic();
     }
 
     /// <summary>Applies the stored effect volume to the effects source.</summary>

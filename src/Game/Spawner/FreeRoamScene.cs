@@ -26,6 +26,9 @@ public static class FreeRoamScene
     public const string PlayerName = "Walker";
     public const float EyeHeight = 1.7f;
 
+    private static readonly Color SkyTop = new(0.3f, 0.53f, 0.86f);
+    private static readonly Color SkyHorizon = new(0.86f, 0.83f, 0.74f);
+
     public static void Build(Scene scene) => Build(scene, seed: 23);
 
     public static void Build(Scene scene, int seed)
@@ -57,11 +60,13 @@ public static class FreeRoamScene
 
         var sun = new GameObject("Sun", world.Transform);
         sun.Transform.Rotation = MathX.LookRotation(Vector3.Normalize(new Vector3(-0.5f, -0.7f, -0.35f)), Vector3.UnitY);
-        sun.AddComponent<Sun>(s => { s.Intensity = 0.95f; s.Color = new Color(1f, 0.93f, 0.8f); s.Ambient = new Color(0.43f, 0.44f, 0.5f); });
+        var light = sun.AddComponent<Sun>(s => { s.Intensity = 0.95f; s.Color = new Color(1f, 0.93f, 0.8f); s.Ambient = new Color(0.43f, 0.44f, 0.5f); });
         // The haze ends short of where herds appear, so they come into sight walking, not popping.
-        world.AddComponent<Fog>(f => { f.Color = new Color(0.84f, 0.82f, 0.74f); f.Start = 50f; f.End = 185f; });
+        var fog = world.AddComponent<Fog>(f => { f.Color = new Color(0.84f, 0.82f, 0.74f); f.Start = 50f; f.End = 185f; });
 
         var walker = BuildWalker(start, rng);
+        // A whole day in twenty minutes, the weather changing as it will.
+        OpenSky.Add(world, light, fog, SkyTop, SkyHorizon, walker.GetComponentInChildren<Camera>()!.GameObject);
         BuildHelp();
 
         var config = SpawnerSetup.Config();
@@ -96,8 +101,8 @@ public static class FreeRoamScene
             c.FieldOfView = 70f;
             c.Near = 0.1f;
             c.Far = 240f;
-            c.SkyTop = new Color(0.3f, 0.53f, 0.86f);
-            c.SkyHorizon = new Color(0.86f, 0.83f, 0.74f);
+            c.SkyTop = SkyTop;
+            c.SkyHorizon = SkyHorizon;
         });
         head.AddComponent<AudioListener>();
         head.AddComponent<VornelMouseLook>(m =>

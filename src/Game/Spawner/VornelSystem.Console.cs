@@ -16,9 +16,6 @@ public sealed partial class VornelSystem
     public const string ConsoleEventSystemTemplate = "VornelUIEventSystem";
     public const string ConsoleInputName = "VornelInputText";
 
-    /// <summary>How far ahead of the player console copies appear, so the one who typed the ID sees them.</summary>
-    public const float ConsoleSpawnAhead = 12f;
-
     /// <summary>What the last console request did, in words (shown in the console window).</summary>
     [NotCopied] public string ConsoleStatus = "";
 
@@ -66,7 +63,7 @@ public sealed partial class VornelSystem
         if (id.Length == 0) return Report(0, "Type a spawn ID first; the list shows every one.");
         if (!EngineObject.Alive(m_PlayerObject?.GameObject)) return Report(0, "There is no player to spawn beside.");
 
-        var p = ConsoleCentre();
+        var p = m_PlayerObject!.Position;
         var made = 0;
         var matched = 0;
         string? lastName = null;
@@ -134,14 +131,6 @@ public sealed partial class VornelSystem
         ConsoleStatus = text;
         Log.Info("Spawn console: " + text);
         return made;
-    }
-
-    private Vector3 ConsoleCentre()
-    {
-        var t = m_PlayerObject!;
-        var f = t.Forward;
-        f.Y = 0f;
-        return f.LengthSquared() > 1e-6f ? t.Position + Vector3.Normalize(f) * ConsoleSpawnAhead : t.Position;
     }
 
     private GameObject? Copy(VornelObject d, Vector3 at)

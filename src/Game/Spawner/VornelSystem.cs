@@ -103,6 +103,7 @@ public sealed partial class VornelSystem : Component
     // both keep their storage, so a steady tick allocates nothing.
     [NotCopied] private List<GameObject> _destroyedSinceCleanup = new();
     [NotCopied] private List<GameObject> _cleanupBuffer = new();
+    [NotCopied] private readonly List<GameObject> _unborn = new();
     [NotCopied] private readonly HashSet<VornelObject> _released = new(ReferenceEqualityComparer.Instance);
     [NotCopied] private Wait? _tickWait;
     [NotCopied] private float _tickWaitSeconds = float.NaN;
@@ -347,6 +348,13 @@ public sealed partial class VornelSystem : Component
 
     private void Cleanup()
     {
+        for (var k = _unborn.Count - 1; k >= 0; k--)
+        {
+            var g = _unborn[k];
+            if (g.IsDestroyed) _destroyedSinceCleanup.Add(g);
+            else if (g.GetComponent<VornelPool.PoolMember>() is { HasLived: false } && _roster.Contains(g)) continue;
+            _unborn.RemoveAt(k);
+        }
         if (_destroyedSinceCleanup.Count == 0) return;
         (_cleanupBuffer, _destroyedSinceCleanup) = (_destroyedSinceCleanup, _cleanupBuffer);
         foreach (var g in _cleanupBuffer) DespawnObject(g);
@@ -362,12 +370,29 @@ public sealed partial class VornelSystem : Component
     }
 
     /// <summary>Records a spawned object: listed with its definition's spawn ID and counted once globally and once for the definition.</summary>
-    internal void Record(GameObject member, VornelObject d)
+    internal void Record(GameObject member, VornelObject d, bool waitsForNode = false)
     {
         d.CurrentPopulation++;
         m_CurrentSpawnedObjects++;
         SpawnedTotal++;
-        _roster.Add(member, d.SpawnID);
+        _roster.Add(member, d.SpawnID, d);
+        // A copy that has never been switched on (waiting under a far node) has no destroy hook yet: watch it here.
+        if (waitsForNode && member.GetComponent<VornelPool.PoolMember>() is { HasLived: false }) _unborn.Add(member);
+    }
+
+    /// <summary>Keeps the fields that tell the last attempt's outcome, and hands the outcome back.</summary>
+    internal SpawnResult Remember(SpawnResult result)
+    {
+        if (result.Definition is null) return result;
+        GroupAmount = result.GroupAmount;
+        if (result.Node is not null)
+        {
+            CurrentNode = result.Node;
+            ChildrenHolder = result.Holder;
+        }
+        if (result.LastMember is not null) m_InstancedObject = result.LastMember;
+        if (result.Ground is { } ground) SpawnedHeight = ground;
+        return result;
     }
 
     /// <summary>Takes <paramref name="G"/> out of the bookkeeping, releases its counts and returns it to the pool.</summary>
@@ -397,15 +422,31 @@ public sealed partial class VornelSystem : Component
 
     /// <summary>
     /// Releases the counts of an object that leaves the population in place (a creature that died):
-    /// it leaves the lists at once, so its later destruction cannot lower the counts a second time.
-    /// The object stays in the scene.
+    /// the global count, and the one definition that counted it when it spawned, once (a definition
+    /// sharing its spawn ID keeps its own count). It leaves the lists at once, so its later
+    /// destruction cannot lower the counts a second time. The object stays in the scene.
     /// </summary>
     public void RemoveObjectFromPopulation(GameObject? G)
     {
-        if (!_roster.Remove(G, out var id)) return;
+        if (!_roster.Remove(G, out var id, out var counted)) return;
         m_CurrentSpawnedObjects--;
         ReleasedTotal++;
-        ReleaseDefinitions(id);
+        // Recorded at spawn; a copy listed without one falls back to the first definition with its ID.
+        if ((counted ?? FirstDefinition(id)) is { } d) d.CurrentPopulation--;
+    }
+
+    /// <summary>The first definition bearing <paramref name="id"/>: biomes in order, wildlife, creatures, then people.</summary>
+    private VornelObject? FirstDefinition(string id)
+    {
+        for (var i = 0; i < Biome.Count && i < BiomeList.Count; i++)
+        {
+            var list = BiomeList[i];
+            if (list is null) continue;
+            foreach (var defs in (ReadOnlySpan<List<VornelObject?>>)[list.WildlifeObjects, list.CreatureObjects, list.NPCObjects])
+                foreach (var d in defs)
+                    if (d is not null && d.SpawnID == id) return d;
+        }
+        return null;
     }
 
     // Every definition bearing the ID is lowered once: one listed in two biomes (or twice in one)

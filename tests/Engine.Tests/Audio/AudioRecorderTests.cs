@@ -104,4 +104,30 @@ public class AudioRecorderTests
             File.Delete(path);
         }
     }
+
+    [Fact]
+    public void A_recording_the_disk_refuses_stops_with_one_line_and_the_frames_and_the_close_go_on()
+    {
+        // The device every write to fails with "no space left", as on a full disk.
+        const string full = "/dev/full";
+        if (!File.Exists(full)) return;
+        using var host = HeadlessHost.Start();
+        var lines = new List<string>();
+        var recorder = new AudioRecorder(full, lines.Add);
+        host.Runtime.Audio.Recorder = recorder;
+        host.Scenes.Register("Tone", _ =>
+        {
+            var clip = AudioClip.Tone("tone", 440f, 0.5f, 0.8f);
+            new GameObject("Speaker").AddComponent<AudioSource>(s => { s.Clip = clip; s.Loop = true; s.PlayOnEnable = true; });
+        });
+        host.LoadScene("Tone");
+        host.Step(120);
+        recorder.Close();
+        recorder.Dispose();
+
+        var line = Assert.Single(lines);
+        Assert.Contains(full, line);
+        Assert.NotNull(recorder.Failure);
+        Assert.DoesNotContain(host.Log.Lines, l => l.Level == ApexHunt.Engine.Diagnostics.LogLevel.Error);
+    }
 }

@@ -8,6 +8,7 @@ using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Game.Content.Animals;
+using ApexHunt.Game.Core;
 using ApexHunt.Game.Setup;
 
 /// <summary>The animals' voices: bites, each species' calls, a herd's alarm and where a call is heard from.</summary>
@@ -18,6 +19,7 @@ public class AnimalVoiceTests
         public Field(Action<Field> populate)
         {
             Host = HeadlessHost.Start(setup: rt => GameSetup.Install(rt));
+            GlobalValue.GameSound = 1f;
             Host.Scenes.Register("Field", _ =>
             {
                 Lion = AnimalSpawner.SpawnPlayer("Lion", Vector3.Zero)!;
@@ -125,6 +127,19 @@ public class AnimalVoiceTests
     }
 
     [Fact]
+    public void With_the_effect_volume_at_zero_the_animals_are_silent()
+    {
+        using var field = new Field(f => f.Add("Zebra", new Vector3(3, 0, 0)));
+        GlobalValue.GameSound = 0f;
+        field.Host.StepSeconds(0.5f);
+        field.Animals[0].GetComponent<AnimalVoice>()!.Call(CallKind.Call);
+        field.Lion.Attack();
+        field.Host.Step();
+        Assert.NotEmpty(field.Host.Runtime.Audio.Playing);
+        Assert.All(field.Host.Runtime.Audio.Playing, v => Assert.Equal(0f, v.Gain));
+    }
+
+    [Fact]
     public void Every_species_has_its_own_set_of_calls_within_full_scale()
     {
         using var host = HeadlessHost.Start(setup: rt => GameSetup.Install(rt));
@@ -145,5 +160,59 @@ public class AnimalVoiceTests
         Assert.NotEqual(calls["Lion"], calls["Hyena"]);
         Assert.NotEqual(calls["Elephant"], calls["Buffalo"]);
         Assert.NotEqual(calls["Lion"], calls["Lioness"]);
+    }
+
+    [Fact]
+    public void The_lions_feet_are_heard_at_the_pace_of_its_gait_and_of_the_ground_it_runs_on()
+    {
+        using var field = new Field(_ => { });
+        var feet = field.Lion.GetComponent<Footfalls>()!;
+        field.Host.StepSeconds(1f);
+        Assert.Equal(0, feet.Steps);
+
+        field.Host.Runtime.Audio.ClearHistory();
+        for (var i = 0; i < 120; i++) { field.Lion.Drive(new System.Numerics.Vector2(0, 1)); field.Host.Step(); }
+        var walking = feet.Steps;
+        Assert.InRange(walking, 4, 14);
+        Assert.Contains("Paw Grass", field.Played);
+
+        field.Host.Runtime.Audio.ClearHistory();
+        for (var i = 0; i < 120; i++) { field.Lion.Drive(new System.Numerics.Vector2(0, 1), sprint: true); field.Host.Step(); }
+        // Up to speed, every beat is the gallop's.
+        Assert.True(field.Played.Count(c => c == "Paw Grass Run") > 2 * field.Played.Count(c => c == "Paw Grass"));
+        Assert.Equal("Paw Grass Run", field.Played.Last(c => c.StartsWith("Paw", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData("Savanna Rock", Footing.Rock)]
+    [InlineData("Dry Dirt", Footing.Sand)]
+    [InlineData("sand", Footing.Sand)]
+    [InlineData("Grass", Footing.Grass)]
+    [InlineData("Flowers", Footing.Grass)]
+    public void A_ground_layer_sounds_underfoot_by_its_name(string layer, Footing footing) =>
+        Assert.Equal(footing, Footfalls.FootingOf(layer));
+
+    [Fact]
+    public void A_running_herd_drums_from_where_it_runs_and_falls_quiet_when_it_settles()
+    {
+        using var field = new Field(f =>
+        {
+            for (var i = 0; i < 6; i++) f.Add("Zebra", new Vector3(-6 + i * 2f, 0, -25));
+        });
+        var hooves = field.Host.Scenes.FindFirst<HerdHooves>()!;
+        field.Host.StepSeconds(0.5f);
+        Assert.Equal(0f, hooves.VolumeOf(0));
+
+        field.Animals[2].TakeDamage(1, field.Lion.GameObject);
+        field.Host.StepSeconds(1f);
+        Assert.True(hooves.VolumeOf(0) > 0.5f, "the herd drums as it runs");
+        var running = field.Animals.Where(c => c.State == CreatureState.Flee).ToList();
+        var middle = running.Aggregate(Vector3.Zero, (a, c) => a + c.Transform.Position) / running.Count;
+        Assert.True(Vector3.Distance(middle, hooves.PlaceOf(0)) < 8f);
+        Assert.Equal(0f, hooves.VolumeOf(1));
+
+        field.Host.StepSeconds(25f);
+        Assert.DoesNotContain(field.Animals, c => c.State == CreatureState.Flee);
+        Assert.Equal(0f, hooves.VolumeOf(0));
     }
 }

@@ -80,7 +80,7 @@ public class MapScreenTests
     }
 
     [Fact]
-    public void The_next_map_arrow_onto_the_locked_map_shows_its_small_markers_its_missions_and_no_start()
+    public void The_next_map_arrow_onto_the_locked_map_shows_its_markers_at_the_same_scale_its_missions_and_no_start()
     {
         using var s = MapScreen.Real();
         s.Click("Map Next Button");
@@ -95,8 +95,8 @@ public class MapScreenTests
         Assert.Equal(frontier.missionGroups.Count, markers.Count);
         foreach (var marker in markers)
         {
-            Assert.Equal(new Vector3(MapManager.LockedMarkerScale), marker.Transform.LocalScale);
-            Assert.Equal(MapManager.LockedMarkerScale, marker.GetComponent<MissionGroupController>()!.Scale, 3);
+            Assert.Equal(new Vector3(0.6f), marker.Transform.LocalScale);
+            Assert.Equal(0.6f, marker.GetComponent<MissionGroupController>()!.Scale, 3);
         }
 
         s.Click("Choose Mission Button");
@@ -107,10 +107,10 @@ public class MapScreenTests
         Assert.Equal(5, buttons.Count);
         Assert.All(buttons, b => Assert.False(b.Interactable));
 
-        // Back on the open map, the markers are full size and Start is open again.
+        // Back on the open map, the markers are at the same 0.6 and Start is open again.
         s.Click("Show Map Button");
         s.Click("Map Back Button");
-        Assert.All(s.Screen.GroupButtons, g => Assert.Equal(Vector3.One, g.Transform.LocalScale));
+        Assert.All(s.Screen.GroupButtons, g => Assert.Equal(new Vector3(0.6f), g.Transform.LocalScale));
         s.Click("Choose Mission Button");
         Assert.True(s.Button("Start Button").Interactable);
     }

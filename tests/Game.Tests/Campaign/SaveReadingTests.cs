@@ -99,7 +99,7 @@ public class SaveReadingTests
     [InlineData("{\"Maps\":[ {\"MissionGroups\":[ {\"Missions\":[ {\"Completed\":\"\\udc00x\"} ]} ]} ]}", "does not parse")]
     [InlineData("{\"Maps\\ud800\":[ ]}", "does not parse")]
     [InlineData("{\"Maps\":[ {\"unlock\\ud800\":\"true\"} ]}", "does not parse")]
-    public void A_save_that_cannot_be_laid_over_the_content_changes_nothing_and_is_kept_aside(string save, string reason)
+    public void A_save_that_cannot_be_laid_over_the_content_changes_nothing_is_kept_aside_and_replaced_once(string save, string reason)
     {
         save = save switch
         {
@@ -118,8 +118,17 @@ public class SaveReadingTests
         Assert.Equal(before, Fixtures.Flags(data));
         Assert.True(host.Log.Contains(reason, LogLevel.Warning), string.Join("\n", host.Log.Lines));
         Assert.Equal(save, GlobalValue.SaveMapDataRejected);
-        Assert.Equal(save, GlobalValue.SaveMapData);
+        // The progress as it stands takes the rejected save's place: the next launch reads it without a warning.
+        Assert.Equal(data.ToSaveText(""), GlobalValue.SaveMapData);
         Assert.Same(data.maps[0].missionGroups[0].missions[1], nav.ActiveMission);
+
+        var warnings = host.Log.Lines.Count(l => l.Level == LogLevel.Warning);
+        ApexHunt.Engine.Core.EngineObject.DestroyNow(nav.GameObject);
+        var next = Fixtures.Campaign(2, 1, 2);
+        Fixtures.Navigator(next);
+        Assert.Equal(before, Fixtures.Flags(next));
+        Assert.Equal(warnings, host.Log.Lines.Count(l => l.Level == LogLevel.Warning));
+        Assert.Equal(save, GlobalValue.SaveMapDataRejected);
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using ApexHunt.Engine.Testing;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Core;
 using ApexHunt.Game.Menus;
+using ApexHunt.Game.Sound;
 using ApexHunt.Game.Tests.Menus;
 
 /// <summary>The settings window's pages and the accessibility and focus settings on them, through the real menus.</summary>
@@ -107,5 +108,22 @@ public class SettingsPagesTests
         MenuHost.ToMainMenu(host);
         Assert.Equal(applied, host.Runtime.Input.LookSensitivity, 3);
         Assert.True(GlobalValue.PauseOnFocusLoss);
+    }
+
+    [Theory]
+    [InlineData(true, 0.7f * SoundManager.UnfocusedMusic)]
+    [InlineData(false, 0.7f)]
+    public void The_menus_lower_the_music_while_the_window_is_in_the_background(bool option, float away)
+    {
+        using var host = MenuHost.Start();
+        MenuHost.ToMainMenu(host);
+        GlobalValue.PauseOnFocusLoss = option;
+        Assert.Equal(0.7f, MenuHost.MusicVoice()!.Source!.Volume, 3);
+        host.Runtime.Input.SetWindowFocus(false);
+        host.Step(2);
+        Assert.Equal(away, MenuHost.MusicVoice()!.Source!.Volume, 3);
+        host.Runtime.Input.SetWindowFocus(true);
+        host.Step(2);
+        Assert.Equal(0.7f, MenuHost.MusicVoice()!.Source!.Volume, 3);
     }
 }

@@ -80,10 +80,10 @@ public class InitializerTests
     [Theory]
     [InlineData(null, true)]
     [InlineData(0, true)]
-    [InlineData(2, false)]
-    [InlineData(-1, false)]
+    [InlineData(2, true)]
+    [InlineData(-1, true)]
     [InlineData(1, false)]
-    public void Only_an_absent_or_0_FirstRun_runs_the_initialisation(int? stored, bool runs)
+    public void Any_stored_FirstRun_other_than_1_runs_the_initialisation(int? stored, bool runs)
     {
         using var host = HeadlessHost.Start();
         if (stored is { } s) GlobalValue.FirstRun = s;
@@ -96,11 +96,12 @@ public class InitializerTests
     [Theory]
     [InlineData("float", "1", false)]
     [InlineData("string", "1", false)]
-    [InlineData("float", "1.5", false)]
+    [InlineData("float", "1.5", true)]
+    [InlineData("string", "2.5", true)]
     [InlineData("string", "yes", false)]
     [InlineData("string", "0", true)]
     [InlineData("float", "0", true)]
-    public void A_FirstRun_stored_as_another_type_is_read_by_exact_conversion_and_never_wipes_progress_unasked(string kind, string stored, bool runs)
+    public void A_FirstRun_stored_as_another_number_form_counts_by_its_value_and_one_that_is_no_number_never_wipes_progress(string kind, string stored, bool runs)
     {
         using var host = HeadlessHost.Start();
         if (kind == "float") host.Runtime.Prefs.SetFloat("FirstRun", float.Parse(stored, System.Globalization.CultureInfo.InvariantCulture));

@@ -4,6 +4,7 @@ using ApexHunt.Addons.CreatureAI;
 using ApexHunt.Engine.Storage;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Game.Core;
+using ApexHunt.Game.Mission.Overlays;
 using ApexHunt.Game.Progression;
 using static ApexHunt.Game.Campaign.EnemyType;
 
@@ -100,5 +101,42 @@ public class DifficultyTests
         DifficultySetting.Current = Difficulty.Hard;
         Assert.Equal("Hard", Prefs.GetString("Difficulty"));
         Assert.True(DifficultySetting.Chosen);
+    }
+}
+
+/// <summary>The question asked once, over the first briefing.</summary>
+public class DifficultyOfferTests
+{
+    [Fact]
+    public void The_first_briefing_asks_once_and_a_pick_is_stored_at_once()
+    {
+        using var m = MissionFixture.Start([[Gazelle], [Gazelle]], level: (_, l) => l.showInstruction = true);
+        var offer = m.Host.Scenes.FindFirst<DifficultyOffer>()!;
+        m.Host.Step(2);
+        Assert.True(offer.Showing);
+        m.Host.Click("Difficulty Hard Button");
+        Assert.Equal("Hard", GlobalValue.Difficulty);
+        m.Host.Step();
+        Assert.False(offer.Showing);
+
+        // The next briefing does not ask again.
+        m.Load();
+        m.Host.Step(2);
+        Assert.False(m.Host.Scenes.FindFirst<DifficultyOffer>()!.Showing);
+        Assert.Equal(Difficulty.Hard, DifficultySetting.Current);
+    }
+
+    [Fact]
+    public void Starting_the_hunt_without_a_pick_keeps_Normal_and_the_question_is_not_asked_again()
+    {
+        using var m = MissionFixture.Start([[Gazelle]], level: (_, l) => l.showInstruction = true);
+        m.Host.Step(2);
+        Assert.True(m.Host.Scenes.FindFirst<DifficultyOffer>()!.Showing);
+        Assert.False(DifficultySetting.Chosen);
+        m.Host.Click("Start Button");
+        m.Host.Step(2);
+        Assert.False(m.Host.Scenes.FindFirst<DifficultyOffer>()!.Showing);
+        Assert.True(DifficultySetting.Chosen);
+        Assert.Equal("Normal", GlobalValue.Difficulty);
     }
 }

@@ -8,7 +8,7 @@ using ApexHunt.Game.Setup;
 /// <summary>The mission's HUD and screen at the window sizes players use, narrow ones included.</summary>
 public class HudLayoutTests
 {
-    private static readonly string[] Panels = ["Player Card", "Hunt Panel", "Wallets", "Pause Button", "Minimap Frame", "Hint", "Controls"];
+    private static readonly string[] Panels = ["Player Card", "Hunt Panel", "Wallets", "Pause Button", "Minimap Frame", "Hint", "Controls", "Discovery"];
 
     [Theory]
     [InlineData(1280, 720)]

@@ -95,11 +95,28 @@ public class ProfileTests
         Assert.Equal((4, 131, 0, 0f), (data.player.playerLevel, data.player.maxHealth, data.player.coinAgainstHealth, data.player.maxDefence));
     }
 
+    [Fact]
+    public void A_profile_without_a_name_is_written_with_the_empty_name_and_reads_back()
+    {
+        using var host = HeadlessHost.Start();
+        var data = Fresh();
+        data.player.name = null;
+        data.SaveData();
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path_(host)));
+        Assert.Equal(System.Text.Json.JsonValueKind.String, doc.RootElement.GetProperty("name").ValueKind);
+        Assert.Equal("", doc.RootElement.GetProperty("name").GetString());
+        var again = Fresh();
+        again.LoadData();
+        Assert.Equal("", again.player.name);
+    }
+
     [Theory]
     [InlineData("garbage", "\u0001\u0002 not json at all {{{")]
     [InlineData("array", "[1, 2, 3]")]
     [InlineData("wrong types", """{ "name": 5, "maxHealth": "lots", "skills": {} }""")]
     [InlineData("fraction in a whole field", """{ "maxHealth": 131.5 }""")]
+    [InlineData("a key given twice", """{ "maxHealth": 131, "coinAgainstHealth": 41, "maxHealth": 9999 }""")]
+    [InlineData("a skill key given twice", """{ "skills": [ { "unlock": false, "unlock": true } ] }""")]
     public void An_unreadable_profile_is_kept_aside_and_the_authored_one_takes_its_place(string what, string text)
     {
         _ = what;

@@ -28,7 +28,7 @@ public class SpawnConsoleTests
     [InlineData("101", "Zebra", 2, true)]
     [InlineData("201", "Hyena", 3, false)]
     [InlineData("301", "Herders' Camp", 3, false)]
-    public void Each_kind_of_spawn_id_makes_plain_copies_in_front_of_the_walker(string id, string name, int copies, bool snapsToGround)
+    public void Each_kind_of_spawn_id_makes_plain_copies_about_the_walker(string id, string name, int copies, bool snapsToGround)
     {
         using var host = FreeRoam();
         var s = VornelSystem.Instance!;
@@ -37,12 +37,11 @@ public class SpawnConsoleTests
         Assert.Equal(copies, s.SpawnByID(id));
         var made = Named(host, name);
         Assert.Equal(copies, made.Count);
-        var ahead = walker.Forward with { Y = 0 };
         foreach (var g in made)
         {
+            // Within 10 units of the walker's own position (the ground snap changes only the height).
             var to = g.Transform.Position - walker.Position;
-            Assert.True(Vector3.Dot(Vector3.Normalize(ahead), to with { Y = 0 }) > 1f, $"{name} ahead of the walker");
-            Assert.InRange(to.Length(), 1f, VornelSystem.ConsoleSpawnAhead + 10.5f);
+            Assert.InRange((snapsToGround ? to with { Y = 0 } : to).Length(), 0f, 10.01f);
             Assert.Null(g.GetComponent<VornelPool.PoolMember>());
             if (snapsToGround) Assert.Equal(Terrain.Active!.SampleWorldHeight(g.Transform.Position), g.Transform.Position.Y, 2);
         }

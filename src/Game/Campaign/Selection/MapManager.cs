@@ -1,5 +1,6 @@
 namespace ApexHunt.Game.Campaign.Selection;
 
+using ApexHunt.Game.Achievements;
 using System.Globalization;
 using System.Numerics;
 using ApexHunt.Engine.Core;
@@ -70,8 +71,11 @@ public sealed class MapManager : Singleton<MapManager>
     public Label? txtTimeLimit;
     public Label? txtStartHint;
 
-    /// <summary>Scale of the group markers on a map that is still locked.</summary>
-    public const float LockedMarkerScale = 0.6f;
+    /// <summary>Scale of the group markers, on every map (a locked map shows its banner and is dimmed).</summary>
+    public const float MarkerScale = 0.6f;
+
+    /// <summary>The markers of a locked map are no smaller than those of an open one.</summary>
+    public const float LockedMarkerScale = MarkerScale;
 
     /// <summary>Widest gap between two mission nodes on the trail, in design pixels.</summary>
     private const float NodeStep = 136f;
@@ -206,14 +210,22 @@ public sealed class MapManager : Singleton<MapManager>
         if (txtTimeLimit is not null)
         {
             var t = (int)MathF.Ceiling(mission.time);
-            txtTimeLimit.Text = mission.showTime && t > 0
+            txtTimeLimit.Text = (mission.showTime && t > 0
                 ? "Time limit " + Num(t / 60) + ":" + (t % 60).ToString("00", CultureInfo.InvariantCulture)
-                : "No time limit";
+                : "No time limit") + BestTime(mission);
         }
         UpdateButtons();
         RefreshMissionButtons();
         RefreshHuntList(mission);
         if (_subscribed) PlayButtonHandler();
+    }
+
+    // The player's record on this mission, from the achievements book.
+    private string BestTime(Missions mission)
+    {
+        if (ActiveMap_ is not { } map || ActiveMissionGroup_ is not { } group) return "";
+        var best = AchievementBook.Current.BestTime(AchievementTracker.MissionKey(map.Id, group.Id, mission.Id));
+        return best is { } b ? "  \u00B7  Best " + AchievementsWindow.Clock(b) : "";
     }
 
     /// <summary>Builds the mission buttons of the active group, replacing any built before.</summary>
@@ -273,9 +285,7 @@ public sealed class MapManager : Singleton<MapManager>
                 w.Position = Vector2.Zero;
             }
             var marker = copy.GetComponent<MissionGroupController>();
-            // Crowded maps get smaller markers so their plates keep clear of each other.
-            var fit = map.missionGroups.Count > 4 ? 4f / map.missionGroups.Count : 1f;
-            marker?.SetScale((map.unlock ? 1f : LockedMarkerScale) * MathF.Max(0.5f, fit));
+            marker?.SetScale(MarkerScale);
             if (marker?.txtName is not null) marker.txtName.Text = group.name;
             var id = a;
             if (copy.GetComponent<Button>() is { } b) b.Clicked += () => nav.ChangeMissionGroup(id);

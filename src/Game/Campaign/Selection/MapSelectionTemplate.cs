@@ -163,6 +163,7 @@ internal static class MapSelectionTemplate
         pw.BlocksPointer = false;
         m.groupPreyParent = prey.GameObject;
         m.btnChooseMission = MapLook.Action(info, "Choose Mission Button", "CHOOSE MISSION", 328, 76, MapLook.Gold, 26);
+        m.btnChooseMission.FocusPriority = 1;
         m.btnChooseMission.Anchor(0.5f, 1);
         m.btnChooseMission.Position = new Vector2(0, -26);
         if (m.btnChooseMission.GetComponentInChildren<Label>() is { } l)
@@ -276,6 +277,7 @@ internal static class MapSelectionTemplate
         m.txtStartHint.Anchor(0.5f, 1);
         m.txtStartHint.Position = new Vector2(0, -114);
         m.btnStart = MapLook.Action(info, "Start Button", "START HUNT", 328, 80, MapLook.Green, 30);
+        m.btnStart.FocusPriority = 1;
         m.btnStart.Anchor(0.5f, 1);
         m.btnStart.Position = new Vector2(0, -26);
     }

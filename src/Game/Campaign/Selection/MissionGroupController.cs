@@ -17,19 +17,26 @@ public sealed class MissionGroupController : Component
     public Image? imgPin;
     public Image? imgPlate;
 
-    [NotCopied] private float _scale = 1f;
+    /// <summary>The scale the marker's template is drawn for: at it the widgets keep their template sizes.</summary>
+    public const float DesignScale = 0.6f;
+
+    [NotCopied] private float _scale = DesignScale;
     [NotCopied] private bool _active;
     [NotCopied] private float _bob;
     [NotCopied] private Vector2 _pinRest;
     [NotCopied] private bool _pinRestSet;
 
-    /// <summary>Shrinks or grows every widget of the marker (sizes, offsets, text) to <paramref name="scale"/> of the template's.</summary>
+    /// <summary>
+    /// Sets the marker's scale on all three axes; every widget (sizes, offsets, text) follows, in
+    /// proportion to <see cref="DesignScale"/>, the scale its template is drawn for.
+    /// </summary>
     public void SetScale(float scale)
     {
-        if (scale <= 0f || MathF.Abs(scale - _scale) < 1e-4f) return;
+        if (scale <= 0f) return;
+        Transform.LocalScale = new Vector3(scale);
+        if (MathF.Abs(scale - _scale) < 1e-4f) return;
         var k = scale / _scale;
         _scale = scale;
-        Transform.LocalScale = new Vector3(scale);
         foreach (var w in GameObject.GetComponentsInChildren<Widget>(true))
         {
             w.Size *= k;
@@ -51,7 +58,7 @@ public sealed class MissionGroupController : Component
         {
             if (!_pinRestSet) { _pinRest = imgPin.Position; _pinRestSet = true; }
             _bob = _active ? _bob + Time.UnscaledDeltaTime : 0f;
-            imgPin.Position = _pinRest - new Vector2(0, MathF.Abs(MathF.Sin(_bob * 3.2f)) * 7f * _scale);
+            imgPin.Position = _pinRest - new Vector2(0, MathF.Abs(MathF.Sin(_bob * 3.2f)) * 7f * _scale / DesignScale);
         }
         if (imgPlate is not null && GetComponent<Button>() is { } b)
             imgPlate.Color = b.IsHovered && b.Interactable ? new Color(0.12f, 0.15f, 0.22f, 0.95f) : new Color(0.06f, 0.08f, 0.12f, 0.88f);
@@ -70,7 +77,7 @@ public sealed class MissionGroupController : Component
         if (imgPlate is not null)
         {
             imgPlate.BorderColor = active ? MapLook.Gold : new Color(1, 1, 1, 0.18f);
-            imgPlate.BorderWidth = (active ? 2.5f : 1.5f) * _scale;
+            imgPlate.BorderWidth = (active ? 2.5f : 1.5f) * _scale / DesignScale;
         }
         if (txtName is not null) txtName.Color = active ? MapLook.Gold : MapLook.Cream;
     }

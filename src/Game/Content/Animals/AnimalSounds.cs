@@ -1,5 +1,6 @@
 namespace ApexHunt.Game.Content.Animals;
 
+using System.Collections.Concurrent;
 using ApexHunt.Engine.Audio;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Maths;
@@ -50,6 +51,71 @@ public static class AnimalSounds
         Sine(t, 52f) * Env(t, 0.01f, 0.14f) * 0.9f
         + (t > 0.2f ? Sine(t - 0.2f, 46f) * Env(t - 0.2f, 0.01f, 0.16f) * 0.7f : 0f)));
 
+    // Footfalls by ground, each at a walk (one paw) and at a gallop (a beat of two close together).
+    private static readonly ProcessLocal<AudioClip[]> s_paws = new(() =>
+    {
+        var clips = new AudioClip[8];
+        for (var f = 0; f < 4; f++)
+            for (var run = 0; run < 2; run++)
+                clips[f * 2 + run] = Footfall((Footing)f, run == 1);
+        return clips;
+    });
+
+    // A herd at the gallop: many hooves drumming, 2.4 s around.
+    private static readonly Lazy<float[]> s_hoovesData = new(() =>
+    {
+        const float seconds = 2.4f;
+        var n = (int)(seconds * Rate);
+        var data = new float[n];
+        var rng = new Random(4242);
+        for (var hoof = 0; hoof < 40; hoof++)
+        {
+            var at = (int)(rng.NextDouble() * n);
+            var hz = 120f + (float)rng.NextDouble() * 90f;
+            var level = 0.3f + 0.4f * (float)rng.NextDouble();
+            for (var i = 0; i < Rate / 10; i++)
+            {
+                var t = i / (float)Rate;
+                var s = (Sine(t, hz) * 0.8f + Noise(rng) * 0.5f * MathF.Exp(-t * 60f)) * MathF.Exp(-t * 35f) * level;
+                data[(at + i) % n] += s;
+            }
+        }
+        var max = 0f;
+        foreach (var v in data) max = MathF.Max(max, MathF.Abs(v));
+        for (var i = 0; i < n; i++) data[i] *= 0.5f / MathF.Max(1e-4f, max);
+        return data;
+    });
+
+    private static readonly ProcessLocal<AudioClip> s_hooves = new(() => new AudioClip("Hooves", s_hoovesData.Value, Rate));
+
+    public static AudioClip Paw(Footing footing, bool running) => s_paws.Value[(int)footing * 2 + (running ? 1 : 0)];
+    public static AudioClip Hooves => s_hooves.Value;
+
+    private static AudioClip Footfall(Footing footing, bool running)
+    {
+        var name = "Paw " + footing + (running ? " Run" : "");
+        var beats = running ? 2 : 1;
+        return Make(name, running ? 0.22f : 0.16f, (t, r) =>
+        {
+            var v = 0f;
+            for (var b = 0; b < beats; b++)
+            {
+                var u = t - b * 0.07f;
+                if (u < 0f) continue;
+                var thump = Sine(u, 70f + 20f * b) * MathF.Exp(-u * 40f) * (running ? 0.9f : 0.6f);
+                var surface = footing switch
+                {
+                    Footing.Grass => Noise(r) * MathF.Exp(-u * 30f) * 0.35f,
+                    Footing.Sand => Noise(r) * MathF.Exp(-u * 22f) * 0.5f * (0.6f + 0.4f * Sine(u, 90f)),
+                    Footing.Rock => Noise(r) * MathF.Exp(-u * 120f) * 0.8f + Sine(u, 900f) * MathF.Exp(-u * 90f) * 0.3f,
+                    _ => Noise(r) * MathF.Exp(-u * 12f) * 0.6f * (0.5f + 0.5f * Sine(u, 23f)),
+                };
+                v += thump + surface;
+            }
+            return v * Env(t, 0.002f, running ? 0.22f : 0.16f);
+        });
+    }
+
     public static AudioClip Bite => s_bite.Value;
     public static AudioClip BiteHit => s_biteHit.Value;
     public static AudioClip BiteMiss => s_biteMiss.Value;
@@ -66,18 +132,27 @@ public static class AnimalSounds
         _ = BiteHit;
         _ = BiteMiss;
         _ = Heartbeat;
+        _ = Hooves;
+        _ = Paw(Footing.Grass, false);
         _ = Growl;
         _ = Yelp;
         _ = Snarl;
         _ = Fall;
     }
 
+    // The samples never change: made once whatever runtime asks, each runtime wrapping them in clips of its own.
+    private static readonly ConcurrentDictionary<string, float[]> s_samples = new(StringComparer.Ordinal);
+
     private static AudioClip Make(string name, float seconds, Func<float, Random, float> sample)
     {
-        var n = (int)(seconds * Rate);
-        var data = new float[n];
-        var rng = new Random(name.Length * 7919);
-        for (var i = 0; i < n; i++) data[i] = Math.Clamp(sample(i / (float)Rate, rng), -1f, 1f);
+        var data = s_samples.GetOrAdd(name, _ =>
+        {
+            var n = (int)(seconds * Rate);
+            var d = new float[n];
+            var rng = new Random(name.Length * 7919);
+            for (var i = 0; i < n; i++) d[i] = Math.Clamp(sample(i / (float)Rate, rng), -1f, 1f);
+            return d;
+        });
         return new AudioClip(name, data, Rate);
     }
 

@@ -68,6 +68,7 @@ public static class AnimalSpawner
             m.Size = model.Bounds.Size.Z > 3f ? 11 : 9;
         });
         go.AddComponent<AnimalVoice>();
+        go.AddComponent<WoundReaction>();
         AttachModel(go, model.Species);
         if (profile.IsPrey) go.AddComponent<ConditionGait>();
         return creature;
@@ -92,7 +93,9 @@ public static class AnimalSpawner
         });
         if (withHealth) go.AddComponent<PlayerHealth>();
         go.AddComponent<MinimapMarker>(m => m.Rank = 1);
+        go.AddComponent<CrouchGait>();
         go.AddComponent<AnimalVoice>();
+        go.AddComponent<Footfalls>();
         AttachModel(go, model.Species);
         return controller;
     }

@@ -6,6 +6,8 @@ using ApexHunt.Addons.CreatureAI;
 using ApexHunt.Engine.Audio;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Time;
+using ApexHunt.Engine.UI;
+using ApexHunt.Game.Core;
 
 /// <summary>
 /// Gives an animal its voice, from the animal itself (3D, in game time, so a popup's slow time
@@ -45,6 +47,8 @@ public sealed class AnimalVoice : Component
     [NotCopied] private float _nextCall;
     [NotCopied] private readonly (CallKind Kind, float At)[] _queue = new (CallKind, float)[QueueSize];
     [NotCopied] private int _queued;
+    [NotCopied] private IPlayerHealthView? _healthView;
+    [NotCopied] private AudioSource? _heart;
 
     /// <summary>The species whose calls this animal makes.</summary>
     public string Species => _species;
@@ -67,11 +71,22 @@ public sealed class AnimalVoice : Component
             a.SpatialBlend = 1f;
             a.MinDistance = big ? 7f : 4f;
             a.MaxDistance = 180f;
-            a.Volume = Volume;
+            a.Volume = Volume * GlobalValue.GameSound;
             a.FollowsTimeScale = true;
         });
         if (_player is not null)
         {
+            foreach (var c in GameObject.Components)
+                if (c is IPlayerHealthView h) { _healthView = h; break; }
+            // The player's own heart, heard when little health is left.
+            _heart = GameObject.AddComponent<AudioSource>(a =>
+            {
+                a.Clip = AnimalSounds.Heartbeat;
+                a.Loop = true;
+                a.SpatialBlend = 0f;
+                a.Volume = 0f;
+                a.FollowsTimeScale = true;
+            });
             _player.BiteLanded += OnBiteLanded;
             _player.BiteMissed += OnBiteMissed;
             CreatureEvents.PlayerStruck += OnPlayerStruck;
@@ -86,6 +101,7 @@ public sealed class AnimalVoice : Component
             _creature.Frightened += OnFrightened;
         }
         HerdChorus.Install();
+        if (_creature is { Gregarious: true }) HerdHooves.Ensure();
         _nextCall = NextGap() * 0.5f;
     }
 
@@ -130,10 +146,29 @@ public sealed class AnimalVoice : Component
         if (_species.Length == 0 || _source is null) return;
         if (kind != CallKind.Death && _creature is { IsDead: true }) return;
         _source.PlayOneShot(AnimalCalls.Get(_species, kind), volume);
+        // Words for the calls that mean something, for players who read them (built only then).
+        if (_creature is null || !Accessibility.Captions) return;
+        if (kind == CallKind.Warn) Captions.Say(_species + " snarls: it is about to strike", Transform.Position);
+        else if (kind == CallKind.Alarm) Captions.Say(_species + " gives the alarm", Transform.Position);
     }
+
+    private void OnCreatureAlerted(Creature _)
+    {
+        Call(CallKind.Call, 0.9f);
+        if (_species.Length > 0 && Accessibility.Captions) Captions.Say(_species + " roars and charges", Transform.Position);
+    }
+
+    [NotCopied] private float _volumeCheck;
 
     protected override void OnUpdate()
     {
+        // The stored effect volume, read a few times a second: "sound off" silences the animals too.
+        if ((_volumeCheck -= Time.UnscaledDeltaTime) <= 0f && _source is not null)
+        {
+            _volumeCheck = 0.3f;
+            _source.Volume = Volume * GlobalValue.GameSound;
+        }
+        if (_heart is not null) Heartbeat();
         var now = Time.GameTime;
         for (var i = 0; i < _queued; i++)
         {
@@ -154,6 +189,25 @@ public sealed class AnimalVoice : Component
         Call(CallKind.Call, 0.65f);
     }
 
+    /// <summary>Below this share of its health the player hears its heart.</summary>
+    public const float LowHealth = 0.25f;
+
+    private void Heartbeat()
+    {
+        var share = _healthView is { MaxHealth: > 0 } h ? h.Health / (float)h.MaxHealth : 1f;
+        var low = share > 0f && share < LowHealth && _player is { IsDead: false };
+        if (!low)
+        {
+            if (_heart!.IsPlaying) _heart.Stop();
+            return;
+        }
+        _heart!.Volume = (0.45f + 0.4f * (1f - share / LowHealth)) * GlobalValue.GameSound;
+        if (!_heart.IsPlaying) _heart.Play();
+    }
+
+    /// <summary>The player's heartbeat is sounding (low health).</summary>
+    public bool HeartBeating => _heart is { IsPlaying: true };
+
     private void Play(AudioClip clip, float volume) => _source?.PlayOneShot(clip, volume);
 
     private void OnBiteLanded(AnimalController _, IDamageable target, int damage) => Play(AnimalSounds.BiteHit, 1f);
@@ -170,7 +224,6 @@ public sealed class AnimalVoice : Component
 
     private void OnCreatureWarns(Creature _) => Call(CallKind.Warn);
 
-    private void OnCreatureAlerted(Creature _) => Call(CallKind.Call, 0.9f);
 
     private void OnCreatureHurt(Creature c, int damage)
     {

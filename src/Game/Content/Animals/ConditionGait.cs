@@ -78,3 +78,35 @@ public sealed class ConditionGait : Component
         _model.LocalRotation = _restRotation * Quaternion.CreateFromYawPitchRoll(0f, -pitch, roll);
     }
 }
+
+/// <summary>
+/// The player's animal sinks low while it crouches: its "Model" child eases down and lengthens a
+/// little, belly to the grass, and rises again when the crouch ends.
+/// </summary>
+public sealed class CrouchGait : Component
+{
+    /// <summary>Share of its height the body loses in a full crouch.</summary>
+    public float Depth = 0.32f;
+
+    [NotCopied] private Addons.AnimalControl.AnimalController? _controller;
+    [NotCopied] private Transform? _model;
+    [NotCopied] private Vector3 _restScale;
+    [NotCopied] private float _weight;
+
+    protected override void OnStart()
+    {
+        _controller = GetComponent<Addons.AnimalControl.AnimalController>();
+        _model = Transform.Find(AnimalSpawner.ModelChild);
+        if (_model is not null) _restScale = _model.LocalScale;
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (_model is null || _controller is null) return;
+        var target = _controller.IsCrouching ? 1f : 0f;
+        if (_weight == target) return;
+        _weight += (target - _weight) * MathX.Damp(10f, Time.DeltaTime);
+        if (MathF.Abs(_weight - target) < 0.002f) _weight = target;
+        _model.LocalScale = new Vector3(_restScale.X, _restScale.Y * (1f - Depth * _weight), _restScale.Z * (1f + 0.08f * _weight));
+    }
+}

@@ -37,8 +37,9 @@ public static class HerdChorus
         near.Clear();
         var living = 0;
         var from = caller.Transform.Position;
-        foreach (var m in members)
+        for (var j = 0; j < members.Count; j++)
         {
+            var m = members[j];
             if (m.IsDead) continue;
             living++;
             if (!ReferenceEquals(m, caller)) near.Add((m, (m.Transform.Position - from).LengthSquared()));

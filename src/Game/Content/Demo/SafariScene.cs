@@ -72,8 +72,8 @@ public static class SafariScene
 
         var sun = new GameObject("Sun", world.Transform);
         sun.Transform.Rotation = MathX.LookRotation(Vector3.Normalize(new Vector3(-0.45f, -0.75f, -0.4f)), Vector3.UnitY);
-        sun.AddComponent<Sun>(s => { s.Intensity = 0.95f; s.Color = new Color(1f, 0.94f, 0.82f); s.Ambient = new Color(0.42f, 0.43f, 0.48f); });
-        world.AddComponent<Fog>(f => { f.Color = new Color(0.85f, 0.82f, 0.72f); f.Start = 60f; f.End = 290f; });
+        var light = sun.AddComponent<Sun>(s => { s.Intensity = 0.95f; s.Color = new Color(1f, 0.94f, 0.82f); s.Ambient = new Color(0.42f, 0.43f, 0.48f); });
+        var fog = world.AddComponent<Fog>(f => { f.Color = new Color(0.85f, 0.82f, 0.72f); f.Start = 60f; f.End = 290f; });
 
         var player = AnimalSpawner.SpawnPlayer("Lion", start, 0f)!;
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
@@ -85,6 +85,8 @@ public static class SafariScene
             c.SkyHorizon = new Color(0.88f, 0.84f, 0.74f);
         });
         camera.AddComponent<AudioListener>();
+        // The free hunt keeps open land's clock and weather.
+        OpenSky.Add(world, light, fog, new Color(0.32f, 0.55f, 0.86f), new Color(0.88f, 0.84f, 0.74f), camera);
         camera.AddComponent<FollowCamera>(f =>
         {
             f.Target = player.Transform;

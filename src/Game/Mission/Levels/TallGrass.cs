@@ -82,7 +82,8 @@ internal static class TallGrass
                     var (ax, az) = data.AlphamapCell(u, v);
                     var layer = data.GetDominantLayer(ax, az);
                     var tint = data.Layers.Length > layer ? data.Layers[layer].Tint : new Color(0.6f, 0.58f, 0.3f);
-                    var at = new Vector3(lx, data.SampleLocal(lx, lz), lz) + origin;
+                    // Each region's mesh sits at its corner, so its draw distance is measured from there.
+                    var at = new Vector3(lx - (rx + 0.5f) * data.Size.X / Regions, data.SampleLocal(lx, lz), lz - (rz + 0.5f) * data.Size.Z / Regions);
                     Clump(b, at, (float)rng.NextDouble() * MathF.Tau, 0.75f + 0.55f * c + 0.2f * (float)rng.NextDouble(), tint * (0.9f + 0.25f * (float)rng.NextDouble()));
                 }
             }
@@ -91,7 +92,9 @@ internal static class TallGrass
         {
             if (builders[i] is not { } b) continue;
             var mesh = b.ToMesh(flat: false, "Tall grass " + i);
-            new GameObject("Tall Grass " + i, parent).AddComponent<MeshRenderer>(r =>
+            var go = new GameObject("Tall Grass " + i, parent);
+            go.Transform.Position = origin + new Vector3((i % Regions + 0.5f) * data.Size.X / Regions, 0f, (i / Regions + 0.5f) * data.Size.Z / Regions);
+            go.AddComponent<MeshRenderer>(r =>
             {
                 r.Mesh = mesh;
                 r.Material = material;

@@ -50,8 +50,8 @@ internal static class HudTemplate
         {
             n.canvas = canvas;
             n.places.Add(new NarrowLayout.Place { widget = Find("Hunt Panel"), Anchor = new Vector2(0, 0), Position = new Vector2(16, 142) });
-            n.places.Add(new NarrowLayout.Place { widget = Find("Wallets"), Anchor = new Vector2(1, 1), Position = new Vector2(-16, -104) });
-            n.places.Add(new NarrowLayout.Place { widget = Find("Minimap Frame"), Anchor = new Vector2(0, 1), Position = new Vector2(16, -118) });
+            n.places.Add(new NarrowLayout.Place { widget = Find("Wallets"), Anchor = new Vector2(1, 1), Position = new Vector2(-16, -140) });
+            n.places.Add(new NarrowLayout.Place { widget = Find("Minimap Frame"), Anchor = new Vector2(0, 1), Position = new Vector2(16, -154) });
         });
     }
 

@@ -20,9 +20,10 @@ internal static class MissionScreens
     {
         var canvas = UI.AddCanvas("Mission Screen", SortOrder);
         var screen = canvas.GameObject.AddComponent<MissionScreen>();
-        gm.winControls = Controls(canvas);
+        gm.winControls = ControlsBar.Build(canvas);
         (gm.imgHint, gm.txtHint) = Hint(canvas);
         (screen.clock, gm.m_text) = Clock(canvas);
+        CaptionBar.Build(canvas);
         screen.hint = gm.imgHint;
         // Under the HUD's hunt panel, which a narrow window moves to the left column.
         canvas.GameObject.AddComponent<NarrowLayout>(n =>
@@ -30,10 +31,10 @@ internal static class MissionScreens
             n.canvas = canvas;
             n.places.Add(new NarrowLayout.Place { widget = gm.imgHint!.GetComponent<Widget>(), Anchor = new Vector2(0, 0), Position = new Vector2(16, 244) });
             n.places.Add(new NarrowLayout.Place { widget = screen.clock!.GetComponent<Widget>(), Anchor = new Vector2(0, 0), Position = new Vector2(16, 294) });
-            // The controls bar folds into two rows of four.
-            n.places.Add(new NarrowLayout.Place { widget = gm.winControls!.GetComponent<Widget>(), Anchor = new Vector2(0.5f, 1), Position = new Vector2(0, -12), Size = new Vector2(580, 80) });
+            // The controls bar folds into three rows of four.
+            n.places.Add(new NarrowLayout.Place { widget = gm.winControls!.GetComponent<Widget>(), Anchor = new Vector2(0.5f, 1), Position = new Vector2(0, -12), Size = new Vector2(580, 116) });
             n.wrapRow = gm.winControls.GetComponentInChildren<LayoutGroup>(includeInactive: true);
-            n.places.Add(new NarrowLayout.Place { widget = n.wrapRow?.GetComponent<Widget>(), Anchor = new Vector2(0.5f, 0.5f), Position = Vector2.Zero, Size = new Vector2(560, 66) });
+            n.places.Add(new NarrowLayout.Place { widget = n.wrapRow?.GetComponent<Widget>(), Anchor = new Vector2(0.5f, 0.5f), Position = Vector2.Zero, Size = new Vector2(560, 104) });
             n.WrapCell = new Vector2(130, 30);
         });
 
@@ -42,36 +43,6 @@ internal static class MissionScreens
         (screen.intro, screen.introTitle, screen.introObjective) = Intro(windows, screen);
         Rating(windows, gm);
         new GameObject("Hunt Target").AddComponent<HuntTarget>();
-    }
-
-    private static GameObject Controls(Canvas canvas)
-    {
-        var fonts = Runtime.Current.UI.Fonts;
-        (string Key, string What)[] keys = [("WASD", "move"), ("Shift", "run"), ("Space", "jump"), ("Click / F", "bite"), ("Mouse", "look"), ("Wheel", "zoom"), ("Esc", "pause")];
-        // Widths from the font's own advances: the key in gold, then what it does.
-        var widths = keys.Select(k => (Key: TextLayout.Measure(k.Key, 0, k.Key.Length, 15, true, fonts) + 4f, What: TextLayout.Measure(k.What, 0, k.What.Length, 15, false, fonts) + 4f)).ToArray();
-        const float spacing = 22f;
-        var total = widths.Sum(w => w.Key + 6f + w.What) + spacing * (keys.Length - 1);
-        var bar = MissionLook.AddPanel(canvas, "Controls", MathF.Max(760f, total + 24f), 40, new Color(0.07f, 0.06f, 0.05f, 0.62f), 20f);
-        bar.Anchor(0.5f, 1);
-        bar.Position = new Vector2(0, -12);
-        bar.BlocksPointer = false;
-        var row = UI.AddLayout(bar, "Keys", LayoutKind.Row, MathF.Max(740f, total + 4f), 30, spacing);
-        row.Align = 0.5f;
-        for (var i = 0; i < keys.Length; i++)
-        {
-            var (key, what) = keys[i];
-            var (kw, ww) = widths[i];
-            var cap = UI.AddContainer(row, "Key " + key, kw + 6f + ww, 30);
-            cap.BlocksPointer = false;
-            var k = MissionLook.AddText(cap, "Key", key, 15, MissionLook.Gold, TextAlign.Left, kw, 24, bold: true);
-            k.Anchor(0, 0.5f);
-            var w = MissionLook.AddText(cap, "What", what, 15, MissionLook.Cream, TextAlign.Left, ww, 24);
-            w.Anchor(0, 0.5f);
-            w.Position = new Vector2(kw + 6f, 0);
-        }
-        bar.GameObject.SetActive(false);
-        return bar.GameObject;
     }
 
     private static (GameObject, Label) Hint(Canvas canvas)
@@ -128,9 +99,11 @@ internal static class MissionScreens
         detail.Position = new Vector2(0, 200);
         detail.Wrap = true;
         var keys = MissionLook.AddText(card, "Start Keys", "Enter or Space to start", 15, MissionLook.Muted, TextAlign.Center, 400, 22);
+        ControlHint.On(keys, "{Confirm} to start");
         keys.Anchor(0.5f, 1);
         keys.Position = new Vector2(0, -22);
         var start = MissionLook.Primary(card, "Start Button", "Start the hunt", 260, 60);
+        start.FocusPriority = 1;
         start.Anchor(0.5f, 1);
         start.Position = new Vector2(0, -56);
         start.Clicked += screen.StartHunt;
@@ -164,10 +137,12 @@ internal static class MissionScreens
         objective.Wrap = true;
         objective.VerticalAlign = VerticalAlign.Top;
         var start = MissionLook.Primary(bottom, "Intro Start Button", "Start the hunt", 250, 60);
+        start.FocusPriority = 1;
         start.Anchor(1, 0.5f);
         start.Position = new Vector2(-60, -6);
         start.Clicked += screen.StartHunt;
         var keys = MissionLook.AddText(bottom, "Intro Keys", "Enter or Space", 14, MissionLook.Muted, TextAlign.Center, 250, 20);
+        ControlHint.On(keys, "{Confirm}");
         keys.Anchor(1, 0.5f);
         keys.Position = new Vector2(-60, 40);
         // A narrow window: a taller bar, the text above and the button centred beneath it.

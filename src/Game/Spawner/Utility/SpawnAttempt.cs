@@ -12,6 +12,17 @@ using ApexHunt.Engine.Services;
 internal enum SpawnCategory { Wildlife, Creatures, NPC }
 
 /// <summary>
+/// What one spawn attempt did: the definition it picked (none when it picked nothing), the group
+/// size drawn, how many members it spawned, the node and holder it made (node mode), its last
+/// member and the ground height under that member.
+/// </summary>
+public readonly record struct SpawnResult(VornelObject? Definition, int GroupAmount, int Spawned, GameObject? Node, GameObject? LastMember)
+{
+    public GameObject? Holder { get; init; }
+    public float? Ground { get; init; }
+}
+
+/// <summary>
 /// Turns an accepted candidate point into spawned objects for one biome and category: picks the
 /// definition (uniformly or by rarity), sizes the group, checks the elevation window, in node mode
 /// makes one node for the group, then places and records each member within the definition's cap.
@@ -25,14 +36,14 @@ internal static class SpawnAttempt
         : c >= 5 ? VornelObject.RarityEnum.Rare
         : VornelObject.RarityEnum.UltraRare;
 
-    public static void Run(int i, SpawnCategory category)
+    public static SpawnResult Run(int i, SpawnCategory category)
     {
         var s = VornelSystem.Instance;
-        if (s is null || (uint)i >= (uint)s.Biome.Count || (uint)i >= (uint)s.BiomeList.Count) return;
+        if (s is null || (uint)i >= (uint)s.Biome.Count || (uint)i >= (uint)s.BiomeList.Count) return default;
         var b = s.Biome[i];
         var l = s.BiomeList[i];
         var probe = s.m_TerrainInfo;
-        if (probe is null) return;
+        if (probe is null) return default;
 
         var c = Rng.Range(1, 101);
         var (defs, generation) = category switch
@@ -57,28 +68,31 @@ internal static class SpawnAttempt
         }
 
         var d = Pick(b, category);
-        if (d is null) return;
+        if (d is null) return default;
         if (d.ObjectToSpawn is null)
         {
             Log.Warning("The Vornel Object '" + d.ObjectName + "' (spawn ID " + d.SpawnID + ") has no object to spawn; nothing was spawned.");
-            return;
+            return default;
         }
-        s.GroupAmount = d.GroupSpawning == VornelObject.YesNoEnum.Yes ? Rng.Range(d.MinGroupAmount, d.MaxGroupAmount + 1) : 1;
+        var group = d.GroupSpawning == VornelObject.YesNoEnum.Yes ? Rng.Range(d.MinGroupAmount, d.MaxGroupAmount + 1) : 1;
+        var result = new SpawnResult(d, group, 0, null, null);
 
         var h = probe.height;
-        if (h < d.MinSpawnElevation || h > d.MaxSpawnElevation) return;
+        if (h < d.MinSpawnElevation || h > d.MaxSpawnElevation) return s.Remember(result);
 
         var (x, y, z) = (s.m_PositionToSpawn.X, s.m_PositionToSpawn.Y, s.m_PositionToSpawn.Z);
         var heightMap = s.TerrainType == VornelSystem.TerrainTypeEnum.HeightMapTerrain;
-        var node = s.SpawnType == VornelSystem.SpawnTypeEnum.Node;
-        if (node && d.CurrentPopulation < d.MaxPopulation)
+        var nodeMode = s.SpawnType == VornelSystem.SpawnTypeEnum.Node;
+        GameObject? holder = null;
+        if (nodeMode && d.CurrentPopulation < d.MaxPopulation)
         {
             if (s.SpawnNode is null)
             {
                 Log.Warning("The template '" + VornelSystem.SpawnNodeTemplate + "' is missing; nothing was spawned for '" + d.ObjectName + "'.");
-                return;
+                return s.Remember(result);
             }
-            MakeNode(s, probe, d, x, y, z, heightMap);
+            var node = MakeNode(s, probe, d, x, y, z, heightMap, out holder);
+            result = result with { Node = node, Holder = holder };
         }
 
         // Every member is first placed at the probe's point, so the lean there is the same for the group.
@@ -89,63 +103,46 @@ internal static class SpawnAttempt
             // The normal's components taken as angles: a slight lean on slopes, not an alignment to them.
             lean = MathX.Euler(n.X, n.Y, n.Z);
         }
-        for (var j = 0; j < s.GroupAmount; j++)
+        var ground = s.SpawnedHeight;
+        for (var j = 0; j < group; j++)
         {
             if (d.CurrentPopulation >= d.MaxPopulation) continue;
-            var spawnAt = new Vector3(x, y + d.SpawnYOffset, z);
-            GameObject? member;
-            if (heightMap)
-            {
-                member = VornelPool.Spawn(d.ObjectToSpawn, spawnAt, lean);
-                if (member is not null && category != SpawnCategory.NPC) member.SetActive(false);
-            }
-            else
-            {
-                member = VornelPool.Spawn(d.ObjectToSpawn, spawnAt, Quaternion.Identity);
-            }
-            if (member is null) return;
-            s.m_InstancedObject = member;
+            // Placed, named and grounded while switched off, then switched on once (in node mode its node does that).
+            var member = VornelPool.SpawnInactive(d.ObjectToSpawn, new Vector3(x, y + d.SpawnYOffset, z), lean);
+            if (member is null) break;
             member.Transform.SetParent(s.Transform);
 
             var r = Rng.Range(d.GroupSpawnRadius / 2, d.GroupSpawnRadius + 1);
             var a = Rng.InsideUnitSphere;
             var bb = Rng.InsideUnitSphere;
-            member.Transform.Position = new Vector3(x + a.X * r, 0f, z + bb.Z * r);
+            var mp = new Vector3(x + a.X * r, 0f, z + bb.Z * r);
             member.Name = d.ObjectName;
 
-            var mp = member.Transform.Position;
             // A level's land ends at its edge: the wildlife is put down on this side of it.
-            if (LandBoundary.Active is { } edge && !edge.Contains(mp)) member.Transform.Position = mp = edge.Clamp(mp, 4f);
+            if (LandBoundary.Active is { } edge && !edge.Contains(mp)) mp = edge.Clamp(mp, 4f);
             if (heightMap)
             {
                 var t = probe.terrain;
-                s.SpawnedHeight = t is null ? s.SpawnedHeight : t.SampleWorldHeight(mp);
+                ground = t is null ? ground : t.SampleWorldHeight(mp);
             }
             else if (Physics.Raycast(new Vector3(mp.X, 1000f, mp.Z), -Vector3.UnitY, out var hit))
             {
-                s.SpawnedHeight = hit.Point.Y;
+                ground = hit.Point.Y;
             }
             var lift = d.HeightType == VornelObject.HeightTypeEnum.Land ? 0 : Rng.Range(d.MinSpawnHeight, d.MaxSpawnHeight + 1);
-            member.Transform.Position = new Vector3(mp.X, s.SpawnedHeight + d.SpawnYOffset + lift, mp.Z);
+            member.Transform.Position = new Vector3(mp.X, ground + d.SpawnYOffset + lift, mp.Z);
 
-            if (node && EngineObject.Alive(s.ChildrenHolder))
-            {
-                member.Transform.SetParent(s.ChildrenHolder!.Transform);
-                member.SetActive(false);
-            }
-            else
-            {
-                member.SetActive(true);
-            }
-            s.Record(member, d);
+            var waits = nodeMode && EngineObject.Alive(holder);
+            if (waits) member.Transform.SetParent(holder!.Transform);
+            else member.SetActive(true);
+            s.Record(member, d, waits);
+            result = result with { Spawned = result.Spawned + 1, LastMember = member, Ground = ground };
         }
+        return s.Remember(result);
     }
 
-    private static void MakeNode(VornelSystem s, TerrainInfo probe, VornelObject d, float x, float y, float z, bool heightMap)
+    private static GameObject MakeNode(VornelSystem s, TerrainInfo probe, VornelObject d, float x, float y, float z, bool heightMap, out GameObject? holder)
     {
-        var node = VornelPool.Spawn(s.SpawnNode, s.Transform.Position, Quaternion.Identity)!;
-        node.Name = VornelSystem.SpawnNodeTemplate;
-        s.CurrentNode = node;
         float hn;
         if (heightMap)
         {
@@ -156,20 +153,26 @@ internal static class SpawnAttempt
         {
             hn = probe.height + d.SpawnYOffset;
         }
+        // Set up while switched off, then switched on once; its holder stays off until the player comes near.
+        var node = VornelPool.SpawnInactive(s.SpawnNode, s.Transform.Position, Quaternion.Identity)!;
+        node.Name = VornelSystem.SpawnNodeTemplate;
         node.Transform.SetParent(s.Transform);
         node.Transform.Position = new Vector3(x, hn, z);
-        var holder = node.Transform.ChildCount > 0 ? node.Transform.GetChild(0).GameObject : null;
-        s.ChildrenHolder = holder;
+        holder = node.Transform.ChildCount > 0 ? node.Transform.GetChild(0).GameObject : null;
         holder?.SetActive(false);
         var sn = node.GetComponent<SpawnNode>();
-        if (sn is null) return;
-        sn.UpdateFrequency = s.SpawnNodeUpdateFrequency;
-        sn.Player = s.m_PlayerObject?.GameObject;
-        sn.ChildrenHolder = holder;
-        sn.despawnDistance = (int)s.m_DespawnRadius;
-        sn.deactivateDistance = s.SpawnNodeDeactivateDistance;
-        sn.UsingObjectPooling = true;
-        sn.Initialize();
+        if (sn is not null)
+        {
+            sn.UpdateFrequency = s.SpawnNodeUpdateFrequency;
+            sn.Player = s.m_PlayerObject?.GameObject;
+            sn.ChildrenHolder = holder;
+            sn.despawnDistance = (int)s.m_DespawnRadius;
+            sn.deactivateDistance = s.SpawnNodeDeactivateDistance;
+            sn.UsingObjectPooling = true;
+        }
+        node.SetActive(true);
+        sn?.Initialize();
+        return node;
     }
 
     private static List<VornelObject> Bucket(VornelSystem.VornelClass b, SpawnCategory category, VornelObject.RarityEnum rarity) =>
@@ -210,17 +213,17 @@ internal static class SpawnAttempt
 /// <summary>Spawn attempts for a biome's wildlife.</summary>
 public static class WildlifeSpawning
 {
-    public static void AttemptWildlifeSpawn(int i) => SpawnAttempt.Run(i, SpawnCategory.Wildlife);
+    public static SpawnResult AttemptWildlifeSpawn(int i) => SpawnAttempt.Run(i, SpawnCategory.Wildlife);
 }
 
 /// <summary>Spawn attempts for a biome's creatures.</summary>
 public static class CreatureSpawning
 {
-    public static void AttemptCreatureSpawn(int i) => SpawnAttempt.Run(i, SpawnCategory.Creatures);
+    public static SpawnResult AttemptCreatureSpawn(int i) => SpawnAttempt.Run(i, SpawnCategory.Creatures);
 }
 
 /// <summary>Spawn attempts for a biome's people.</summary>
 public static class NPCSpawning
 {
-    public static void AttemptNPCSpawn(int i) => SpawnAttempt.Run(i, SpawnCategory.NPC);
+    public static SpawnResult AttemptNPCSpawn(int i) => SpawnAttempt.Run(i, SpawnCategory.NPC);
 }

@@ -12,6 +12,7 @@ public sealed class SpawnRoster
 {
     private GameObject?[] _objects = new GameObject?[16];
     private string?[] _ids = new string?[16];
+    private VornelObject?[] _defs = new VornelObject?[16];
     private int[] _prev = new int[16];
     private int[] _next = new int[16];
     private readonly Dictionary<GameObject, int> _slot = new(ReferenceEqualityComparer.Instance);
@@ -41,7 +42,10 @@ public sealed class SpawnRoster
     }
 
     /// <summary>Appends an object with its spawn ID; an object already listed is left where it is.</summary>
-    public void Add(GameObject obj, string id)
+    public void Add(GameObject obj, string id) => Add(obj, id, null);
+
+    /// <summary>Appends an object with its spawn ID and the definition that counted it.</summary>
+    public void Add(GameObject obj, string id, VornelObject? definition)
     {
         if (_slot.ContainsKey(obj)) return;
         int s;
@@ -57,6 +61,7 @@ public sealed class SpawnRoster
         }
         _objects[s] = obj;
         _ids[s] = id;
+        _defs[s] = definition;
         _prev[s] = _tail;
         _next[s] = -1;
         if (_tail >= 0) _next[_tail] = s;
@@ -65,11 +70,16 @@ public sealed class SpawnRoster
         _slot.Add(obj, s);
     }
 
-    public bool Remove(GameObject? obj, out string id)
+    public bool Remove(GameObject? obj, out string id) => Remove(obj, out id, out _);
+
+    /// <summary>Takes an object out; <paramref name="definition"/> is the one recorded with it (null when none was).</summary>
+    public bool Remove(GameObject? obj, out string id, out VornelObject? definition)
     {
         id = "";
+        definition = null;
         if (obj is null || !_slot.Remove(obj, out var s)) return false;
         id = _ids[s]!;
+        definition = _defs[s];
         var p = _prev[s];
         var n = _next[s];
         if (p >= 0) _next[p] = n;
@@ -78,6 +88,7 @@ public sealed class SpawnRoster
         else _tail = p;
         _objects[s] = null;
         _ids[s] = null;
+        _defs[s] = null;
         _next[s] = _free;
         _free = s;
         return true;
@@ -88,6 +99,7 @@ public sealed class SpawnRoster
         _slot.Clear();
         Array.Clear(_objects, 0, _used);
         Array.Clear(_ids, 0, _used);
+        Array.Clear(_defs, 0, _used);
         _head = _tail = _free = -1;
         _used = 0;
     }
@@ -97,6 +109,7 @@ public sealed class SpawnRoster
         var size = _objects.Length * 2;
         Array.Resize(ref _objects, size);
         Array.Resize(ref _ids, size);
+        Array.Resize(ref _defs, size);
         Array.Resize(ref _prev, size);
         Array.Resize(ref _next, size);
     }

@@ -31,6 +31,17 @@ public static class VornelPool
         return s_pools.Value![template].Spawn(pos, rot);
     }
 
+    /// <summary>
+    /// A copy of <paramref name="template"/> from its pool at the given placement, still switched
+    /// off, for the caller to place and set up and then activate once; null for no template.
+    /// </summary>
+    public static GameObject? SpawnInactive(GameObject? template, Vector3 pos, Quaternion rot)
+    {
+        if (template is null) return null;
+        Init(template, DEFAULT_POOL_SIZE);
+        return s_pools.Value![template].SpawnInactive(pos, rot);
+    }
+
     public static void Despawn(GameObject? obj)
     {
         if (obj is null) return;
@@ -78,6 +89,14 @@ public static class VornelPool
 
         public GameObject Spawn(Vector3 pos, Quaternion rot)
         {
+            var obj = SpawnInactive(pos, rot);
+            obj.SetActive(true);
+            return obj;
+        }
+
+        /// <summary>A waiting copy (or a new one) at the placement, not yet active.</summary>
+        public GameObject SpawnInactive(Vector3 pos, Quaternion rot)
+        {
             // Copies destroyed while they waited are skipped (a loop, where a recursive retry could run deep).
             while (inactive.Count > 0)
             {
@@ -86,16 +105,14 @@ public static class VornelPool
                 if (member is null) continue;
                 member.waiting = false;
                 member.spawns++;
+                waiting.SetActive(false);
                 waiting.Transform.SetPositionAndRotation(pos, rot);
-                waiting.SetActive(true);
                 return waiting;
             }
-            var obj = GameObject.Instantiate(templateObject, pos, rot);
+            var obj = GameObject.InstantiateInactive(templateObject, pos, rot);
             obj.Name = templateObject.Name + " (" + nextId + ")";
             nextId++;
             obj.AddComponent<PoolMember>(m => { m.myPool = this; m.spawns = 1; });
-            obj.Transform.SetPositionAndRotation(pos, rot);
-            obj.SetActive(true);
             return obj;
         }
 
@@ -118,6 +135,13 @@ public static class VornelPool
 
         /// <summary>How many times the pool has handed this copy out: a new number means a new place in the world.</summary>
         public int Spawns => spawns;
+
+        /// <summary>False until the copy has first been active: its destroy hook cannot run before that.</summary>
+        public bool HasLived => lived;
+
+        [NotCopied] private bool lived;
+
+        protected override void OnCreate() => lived = true;
 
         protected override void OnDestroy() => global::Vornel.VornelSystem.NoteDestroyed(GameObject);
     }

@@ -1,0 +1,109 @@
+namespace ApexHunt.Bench.Stalk;
+
+using System.Numerics;
+using ApexHunt.Addons.AnimalControl;
+using ApexHunt.Addons.CreatureAI;
+using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Desktop;
+using ApexHunt.Engine.Scenes;
+using ApexHunt.Engine.Services;
+using ApexHunt.Game.Mission;
+using ApexHunt.Game.Setup;
+
+/// <summary>
+/// Screenshots of stalking in the first mission, in a 1280x720 window: a crouched lion closing on a
+/// grazer until it looks up (the awareness tell and the size-up card), and the same view through the
+/// hunter's nose (the scent view with its plumes and tracks).
+/// </summary>
+public sealed class StalkShotsRunner : IFrameRunner
+{
+    public string Name => "stalk-shots";
+    public string Description => "screenshots of the awareness tell, the size-up card and the scent view: stalk-shots DIR";
+
+    private const float Frame = 1f / 60f;
+
+    public void Run(string[] args)
+    {
+        var dir = args.Length > 0 ? args[0] : "stalk-shots";
+        Directory.CreateDirectory(dir);
+        var dataDir = Path.Combine(Path.GetTempPath(), "apexhunt-stalk-shots-" + Environment.ProcessId);
+        Directory.CreateDirectory(dataDir);
+        using var rt = new Runtime(new RuntimeOptions { EchoLog = false, Seed = 5, DataFolder = dataDir });
+        var services = new DesktopAppServices(rt, rt.Services.Identifier);
+        rt.Services = services;
+        var fonts = Path.Combine(AppContext.BaseDirectory, "fonts");
+        var window = DesktopBackend.TryOpen(new DesktopOptions { VSync = false, TargetFps = 0, Audio = false, Title = "Stalk shots",
+            FontPath = Path.Combine(fonts, "DejaVuSans.ttf"), BoldFontPath = Path.Combine(fonts, "DejaVuSans-Bold.ttf") }, out var why);
+        if (window is null)
+        {
+            Console.WriteLine("No window: " + why);
+            return;
+        }
+        rt.Backend = window;
+        window.Attach(rt, services);
+        if (!GameSetup.Install(rt).Ok)
+        {
+            Console.WriteLine("The content does not load.");
+            return;
+        }
+        rt.Scenes.LoadNow(MissionScenes.Gameplay);
+        for (var i = 0; i < 5; i++) rt.Frame(Frame);
+        var gm = Scenes.FindFirst<GameManager>()!;
+        gm.StartGame();
+        for (var i = 0; i < 30; i++) rt.Frame(Frame);
+        var lion = gm.player!.GetComponent<AnimalController>()!;
+        var camera = Scenes.FindFirst<FollowCamera>()!;
+        var prey = FirstGrazer(gm);
+        if (prey is null)
+        {
+            Console.WriteLine("No grazer to stalk.");
+            return;
+        }
+        // Down the wind from it, 16 m off, crouched and creeping in.
+        var wind = Addons.Common.Wind.Now();
+        var from = prey.Transform.Position + wind.Direction * 16f;
+        from.Y = Addons.Common.Ground.HeightAt(from);
+        lion.Transform.Position = from;
+        var to = prey.Transform.Position - from;
+        camera.Yaw = MathF.Atan2(-to.X, -to.Z) * 180f / MathF.PI;
+        lion.DriveStance(crouch: true);
+        for (var i = 0; i < 60 * 12 && !prey.IsStaring && prey.State != CreatureState.Flee; i++)
+        {
+            lion.Drive(new Vector2(0, 1));
+            rt.Frame(Frame);
+        }
+        lion.Drive(Vector2.Zero);
+        lion.DriveStance(crouch: true);
+        for (var i = 0; i < 10; i++) rt.Frame(Frame);
+        Shot(rt, window, Path.Combine(dir, "stalk-tell.png"));
+        Console.WriteLine($"tell: {prey.Species} awareness {prey.Awareness:0.00}, staring {prey.IsStaring}, {Vector3.Distance(prey.Transform.Position, lion.Transform.Position):0.0} m");
+
+        // Back off out of its senses and read the land with the nose.
+        // Across the wind from it, so its plume streams past the view.
+        var across = new Vector3(-wind.Direction.Z, 0f, wind.Direction.X);
+        var back = prey.Transform.Position + across * 30f + wind.Direction * 12f;
+        lion.Transform.Position = back with { Y = Addons.Common.Ground.HeightAt(back) };
+        var look = prey.Transform.Position + wind.Direction * 10f - back;
+        camera.Yaw = MathF.Atan2(-look.X, -look.Z) * 180f / MathF.PI;
+        lion.DriveStance(crouch: false, sniff: true);
+        for (var i = 0; i < 90; i++) rt.Frame(Frame);
+        Shot(rt, window, Path.Combine(dir, "scent-view.png"));
+        lion.ReleaseDrive();
+        window.Dispose();
+    }
+
+    private static void Shot(Runtime rt, DesktopBackend window, string file)
+    {
+        window.RequestScreenshot(file);
+        rt.Frame(Frame);
+        rt.Frame(Frame);
+        Console.WriteLine("saved " + file);
+    }
+
+    private static Creature? FirstGrazer(GameManager gm)
+    {
+        foreach (var d in Addons.Common.Damageables.All)
+            if (d is Creature { IsDead: false, Temper: CreatureTemper.Timid } c) return c;
+        return null;
+    }
+}
