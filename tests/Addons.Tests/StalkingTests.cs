@@ -178,15 +178,20 @@ public class StalkingTests
         Assert.True(wounded().SafeDistance < 45f);
     }
 
-    [Fact]
-    public void Hunters_and_fighters_turn_the_moment_they_sense_the_player()
+    // A hunter or a fighter turns the moment it sees or hears the player, and goes by no scent:
+    // upwind of it beyond sight the player is not noticed.
+    [Theory]
+    [InlineData(15f, FromPreyToHunter, true)]
+    [InlineData(15f, FromHunterToPrey, true)]
+    [InlineData(30f, FromHunterToPrey, false)]
+    public void Hunters_and_fighters_turn_the_moment_they_see_the_player_and_go_by_no_scent(float distance, float heading, bool charges)
     {
-        using var arena = new Arena().WithWind(FromPreyToHunter, 0.6f);
-        var lion = arena.AddCreature(new Vector3(0, 0, -15f), c => { c.Temper = CreatureTemper.Aggressive; c.WanderRange = 0f; c.AwarenessRadius = 16f; });
+        using var arena = new Arena().WithWind(heading, 0.6f);
+        var lion = arena.AddCreature(new Vector3(0, 0, -distance), c => { c.Temper = CreatureTemper.Aggressive; c.WanderRange = 0f; c.AwarenessRadius = 16f; });
         arena.Start();
         arena.Seconds(0.1f);
-        Assert.Equal(1f, lion().Awareness);
-        Assert.True(lion().State is CreatureState.Chase or CreatureState.Attack);
+        Assert.Equal(charges ? 1f : 0f, lion().Awareness);
+        Assert.Equal(charges, lion().State is CreatureState.Chase or CreatureState.Attack);
     }
 
     [Fact]
@@ -235,5 +240,37 @@ public class StalkingTests
         Assert.Equal(expected, arena.Controller.Speed, 1);
         Assert.Equal(crouch, arena.Controller.IsCrouching);
         Assert.Equal(crouch, arena.Player.GetComponent<Animator>()!.GetBool("Crouch"));
+    }
+
+    // Caught unawares, prey jump and turn before they run, which is what a stalk that gets close
+    // unseen wins; one that had already looked up is ready and goes at once.
+    [Theory]
+    [InlineData(false, Perception.StartleTime)]
+    [InlineData(true, 0f)]
+    public void Prey_caught_unawares_are_startled_for_a_moment_before_they_run(bool watching, float delay)
+    {
+        using var arena = new Arena().WithWind(FromPreyToHunter, 0.6f);
+        var gazelle = arena.AddCreature(new Vector3(0, 0, -12f), c => { c.WanderRange = 0f; c.AwarenessRadius = 10f; c.AwarenessPerSpeed = 1.8f; });
+        arena.Start();
+        arena.Controller.DriveStance(crouch: true);
+        // Crouched and still at 6 m in the open: beyond the 5 m a still crouch is seen at.
+        arena.Player.Transform.Position = new Vector3(0, 0, -6f);
+        arena.Seconds(0.5f);
+        Assert.Equal(0f, gazelle().Awareness);
+        if (watching)
+        {
+            // Crouched within its 5 m for a moment: it looks up and watches, then the hunter eases back.
+            arena.Player.Transform.Position = new Vector3(0, 0, -8f);
+            arena.Host.RunUntil(() => gazelle().IsStaring, 120, "the gazelle to look up");
+            arena.Player.Transform.Position = new Vector3(0, 0, -6f);
+            arena.Seconds(0.5f);
+            Assert.True(gazelle().IsStaring, $"staring, awareness {gazelle().Awareness:0.00}");
+        }
+        arena.Controller.DriveStance(crouch: false);
+        arena.Controller.Drive(new Vector2(0, 1), sprint: true);
+        arena.Host.RunUntil(() => gazelle().Awareness >= 1f, 60, "the gazelle to be sure");
+        var sure = arena.Host.Runtime.Clock.GameTime;
+        arena.Host.RunUntil(() => gazelle().State == CreatureState.Flee, 120, "the gazelle to run");
+        Assert.InRange((float)(arena.Host.Runtime.Clock.GameTime - sure), delay - 0.05f, delay + 0.05f);
     }
 }

@@ -2,6 +2,7 @@ namespace ApexHunt.Bench.Newcomer;
 
 using System.Numerics;
 using ApexHunt.Addons.AnimalControl;
+using ApexHunt.Addons.Common;
 using ApexHunt.Addons.CreatureAI;
 
 /// <summary>
@@ -26,6 +27,10 @@ public sealed class MissionView
     /// <summary>How the target moves on screen, metres a second.</summary>
     public Vector3 TargetVelocity;
 
+    /// <summary>How full the eye over the target is (0 when it has sensed nothing), and the wind of the minimap's rim arrow.</summary>
+    public float TargetAwareness;
+    public WindNow Wind = WindNow.Calm;
+
     /// <summary>
     /// Attackers shown by the threat badges: where, whether the badge flares (a strike or a charge
     /// is coming) and whether it is a charge ("!!": head down and pawing, or rushing).
@@ -48,13 +53,15 @@ public sealed class MissionView
         TargetRadius = other.TargetRadius;
         TargetRunning = other.TargetRunning;
         TargetVelocity = other.TargetVelocity;
+        TargetAwareness = other.TargetAwareness;
+        Wind = other.Wind;
         Threats.Clear();
         Threats.AddRange(other.Threats);
     }
 }
 
 /// <summary>What the player does this frame: a heading on the ground (world, any length; zero to stand), run, bite.</summary>
-public readonly record struct PolicyInput(Vector3 Heading, bool Sprint, bool Bite)
+public readonly record struct PolicyInput(Vector3 Heading, bool Sprint, bool Bite, bool Crouch = false)
 {
     /// <summary>The place the heading aims at, when it aims at one (the target): the keys then find a way round water and cliffs, as a player reading the map does.</summary>
     public Vector3? Goal { get; init; }

@@ -190,7 +190,9 @@ public sealed class NewcomerCampaignRunner : IFrameRunner
             view.TargetRadius = target.HitRadius;
             view.TargetRunning = target.State is CreatureState.Flee;
             view.TargetVelocity = target.GetComponent<CreatureMotor>()?.Velocity ?? Vector3.Zero;
+            view.TargetAwareness = target.Awareness;
         }
+        view.Wind = Wind.Now();
         view.Threats.Clear();
         var markers = Scenes.FindFirst<ThreatMarkers>();
         if (markers is null) return;
@@ -214,6 +216,7 @@ internal sealed class KeyDriver
 
     public void Drive(PolicyInput input)
     {
+        _animal.DriveStance(input.Crouch);
         var heading = MissionView.Flat(input.Heading);
         if (heading.LengthSquared() < 1e-6f)
         {

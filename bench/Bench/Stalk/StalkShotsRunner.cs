@@ -47,7 +47,8 @@ public sealed class StalkShotsRunner : IFrameRunner
             return;
         }
         rt.Scenes.LoadNow(MissionScenes.Gameplay);
-        for (var i = 0; i < 5; i++) rt.Frame(Frame);
+        for (var i = 0; i < 200; i++) rt.Frame(Frame);
+        Shot(rt, window, Path.Combine(dir, "briefing.png"));
         var gm = Scenes.FindFirst<GameManager>()!;
         gm.StartGame();
         for (var i = 0; i < 30; i++) rt.Frame(Frame);
@@ -67,9 +68,18 @@ public sealed class StalkShotsRunner : IFrameRunner
         var to = prey.Transform.Position - from;
         camera.Yaw = MathF.Atan2(-to.X, -to.Z) * 180f / MathF.PI;
         lion.DriveStance(crouch: true);
-        for (var i = 0; i < 60 * 12 && !prey.IsStaring && prey.State != CreatureState.Flee; i++)
+        for (var i = 0; i < 60 * 20 && !prey.IsStaring && prey.State != CreatureState.Flee; i++)
         {
-            lion.Drive(new Vector2(0, 1));
+            // Keys relative to where the camera looks, as a player holds them.
+            var want = prey.Transform.Position - lion.Transform.Position;
+            want.Y = 0f;
+            var forward = camera.Transform.Forward;
+            forward.Y = 0f;
+            forward = Vector3.Normalize(forward);
+            var right = new Vector3(-forward.Z, 0f, forward.X);
+            want = Vector3.Normalize(want);
+            lion.Drive(new Vector2(Vector3.Dot(want, right), Vector3.Dot(want, forward)));
+            camera.Yaw = MathF.Atan2(-want.X, -want.Z) * 180f / MathF.PI;
             rt.Frame(Frame);
         }
         lion.Drive(Vector2.Zero);

@@ -3,6 +3,7 @@ namespace ApexHunt.Addons.CreatureAI;
 using ApexHunt.Addons.Common;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Maths;
+using ApexHunt.Engine.Time;
 
 /// <summary>
 /// A creature's senses and condition. Awareness (0..1) rises while it sees, hears or smells the
@@ -28,6 +29,8 @@ public sealed partial class Creature
     [NotCopied] private float _hearingReach;
     [NotCopied] private float _scentReach;
     [NotCopied] private bool _conditionTaken;
+    [NotCopied] private float _calmAt = float.NegativeInfinity;
+    [NotCopied] private float _startle;
 
     /// <summary>How close it is to bolting: 0 unaware, 1 it runs (or, for a hunter, charges).</summary>
     public float Awareness => _awareness;
@@ -75,6 +78,7 @@ public sealed partial class Creature
     {
         var sense = Sense.None;
         var rate = 0f;
+        if (_awareness < Perception.AlertAt) _calmAt = Time.GameTime;
         if (alive)
         {
             var p = Perception.Current;
@@ -89,7 +93,8 @@ public sealed partial class Creature
             var running = speed > Perception.RunningSpeed && !crouching;
             Consider(Sense.Sight, distance, _sightReach, Perception.SightRise, Perception.SightRiseClose, running, ref rate, ref sense);
             Consider(Sense.Hearing, distance, _hearingReach, Perception.HearingRise, Perception.HearingRiseClose, running, ref rate, ref sense);
-            Consider(Sense.Scent, distance, _scentReach, Perception.ScentRise, Perception.ScentRiseClose, false, ref rate, ref sense);
+            // The wind warns prey; a hunter or a fighter goes by what it sees and hears, as it always has.
+            if (Temper == CreatureTemper.Timid) Consider(Sense.Scent, distance, _scentReach, Perception.ScentRise, Perception.ScentRiseClose, false, ref rate, ref sense);
             rate *= p.Wariness;
         }
         if (sense != Sense.None)
@@ -122,18 +127,34 @@ public sealed partial class Creature
     private void Stare(float dt, bool alive)
     {
         var motor = _motor!;
-        if (!alive || _awareness < Perception.CalmAt)
+        if (!alive || (_awareness < Perception.CalmAt && _startle <= 0f))
         {
             Enter(CreatureState.Idle);
             return;
         }
-        if (_awareness >= 1f)
+        if (_startle > 0f) _startle -= dt;
+        else if (_awareness >= 1f && !Surprised())
         {
             Flee();
             return;
         }
         motor.Stop();
         motor.Face(Target!.Position, dt);
+    }
+
+    /// <summary>
+    /// Caught unawares close by (sure of the player in one go, without first looking up, within
+    /// <see cref="Perception.StartleReach"/>): it jumps and turns
+    /// for <see cref="Perception.StartleTime"/> before it runs. True when it is startled now.
+    /// </summary>
+    private bool Surprised()
+    {
+        if (_startle > 0f) return true;
+        if (Time.GameTime - _calmAt > Perception.StartleWindow || DistanceToTarget() > Perception.StartleReach) return false;
+        // Once: after the jump it runs.
+        _startle = Perception.StartleTime;
+        if (_state != CreatureState.Watch) Enter(CreatureState.Watch);
+        return true;
     }
 }
 

@@ -431,6 +431,7 @@ public sealed partial class Creature : Component, IDamageable, IGroundBody
         switch (Temper)
         {
             case CreatureTemper.Timid:
+                if (Surprised()) return true;
                 Flee();
                 return true;
             case CreatureTemper.Aggressive when !Restrained:

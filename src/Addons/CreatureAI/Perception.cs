@@ -73,6 +73,18 @@ public sealed class Perception
     public const float AlertAt = 0.35f;
     public const float CalmAt = 0.15f;
 
+    /// <summary>
+    /// Seconds an animal caught unawares (sure of the hunter without having looked up first) jumps
+    /// and turns before it runs: the moment a stalk that gets close unseen wins.
+    /// </summary>
+    public const float StartleTime = 0.45f;
+
+    /// <summary>Sure within this many seconds of being calm (below <see cref="AlertAt"/>) counts as caught unawares.</summary>
+    public const float StartleWindow = 0.3f;
+
+    /// <summary>Only a hunter this close startles; one seen further off is run from at once.</summary>
+    public const float StartleReach = 10f;
+
     /// <summary>Awareness a fleeing animal keeps when it stops running: it watches before it grazes.</summary>
     public const float AfterFlight = 0.8f;
 

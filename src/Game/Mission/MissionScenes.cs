@@ -70,6 +70,7 @@ public static class MissionScenes
         });
         sound.AddComponent<MusicMixer>();
         sound.AddComponent<HuntAudio>();
+        sound.AddComponent<AmbientCalls>();
 
         var main = new GameObject("Main Camera") { Tag = "MainCamera" };
         main.AddComponent<Camera>(c => { c.FieldOfView = 60f; c.Far = 320f; });
@@ -93,6 +94,7 @@ public static class MissionScenes
         new GameObject("Stalk HUD").AddComponent<StalkHud>();
         new GameObject("Scent View").AddComponent<ScentView>();
         new GameObject("Difficulty Offer").AddComponent<DifficultyOffer>();
+        new GameObject("Lessons").AddComponent<StalkLessons>();
     }
 
     private static GameManager.EnemyAI[] PreyTable(ResourceRegistry resources)

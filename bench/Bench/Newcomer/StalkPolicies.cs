@@ -1,0 +1,131 @@
+namespace ApexHunt.Bench.Newcomer;
+
+using System.Globalization;
+using System.Numerics;
+using ApexHunt.Addons.CreatureAI;
+using ApexHunt.Engine.Testing;
+using ApexHunt.Game.Core;
+
+/// <summary>Steps aside when a threat badge flares, as the newcomer does; the stalking policies share it so fights do not decide the comparison.</summary>
+internal sealed class Dodge
+{
+    private float _left;
+    private Vector3 _heading;
+    private float _side = 1f;
+
+    public bool Decide(MissionView seen, float dt, out PolicyInput input)
+    {
+        if (_left > 0f)
+        {
+            _left -= dt;
+            input = new PolicyInput(_heading, true, false);
+            return true;
+        }
+        foreach (var (_, at, warning, _) in seen.Threats)
+        {
+            if (!warning) continue;
+            var from = MissionView.Flat(seen.Position - at);
+            if (from.LengthSquared() < 1e-4f || from.Length() > 25f) continue;
+            from = Vector3.Normalize(from);
+            _side = -_side;
+            _heading = Vector3.Normalize(new Vector3(-from.Z, 0f, from.X) * _side + from * 0.35f);
+            _left = NewcomerPolicy.DodgeSeconds;
+            input = new PolicyInput(_heading, true, false);
+            return true;
+        }
+        input = PolicyInput.Stand;
+        return false;
+    }
+}
+
+/// <summary>Runs flat out at the marked target from wherever it is, wind or no wind, and bites in reach.</summary>
+public sealed class CarelessPolicy : IMissionPolicy
+{
+    private readonly Dodge _dodge = new();
+
+    public string Name => "careless";
+
+    public PolicyInput Decide(MissionView seen, float dt)
+    {
+        if (_dodge.Decide(seen, dt, out var dodging)) return dodging;
+        if (seen.Target is null) return PolicyInput.Stand;
+        var to = MissionView.Flat(seen.TargetPosition - seen.Position);
+        return new PolicyInput(to, true, to.Length() < seen.Reach + seen.TargetRadius - 0.1f);
+    }
+}
+
+/// <summary>
+/// Stalks: reads the wind on the minimap and, when upwind of the target, circles at a run, well out
+/// of sight and smell, until across or below the wind from it; walks in to just beyond the distance a walk is seen at, crouches the
+/// rest of the way, and sprints once the target is close or stares (its eye fills), or runs.
+/// </summary>
+public sealed class StalkerPolicy : IMissionPolicy
+{
+    /// <summary>Circles at this distance from the target, metres (beyond a sprint's notice and a steady wind's scent).</summary>
+    public const float Circle = 48f;
+
+    /// <summary>
+    /// Runs in to <see cref="RunTo"/> (beyond a sprint's notice), walks until the eye over the target
+    /// shows or it is <see cref="CrouchFrom"/> away, crouches the rest; sprints from <see cref="Pounce"/>
+    /// or when the eye passes <see cref="Startled"/>.
+    /// </summary>
+    public const float RunTo = 42f;
+    public const float CrouchFrom = 12f;
+    public const float Pounce = 8f;
+    public const float Startled = 0.6f;
+
+    private readonly Dodge _dodge = new();
+
+    public string Name => "stalker";
+
+    public PolicyInput Decide(MissionView seen, float dt)
+    {
+        if (_dodge.Decide(seen, dt, out var dodging)) return dodging;
+        if (seen.Target is null) return PolicyInput.Stand;
+        var to = MissionView.Flat(seen.TargetPosition - seen.Position);
+        var distance = to.Length();
+        var reach = seen.Reach + seen.TargetRadius;
+        var bite = distance < reach - 0.1f;
+        // Hostile targets and bolting ones are fought or run down, not stalked.
+        if (seen.Target.IsHostile || seen.TargetRunning || seen.TargetAwareness >= Startled || distance < Pounce)
+            return new PolicyInput(to, true, bite);
+        var wind = seen.Wind;
+        if (wind.Strength > 0.15f)
+        {
+            // Where the hunter stands seen from the target, against where the wind carries the target's scent.
+            var from = distance > 1e-3f ? -to / distance : wind.Direction;
+            var downwind = Vector3.Dot(from, wind.Direction);
+            // Where the wind would carry the hunter's scent to it (the rule the lessons teach), round it
+            // first, keeping out of that reach; across the wind or below it, go straight in.
+            var smelt = Perception.Current.ScentReach(Perception.DefaultScentRange, -downwind, wind.Strength);
+            if (distance > CrouchFrom && distance < smelt + 12f)
+            {
+                // Round the target on the circle, a quarter turn at a time towards its downwind side.
+                var side = new Vector3(-from.Z, 0f, from.X);
+                var turn = Vector3.Dot(side, wind.Direction) >= 0f ? side : -side;
+                var next = Vector3.Normalize(from + turn * 0.8f) * Circle;
+                var goal = seen.TargetPosition + next;
+                return new PolicyInput(MissionView.Flat(goal - seen.Position), distance > Circle * 0.7f, false);
+            }
+        }
+        if (distance > RunTo) return new PolicyInput(to, true, false);
+        return distance > CrouchFrom && seen.TargetAwareness <= 0.02f ? new PolicyInput(to, false, false) : new PolicyInput(to, false, bite, Crouch: true);
+    }
+}
+
+/// <summary>"--difficulty easy|normal|hard": the choice stored before each mission, as the first briefing or Settings would.</summary>
+public sealed class DifficultyObserver : ICampaignRunObserver
+{
+    public void BeforeMission(CampaignRunOptions options, HeadlessHost host, string missionId)
+    {
+        if (options.Value("--difficulty") is not { } text) return;
+        if (!DifficultySetting.TryParse(text, out var d)) throw new ArgumentException($"--difficulty is \"{text}\"; it must be easy, normal or hard");
+        DifficultySetting.Current = d;
+    }
+
+    public void AfterRun(CampaignRunOptions options, string folder, IReadOnlyList<MissionResult> results)
+    {
+        var text = options.Value("--difficulty") ?? "normal";
+        Console.WriteLine("DIFFICULTY " + text.ToLower(CultureInfo.InvariantCulture));
+    }
+}
