@@ -217,3 +217,30 @@ public class StalkDeedTests
         Assert.Equal(downwind, book.IsUnlocked("downwind-kill"));
     }
 }
+
+/// <summary>Free roam's deeds: the ground underfoot and the distance run, sampled once a second.</summary>
+public class FreeRoamDeedTests
+{
+    [Fact]
+    public void Free_roam_counts_the_biome_underfoot_and_the_ground_run_but_not_a_jump_of_the_camera()
+    {
+        using var host = HeadlessHost.Start(setup: rt => Assert.True(GameSetup.Install(rt).Ok));
+        host.LoadScene(Vornel.FreeRoamScene.Name);
+        host.StepSeconds(2.5f);
+        var book = AchievementBook.Current;
+        Assert.True(book.BiomesVisited >= 1);
+        var walker = host.Scenes.FindFirst<Vornel.VornelSystem>()!.m_PlayerObject!;
+        var before = book.Counter(AchievementBook.Counters.Distance);
+        for (var s = 0; s < 3; s++)
+        {
+            walker.Position += new Vector3(8f, 0, 0);
+            host.StepSeconds(1f);
+        }
+        var run = book.Counter(AchievementBook.Counters.Distance) - before;
+        Assert.InRange(run, 16f, 32f);
+        // A teleport is not running.
+        walker.Position += new Vector3(500f, 0, 0);
+        host.StepSeconds(1.1f);
+        Assert.InRange(book.Counter(AchievementBook.Counters.Distance) - before, 16f, 32f);
+    }
+}
