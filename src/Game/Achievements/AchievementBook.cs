@@ -171,22 +171,21 @@ public sealed class AchievementBook
 
     // --- the field guide
 
-    public bool HasSeen(EnemyType species) => Species(species)["seen"] is JsonValue v && v.TryGetValue<bool>(out var b) && b;
+    public bool HasSeen(EnemyType species) => Known(species)?["seen"] is JsonValue v && v.TryGetValue<bool>(out var b) && b;
 
     /// <summary>True the first time.</summary>
     public bool MarkSeen(EnemyType species)
     {
-        var s = Species(species);
         if (HasSeen(species)) return false;
         _dirty = true;
-        s["seen"] = true;
+        Species(species)["seen"] = true;
         return true;
     }
 
     /// <summary>Kills of <paramref name="species"/> by the player, any animal.</summary>
-    public int Hunted(EnemyType species) => (int)Number(Species(species)["hunted"]);
+    public int Hunted(EnemyType species) => (int)Number(Known(species)?["hunted"]);
 
-    public int KilledBy(EnemyType species) => (int)Number(Species(species)["killedBy"]);
+    public int KilledBy(EnemyType species) => (int)Number(Known(species)?["killedBy"]);
 
     public void AddKilledBy(EnemyType species)
     {
@@ -208,7 +207,12 @@ public sealed class AchievementBook
 
     private static readonly string[] s_speciesNames = Enum.GetValues<EnemyType>().Select(e => e.ToString()).ToArray();
 
-    private JsonObject Species(EnemyType species) => Record("species", (uint)species < (uint)s_speciesNames.Length ? s_speciesNames[(int)species] : species.ToString());
+    // Reading never adds an entry: the file holds only what the player has done.
+    private JsonObject? Known(EnemyType species) => Section("species")[NameOf(species)] as JsonObject;
+
+    private static string NameOf(EnemyType species) => (uint)species < (uint)s_speciesNames.Length ? s_speciesNames[(int)species] : species.ToString();
+
+    private JsonObject Species(EnemyType species) => Record("species", NameOf(species));
 
     // --- records
 

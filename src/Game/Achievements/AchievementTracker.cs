@@ -2,8 +2,10 @@ namespace ApexHunt.Game.Achievements;
 
 using System.Numerics;
 using ApexHunt.Addons.AnimalControl;
+using ApexHunt.Addons.Common;
 using ApexHunt.Addons.CreatureAI;
 using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Time;
 using ApexHunt.Game.Campaign;
@@ -29,6 +31,12 @@ public sealed class AchievementTracker : Component
     /// <summary>Seconds between sightings, distance and biome checks.</summary>
     public const float SampleSeconds = 1f;
 
+    /// <summary>Below this strength the air is still and no side is downwind.</summary>
+    public const float DownwindBreeze = 0.05f;
+
+    /// <summary>How squarely the wind must run from prey to hunter (1 straight, 0 across) for a downwind kill.</summary>
+    public const float DownwindCarry = 0.5f;
+
     private static readonly ProcessLocal<Action<Achievement>?> s_unlocked = new((Action<Achievement>?)null);
 
     /// <summary>Raised for every achievement earned, after it is written (the toast, the runner's report).</summary>
@@ -39,6 +47,7 @@ public sealed class AchievementTracker : Component
     }
 
     [NotCopied] private readonly List<Creature> _creatures = new(64);
+    [NotCopied] private readonly HashSet<Creature> _sized = new();
     [NotCopied] private IReadOnlyList<Achievement> _all = [];
     [NotCopied] private AchievementContext? _context;
     [NotCopied] private VornelSystem? _spawner;
@@ -68,6 +77,7 @@ public sealed class AchievementTracker : Component
     {
         HuntEvents.PlayStarted += OnPlayStarted;
         HuntEvents.PreyDied += OnPreyDied;
+        HuntEvents.SizedUp += OnSizedUp;
         HuntEvents.PlayerHurt += OnPlayerHurt;
         PopupHandler.Shown += OnPopup;
     }
@@ -76,6 +86,7 @@ public sealed class AchievementTracker : Component
     {
         HuntEvents.PlayStarted -= OnPlayStarted;
         HuntEvents.PreyDied -= OnPreyDied;
+        HuntEvents.SizedUp -= OnSizedUp;
         HuntEvents.PlayerHurt -= OnPlayerHurt;
         PopupHandler.Shown -= OnPopup;
         if (_coins is not null) _coins.CoinChanged -= OnWallet;
@@ -118,11 +129,23 @@ public sealed class AchievementTracker : Component
         _hurt = false;
     }
 
-    private void OnPreyDied(EnemyType species, bool counted)
+    private void OnPreyDied(PreyDeath death)
     {
-        Book.AddKill(species, _animal);
+        Book.AddKill(death.Species, _animal);
+        if (death.Creature is { } prey && Scenes.FindFirst<AnimalController>() is { } hunter)
+        {
+            if (hunter.IsCrouching) Book.Add(AchievementBook.Counters.CrouchKills, 1);
+            // Downwind: the air runs from the prey towards the hunter, so the prey never had its scent.
+            var wind = Wind.Now();
+            if (wind.Strength > DownwindBreeze && wind.Carry(prey.Transform.Position, hunter.Transform.Position) > DownwindCarry)
+                Book.Add(AchievementBook.Counters.DownwindKills, 1);
+            if (prey.Condition.IsWeak && _sized.Contains(prey)) Book.Add(AchievementBook.Counters.WeakKills, 1);
+        }
         Check();
     }
+
+    // The animals whose condition card the player has looked at this scene.
+    private void OnSizedUp(Creature creature) => _sized.Add(creature);
 
     private void OnPlayerHurt(int damage)
     {
@@ -147,6 +170,11 @@ public sealed class AchievementTracker : Component
         if (nav is { ActiveMap: { } map, ActiveMissionGroup: { } group, ActiveMission: { } mission })
             Book.RecordWin(MissionKey(map.Id, group.Id, mission.Id), _animal, seconds);
         if (!_hurt) Book.Add(AchievementBook.Counters.UntouchedWins, 1);
+        if (WorldEnvironment.Active is { } sky)
+        {
+            if (DayClock.NameOf(sky.Hour) == TimeOfDay.Night) Book.Add(AchievementBook.Counters.NightHunts, 1);
+            if (sky.Weather == Weather.Rain) Book.Add(AchievementBook.Counters.RainHunts, 1);
+        }
         if (_playStart >= 0 && seconds < AchievementCatalogue.SwiftSeconds) Book.Add(AchievementBook.Counters.SwiftWins, 1);
         _playStart = -1;
         Check();

@@ -52,7 +52,7 @@ public sealed class EnemyController : Component
     {
         var counted = HuntList.IsNext(enemyType, levelMngr?.ActiveMission);
         if (counted) gameManager?.OnDieEnemy();
-        HuntEvents.RaisePreyDied(enemyType, counted);
+        HuntEvents.RaisePreyDied(enemyType, counted, GetComponent<Creature>());
         if (bodyDestroy) StartRoutine(IDestroyBody(destroyTime));
     }
 

@@ -52,7 +52,7 @@ public sealed class EnemyManager : Component
         levelMngr ??= EventHandlerMaps.Instance;
         var counted = HuntList.IsNext(enemyType, levelMngr?.ActiveMission);
         if (counted) Singleton<GameManager>.Instance.OnDieEnemy();
-        HuntEvents.RaisePreyDied(enemyType, counted);
+        HuntEvents.RaisePreyDied(enemyType, counted, GetComponent<Creature>());
         if (bodyDestroy) StartRoutine(IDestroyBody(destroyTime));
     }
 

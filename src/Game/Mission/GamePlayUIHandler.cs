@@ -58,7 +58,8 @@ public sealed class GamePlayUIHandler : Singleton<GamePlayUIHandler>
     /// <summary>Shows a health value as it is, negative values included.</summary>
     public void UpdateHealth(int val)
     {
-        if (val < _health && _health != int.MinValue) _flash = 0.45f;
+        // A light tint over the whole screen under the edge flash, stronger for a harder blow.
+        if (val < _health && _health != int.MinValue) _flash = MathF.Max(_flash, Math.Clamp(0.08f + (_health - val) / 90f, 0.1f, 0.35f));
         _health = val;
         if (healthSlider is not null)
         {

@@ -70,6 +70,7 @@ public static class MissionScenes
         });
         sound.AddComponent<MusicMixer>();
         sound.AddComponent<HuntAudio>();
+        sound.AddComponent<AmbientCalls>();
 
         var main = new GameObject("Main Camera") { Tag = "MainCamera" };
         main.AddComponent<Camera>(c => { c.FieldOfView = 60f; c.Far = 320f; });

@@ -43,8 +43,9 @@ internal static class AttributeWindow
 
         manager.txtStatus = win.Add(new Label
         {
-            Name = "txtAttributeStatus", FontSize = 18, Color = ProgressionTemplates.Ink, Align = TextAlign.Center, Shadow = true,
-            Size = new(470, 28), Pin = Pins.TopLeft, Position = new(40, 656),
+            // As wide as the space left of the utility buttons: a line that says what is missing and where to earn it fits.
+            Name = "txtAttributeStatus", FontSize = 18, Color = ProgressionTemplates.Ink, Align = TextAlign.Left, Shadow = true,
+            Size = new(630, 28), Pin = Pins.TopLeft, Position = new(44, 656),
         });
 
         var coin = DemoPictures.Coin();

@@ -72,6 +72,8 @@ public sealed class SoundManager : Singleton<SoundManager>
         Runtime.Current.Audio.Headroom = Headroom;
         audioSource = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
         FillMissingClips();
+        // A manager made on demand may be asked to play before its first frame: at the stored volume already.
+        audioSource.Volume = GlobalValue.GameSound;
     }
 
     protected override void OnStart()

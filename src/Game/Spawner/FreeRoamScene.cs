@@ -11,7 +11,9 @@ using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Terrain;
 using ApexHunt.Engine.UI;
+using ApexHunt.Game.Content.Animals;
 using ApexHunt.Game.Land;
+using ApexHunt.Game.Sound;
 using Vornel.Example.Player;
 using Vornel.Example;
 
@@ -105,6 +107,9 @@ public static class FreeRoamScene
             c.SkyHorizon = SkyHorizon;
         });
         head.AddComponent<AudioListener>();
+        // The land's air, and the wildlife calling now and then.
+        Soundscape.AddTo(head);
+        head.AddComponent<AmbientCalls>();
         head.AddComponent<VornelMouseLook>(m =>
         {
             m.characterBody = walker;

@@ -179,3 +179,68 @@ public class AchievementTests
         Assert.Equal("", all.Single(a => a.Id == "untouched").ProgressText(tracker.Context));
     }
 }
+
+/// <summary>The deeds of the stalk: how a kill was made, read at the moment the prey falls.</summary>
+public class StalkDeedTests
+{
+    [Theory]
+    // wind heading 0 blows towards -Z; the lion south (+Z) of the prey is upwind, north (-Z) is downwind
+    [InlineData(-6f, true, true, true)]
+    [InlineData(6f, false, false, false)]
+    public void A_kill_counts_as_crouched_downwind_and_picked_only_when_it_was(float lionZ, bool crouched, bool sized, bool downwind)
+    {
+        using var host = HeadlessHost.Start(setup: rt => Assert.True(GameSetup.Install(rt).Ok));
+        host.LoadScene(MissionScenes.Gameplay);
+        var gm = host.Scenes.FindFirst<GameManager>()!;
+        host.RunUntil(() => GameManager.isStartLerpCam || gm.winInstructions!.ActiveSelf || gm.player is not null, 10, "the level to begin");
+        if (gm.player is null) host.Click(GameManager.isStartLerpCam ? "Intro Start Button" : "Start Button");
+        host.Step();
+        var wind = Addons.Common.Wind.Active!;
+        (wind.Heading, wind.Strength, wind.Swing, wind.GustStrength) = (0f, 0.8f, 0f, 0f);
+        var lion = gm.player!.GetComponent<AnimalController>()!;
+        var prey = new List<Creature>();
+        host.Scenes.FindAll(prey);
+        var gazelle = prey.First(c => !c.IsDead && MissionFixture.SpeciesOf(c) == EnemyType.Gazelle);
+        gazelle.Condition = new CreatureCondition(CreatureAge.Old);
+        if (sized) HuntEvents.RaiseSizedUp(gazelle);
+        lion.DriveStance(crouch: crouched);
+        host.Step(3);
+        var at = gazelle.Transform.Position;
+        lion.Transform.Position = at + new Vector3(0, 0, lionZ);
+        gazelle.TakeDamage(100_000, lion.GameObject);
+        host.Step();
+        var book = AchievementBook.Current;
+        Assert.Equal(crouched ? 1 : 0, book.Counter(AchievementBook.Counters.CrouchKills));
+        Assert.Equal(downwind ? 1 : 0, book.Counter(AchievementBook.Counters.DownwindKills));
+        Assert.Equal(sized ? 1 : 0, book.Counter(AchievementBook.Counters.WeakKills));
+        Assert.Equal(crouched, book.IsUnlocked("crouch-kill"));
+        Assert.Equal(downwind, book.IsUnlocked("downwind-kill"));
+    }
+}
+
+/// <summary>Free roam's deeds: the ground underfoot and the distance run, sampled once a second.</summary>
+public class FreeRoamDeedTests
+{
+    [Fact]
+    public void Free_roam_counts_the_biome_underfoot_and_the_ground_run_but_not_a_jump_of_the_camera()
+    {
+        using var host = HeadlessHost.Start(setup: rt => Assert.True(GameSetup.Install(rt).Ok));
+        host.LoadScene(Vornel.FreeRoamScene.Name);
+        host.StepSeconds(2.5f);
+        var book = AchievementBook.Current;
+        Assert.True(book.BiomesVisited >= 1);
+        var walker = host.Scenes.FindFirst<Vornel.VornelSystem>()!.m_PlayerObject!;
+        var before = book.Counter(AchievementBook.Counters.Distance);
+        for (var s = 0; s < 3; s++)
+        {
+            walker.Position += new Vector3(8f, 0, 0);
+            host.StepSeconds(1f);
+        }
+        var run = book.Counter(AchievementBook.Counters.Distance) - before;
+        Assert.InRange(run, 16f, 32f);
+        // A teleport is not running.
+        walker.Position += new Vector3(500f, 0, 0);
+        host.StepSeconds(1.1f);
+        Assert.InRange(book.Counter(AchievementBook.Counters.Distance) - before, 16f, 32f);
+    }
+}

@@ -215,4 +215,26 @@ public class AnimalVoiceTests
         Assert.DoesNotContain(field.Animals, c => c.State == CreatureState.Flee);
         Assert.Equal(0f, hooves.VolumeOf(0));
     }
+
+    [Theory]
+    [InlineData(30f, true)]
+    [InlineData(150f, false)]
+    public void Wildlife_without_a_voice_of_its_own_calls_now_and_then_when_within_earshot(float distance, bool heard)
+    {
+        using var field = new Field(f =>
+        {
+            var wanderer = new GameObject("Wanderer");
+            wanderer.Transform.Position = new Vector3(distance, 0, 0);
+            AnimalModels.Attach(wanderer, "Zebra");
+            new GameObject("Calls").AddComponent<AmbientCalls>();
+        });
+        field.Host.StepSeconds(60f);
+        var calls = field.Host.Scenes.FindFirst<AmbientCalls>()!.Calls;
+        Assert.Equal(heard, calls > 0);
+        if (heard)
+        {
+            Assert.InRange(calls, 2, 10);
+            Assert.Contains("Zebra Call", field.Played);
+        }
+    }
 }

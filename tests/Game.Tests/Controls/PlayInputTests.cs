@@ -107,6 +107,18 @@ public class PlayInputTests
         host.Step(3);
         Assert.NotNull(m.Popup(WindowType.Pause));
         Assert.Equal(InputContext.Menu, input.Context);
+
+        // The popup without a mouse: the ring starts on Resume, and confirming resumes.
+        if (pad) input.PressPadButton(PadButton.DPadDown);
+        else input.PressKey(Key.DownArrow);
+        host.Step(2);
+        Assert.Equal("Resume Button", host.Runtime.UI.Selected?.Name);
+        if (pad) input.PressPadButton(PadButton.A);
+        else input.PressKey(Key.Enter);
+        host.Step(20);
+        Assert.Null(m.Popup(WindowType.Pause));
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(InputContext.Play, input.Context);
     }
 
     [Theory]

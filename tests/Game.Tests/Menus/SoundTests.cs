@@ -59,6 +59,19 @@ public class SoundTests
         Assert.NotNull(sm.defaultSounds!.buttonClickSound);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.4f)]
+    public void A_manager_made_on_demand_plays_at_the_stored_effect_volume_from_its_first_sound(float sound)
+    {
+        using var host = HeadlessHost.Start();
+        GlobalValue.GameSound = sound;
+        // Made and played within one frame, before its first-frame hook.
+        SoundManager.Instance.PlaySound(GameSounds.Reward, true);
+        host.Step();
+        Assert.Equal(sound, host.Runtime.Audio.Playing.Single(v => v.Clip.Name == GameSounds.Reward).Gain, 3);
+    }
+
     [Fact]
     public void Music_changes_are_one_object_and_silent_music_keeps_its_place_when_raised()
     {

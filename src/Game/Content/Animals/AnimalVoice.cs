@@ -39,6 +39,11 @@ public sealed class AnimalVoice : Component
     /// <summary>No two calm calls anywhere closer together than this, seconds of game time.</summary>
     public const float AmbientSpacing = 6f;
 
+    /// <summary>True when no calm call was made in the last <see cref="AmbientSpacing"/> seconds.</summary>
+    internal static bool MayCallNow() => Time.GameTime - s_lastAmbient.Value >= AmbientSpacing;
+
+    internal static void CalledNow() => s_lastAmbient.Value = Time.GameTime;
+
     [NotCopied] private AnimalController? _player;
     [NotCopied] private PlayerHealth? _health;
     [NotCopied] private Creature? _creature;
@@ -183,9 +188,9 @@ public sealed class AnimalVoice : Component
         _nextCall = NextGap();
         var calm = _creature.State is CreatureState.Idle or CreatureState.Wander;
         var ear = Runtime.Current.Audio.Listener;
-        if (!calm || ear is null || now - s_lastAmbient.Value < AmbientSpacing) return;
+        if (!calm || ear is null || !MayCallNow()) return;
         if ((ear.Transform.Position - Transform.Position).LengthSquared() > CallHearing * CallHearing) return;
-        s_lastAmbient.Value = now;
+        CalledNow();
         Call(CallKind.Call, 0.65f);
     }
 

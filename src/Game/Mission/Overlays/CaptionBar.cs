@@ -33,7 +33,8 @@ public sealed class CaptionBar : Component
     {
         var box = MissionLook.AddPanel(canvas, "Captions", 720, 70, new Color(0.02f, 0.02f, 0.02f, 0.78f), 14f);
         box.Anchor(0.5f, 1);
-        box.Position = new Vector2(0, -64);
+        // Above the stalking meter, which sits just over the controls bar.
+        box.Position = new Vector2(0, -112);
         box.BlocksPointer = false;
         var older = MissionLook.AddText(box, "Caption Older", "", 18, MissionLook.Cream.WithAlpha(0.8f), TextAlign.Center, 700, 28);
         older.Anchor(0.5f, 0);

@@ -40,6 +40,8 @@ internal static class MissionLook
         b.NormalColor = Color.FromHex("#E8A33AFF");
         b.HoverColor = Color.FromHex("#F2B552FF");
         b.PressedColor = Color.FromHex("#C6821FFF");
+        // The main action of its window: the focus ring starts here for the keyboard and the pad.
+        b.FocusPriority = 1;
         var label = b.GetComponentInChildren<Label>();
         if (label is not null) label.Color = new Color(0.18f, 0.10f, 0.03f);
         return b;

@@ -321,6 +321,7 @@ public sealed class StalkHud : Component
         if (!ReferenceEquals(c, _shown))
         {
             _shown = c;
+            HuntEvents.RaiseSizedUp(c);
             _shownStamina = -1;
             _cardName!.Text = c.Species;
             var condition = c.Condition;
