@@ -11,7 +11,7 @@ using System.Text.RegularExpressions;
 public sealed partial class StartupRunner : IFrameRunner
 {
     public string Name => "startup";
-    public string Description => "process start to the splash's first frame and to an interactive main menu (needs a display) [runs] [path to ApexHunt.dll]";
+    public string Description => "process start to the splash's first frame and to an interactive main menu (needs a display) [runs] [path to ApexHunt.dll, or a bundle's ApexHunt]";
 
     public void Run(string[] args)
     {
@@ -27,8 +27,11 @@ public sealed partial class StartupRunner : IFrameRunner
         for (var i = 0; i < runs; i++)
         {
             var data = Path.Combine(Path.GetTempPath(), $"apexhunt-startup-{Environment.ProcessId}-{i}");
-            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { app, "--frames", "150", "--timings", "--data-dir", data }) psi.ArgumentList.Add(a);
+            // A built game starts through the dotnet host; a published bundle starts by itself.
+            var bundle = !app.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+            var psi = new ProcessStartInfo(bundle ? app : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+            if (!bundle) psi.ArgumentList.Add(app);
+            foreach (var a in new[] { "--frames", "150", "--timings", "--data-dir", data }) psi.ArgumentList.Add(a);
             using var p = Process.Start(psi)!;
             var output = p.StandardOutput.ReadToEnd();
             p.StandardError.ReadToEnd();

@@ -1,5 +1,6 @@
 namespace ApexHunt.Game.Core;
 
+using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Storage;
 
@@ -53,6 +54,30 @@ public static class DisplaySettings
     public static string FrameCapName(int cap) => cap == 0 ? "No cap" : cap + " fps";
 
     public static string ResolutionName(ResolutionMode mode) => mode == ResolutionMode.Auto ? "Auto" : (int)mode + " %";
+
+    /// <summary>The settings window's rows: each stores its choice and puts it in force at once.</summary>
+    public static void SetResolution(ResolutionMode mode)
+    {
+        Resolution = mode;
+        ApplyToCurrent();
+    }
+
+    public static void SetFrameCap(int index)
+    {
+        FrameCapIndex = index;
+        ApplyToCurrent();
+    }
+
+    public static void SetVSync(bool on)
+    {
+        VSync = on;
+        ApplyToCurrent();
+    }
+
+    private static void ApplyToCurrent()
+    {
+        if (Runtime.TryGetCurrent(out var rt)) Apply(rt.Display);
+    }
 
     /// <summary>Hands the stored cap, vertical sync and resolution to the display.</summary>
     public static void Apply(Display display)

@@ -9,7 +9,7 @@ using ApexHunt.Game.Core;
 using ApexHunt.Game.Windows;
 
 /// <summary>
-/// The settings window's template: a card with a tab per page (General, Controls, Accessibility),
+/// The settings window's template: a card with a tab per page (General, Display, Controls, Accessibility),
 /// the page of the chosen tab, a status line and the about, privacy and share links. A page is a
 /// column of <see cref="SettingsRows"/>; a new setting is one more row on its page.
 /// </summary>
@@ -19,11 +19,12 @@ public static class SettingsWindow
     public const float CardHeight = 620f;
 
     /// <summary>The pages in tab order; <see cref="SettingsManager.ShowPage"/> takes these indices.</summary>
-    public static readonly string[] PageNames = ["General", "Controls", "Accessibility"];
+    public static readonly string[] PageNames = ["General", "Display", "Controls", "Accessibility"];
 
     public const int GeneralPage = 0;
-    public const int ControlsPage = 1;
-    public const int AccessibilityPage = 2;
+    public const int DisplayPage = 1;
+    public const int ControlsPage = 2;
+    public const int AccessibilityPage = 3;
 
     public static GameObject Build()
     {
@@ -41,7 +42,7 @@ public static class SettingsWindow
         close.Position = new Vector2(-20, 20);
         close.GetComponent<Selectable>()!.FocusPriority = -1;
 
-        var tabs = UI.AddLayout(card, "Tabs", LayoutKind.Row, 3 * 230 + 2 * 12, 50, 12);
+        var tabs = UI.AddLayout(card, "Tabs", LayoutKind.Row, PageNames.Length * 230 + (PageNames.Length - 1) * 12, 50, 12);
         var tw = tabs.GetComponent<Widget>()!;
         tw.Anchor(0.5f, 0);
         tw.Position = new Vector2(0, 84);
@@ -52,6 +53,7 @@ public static class SettingsWindow
         }
 
         settings.pages.Add(General(card, settings).GameObject);
+        settings.pages.Add(Display(card).GameObject);
         settings.pages.Add(ControlsPageBuilder.Build(card, settings).GameObject);
         settings.pages.Add(Accessibility(card).GameObject);
 
@@ -100,6 +102,28 @@ public static class SettingsWindow
         SettingsRows.Toggle(page, "Focus Pause", "Pause when the window loses focus", () => GlobalValue.PauseOnFocusLoss, PlayerSettings.SetPauseOnFocusLoss,
             "Away from the game, a hunt pauses; menus go quiet.");
         return page;
+    }
+
+    private static LayoutGroup Display(Component card)
+    {
+        var page = SettingsRows.Page(card, "Display Page");
+        var resolutions = DisplaySettings.Resolutions;
+        SettingsRows.Choice(page, "Resolution", "3D resolution", resolutions.Select(DisplaySettings.ResolutionName).ToArray(),
+            () => Math.Max(0, IndexOf(resolutions, DisplaySettings.Resolution)), i => DisplaySettings.SetResolution(resolutions[i]),
+            "Auto draws the land at less than full size when frames run late; menus and text stay sharp.");
+        SettingsRows.Choice(page, "Frame Cap", "Frame rate limit", DisplaySettings.FrameCaps.Select(DisplaySettings.FrameCapName).ToArray(),
+            () => DisplaySettings.FrameCapIndex, DisplaySettings.SetFrameCap);
+        SettingsRows.Toggle(page, "VSync", "Vertical sync", () => DisplaySettings.VSync, DisplaySettings.SetVSync,
+            "Frames wait for the screen's refresh: no tearing.");
+        SettingsRows.Info(page, "About", "About", $"{GameInfo.Title} {GameInfo.VersionLine}");
+        return page;
+    }
+
+    private static int IndexOf<T>(IReadOnlyList<T> list, T value)
+    {
+        for (var i = 0; i < list.Count; i++)
+            if (EqualityComparer<T>.Default.Equals(list[i], value)) return i;
+        return -1;
     }
 
     private static (Toggle Toggle, Slider Slider, Label Value) VolumeRow(LayoutGroup page, string name)
