@@ -26,6 +26,9 @@ public sealed class MissionView
 
     /// <summary>How full the eye over the target is (0 when it has sensed nothing), and the wind of the minimap's rim arrow.</summary>
     public float TargetAwareness;
+
+    /// <summary>The discovery meter: the fullest eye over any animal, 0..1.</summary>
+    public float Discovery;
     public WindNow Wind = WindNow.Calm;
 
     /// <summary>Attackers shown by the threat badges: where, and whether the badge flares (a strike or charge is coming).</summary>
@@ -47,6 +50,7 @@ public sealed class MissionView
         TargetRadius = other.TargetRadius;
         TargetRunning = other.TargetRunning;
         TargetAwareness = other.TargetAwareness;
+        Discovery = other.Discovery;
         Wind = other.Wind;
         Threats.Clear();
         Threats.AddRange(other.Threats);
