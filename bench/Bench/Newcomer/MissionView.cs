@@ -29,6 +29,9 @@ public sealed class MissionView
 
     /// <summary>How full the eye over the target is (0 when it has sensed nothing), and the wind of the minimap's rim arrow.</summary>
     public float TargetAwareness;
+
+    /// <summary>The discovery meter: the fullest eye over any animal, 0..1.</summary>
+    public float Discovery;
     public WindNow Wind = WindNow.Calm;
 
     /// <summary>
@@ -54,6 +57,7 @@ public sealed class MissionView
         TargetRunning = other.TargetRunning;
         TargetVelocity = other.TargetVelocity;
         TargetAwareness = other.TargetAwareness;
+        Discovery = other.Discovery;
         Wind = other.Wind;
         Threats.Clear();
         Threats.AddRange(other.Threats);

@@ -13,6 +13,7 @@ using ApexHunt.Engine.Testing;
 using ApexHunt.Game.Campaign;
 using ApexHunt.Game.Windows;
 using ApexHunt.Game.Mission;
+using ApexHunt.Game.Mission.Overlays;
 using ApexHunt.Game.Setup;
 
 /// <summary>
@@ -193,6 +194,7 @@ public sealed class NewcomerCampaignRunner : IFrameRunner
             view.TargetAwareness = target.Awareness;
         }
         view.Wind = Wind.Now();
+        view.Discovery = Scenes.FindFirst<StalkHud>()?.Discovery ?? 0f;
         view.Threats.Clear();
         var markers = Scenes.FindFirst<ThreatMarkers>();
         if (markers is null) return;
