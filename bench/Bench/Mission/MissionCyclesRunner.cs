@@ -19,7 +19,7 @@ using ApexHunt.Game.Setup;
 public sealed class MissionCyclesRunner : IFrameRunner
 {
     public string Name => "mission-cycles";
-    public string Description => "N cycles menu > map screen > mission > restart > home in a window: resident and managed memory after each [N, 10 by default] [textures: list them at the end]";
+    public string Description => "N cycles menu > map screen > mission > restart > home in a window: resident and managed memory after each [N, 10 by default] [textures: list them at the end] [maps: resident growth by mapping]";
 
     public void Run(string[] args)
     {
@@ -41,15 +41,18 @@ public sealed class MissionCyclesRunner : IFrameRunner
         var managed = new List<double>();
         Console.WriteLine($"load average {BusyLoad.LoadAverage()} at the start");
         var clock = Stopwatch.StartNew();
+        Dictionary<string, long>? mapsAt2 = null;
         for (var c = 1; c <= cycles; c++)
         {
             Cycle(rt, walk);
             var (res, man) = Memory();
             resident.Add(res);
             managed.Add(man);
+            if (c == 2 && args.Contains("maps")) mapsAt2 = Mappings();
             Console.WriteLine($"cycle {c,3}: resident {res:F1} MB, managed {man:F1} MB, GPU {w.Backend.GpuMeshes} meshes / {w.Backend.GpuTextures} textures / {w.Backend.GpuBytes / 1e6:F1} MB");
         }
         if (args.Contains("textures")) foreach (var t in w.Backend.DescribeTextures()) Console.WriteLine("  texture " + t);
+        if (mapsAt2 is not null) Compare(mapsAt2, Mappings());
         Console.WriteLine($"{cycles} cycles in {clock.Elapsed.TotalSeconds:F0} s; load average {BusyLoad.LoadAverage()} at the end");
         if (cycles >= 5)
         {
@@ -104,6 +107,30 @@ public sealed class MissionCyclesRunner : IFrameRunner
         if (OperatingSystem.IsLinux()) malloc_trim(0);
         using var self = Process.GetCurrentProcess();
         return (self.WorkingSet64 / 1e6, GC.GetTotalMemory(false) / 1e6);
+    }
+
+    /// <summary>Resident kilobytes by mapping (file, heap, anonymous), from /proc/self/smaps.</summary>
+    private static Dictionary<string, long> Mappings()
+    {
+        var by = new Dictionary<string, long>();
+        if (!File.Exists("/proc/self/smaps")) return by;
+        var name = "?";
+        foreach (var line in File.ReadLines("/proc/self/smaps"))
+        {
+            var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length >= 5 && parts[0].Contains('-') && !line.StartsWith("Rss", StringComparison.Ordinal))
+                name = parts.Length >= 6 ? Path.GetFileName(parts[5]) : "[anon " + parts[1] + "]";
+            else if (parts.Length >= 2 && parts[0] == "Rss:")
+                by[name] = by.GetValueOrDefault(name) + long.Parse(parts[1]);
+        }
+        return by;
+    }
+
+    private static void Compare(Dictionary<string, long> before, Dictionary<string, long> after)
+    {
+        Console.WriteLine("resident growth by mapping since cycle 2 (KB):");
+        foreach (var (k, v) in after.Select(kv => (kv.Key, kv.Value - before.GetValueOrDefault(kv.Key))).OrderByDescending(x => Math.Abs(x.Item2)).Take(12))
+            Console.WriteLine($"  {v,8} {k}");
     }
 
     [DllImport("libc")]
