@@ -109,7 +109,14 @@ public sealed class AnimalController : Component, IHunter
 
     protected override void OnEnable() => Bodies.Register(this);
 
-    protected override void OnDisable() => Bodies.Unregister(this);
+    protected override void OnDisable()
+    {
+        Bodies.Unregister(this);
+        if (_setContext && Runtime.TryGetCurrent(out var rt)) rt.Input.Context = InputContext.Menu;
+        _setContext = false;
+    }
+
+    [NotCopied] private bool _setContext;
 
     protected override void OnStart()
     {
@@ -239,6 +246,9 @@ public sealed class AnimalController : Component, IHunter
             }
             return;
         }
+        // Whatever scene it is in, an animal the player drives means the keys and the pad play, not browse.
+        Input.Context = InputContext.Play;
+        _setContext = true;
         _move = Input.Move;
         _sprint = Input.GetAction(InputAction.Run);
         _crouch = Input.GetAction(InputAction.Crouch);

@@ -202,6 +202,15 @@ public sealed class PopupHandler : Component
 
     protected override void OnDestroy() => skipOffer?.Release();
 
+    protected override void OnUpdate()
+    {
+        // The pause key or button that opened the pause (P, Start) closes it again.
+        // Escape is the back key here as well and already resumes through the window; only the topmost pause answers.
+        if (windowType != WindowType.Pause || !Input.GetActionDown(InputAction.Pause) || Input.BackKeyDown) return;
+        if (GetComponent<Window>() is { } w && !ReferenceEquals(Window.TopmostBackTaker(), w)) return;
+        OnResumeClick();
+    }
+
     public void OnRateUsClick() => App.OpenUrl(storePageAddress + App.Identifier);
 
     public void OnPause() => Time.TimeScale = PausedTimeScale;

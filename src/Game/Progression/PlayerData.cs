@@ -26,6 +26,9 @@ public sealed class PlayerData : Asset
     // The file image of the working copy at the last load or save: edits since then are unsaved.
     private string? _synced;
 
+    // The profile file's text as last read or written, which a pending purchase starts from.
+    private string? _onDisk;
+
     // A bad file that could not be moved aside stays untouched for the rest of the process.
     private bool _holdSaves;
 
@@ -70,14 +73,6 @@ public sealed class PlayerData : Asset
         // The record that passed the check is the one kept, so the text is parsed once.
         Player? read = null;
         var text = files.LoadText(FileName, t => (read = ProfileJson.TryRead(t, out _)) is not null);
-        if (ProfileJournal.Recover(text) is { } finished)
-        {
-            // A purchase was charged but the process ended before its profile reached the file.
-            player = finished;
-            SaveData();
-            ProfileJournal.Clear();
-            return;
-        }
         if (text is null || read is null)
         {
             if (File.Exists(path))
@@ -86,11 +81,27 @@ public sealed class PlayerData : Asset
                 Log.Warning($"Player profile '{path}' cannot be read or moved aside; it is left as it is and progress is not saved this session.");
                 return;
             }
+            if (ProfileJournal.Recover(null) is { } pending)
+            {
+                player = pending;
+                SaveData();
+                ProfileJournal.Clear();
+                return;
+            }
             Log.Warning("Player profile could not be read; continuing from the profile as it stands.");
             SaveData();
             return;
         }
+        if (ProfileJournal.Recover(text) is { } finished)
+        {
+            // A purchase was charged but the process ended before its profile reached the file.
+            player = finished;
+            SaveData();
+            ProfileJournal.Clear();
+            return;
+        }
         player = read;
+        _onDisk = text;
         _synced = ProfileJson.Write(player);
         // Restored from the backup: the main file was moved aside, so put the good copy back.
         if (!File.Exists(path)) SaveData();
@@ -107,6 +118,7 @@ public sealed class PlayerData : Asset
         }
         if (!App.Files.WriteAllText(FileName, text)) return false;
         _synced = text;
+        _onDisk = text;
         return true;
     }
 
@@ -160,7 +172,8 @@ public sealed class PlayerData : Asset
     {
         if (_holdSaves) return SaveData();
         var before = player.Clone();
-        var from = _synced;
+        // The file as it is, which may be written differently from how this game writes the record.
+        var from = _onDisk ?? _synced;
         edit(player);
         var text = ProfileJson.Write(player);
         ProfileJournal.Begin(from, text);

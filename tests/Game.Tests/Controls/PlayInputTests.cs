@@ -203,4 +203,29 @@ public class PlayInputTests
         Assert.Equal("Enter / Space to start", Windows.ControlHint.Format("{Confirm} to start", input.Actions, pad: false));
         Assert.Equal("A to start", Windows.ControlHint.Format("{Confirm} to start", input.Actions, pad: true));
     }
+
+    [Theory]
+    [InlineData("key:p")]
+    [InlineData("pad:start")]
+    [InlineData("key:esc")]
+    public void The_pause_control_that_opened_the_pause_closes_it_again(string token)
+    {
+        var (m, _) = InPlay();
+        using var __ = m;
+        var input = m.Host.Runtime.Input;
+        Assert.True(Binding.TryParse(token, out var b));
+        void Tap()
+        {
+            if (b.Kind == BindingKind.Key) input.PressKey((Key)b.Code);
+            else input.PressPadButton((PadButton)b.Code);
+            m.Host.Step(3);
+        }
+        Tap();
+        Assert.NotNull(m.Popup(WindowType.Pause));
+        Tap();
+        m.Host.Step(20);
+        Assert.Null(m.Popup(WindowType.Pause));
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(InputContext.Play, input.Context);
+    }
 }

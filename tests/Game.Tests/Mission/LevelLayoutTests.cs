@@ -75,7 +75,7 @@ public class LevelLayoutTests
         Assert.Equal("Lion", gm.player!.Name);
         Assert.Same(gm.player.Transform, m.Host.Scenes.FindFirst<Addons.Minimap.Minimap>()!.Player);
         // No countdown in an untimed level.
-        Assert.False(gm.m_text!.Transform.Parent!.GameObject.ActiveSelf);
+        Assert.False(gm.m_text!.GameObject.ActiveInHierarchy);
     }
 
     [Fact]

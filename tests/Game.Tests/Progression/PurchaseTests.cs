@@ -148,4 +148,21 @@ public class PurchaseTests
         Assert.Equal(80, GlobalValue.TotalCash);
         Assert.False(host.Runtime.Prefs.HasKey(ProfileJournal.PendingKey));
     }
+
+    [Fact]
+    public void A_pending_purchase_starts_from_the_file_as_it_is_written_not_as_this_game_would_write_it()
+    {
+        using var host = Start(coins: 100);
+        Tab(host, "btnTabAttribute");
+        // A profile in an older hand: a null name, no indentation.
+        var older = File.ReadAllText(ProfilePath(host)).Replace("\"name\": \"", "\"name\": null, \"was\": \"").ReplaceLineEndings(" ");
+        host.Restart();
+        host.WriteDataFile("saveload.json", older);
+        Open(host, coins: 100);
+        var data = Profile(host);
+        data.LoadData();
+        string? from = null;
+        Assert.True(data.Commit(p => p.maxHealth = 131, () => from = Prefs.GetString(ProfileJournal.FromKey), () => { }));
+        Assert.Equal(ProfileJournal.Digest(older), from);
+    }
 }

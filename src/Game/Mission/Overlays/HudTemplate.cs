@@ -28,10 +28,7 @@ internal static class HudTemplate
         var ui = root.AddComponent<GamePlayUIHandler>(h => h.winPause = pauseTemplate);
         window.backAction = ui.OnBackKey;
 
-        var hurt = UI.AddPanel(canvas, "Hurt", 0, 0, new Color(0.8f, 0.05f, 0.02f, 0f), 0f);
-        hurt.Stretch();
-        hurt.BlocksPointer = false;
-        ui.imgHurt = hurt;
+        ui.imgHurt = canvas.Add(new Image { Name = "Hurt", Color = new Color(0.8f, 0.05f, 0.02f, 0f), Fill = 0, BlocksPointer = false });
 
         BuildCard(canvas, ui);
         BuildHunt(canvas, ui);
@@ -57,146 +54,107 @@ internal static class HudTemplate
 
     private static void BuildCard(Canvas canvas, GamePlayUIHandler ui)
     {
-        var card = MissionLook.AddPanel(canvas, "Player Card", 392, 116);
-        card.Anchor(0, 0);
-        card.Position = new Vector2(16, 16);
-        card.BlocksPointer = false;
-        var ring = UI.AddPanel(card, "Portrait Ring", 80, 80, MissionLook.Gold, 40f);
-        ring.Anchor(0, 0.5f);
-        ring.Position = new Vector2(12, 0);
-        ring.BlocksPointer = false;
-        var portrait = UI.AddImage(ring, "Player Portrait", null, 72, 72);
-        portrait.CornerRadius = 36f;
-        portrait.Color = new Color(0.30f, 0.24f, 0.18f);
-        portrait.BlocksPointer = false;
-        ui.imgPlayer = portrait;
-
-        var name = MissionLook.AddText(card, "Player Name", "Lion", 21, MissionLook.Cream, TextAlign.Left, 200, 28, bold: true);
-        name.Anchor(0, 0);
-        name.Position = new Vector2(104, 10);
-        ui.txtPlayerName = name;
-        var level = MissionLook.AddText(card, "Player Level", "", 14, MissionLook.Muted, TextAlign.Left, 276, 20);
-        level.Anchor(0, 0);
-        level.Position = new Vector2(104, 36);
-        level.ShrinkToFit = true;
-        ui.txtPlayerLevel = level;
-
-        var bar = UI.AddSlider(card, "Health Bar", 0, 100, 100, 184, 18);
-        bar.Interactable = false;
-        bar.ShowHandle = false;
-        bar.FillColor = MissionLook.Red;
-        bar.TrackColor = new Color(0.25f, 0.08f, 0.06f, 0.9f);
-        bar.Anchor(0, 0);
-        bar.Position = new Vector2(104, 66);
-        bar.BlocksPointer = false;
-        ui.healthSlider = bar;
-        var health = MissionLook.AddText(card, "Health Text", "100/100", 17, MissionLook.Cream, TextAlign.Right, 92, 24, bold: true);
-        health.Anchor(0, 0);
-        health.Position = new Vector2(290, 63);
-        health.ShrinkToFit = true;
-        ui.txtHealth = health;
+        ui.imgPlayer = new Image { Name = "Player Portrait", Size = new(72, 72), CornerRadius = 36f, Color = new Color(0.30f, 0.24f, 0.18f), BlocksPointer = false };
+        ui.txtPlayerName = MissionLook.Text("Player Name", "Lion", 21, MissionLook.Cream, TextAlign.Left, 200, 28, Pins.TopLeft, 104, 10, bold: true);
+        ui.txtPlayerLevel = MissionLook.Text("Player Level", "", 14, MissionLook.Muted, TextAlign.Left, 276, 20, Pins.TopLeft, 104, 36);
+        ui.txtPlayerLevel.ShrinkToFit = true;
+        ui.healthSlider = new Slider
+        {
+            Name = "Health Bar", Size = new(184, 18), Min = 0, Max = 100, Value = 100, Interactable = false, ShowHandle = false,
+            FillColor = MissionLook.Red, TrackColor = new Color(0.25f, 0.08f, 0.06f, 0.9f), Pin = Pins.TopLeft, Position = new(104, 66), BlocksPointer = false,
+        };
+        ui.txtHealth = MissionLook.Text("Health Text", "100/100", 17, MissionLook.Cream, TextAlign.Right, 92, 24, Pins.TopLeft, 290, 63, bold: true);
+        ui.txtHealth.ShrinkToFit = true;
         // The animal's own figures from its attributes, so an upgrade shows where it acts.
-        var stats = MissionLook.AddText(card, "Player Stats", "", 14, MissionLook.Muted, TextAlign.Left, 276, 20);
-        stats.Anchor(0, 0);
-        stats.Position = new Vector2(104, 88);
-        stats.ShrinkToFit = true;
-        ui.txtPlayerStats = stats;
+        ui.txtPlayerStats = MissionLook.Text("Player Stats", "", 14, MissionLook.Muted, TextAlign.Left, 276, 20, Pins.TopLeft, 104, 88);
+        ui.txtPlayerStats.ShrinkToFit = true;
+        var card = MissionLook.DarkPanel("Player Card", 392, 116).At(Pins.TopLeft, 16, 16);
+        card.BlocksPointer = false;
+        card.Children.Add(new Image
+        {
+            Name = "Portrait Ring", Size = new(80, 80), Color = MissionLook.Gold, CornerRadius = 40f, Pin = Pins.Left, Position = new(12, 0), BlocksPointer = false,
+            Children = { ui.imgPlayer },
+        });
+        card.Children.Add(ui.txtPlayerName);
+        card.Children.Add(ui.txtPlayerLevel);
+        card.Children.Add(ui.healthSlider);
+        card.Children.Add(ui.txtHealth);
+        card.Children.Add(ui.txtPlayerStats);
+        canvas.Add(card);
     }
 
     private static void BuildHunt(Canvas canvas, GamePlayUIHandler ui)
     {
-        var panel = MissionLook.AddPanel(canvas, "Hunt Panel", 444, 92);
-        panel.Anchor(0.5f, 0);
-        panel.Position = new Vector2(0, 16);
-        panel.BlocksPointer = false;
-        var list = panel.GameObject.AddComponent<HudHuntList>();
-        var title = MissionLook.AddText(panel, "Hunt Title", "HUNT", 13, MissionLook.Gold, TextAlign.Left, 60, 18, bold: true);
-        title.Anchor(0, 0);
-        title.Position = new Vector2(16, 8);
-        var row = UI.AddLayout(panel, "Hunt Row", LayoutKind.Row, 420, 36, 6);
-        row.GetComponent<Widget>()!.Anchor(0.5f, 0);
-        row.GetComponent<Widget>()!.Position = new Vector2(0, 28);
-        row.Align = 0.5f;
-        list.chips = new Image[HuntSlots];
-        list.names = new Label[HuntSlots];
-        list.ticks = new Label[HuntSlots];
+        var row = new Row { Name = "Hunt Row", Size = new(420, 36), Spacing = 6, Align = 0.5f, Pin = Pins.Top, Position = new(0, 28) };
+        var names = new Label[HuntSlots];
+        var ticks = new Label[HuntSlots];
+        var chips = new Image[HuntSlots];
         for (var i = 0; i < HuntSlots; i++)
         {
-            var chip = UI.AddPanel(row, "Hunt " + (i + 1), 100, 34, MissionLook.PanelLight, 17f);
-            chip.BlocksPointer = false;
-            chip.BorderWidth = 2f;
-            var tick = MissionLook.AddText(chip, "Tick", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 15, MissionLook.Muted, TextAlign.Center, 22, 24, bold: true);
-            tick.Anchor(0, 0.5f);
-            tick.Position = new Vector2(4, 0);
-            var label = MissionLook.AddText(chip, "Species", "", 15, MissionLook.Cream, TextAlign.Left, 70, 24, bold: true);
-            label.Anchor(0, 0.5f);
-            label.Position = new Vector2(26, 0);
-            label.ShrinkToFit = true;
-            list.chips[i] = chip;
-            list.names[i] = label;
-            list.ticks[i] = tick;
+            ticks[i] = MissionLook.Text("Tick", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 15, MissionLook.Muted, TextAlign.Center, 22, 24, Pins.Left, 4, 0, bold: true);
+            names[i] = MissionLook.Text("Species", "", 15, MissionLook.Cream, TextAlign.Left, 70, 24, Pins.Left, 26, 0, bold: true);
+            names[i].ShrinkToFit = true;
+            chips[i] = row.Add(new Image
+            {
+                Name = "Hunt " + (i + 1), Size = new(100, 34), Color = MissionLook.PanelLight, CornerRadius = 17f, BorderWidth = 2f, BlocksPointer = false,
+                Children = { ticks[i], names[i] },
+            });
         }
-        var progress = UI.AddSlider(panel, "Hunt Progress", 0, 1, 0, 340, 8);
-        progress.Interactable = false;
-        progress.ShowHandle = false;
-        progress.FillColor = MissionLook.Gold;
-        progress.TrackColor = new Color(1, 1, 1, 0.12f);
-        progress.Anchor(0, 1);
-        progress.Position = new Vector2(16, -12);
-        progress.BlocksPointer = false;
-        ui.nextLevelSlider = progress;
-        list.progress = progress;
-        var count = MissionLook.AddText(panel, "Hunt Count", "0/1", 15, MissionLook.Cream, TextAlign.Right, 80, 20, bold: true);
-        count.Anchor(1, 1);
-        count.Position = new Vector2(-16, -6);
-        ui.txtnextLevel = count;
-        list.count = count;
+        ui.nextLevelSlider = new Slider
+        {
+            Name = "Hunt Progress", Size = new(340, 8), Min = 0, Max = 1, Value = 0, Interactable = false, ShowHandle = false,
+            FillColor = MissionLook.Gold, TrackColor = new Color(1, 1, 1, 0.12f), Pin = Pins.BottomLeft, Position = new(16, -12), BlocksPointer = false,
+        };
+        ui.txtnextLevel = MissionLook.Text("Hunt Count", "0/1", 15, MissionLook.Cream, TextAlign.Right, 80, 20, Pins.BottomRight, -16, -6, bold: true);
+        var panel = MissionLook.DarkPanel("Hunt Panel", 444, 92).At(Pins.Top, 0, 16);
+        panel.BlocksPointer = false;
+        canvas.Add(panel);
+        panel.GameObject.AddComponent<HudHuntList>(list =>
+        {
+            list.chips = chips;
+            list.names = names;
+            list.ticks = ticks;
+            list.progress = ui.nextLevelSlider;
+            list.count = ui.txtnextLevel;
+        });
+        panel.Children.Add(MissionLook.Text("Hunt Title", "HUNT", 13, MissionLook.Gold, TextAlign.Left, 60, 18, Pins.TopLeft, 16, 8, bold: true));
+        panel.Children.Add(row);
+        panel.Children.Add(ui.nextLevelSlider);
+        panel.Children.Add(ui.txtnextLevel);
     }
 
     private static void BuildWallets(Canvas canvas, GamePlayUIHandler ui)
     {
-        var pill = MissionLook.AddPanel(canvas, "Wallets", 236, 52, null, 26f);
-        pill.Anchor(1, 0);
-        pill.Position = new Vector2(-84, 16);
+        ui.txtCoins = MissionLook.Text("Coins", "0", 19, MissionLook.Cream, TextAlign.Left, 74, 26, Pins.Left, 46, 0, bold: true);
+        ui.txtCoins.ShrinkToFit = true;
+        ui.txtDiamonds = MissionLook.Text("Diamonds", "0", 19, MissionLook.Cream, TextAlign.Left, 74, 26, Pins.Left, 156, 0, bold: true);
+        ui.txtDiamonds.ShrinkToFit = true;
+        var pill = MissionLook.DarkPanel("Wallets", 236, 52, radius: 26f).At(Pins.TopRight, -84, 16);
         pill.BlocksPointer = false;
-        var coin = UI.AddImage(pill, "Coin Icon", MissionLook.Coin, 26, 26);
-        coin.Anchor(0, 0.5f);
-        coin.Position = new Vector2(14, 0);
-        coin.BlocksPointer = false;
-        var coins = MissionLook.AddText(pill, "Coins", "0", 19, MissionLook.Cream, TextAlign.Left, 74, 26, bold: true);
-        coins.Anchor(0, 0.5f);
-        coins.Position = new Vector2(46, 0);
-        coins.ShrinkToFit = true;
-        ui.txtCoins = coins;
-        var gem = UI.AddImage(pill, "Diamond Icon", MissionLook.Gem, 24, 24, new Color(0.45f, 0.85f, 1f));
-        gem.Anchor(0, 0.5f);
-        gem.Position = new Vector2(126, 0);
-        gem.BlocksPointer = false;
-        var diamonds = MissionLook.AddText(pill, "Diamonds", "0", 19, MissionLook.Cream, TextAlign.Left, 74, 26, bold: true);
-        diamonds.Anchor(0, 0.5f);
-        diamonds.Position = new Vector2(156, 0);
-        diamonds.ShrinkToFit = true;
-        ui.txtDiamonds = diamonds;
+        pill.Children.Add(new Image { Name = "Coin Icon", Picture = MissionLook.Coin, Size = new(26, 26), Pin = Pins.Left, Position = new(14, 0), BlocksPointer = false });
+        pill.Children.Add(ui.txtCoins);
+        pill.Children.Add(new Image { Name = "Diamond Icon", Picture = MissionLook.Gem, Color = new Color(0.45f, 0.85f, 1f), Size = new(24, 24), Pin = Pins.Left, Position = new(126, 0), BlocksPointer = false });
+        pill.Children.Add(ui.txtDiamonds);
+        canvas.Add(pill);
 
-        var pause = MissionLook.Secondary(canvas, "Pause Button", "II", 56, 52);
-        pause.CornerRadius = 26f;
-        pause.Anchor(1, 0);
-        pause.Position = new Vector2(-16, 16);
-        ui.btnPause = pause;
+        ui.btnPause = canvas.Add(MissionLook.Secondary("Pause Button", "II", 56, 52).At(Pins.TopRight, -16, 16));
+        ui.btnPause.CornerRadius = 26f;
     }
 
     private static void BuildMap(Canvas canvas, Minimap map)
     {
-        var frame = UI.AddPanel(canvas, "Minimap Frame", 192, 192, new Color(0.08f, 0.07f, 0.05f, 0.55f), 96f, 8f);
-        frame.Anchor(1, 0);
-        frame.Position = new Vector2(-16, 80);
-        frame.BlocksPointer = false;
         // Each copy paints its own picture; the profile binds it when the HUD starts.
-        var img = UI.AddImage(frame, "Minimap", null, 180, 180);
-        img.BlocksPointer = false;
+        var img = new Image { Name = "Minimap", Size = new(180, 180), BlocksPointer = false };
+        canvas.Add(new Image
+        {
+            Name = "Minimap Frame", Size = new(192, 192), Color = new Color(0.08f, 0.07f, 0.05f, 0.55f), CornerRadius = 96f, Shadow = 8f,
+            Pin = Pins.TopRight, Position = new(-16, 80), BlocksPointer = false,
+            Children =
+            {
+                img,
+                MissionLook.Text("Minimap Label", "MAP", 12, new Color(1, 0.95f, 0.8f, 0.9f), TextAlign.Center, 60, 16, Pins.Bottom, 0, 14, bold: true),
+            },
+        });
         map.GameObject.AddComponent<HudProfile>(p => { p.map = map; p.mapImage = img; });
-        var label = MissionLook.AddText(frame, "Minimap Label", "MAP", 12, new Color(1, 0.95f, 0.8f, 0.9f), TextAlign.Center, 60, 16, bold: true);
-        label.Anchor(0.5f, 1);
-        label.Position = new Vector2(0, 14);
     }
 }

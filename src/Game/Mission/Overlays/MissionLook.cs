@@ -33,31 +33,39 @@ internal static class MissionLook
         return l;
     }
 
-    /// <summary>A gold call-to-action button.</summary>
-    public static Button Primary(Component parent, string name, string text, float w = 220, float h = 58)
+    /// <summary>A gold call-to-action button, for a screen's tree.</summary>
+    public static Button Primary(string name, string text, float w = 220, float h = 58)
     {
-        var b = UI.AddButton(parent, name, text, w, h, fontSize: 22f);
-        b.NormalColor = Color.FromHex("#E8A33AFF");
-        b.HoverColor = Color.FromHex("#F2B552FF");
-        b.PressedColor = Color.FromHex("#C6821FFF");
+        var b = Button(name, text, w, h, 22f, Color.FromHex("#E8A33AFF"), Color.FromHex("#F2B552FF"), Color.FromHex("#C6821FFF"), new Color(0.18f, 0.10f, 0.03f));
         // The main action of its window: the focus ring starts here for the keyboard and the pad.
         b.FocusPriority = 1;
-        var label = b.GetComponentInChildren<Label>();
-        if (label is not null) label.Color = new Color(0.18f, 0.10f, 0.03f);
         return b;
     }
 
-    /// <summary>A dark button for the secondary choices.</summary>
-    public static Button Secondary(Component parent, string name, string text, float w = 200, float h = 58)
+    /// <summary>A dark button for the secondary choices, for a screen's tree.</summary>
+    public static Button Secondary(string name, string text, float w = 200, float h = 58) =>
+        Button(name, text, w, h, 21f, Color.FromHex("#3A3128FF"), Color.FromHex("#4D4236FF"), Color.FromHex("#2A231CFF"), Cream);
+
+    /// <summary>A gold call-to-action button placed under <paramref name="parent"/>.</summary>
+    public static Button Primary(Component parent, string name, string text, float w = 220, float h = 58) => parent.Add(Primary(name, text, w, h));
+
+    /// <summary>A dark secondary button placed under <paramref name="parent"/>.</summary>
+    public static Button Secondary(Component parent, string name, string text, float w = 200, float h = 58) => parent.Add(Secondary(name, text, w, h));
+
+    private static Button Button(string name, string text, float w, float h, float fontSize, Color normal, Color hover, Color pressed, Color ink)
     {
-        var b = UI.AddButton(parent, name, text, w, h, fontSize: 21f);
-        b.NormalColor = Color.FromHex("#3A3128FF");
-        b.HoverColor = Color.FromHex("#4D4236FF");
-        b.PressedColor = Color.FromHex("#2A231CFF");
-        var label = b.GetComponentInChildren<Label>();
-        if (label is not null) label.Color = Cream;
-        return b;
+        var caption = UI.Caption(text, fontSize);
+        caption.Color = ink;
+        return new Button { Name = name, Size = new Vector2(w, h), NormalColor = normal, HoverColor = hover, PressedColor = pressed, Children = { caption } };
     }
+
+    /// <summary>A text line of the mission screens, for a screen's tree: pinned by <paramref name="pin"/> at (<paramref name="x"/>, <paramref name="y"/>).</summary>
+    public static Label Text(string name, string text, float size, Color color, TextAlign align, float w, float h, Vector2 pin, float x = 0, float y = 0, bool bold = false) =>
+        new() { Name = name, Text = text, FontSize = size, Color = color, Align = align, Bold = bold, Size = new Vector2(w, h), Pin = pin, Position = new Vector2(x, y) };
+
+    /// <summary>A dark mission panel (see <see cref="AddPanel"/>), for a screen's tree.</summary>
+    public static Image DarkPanel(string name, float w, float h, Color? color = null, float radius = 16f) =>
+        new() { Name = name, Size = new Vector2(w, h), Color = color ?? Panel, CornerRadius = radius, Shadow = 10f };
 
     /// <summary>A five-pointed star, white where it shows.</summary>
     public static Picture Star => s_star.Value ??= Polygon(64, 5, 0.47f, 0.2f, "Star");

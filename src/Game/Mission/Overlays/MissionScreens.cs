@@ -5,6 +5,7 @@ using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Core;
+using ApexHunt.Game.Widgets;
 using ApexHunt.Game.Windows;
 
 /// <summary>
@@ -47,28 +48,26 @@ internal static class MissionScreens
 
     private static (GameObject, Label) Hint(Canvas canvas)
     {
-        var panel = MissionLook.AddPanel(canvas, "Hint", 444, 40, new Color(0.07f, 0.06f, 0.05f, 0.7f), 20f);
-        panel.Anchor(0.5f, 0);
-        panel.Position = new Vector2(0, 118);
-        panel.BlocksPointer = false;
-        var text = MissionLook.AddText(panel, "Hint Text", "", 16, MissionLook.Cream, TextAlign.Center, 424, 30);
-        text.ShrinkToFit = true;
+        var text = new Label { Name = "Hint Text", FontSize = 16, Color = MissionLook.Cream, Align = TextAlign.Center, ShrinkToFit = true, Size = new(424, 30) };
+        var panel = canvas.Add(new Image
+        {
+            Name = "Hint", Size = new(444, 40), Color = new Color(0.07f, 0.06f, 0.05f, 0.7f), CornerRadius = 20f, Shadow = 10f, Pin = Pins.Top, Position = new(0, 118), BlocksPointer = false,
+            Children = { text },
+        });
         panel.GameObject.SetActive(false);
         return (panel.GameObject, text);
     }
 
     private static (GameObject, Label) Clock(Canvas canvas)
     {
-        var panel = MissionLook.AddPanel(canvas, "Countdown", 132, 46, new Color(0.07f, 0.06f, 0.05f, 0.8f), 23f);
-        panel.Anchor(0.5f, 0);
-        panel.Position = new Vector2(0, 164);
-        panel.BlocksPointer = false;
-        var icon = MissionLook.AddText(panel, "Clock Caption", "TIME", 12, MissionLook.Gold, TextAlign.Left, 40, 30, bold: true);
-        icon.Anchor(0, 0.5f);
-        icon.Position = new Vector2(14, 0);
-        var text = MissionLook.AddText(panel, "Countdown Text", "0:00", 24, MissionLook.Cream, TextAlign.Right, 76, 34, bold: true);
-        text.Anchor(1, 0.5f);
-        text.Position = new Vector2(-14, 0);
+        var text = MissionLook.Text("Countdown Text", "0:00", 24, MissionLook.Cream, TextAlign.Right, 76, 34, Pins.Right, bold: true);
+        var time = Pieces.StatRow("Countdown Row", 0, MissionLook.Text("Clock Caption", "TIME", 12, MissionLook.Gold, TextAlign.Left, 40, 30, Pins.Left, bold: true), text, left: 14, right: 14);
+        time.Fill = 0;
+        var panel = canvas.Add(new Image
+        {
+            Name = "Countdown", Size = new(132, 46), Color = new Color(0.07f, 0.06f, 0.05f, 0.8f), CornerRadius = 23f, Shadow = 10f, Pin = Pins.Top, Position = new(0, 164), BlocksPointer = false,
+            Children = { time },
+        });
         panel.GameObject.SetActive(false);
         return (panel.GameObject, text);
     }
@@ -77,36 +76,26 @@ internal static class MissionScreens
     {
         var root = new GameObject("Instructions", canvas.Transform);
         root.AddComponent<Window>(w => w.appearSeconds = 0.3f);
-        var shade = UI.AddPanel(root.AddComponent<Widget>(x => x.Stretch()), "Shade", 0, 0, new Color(0, 0, 0, 0.35f), 0f);
-        shade.Stretch();
-        var card = UI.AddPanel(root.GetComponent<Widget>()!, "Card", 620, 400, new Color(0.11f, 0.09f, 0.07f, 0.95f), 22f, 18f);
-        card.BorderWidth = 2f;
-        card.BorderColor = MissionLook.Gold.WithAlpha(0.5f);
-        var banner = UI.AddPanel(card, "Banner", 420, 58, MissionLook.Gold, 14f, 8f);
-        banner.Anchor(0.5f, 0);
-        banner.Position = new Vector2(0, -20);
-        banner.BlocksPointer = false;
-        MissionLook.AddText(banner, "Banner Text", "YOUR HUNT", 28, new Color(0.16f, 0.08f, 0.03f), TextAlign.Center, 400, 46, bold: true);
-        var title = MissionLook.AddText(card, "Mission Title", "", 22, MissionLook.Cream, TextAlign.Center, 560, 30, bold: true);
-        title.Anchor(0.5f, 0);
-        title.Position = new Vector2(0, 56);
-        var objective = MissionLook.AddText(card, "Objective", "", 21, MissionLook.Cream, TextAlign.Center, 540, 92);
-        objective.Anchor(0.5f, 0);
-        objective.Position = new Vector2(0, 100);
+        var full = root.AddComponent<Widget>(x => x.Stretch());
+        var title = MissionLook.Text("Mission Title", "", 22, MissionLook.Cream, TextAlign.Center, 560, 30, Pins.Top, 0, 56, bold: true);
+        var objective = MissionLook.Text("Objective", "", 21, MissionLook.Cream, TextAlign.Center, 540, 92, Pins.Top, 0, 100);
         objective.Wrap = true;
-        var detail = MissionLook.AddText(card, "Hunt Order", "", 17, MissionLook.Gold, TextAlign.Center, 560, 48);
-        detail.Anchor(0.5f, 0);
-        detail.Position = new Vector2(0, 200);
+        var detail = MissionLook.Text("Hunt Order", "", 17, MissionLook.Gold, TextAlign.Center, 560, 48, Pins.Top, 0, 200);
         detail.Wrap = true;
-        var keys = MissionLook.AddText(card, "Start Keys", "Enter or Space to start", 15, MissionLook.Muted, TextAlign.Center, 400, 22);
-        ControlHint.On(keys, "{Confirm} to start");
-        keys.Anchor(0.5f, 1);
-        keys.Position = new Vector2(0, -22);
-        var start = MissionLook.Primary(card, "Start Button", "Start the hunt", 260, 60);
+        var start = MissionLook.Primary("Start Button", "Start the hunt", 260, 60).At(Pins.Bottom, 0, -56);
         start.FocusPriority = 1;
-        start.Anchor(0.5f, 1);
-        start.Position = new Vector2(0, -56);
         start.Clicked += screen.StartHunt;
+        var card = Pieces.BannerCard(new(620, 400), new Color(0.11f, 0.09f, 0.07f, 0.95f), MissionLook.Gold, rimAlpha: 0.5f, banner: new(420, 58), bannerY: -20,
+            "YOUR HUNT", 28, new Color(0.16f, 0.08f, 0.03f), new(400, 46));
+        card.Children.Add(title);
+        card.Children.Add(objective);
+        card.Children.Add(detail);
+        var keys = MissionLook.Text("Start Keys", "Enter or Space to start", 15, MissionLook.Muted, TextAlign.Center, 400, 22, Pins.Bottom, 0, -22);
+        card.Children.Add(keys);
+        card.Children.Add(start);
+        full.Add(new Image { Name = "Shade", Color = new Color(0, 0, 0, 0.35f), Fill = 0 });
+        full.Add(card);
+        ControlHint.On(keys, "{Confirm} to start");
         root.SetActive(false);
         return (root, objective, title, detail);
     }
@@ -116,35 +105,22 @@ internal static class MissionScreens
         var root = new GameObject("Intro", canvas.Transform);
         var full = root.AddComponent<Widget>(x => x.BlocksPointer = false);
         full.Stretch();
-        var top = UI.AddPanel(full, "Letterbox Top", 0, 70, new Color(0, 0, 0, 0.85f), 0f);
-        top.AnchorMin = new Vector2(0, 0);
-        top.AnchorMax = new Vector2(1, 0);
-        top.Pivot = new Vector2(0.5f, 0);
-        top.Size = new Vector2(0, 70);
-        top.BlocksPointer = false;
-        var bottom = UI.AddPanel(full, "Letterbox Bottom", 0, 150, new Color(0, 0, 0, 0.85f), 0f);
-        bottom.AnchorMin = new Vector2(0, 1);
-        bottom.AnchorMax = new Vector2(1, 1);
-        bottom.Pivot = new Vector2(0.5f, 1);
-        bottom.Size = new Vector2(0, 150);
-        bottom.BlocksPointer = false;
-        var title = MissionLook.AddText(bottom, "Intro Title", "", 30, MissionLook.Gold, TextAlign.Left, 760, 42, bold: true);
-        title.Anchor(0, 0);
-        title.Position = new Vector2(60, 22);
-        var objective = MissionLook.AddText(bottom, "Intro Objective", "", 19, MissionLook.Cream, TextAlign.Left, 760, 60);
-        objective.Anchor(0, 0);
-        objective.Position = new Vector2(60, 68);
+        var title = MissionLook.Text("Intro Title", "", 30, MissionLook.Gold, TextAlign.Left, 760, 42, Pins.TopLeft, 60, 22, bold: true);
+        var objective = MissionLook.Text("Intro Objective", "", 19, MissionLook.Cream, TextAlign.Left, 760, 60, Pins.TopLeft, 60, 68);
         objective.Wrap = true;
         objective.VerticalAlign = VerticalAlign.Top;
-        var start = MissionLook.Primary(bottom, "Intro Start Button", "Start the hunt", 250, 60);
+        var start = MissionLook.Primary("Intro Start Button", "Start the hunt", 250, 60).At(Pins.Right, -60, -6);
         start.FocusPriority = 1;
-        start.Anchor(1, 0.5f);
-        start.Position = new Vector2(-60, -6);
         start.Clicked += screen.StartHunt;
-        var keys = MissionLook.AddText(bottom, "Intro Keys", "Enter or Space", 14, MissionLook.Muted, TextAlign.Center, 250, 20);
+        var keys = MissionLook.Text("Intro Keys", "Enter or Space", 14, MissionLook.Muted, TextAlign.Center, 250, 20, Pins.Right, -60, 40);
+        var shade = new Color(0, 0, 0, 0.85f);
+        full.Add(new Image { Name = "Letterbox Top", Color = shade, AnchorMin = new(0, 0), AnchorMax = new(1, 0), Pivot = new(0.5f, 0), Size = new(0, 70), BlocksPointer = false });
+        var bottom = full.Add(new Image
+        {
+            Name = "Letterbox Bottom", Color = shade, AnchorMin = new(0, 1), AnchorMax = new(1, 1), Pivot = new(0.5f, 1), Size = new(0, 150), BlocksPointer = false,
+            Children = { title, objective, start, keys },
+        });
         ControlHint.On(keys, "{Confirm}");
-        keys.Anchor(1, 0.5f);
-        keys.Position = new Vector2(-60, 40);
         // A narrow window: a taller bar, the text above and the button centred beneath it.
         canvas.GameObject.AddComponent<NarrowLayout>(n =>
         {
@@ -162,38 +138,36 @@ internal static class MissionScreens
     /// <summary>The rating panel: five stars, a pointing hand and Submit. The mission never shows it.</summary>
     private static void Rating(Canvas canvas, GameManager gm)
     {
-        var panel = MissionLook.AddPanel(canvas, "Rate Panel", 520, 300);
-        var title = MissionLook.AddText(panel, "Rate Title", "Enjoying the hunt?", 26, MissionLook.Cream, TextAlign.Center, 480, 36, bold: true);
-        title.Anchor(0.5f, 0);
-        title.Position = new Vector2(0, 24);
-        var row = UI.AddLayout(panel, "Rate Stars", LayoutKind.Row, 5 * 64 + 4 * 10, 64, 10);
-        row.GetComponent<Widget>()!.Position = new Vector2(0, -10);
-        gm.stars = new GameObject[5];
+        var stars = new Row { Name = "Rate Stars", Size = new(5 * 64 + 4 * 10, 64), Spacing = 10, Position = new(0, -10) };
+        var starImages = new Image[5];
         for (var i = 0; i < 5; i++)
         {
             var value = i + 1;
-            var slot = UI.AddButton(row, "Rate " + value, "", 64, 64, () => Singleton<GameManager>.Instance.RateStarClick(value));
-            slot.Flat = true;
-            slot.NormalColor = new Color(1, 1, 1, 0.08f);
-            var star = UI.AddImage(slot, "Star", MissionLook.Star, 54, 54, MissionLook.Gold);
-            star.BlocksPointer = false;
-            star.GameObject.SetActive(false);
-            gm.stars[i] = star.GameObject;
+            starImages[i] = new Image { Name = "Star", Picture = MissionLook.Star, Color = MissionLook.Gold, Size = new(54, 54), BlocksPointer = false };
+            var slot = stars.Add(new Button { Name = "Rate " + value, Size = new(64, 64), Flat = true, NormalColor = new Color(1, 1, 1, 0.08f), Children = { UI.Caption("", 22), starImages[i] } });
+            slot.Clicked += () => Singleton<GameManager>.Instance.RateStarClick(value);
         }
-        var hand = MissionLook.AddText(panel, "Hand", "\u2191 tap a star", 18, MissionLook.Muted, TextAlign.Center, 300, 26);
-        hand.Anchor(0.5f, 1);
-        hand.Position = new Vector2(0, -90);
-        gm.hand = hand.GameObject;
-        var submit = MissionLook.Primary(panel, "Submit Button", "Submit", 200, 54);
-        submit.Anchor(0.5f, 1);
-        submit.Position = new Vector2(0, -24);
+        var hand = MissionLook.Text("Hand", "\u2191 tap a star", 18, MissionLook.Muted, TextAlign.Center, 300, 26, Pins.Bottom, 0, -90);
+        var submit = MissionLook.Primary("Submit Button", "Submit", 200, 54).At(Pins.Bottom, 0, -24);
         submit.Clicked += () => Singleton<GameManager>.Instance.SubmitRating();
+        var later = MissionLook.Secondary("Later Button", "Later", 120, 44).At(Pins.TopRight, -16, 16);
+        later.Clicked += () => Singleton<GameManager>.Instance.RateNo();
+        var panel = MissionLook.DarkPanel("Rate Panel", 520, 300);
+        panel.Children.Add(MissionLook.Text("Rate Title", "Enjoying the hunt?", 26, MissionLook.Cream, TextAlign.Center, 480, 36, Pins.Top, 0, 24, bold: true));
+        panel.Children.Add(stars);
+        panel.Children.Add(hand);
+        panel.Children.Add(submit);
+        panel.Children.Add(later);
+        canvas.Add(panel);
+        gm.stars = new GameObject[5];
+        for (var i = 0; i < 5; i++)
+        {
+            starImages[i].GameObject.SetActive(false);
+            gm.stars[i] = starImages[i].GameObject;
+        }
+        gm.hand = hand.GameObject;
         submit.GameObject.SetActive(false);
         gm.btnSubmit = submit.GameObject;
-        var later = MissionLook.Secondary(panel, "Later Button", "Later", 120, 44);
-        later.Anchor(1, 0);
-        later.Position = new Vector2(-16, 16);
-        later.Clicked += () => Singleton<GameManager>.Instance.RateNo();
         panel.GameObject.SetActive(false);
         gm.ratePanel = panel.GameObject;
     }
