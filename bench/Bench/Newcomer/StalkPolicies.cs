@@ -21,7 +21,7 @@ internal sealed class Dodge
             input = new PolicyInput(_heading, true, false);
             return true;
         }
-        foreach (var (_, at, warning) in seen.Threats)
+        foreach (var (_, at, warning, _) in seen.Threats)
         {
             if (!warning) continue;
             var from = MissionView.Flat(seen.Position - at);
