@@ -52,7 +52,7 @@ public sealed class FightShotsRunner : IFrameRunner
             var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
             camera.AddComponent<Camera>(c => c.FieldOfView = 60f);
             camera.AddComponent<AudioListener>();
-            camera.AddComponent<FollowCamera>(f => { f.Target = lion.Transform; f.CaptureCursor = false; f.StartYawOffset = 25f; f.Pitch = 14f; f.Distance = 7.5f; });
+            camera.AddComponent<FollowCamera>(f => { f.Target = lion.Transform; f.CaptureCursor = false; f.StartYawOffset = 70f; f.Pitch = 12f; f.Distance = 6.5f; f.KeepInView = false; });
             lion.CameraTransform = camera.Transform;
             zebra = AnimalSpawner.SpawnCreature("Zebra", new Vector3(0, 0, -2.2f), 90f)!;
             // It has not seen the lion yet.
@@ -65,7 +65,7 @@ public sealed class FightShotsRunner : IFrameRunner
         walk.Step(30);
         walk.Shot("1-facing");
         var hit = lion.Attack();
-        walk.Step(3);
+        walk.Step(5);
         Console.WriteLine($"bite {(hit is null ? "missed" : "landed")}: zebra {zebra.Health}/{zebra.MaxHealth}, wound showing {zebra.GetComponent<WoundReaction>()!.Flashing}, dust {DustPuffs.Current.Showing}");
         walk.Shot("2-bite");
         hyena.Transform.Position = new Vector3(3, 0, 1);

@@ -24,12 +24,21 @@ public sealed class MissionView
     public float TargetRadius;
     public bool TargetRunning;
 
+    /// <summary>How the target moves on screen, metres a second.</summary>
+    public Vector3 TargetVelocity;
+
     /// <summary>How full the eye over the target is (0 when it has sensed nothing), and the wind of the minimap's rim arrow.</summary>
     public float TargetAwareness;
+
+    /// <summary>The discovery meter: the fullest eye over any animal, 0..1.</summary>
+    public float Discovery;
     public WindNow Wind = WindNow.Calm;
 
-    /// <summary>Attackers shown by the threat badges: where, and whether the badge flares (a strike or charge is coming).</summary>
-    public readonly List<(Creature Creature, Vector3 Position, bool Warning)> Threats = new();
+    /// <summary>
+    /// Attackers shown by the threat badges: where, whether the badge flares (a strike or a charge
+    /// is coming) and whether it is a charge ("!!": head down and pawing, or rushing).
+    /// </summary>
+    public readonly List<(Creature Creature, Vector3 Position, bool Warning, bool Charge)> Threats = new();
 
     public float TargetDistance => Flat(TargetPosition - Position).Length();
 
@@ -46,7 +55,9 @@ public sealed class MissionView
         TargetPosition = other.TargetPosition;
         TargetRadius = other.TargetRadius;
         TargetRunning = other.TargetRunning;
+        TargetVelocity = other.TargetVelocity;
         TargetAwareness = other.TargetAwareness;
+        Discovery = other.Discovery;
         Wind = other.Wind;
         Threats.Clear();
         Threats.AddRange(other.Threats);
@@ -56,6 +67,9 @@ public sealed class MissionView
 /// <summary>What the player does this frame: a heading on the ground (world, any length; zero to stand), run, bite.</summary>
 public readonly record struct PolicyInput(Vector3 Heading, bool Sprint, bool Bite, bool Crouch = false)
 {
+    /// <summary>The place the heading aims at, when it aims at one (the target): the keys then find a way round water and cliffs, as a player reading the map does.</summary>
+    public Vector3? Goal { get; init; }
+
     public static PolicyInput Stand => new(Vector3.Zero, false, false);
 }
 

@@ -7,11 +7,13 @@ using ApexHunt.Addons.Common;
 using ApexHunt.Addons.CreatureAI;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Maths;
+using ApexHunt.Engine.Navigation;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Game.Campaign;
 using ApexHunt.Game.Windows;
 using ApexHunt.Game.Mission;
+using ApexHunt.Game.Mission.Overlays;
 using ApexHunt.Game.Setup;
 
 /// <summary>
@@ -102,13 +104,15 @@ public sealed class NewcomerCampaignRunner : IFrameRunner
         using var host = Host(folder, seed);
         foreach (var o in observers) o.BeforeMission(options, host, id);
         // The player's road: the menu's navigator, set to the mission, carried into the gameplay scene.
-        host.LoadScene(MissionScenes.Gameplay);
+        // Built but not yet started, so the saved first incomplete mission never begins play.
+        host.Runtime.MakeCurrent();
+        host.Runtime.Scenes.LoadNow(MissionScenes.Gameplay);
         var nav = EventHandlerMaps.Instance;
         var map = nav.mapsData!.maps[m];
         nav.ActiveMap = map;
         nav.ActiveMissionGroup = map.missionGroups[g];
         nav.ActiveMission = map.missionGroups[g].missions[k];
-        host.Runtime.Scenes.ReloadActive();
+        host.Runtime.Scenes.LoadNow(MissionScenes.Gameplay);
         host.Step(2);
         var gm = host.Scenes.FindFirst<GameManager>()!;
         bool Briefing() => gm.lerpCam is { ActiveSelf: true } || gm.winInstructions is { ActiveSelf: true };
@@ -123,6 +127,14 @@ public sealed class NewcomerCampaignRunner : IFrameRunner
         var camera = host.Scenes.FindFirst<FollowCamera>()!;
         var target = gm.target;
         policy.Begin(animal);
+        if (options.Has("--trace"))
+        {
+            animal.Attacked += (_, hit, dmg) => Console.WriteLine($"    bite at {ApexHunt.Engine.Time.Time.GameTime:0.0}: {(hit as Creature)?.Species ?? (hit is null ? "miss" : "?")} {dmg} target {(ReferenceEquals(hit, HuntTarget.Now) ? "yes" : "no")}");
+            var all = new List<Creature>();
+            host.Scenes.FindAll(all);
+            foreach (var c in all) c.Attacked += (cr, dmg) => Console.WriteLine($"    {cr.Species} hits {dmg}");
+            foreach (var c in all) c.Died += cr => Console.WriteLine($"    {cr.Species} died at {cr.Transform.Position} hp {cr.Health}");
+        }
         var driver = new KeyDriver(animal, camera);
         var delay = Math.Max(1, (int)MathF.Round(policy.ReactionSeconds / Frame));
         var seen = new MissionView[delay + 1];
@@ -139,6 +151,13 @@ public sealed class NewcomerCampaignRunner : IFrameRunner
             var input = frame >= delay ? policy.Decide(view, Frame) : PolicyInput.Stand;
             driver.Drive(input);
             host.Step();
+            if (options.Has("--trace") && frame % 120 == 0)
+            {
+                var tg = HuntTarget.Now;
+                var d = tg is null ? -1f : MissionView.Flat(tg.Transform.Position - animal.Transform.Position).Length();
+                Console.WriteLine($"  {t,6:0.0}s k={GameManager.enemyDeadCount} lion {animal.Transform.Position.X:0},{animal.Transform.Position.Z:0} hp {health.CurrentHealth} " +
+                                  $"target {tg?.Species} {tg?.State} hp {tg?.Health} at {d:0.0} m {(tg?.IsWinded == true ? "winded" : "")}{(tg?.IsCharging == true ? "charging" : "")}{(tg?.Restrained == true ? " restrained" : "")} reach {animal.BodyRadius + animal.AttackRange + (tg?.HitRadius ?? 0):0.0} input {input.Heading.Length():0.0}/{input.Sprint}/{input.Bite}");
+            }
             kills = Math.Max(kills, GameManager.enemyDeadCount);
             frame++;
             t += Frame;
@@ -146,6 +165,8 @@ public sealed class NewcomerCampaignRunner : IFrameRunner
         // The popups come a moment after the end (3 s after a win, 1 s after a loss).
         for (var i = 0; i < 60 * 8 && !Window.Open.Any(w => w.GetComponent<PopupHandler>() is { windowType: WindowType.LevelUp or WindowType.LevelFail }); i++) host.Step();
         var won = Window.Open.Any(w => w.GetComponent<PopupHandler>() is { windowType: WindowType.LevelUp });
+        if (options.Has("--trace"))
+            foreach (var f in host.Runtime.Failures.Take(3)) Console.WriteLine("    failure: " + f);
         var reason = won ? "" : !gm.isFinished ? "gave up after " + options.GiveUpSeconds.ToString("0", CultureInfo.InvariantCulture) + " s"
             : health.CurrentHealth <= 0 ? "killed" : "out of time";
         var result = new MissionResult(id, won, t, health.CurrentHealth, kills, target, reason + (won ? "" : $", {kills}/{target} taken"));
@@ -169,14 +190,16 @@ public sealed class NewcomerCampaignRunner : IFrameRunner
             view.TargetPosition = target.Transform.Position;
             view.TargetRadius = target.HitRadius;
             view.TargetRunning = target.State is CreatureState.Flee;
+            view.TargetVelocity = target.GetComponent<CreatureMotor>()?.Velocity ?? Vector3.Zero;
             view.TargetAwareness = target.Awareness;
         }
         view.Wind = Wind.Now();
+        view.Discovery = Scenes.FindFirst<StalkHud>()?.Discovery ?? 0f;
         view.Threats.Clear();
         var markers = Scenes.FindFirst<ThreatMarkers>();
         if (markers is null) return;
         foreach (var (_, _, striking, creature) in markers.Shown)
-            view.Threats.Add((creature, creature.Transform.Position, striking));
+            view.Threats.Add((creature, creature.Transform.Position, striking, creature.IsChargeComing || creature.IsCharging));
     }
 }
 
@@ -202,11 +225,38 @@ internal sealed class KeyDriver
             _animal.Drive(Vector2.Zero, attack: input.Bite);
             return;
         }
-        var d = Steer(_animal.Transform.Position, Vector3.Normalize(heading));
+        var at = _animal.Transform.Position;
+        if (input.Goal is { } goal && heading.Length() >= 8f) heading = Route(at, goal, heading);
+        // Close by, a player holds straight at the animal; farther off, round what is in the way.
+        var d = heading.Length() < 8f ? Vector3.Normalize(heading) : Steer(at, Vector3.Normalize(heading));
         var forward = MissionView.Flat(_camera.Transform.Forward);
         forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : -Vector3.UnitZ;
         var right = new Vector3(-forward.Z, 0f, forward.X);
         _animal.Drive(new Vector2(Vector3.Dot(d, right), Vector3.Dot(d, forward)), input.Sprint, attack: input.Bite);
+    }
+
+    private readonly List<Vector3> _corners = new();
+    private float _routedAt = float.NegativeInfinity;
+    private Vector3 _routeGoal;
+
+    /// <summary>Towards the next bend of a way to <paramref name="goal"/> when water or a cliff is between (a ford, the end of a bank).</summary>
+    private Vector3 Route(Vector3 at, Vector3 goal, Vector3 heading)
+    {
+        var map = NavSurface.CurrentMap;
+        if (map is null || map.LineOfSight(at, goal)) return heading;
+        var now = ApexHunt.Engine.Time.Time.GameTime;
+        if (now - _routedAt > 1f || Vector3.Distance(goal, _routeGoal) > 10f)
+        {
+            _routedAt = now;
+            _routeGoal = goal;
+            if (map.FindPath(at, goal, _corners) == NavPathStatus.Invalid) _corners.Clear();
+        }
+        foreach (var c in _corners)
+        {
+            var to = MissionView.Flat(c - at);
+            if (to.Length() > 3f) return to.Length() < 8f ? Vector3.Normalize(to) * 8f : to;
+        }
+        return heading;
     }
 
     private Vector3 Steer(Vector3 at, Vector3 want)

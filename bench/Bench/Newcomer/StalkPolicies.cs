@@ -21,7 +21,7 @@ internal sealed class Dodge
             input = new PolicyInput(_heading, true, false);
             return true;
         }
-        foreach (var (_, at, warning) in seen.Threats)
+        foreach (var (_, at, warning, _) in seen.Threats)
         {
             if (!warning) continue;
             var from = MissionView.Flat(seen.Position - at);
@@ -38,12 +38,15 @@ internal sealed class Dodge
     }
 }
 
-/// <summary>Runs flat out at the marked target from wherever it is, wind or no wind, and bites in reach.</summary>
-public sealed class CarelessPolicy : IMissionPolicy
+/// <summary>
+/// Runs flat out at the marked target from wherever it is, wind or no wind, and bites in reach: the
+/// brute force of a hunter that never tires (the newcomer's walk-then-sprint is the careless hunt).
+/// </summary>
+public sealed class RushPolicy : IMissionPolicy
 {
     private readonly Dodge _dodge = new();
 
-    public string Name => "careless";
+    public string Name => "rush";
 
     public PolicyInput Decide(MissionView seen, float dt)
     {
@@ -56,7 +59,8 @@ public sealed class CarelessPolicy : IMissionPolicy
 
 /// <summary>
 /// Stalks: reads the wind on the minimap and, when upwind of the target, circles at a run, well out
-/// of sight and smell, until across or below the wind from it; walks in to just beyond the distance a walk is seen at, crouches the
+/// of sight and smell, until across or below the wind from it; walks in while no eye shows on any
+/// animal, to just beyond the distance a walk is seen at, crouches the
 /// rest of the way, and sprints once the target is close or stares (its eye fills), or runs.
 /// </summary>
 public sealed class StalkerPolicy : IMissionPolicy
@@ -109,7 +113,8 @@ public sealed class StalkerPolicy : IMissionPolicy
             }
         }
         if (distance > RunTo) return new PolicyInput(to, true, false);
-        return distance > CrouchFrom && seen.TargetAwareness <= 0.02f ? new PolicyInput(to, false, false) : new PolicyInput(to, false, bite, Crouch: true);
+        // Any eye on screen (the discovery meter stirs): down into the crouch, whichever animal it is.
+        return distance > CrouchFrom && seen.Discovery <= 0.02f ? new PolicyInput(to, false, false) : new PolicyInput(to, false, bite, Crouch: true);
     }
 }
 

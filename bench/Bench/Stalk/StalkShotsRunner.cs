@@ -88,7 +88,15 @@ public sealed class StalkShotsRunner : IFrameRunner
         Shot(rt, window, Path.Combine(dir, "stalk-tell.png"));
         Console.WriteLine($"tell: {prey.Species} awareness {prey.Awareness:0.00}, staring {prey.IsStaring}, {Vector3.Distance(prey.Transform.Position, lion.Transform.Position):0.0} m");
 
-        // Back off out of its senses and read the land with the nose.
+        // Set it running, so it leaves a trail; then back off out of its senses and read the land with the nose.
+        lion.DriveStance(crouch: false);
+        for (var i = 0; i < 60 * 4; i++)
+        {
+            lion.Drive(new Vector2(0, 1), sprint: true);
+            rt.Frame(Frame);
+        }
+        lion.Drive(Vector2.Zero);
+        for (var i = 0; i < 60 * 6; i++) rt.Frame(Frame);
         // Across the wind from it, so its plume streams past the view.
         var across = new Vector3(-wind.Direction.Z, 0f, wind.Direction.X);
         var back = prey.Transform.Position + across * 30f + wind.Direction * 12f;
@@ -110,10 +118,16 @@ public sealed class StalkShotsRunner : IFrameRunner
         Console.WriteLine("saved " + file);
     }
 
+    /// <summary>A living grazer, a weak one (old or hurt) when the herd has one: the one worth sizing up.</summary>
     private static Creature? FirstGrazer(GameManager gm)
     {
+        Creature? any = null;
         foreach (var d in Addons.Common.Damageables.All)
-            if (d is Creature { IsDead: false, Temper: CreatureTemper.Timid } c) return c;
-        return null;
+            if (d is Creature { IsDead: false, Temper: CreatureTemper.Timid } c)
+            {
+                if (c.Condition.IsWeak) return c;
+                any ??= c;
+            }
+        return any;
     }
 }

@@ -47,7 +47,7 @@ public sealed class ThreatMarkers : Component
                 var b = _badges[i].Badge;
                 if (!b.GameObject.ActiveSelf) continue;
                 var scale = _canvas?.Scale ?? 1f;
-                yield return (b.Position * scale, _badges[i].Glyph.Text != "!", b.Color == Striking || (Accessibility.Palette.Shapes && b.Color == Accessibility.Palette.ThreatStriking), _threats[i].Creature);
+                yield return (b.Position * scale, _badges[i].Glyph.Text is not ("!" or "!!"), b.Color == Striking || (Accessibility.Palette.Shapes && b.Color == Accessibility.Palette.ThreatStriking), _threats[i].Creature);
             }
         }
     }
@@ -102,7 +102,8 @@ public sealed class ThreatMarkers : Component
             string text;
             if (inView)
             {
-                text = "!";
+                // A charge (head down, pawing, or the rush itself) is told apart from a strike.
+                text = creature.IsChargeComing || creature.IsCharging ? "!!" : "!";
             }
             else
             {

@@ -150,7 +150,7 @@ public sealed partial class Creature : Component, IDamageable, IGroundBody
     public CreatureHerd? Herd => _herd;
 
     /// <summary>True from the warning to the strike it announces.</summary>
-    public bool IsWindingUp => _state == CreatureState.Attack && _warned;
+    public bool IsWindingUp => (_state == CreatureState.Attack && _warned) || IsChargeComing;
 
     /// <summary>True while it is out to hurt the player: charging, or in reach and striking.</summary>
     public bool IsThreatening => _state is CreatureState.Chase or CreatureState.Attack && !IsDead;
@@ -228,6 +228,7 @@ public sealed partial class Creature : Component, IDamageable, IGroundBody
         }
         if (attacker is not null && Target is null) Target = attacker.Transform;
         _staggered = StaggerTime;
+        _wounded = true;
         _awareness = 1f;
         if (Temper == CreatureTemper.Timid || Weakened) Flee();
         else
@@ -328,6 +329,11 @@ public sealed partial class Creature : Component, IDamageable, IGroundBody
         var perceived = UpdateAwareness(dt, alive, distance);
         // Prey notice once awareness is full; hunters and fighters the moment they sense the player.
         var noticed = alive && (Temper == CreatureTemper.Timid ? _awareness >= 1f : perceived);
+        if (_charge != ChargePhase.None)
+        {
+            ChargeStep(dt, alive, distance);
+            return;
+        }
         switch (_state)
         {
             case CreatureState.Idle:
@@ -347,6 +353,9 @@ public sealed partial class Creature : Component, IDamageable, IGroundBody
                 if (!alive || distance > NoticeDistance(_targetSpeed) * 1.3f) { Enter(CreatureState.Idle); return; }
                 motor.Stop();
                 motor.Face(Target!.Position, dt);
+                if (!Restrained && CanCharge(distance)) { _provoked = true; Enter(CreatureState.Chase); BeginCharge(); return; }
+                // One waiting its turn only strikes at a player who touches it.
+                if (Restrained && !_wounded) { if (distance <= Reach) Enter(CreatureState.Attack); return; }
                 if (distance <= PersonalSpace + BodyRadius) { _provoked = true; Enter(CreatureState.Chase); }
                 break;
             case CreatureState.Flee:
@@ -369,6 +378,8 @@ public sealed partial class Creature : Component, IDamageable, IGroundBody
                     return;
                 }
                 if (Weakened) { Flee(); return; }
+                if (Restrained && !_wounded) { Enter(CreatureState.Watch); return; }
+                if (CanCharge(distance)) { BeginCharge(); return; }
                 if (distance <= Reach)
                 {
                     Enter(CreatureState.Attack);
@@ -423,7 +434,7 @@ public sealed partial class Creature : Component, IDamageable, IGroundBody
                 if (Surprised()) return true;
                 Flee();
                 return true;
-            case CreatureTemper.Aggressive:
+            case CreatureTemper.Aggressive when !Restrained:
                 Enter(CreatureState.Chase);
                 return true;
             default:
@@ -484,8 +495,14 @@ public sealed partial class Creature : Component, IDamageable, IGroundBody
         // A straggler far from its herd trots back to it, barely pausing on the way.
         motor.Speed = Straggling() ? WalkSpeed * StragglerTrot : WalkSpeed;
         motor.StoppingDistance = 1.5f;
-        if (motor.SetDestination(new Vector3(home.X + dx, home.Y, home.Z + dz))) Enter(CreatureState.Wander);
+        var goal = new Vector3(home.X + dx, home.Y, home.Z + dz);
+        // Animals at home in water still bask and graze on the banks, where a hunter can reach them.
+        if (motor.MaxWaterDepth > WadeDepth && Ground.Sample(goal).WaterDepth > WadeDepth) return;
+        if (motor.SetDestination(goal)) Enter(CreatureState.Wander);
     }
+
+    /// <summary>Deepest water an amphibious animal wanders into of its own accord, metres.</summary>
+    public const float WadeDepth = 0.5f;
 
     /// <summary>Walking speed times this when a herd animal is far from the rest.</summary>
     public const float StragglerTrot = 1.8f;

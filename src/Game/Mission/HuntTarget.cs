@@ -148,6 +148,8 @@ public sealed class HuntTarget : Component
         for (var i = 0; i < list.Count; i++)
         {
             var p = list[i];
+            // Hunters wait their turn: only the target (or one the lion crowds or bites) comes for it.
+            p.Creature.Restrained = !ReferenceEquals(p.Creature, _current) && p.Creature.IsHostile;
             if (p.Marker is not { } marker) continue;
             if (ReferenceEquals(p.Creature, _current)) { target = marker; continue; }
             if (!IsHunted(p.Species, mission)) continue;

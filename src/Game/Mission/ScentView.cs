@@ -71,7 +71,7 @@ public sealed class ScentView : Component
         puff.AddSphere(Matrix4x4.Identity, 0.5f, Color.White, 6, 4);
         var puffMesh = puff.ToMesh(flat: false, "Scent puff");
         var mark = new MeshBuilder();
-        mark.AddCylinder(Matrix4x4.CreateScale(0.7f, 1f, 1.1f), 0.22f, 0.2f, 0.04f, Color.White, 6);
+        mark.AddCylinder(Matrix4x4.CreateScale(0.7f, 1f, 1.1f), 0.34f, 0.3f, 0.05f, Color.White, 6);
         var markMesh = mark.ToMesh(flat: false, "Track mark");
         for (var i = 0; i < MaxPlumes * PuffsPerPlume; i++) _puffs.Add(Piece("Puff", puffMesh, onTop: true));
         for (var i = 0; i < MaxTrackMarks; i++) _marks.Add(Piece("Track", markMesh, onTop: false));
@@ -222,9 +222,9 @@ public sealed class ScentView : Component
             if (age > TrackLife) break;
             if (new Vector2(p.X - at.X, p.Z - at.Z).LengthSquared() > 70f * 70f) continue;
             var (go, material) = _marks[shown++];
-            go.Transform.Position = p + new Vector3(0f, 0.05f, 0f);
+            go.Transform.Position = p + new Vector3(0f, 0.08f, 0f);
             go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
-            material.Color = PreyScent.WithAlpha(0.7f * (1f - age / TrackLife) + 0.1f);
+            material.Color = PreyScent.WithAlpha(0.75f * (1f - age / TrackLife) + 0.15f);
             if (!go.ActiveSelf) go.SetActive(true);
         }
         for (var k = shown; k < _marks.Count; k++)

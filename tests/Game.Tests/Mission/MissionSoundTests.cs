@@ -3,6 +3,7 @@ namespace ApexHunt.Game.Tests.Mission;
 using ApexHunt.Engine.Input;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Engine.Time;
+using ApexHunt.Game.Content.Animals;
 using ApexHunt.Game.Core;
 using ApexHunt.Game.Sound;
 using ApexHunt.Game.Mission;
@@ -36,6 +37,14 @@ public class MissionSoundTests
         Assert.Equal(PopupHandler.PausedTimeScale, Time.TimeScale);
         Assert.Contains(m.Host.Runtime.Audio.History, h => h.Clip == GameSounds.PanelOpen);
         Assert.True(MusicGain(m) < calm * 0.5f, "the music ducks under the popup");
+        // The world's sounds hold still under the popup's slow time; the music and the land's air play on.
+        var prey = m.Prey()[0].GetComponent<AnimalVoice>()!;
+        prey.Call(CallKind.Call);
+        m.Host.Step();
+        Assert.All(m.Host.Runtime.Audio.Playing.Where(v => v.Source == prey.Source), v => Assert.True(v.Frozen));
+        Assert.Contains(m.Host.Runtime.Audio.Playing, v => v.Source == prey.Source);
+        Assert.Contains(m.Host.Runtime.Audio.Playing, v => v.Clip.Name == GameSounds.HuntMusic && !v.Frozen && v.Gain > 0f);
+        Assert.Contains(m.Host.Runtime.Audio.Playing, v => v.Clip.Name == GameSounds.WindBed && !v.Frozen && v.Gain > 0f);
         Assert.Equal(0.55f, Soundscape.Current!.Level);
 
         m.Host.Click("Resume Button");

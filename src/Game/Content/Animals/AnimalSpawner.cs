@@ -56,6 +56,7 @@ public static class AnimalSpawner
             c.TiredSpeed = profile.TiredSpeed;
             c.Gregarious = profile.Herd;
             c.FleeBelowHealth = profile.FleeBelowHealth;
+            c.ChargeSpeed = profile.ChargeSpeed;
             c.BodyRadius = BodyRadius(model);
             // Wild prey are of every age and some carry an old hurt: the weak one is the smart hunt.
             c.RollCondition = profile.IsPrey;

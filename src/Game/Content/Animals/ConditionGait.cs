@@ -86,7 +86,7 @@ public sealed class ConditionGait : Component
 public sealed class CrouchGait : Component
 {
     /// <summary>Share of its height the body loses in a full crouch.</summary>
-    public float Depth = 0.32f;
+    public float Depth = 0.38f;
 
     [NotCopied] private Addons.AnimalControl.AnimalController? _controller;
     [NotCopied] private Transform? _model;

@@ -60,12 +60,14 @@ internal static class SpeciesFile
             AttackRate = rec.Number("attackRate", d.AttackRate, 0.5f),
             Herd = rec.Flag("herd"),
             FleeBelowHealth = rec.Number("fleeBelowHealth", d.FleeBelowHealth, 0f),
+            ChargeSpeed = rec.Number("chargeSpeed", d.ChargeSpeed, 0f),
             Why = rec.Text("why", required: true),
         };
         if (p.RunSpeed < p.WalkSpeed) rec.Error($"\"runSpeed\" {p.RunSpeed} is below \"walkSpeed\" {p.WalkSpeed}");
         if (p.TiredSpeed > 1f) rec.Error($"\"tiredSpeed\" is {p.TiredSpeed}; it is a share of the run speed, at most 1");
         if (p.FleeBelowHealth >= 1f) rec.Error($"\"fleeBelowHealth\" is {p.FleeBelowHealth}; it is a share of health, below 1");
         if (p.FleeBelowHealth > 0f && p.Temper != CreatureTemper.Defensive) rec.Error("\"fleeBelowHealth\" applies to defensive animals only");
+        if (p.ChargeSpeed > 0f && p.Temper != CreatureTemper.Defensive) rec.Error("\"chargeSpeed\" applies to defensive animals only");
         rec.RejectUnknownFields();
         return name.Length == 0 ? null : p;
     }

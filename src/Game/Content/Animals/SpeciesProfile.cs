@@ -35,6 +35,9 @@ public sealed class SpeciesProfile
     /// <summary>A defensive animal stands its ground until its health falls below this share, then runs.</summary>
     public float FleeBelowHealth { get; init; }
 
+    /// <summary>A big defender's rush, metres a second (0: it never charges); see the creature's charge.</summary>
+    public float ChargeSpeed { get; init; }
+
     /// <summary>Why the numbers are what they are (kept with the data, shown nowhere).</summary>
     public string Why { get; init; } = "";
 

@@ -252,8 +252,8 @@ public sealed class StalkHud : Component
             var a = creature.Awareness;
             var staring = creature.IsStaring || creature.State == CreatureState.Flee;
             var color = Color.Lerp(Calm, Sure, a * a);
-            // Above the hunt's own target mark, which sits over the head.
-            eye.Position = new Vector2(screen.X, screen.Y) / scale - new Vector2(0f, 34f);
+            // Beside the hunt's own target mark and over the health bar, which both sit over the head.
+            eye.Position = new Vector2(screen.X, screen.Y) / scale + new Vector2(44f, -34f);
             eye.BorderColor = staring ? Sure : Calm;
             fill.Size = new Vector2(MathF.Max(2f, 42f * a), 6f);
             fill.Color = color;
