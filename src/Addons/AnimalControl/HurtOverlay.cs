@@ -105,11 +105,11 @@ public sealed class HurtOverlay : Component
         _clock += dt;
         _flash = MathF.Max(0f, _flash - dt * 1.4f);
         // The player's screen-flash setting scales the red edge, down to none.
-        if (_edge is not null) _edge.Color = Blood.WithAlpha(_flash * Accessibility.FlashScale);
+        if (_edge is not null) Tint(_edge, Blood.WithAlpha(_flash * Accessibility.FlashScale));
 
         var share = _health is { MaxHealth: > 0 } h ? h.Health / (float)h.MaxHealth : 1f;
         var drained = share > 0f && share < LowHealth ? 0.55f + 0.2f * Beat(_clock) : 0f;
-        if (_low is not null) _low.Color = Drained.WithAlpha(drained * (0.6f + 0.4f * (1f - share / LowHealth)));
+        if (_low is not null) Tint(_low, Drained.WithAlpha(drained * (0.6f + 0.4f * (1f - share / LowHealth))));
 
         if (_pointer is null || _arrow is null) return;
         _pointerLeft -= dt;
@@ -143,6 +143,14 @@ public sealed class HurtOverlay : Component
         _pointer.Color = new Color(0.85f, 0.08f, 0.06f, 0.9f * fade);
         _arrow.Color = Color.White.WithAlpha(fade);
         if (!_pointer.GameObject.ActiveSelf) _pointer.GameObject.SetActive(true);
+    }
+
+    // In steady play both edges stay clear: nothing is touched (or redrawn) for them.
+    private static void Tint(Image image, Color color)
+    {
+        if (image.Color != color) image.Color = color;
+        var shown = color.A > 0.004f;
+        if (image.GameObject.ActiveSelf != shown) image.GameObject.SetActive(shown);
     }
 
     // Lub-dub: two quick swells about every 0.8 s.
