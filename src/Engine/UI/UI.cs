@@ -95,10 +95,14 @@ public static class UI
         parent.Add(new Slider { Name = name, Size = new Vector2(width, height), Min = min, Max = max, Value = value });
 
     /// <summary>A toggle switch with a label to its right named "Text".</summary>
-    public static Toggle AddToggle(Component parent, string name, string text, bool isOn, float width = 260, float height = 40, float fontSize = 20f)
+    public static Toggle AddToggle(Component parent, string name, string text, bool isOn, float width = 260, float height = 40, float fontSize = 20f) =>
+        parent.Add(LabelledToggle(name, text, isOn, width, height, fontSize));
+
+    /// <summary>The toggle <see cref="AddToggle"/> places, not yet placed: for a screen's tree.</summary>
+    public static Toggle LabelledToggle(string name, string text, bool isOn, float width = 260, float height = 40, float fontSize = 20f)
     {
         var indent = MathF.Min(height, 34f) * 1.8f + 12f;
-        return parent.Add(new Toggle
+        return new Toggle
         {
             Name = name, Size = new Vector2(width, height), IsOn = isOn,
             Children =
@@ -110,7 +114,7 @@ public static class UI
                     Position = new Vector2(indent, 0), Size = new Vector2(-indent, 0),
                 },
             },
-        });
+        };
     }
 
     public static TextInput AddTextInput(Component parent, string name, string placeholder, float width = 300, float height = 48) =>
