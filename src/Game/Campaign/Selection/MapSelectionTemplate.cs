@@ -255,20 +255,18 @@ internal static class MapSelectionTemplate
 
         Rule(info, 304);
         Caption(info, "Reward Caption", "REWARD", 318);
-        var coin = UI.AddImage(info, "Reward Coin Icon", MenuStyle.CoinPicture, 30, 30);
-        coin.Anchor(0, 0);
-        coin.Position = new Vector2(26, 345);
-        coin.BlocksPointer = false;
-        m.txtRewardCoins = MapLook.Text(info, "Reward Coins", "", 22, MapLook.Cream, TextAlign.Left, 110, 30, bold: true);
-        m.txtRewardCoins.Anchor(0, 0);
-        m.txtRewardCoins.Position = new Vector2(62, 345);
+        // A win pays diamonds only: the total, then how it adds up.
         var gem = UI.AddImage(info, "Reward Diamond Icon", MenuStyle.DiamondPicture, 30, 30);
         gem.Anchor(0, 0);
-        gem.Position = new Vector2(170, 346);
+        gem.Position = new Vector2(26, 346);
         gem.BlocksPointer = false;
-        m.txtRewardDiamonds = MapLook.Text(info, "Reward Diamonds", "", 22, MapLook.Cream, TextAlign.Left, 110, 30, bold: true);
+        m.txtRewardDiamonds = MapLook.Text(info, "Reward Diamonds", "", 22, MapLook.Cream, TextAlign.Left, 70, 30, bold: true);
         m.txtRewardDiamonds.Anchor(0, 0);
-        m.txtRewardDiamonds.Position = new Vector2(204, 345);
+        m.txtRewardDiamonds.Position = new Vector2(62, 345);
+        m.txtRewardRule = MapLook.Text(info, "Reward Rule", "", 15, MapLook.Muted, TextAlign.Left, 230, 30);
+        m.txtRewardRule.Anchor(0, 0);
+        m.txtRewardRule.Position = new Vector2(126, 345);
+        m.txtRewardRule.ShrinkToFit = true;
         m.txtTimeLimit = MapLook.Text(info, "Time Limit", "", 17, MapLook.Muted, TextAlign.Left, 330, 26);
         m.txtTimeLimit.Anchor(0, 0);
         m.txtTimeLimit.Position = new Vector2(26, 386);
