@@ -58,6 +58,9 @@ public sealed class DesktopBackend : IBackend, IDisposable
     public int GpuMeshes => _scene.MeshCount;
     public int GpuTextures => _textures.Count;
 
+    /// <summary>Name and size of every texture alive now.</summary>
+    public List<string> DescribeTextures() => _textures.Describe();
+
     /// <summary>Bytes the GPU meshes' buffers and the textures hold.</summary>
     public long GpuBytes => _scene.MeshBytes + _textures.Bytes;
 

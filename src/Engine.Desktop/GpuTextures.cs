@@ -20,12 +20,24 @@ internal sealed unsafe class GpuTextures : IDisposable
         public int Version = int.MinValue;
         public bool Smooth;
         public long Bytes;
+        public string What = "";
     }
 
     private sealed class TargetEntry
     {
         public RenderTexture2D Texture;
         public long Bytes;
+        public string What = "";
+    }
+
+    /// <summary>What each texture alive now holds (name and size), for benchmarks hunting a leak.</summary>
+    public List<string> Describe()
+    {
+        var list = new List<string>();
+        foreach (var e in _all) list.Add(e.What);
+        foreach (var t in _targets) list.Add(t.What);
+        list.Sort(StringComparer.Ordinal);
+        return list;
     }
 
     /// <summary>Textures and render textures alive now.</summary>
@@ -58,6 +70,7 @@ internal sealed unsafe class GpuTextures : IDisposable
                     Raylib.SetTextureWrap(e.Texture, TextureWrap.Clamp);
                     e.Smooth = !picture.Smooth;
                     e.Bytes = 4L * n;
+                    e.What = $"picture '{picture.Name}' {picture.Width}x{picture.Height}";
                     Bytes += e.Bytes;
                 }
                 else
@@ -83,6 +96,7 @@ internal sealed unsafe class GpuTextures : IDisposable
         Raylib.SetTextureFilter(t.Texture.Texture, target.Picture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(t.Texture.Texture, TextureWrap.Clamp);
         t.Bytes = 8L * target.Width * target.Height; // colour and depth
+        t.What = $"target '{target.Name}' {target.Width}x{target.Height}";
         Bytes += t.Bytes;
         target.BackendHandle = t;
         _targets.Add(t);

@@ -5,13 +5,17 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using ApexHunt.Addons.AnimalControl;
 using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Scenes;
+using ApexHunt.Engine.UI;
 using ApexHunt.Game.Content.Animals;
 using ApexHunt.Game.Content.Demo;
 
 /// <summary>
 /// GPU resources over churn, in a window: the safari scene, then 1,000 animals spawned in view
-/// and destroyed (in waves of 100), then the safari and widgets scenes loaded 20 times in turn.
+/// and destroyed (in waves of 100), each wave with many textures of its own beside them (pictures
+/// of several sizes on boards and in widgets, portraits drawn by cameras into render targets),
+/// then the safari and widgets scenes loaded 20 times in turn.
 /// Prints GPU meshes, textures and bytes and the process memory at the start and the end, each as
 /// a ratio to the start (goal: within 5%).
 /// </summary>
@@ -74,12 +78,47 @@ public sealed class GpuChurnFrameRunner : IFrameRunner
                 var c = AnimalSpawner.SpawnCreature(species[spawned % species.Count], at, spawned * 17f);
                 if (c is not null) wave.Add(c.GameObject);
             }
+            var textures = Textures(player.Transform.Position, spawned);
             frames(3);
             if (w is not null) peak = Snapshot(w, null);
             foreach (var go in wave) EngineObject.Destroy(go);
+            EngineObject.Destroy(textures.Root);
+            foreach (var asset in textures.Assets) EngineObject.Destroy(asset);
             frames(2);
         }
         return peak;
+    }
+
+    /// <summary>
+    /// One wave's textures: a dozen pictures of different sizes on boards in view and in a widget,
+    /// and two portraits filmed into render targets; all go with the wave.
+    /// </summary>
+    private static (GameObject Root, List<GpuAsset> Assets) Textures(Vector3 at, int seed)
+    {
+        var root = new GameObject("Churn Textures");
+        var assets = new List<GpuAsset>();
+        var board = new MeshBuilder();
+        board.AddBox(Vector3.Zero, new Vector3(1.5f, 1.5f, 0.05f), Color.White);
+        var mesh = board.ToMesh(flat: true, "Churn Board");
+        assets.Add(mesh);
+        var canvas = UI.AddCanvas("Churn Widgets", 10);
+        canvas.GameObject.Transform.SetParent(root.Transform);
+        for (var i = 0; i < 12; i++)
+        {
+            var size = 64 << (i % 4); // 64 to 512 pixels
+            var picture = new Picture(size, size) { Name = $"Churn {seed + i}" };
+            var px = picture.Pixels;
+            for (var k = 0; k < px.Length; k++) px[k] = new Color((k * 7 + seed) % 255 / 255f, (i * 20 % 255) / 255f, 0.5f);
+            picture.MarkChanged();
+            assets.Add(picture);
+            var go = new GameObject("Churn Board " + i, root.Transform);
+            go.Transform.Position = at + new Vector3(-6f + i, 2f, -4f);
+            go.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = new Material { Name = "Churn", Picture = picture }; });
+            var image = UI.AddImage(canvas, "Churn Image " + i, picture, 60, 60);
+            image.Position = new Vector2(-400 + i * 66, 300);
+        }
+        for (var i = 0; i < 2; i++) assets.Add(DemoWorld.Portrait(root, 128 + 64 * i));
+        return (root, assets);
     }
 
     private readonly record struct State(int Meshes, int Textures, long Bytes, long Managed, long Resident);

@@ -12,9 +12,12 @@ using Vornel;
 
 /// <summary>
 /// The spawner's bookkeeping at 20, 1,000 and 10,000 live objects: a whole tick (point drawn, ground
-/// probed, biome matched, the attempt turned away by a full cap, cleanup), a removal back to the
-/// pool and a release of counts, each followed by recording the object again so the population stays
-/// the same. Goal: the same cost at every size and no bytes allocated.
+/// probed, biome matched, the attempt turned away by a full cap, cleanup), the once-a-second sweep
+/// (every spawn node checks its group's distance, switching it on or off), a real spawn (a group
+/// taken from the pool and placed) despawned back to the pool, a removal back to the pool and a
+/// release of counts, each followed by recording the object again so the population stays the
+/// same. Goal: the tick, removal and release cost the same at every size; the sweep grows with the
+/// nodes alone; no bytes allocated in steady state.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -26,6 +29,7 @@ public class SpawnerBenchmarks
     private Engine.Core.Runtime _rt = null!;
     private VornelSystem _s = null!;
     private VornelObject _d = null!;
+    private List<SpawnNode> _nodes = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -50,7 +54,7 @@ public class SpawnerBenchmarks
                 s.m_PlayerObject = player.Transform;
                 s.TerrainInfoLayerMask = 1 << PhysicsLayers.Terrain;
                 s.UseLayerDetection = VornelSystem.UseLayerDetectionEnum.No;
-                s.m_MaxObjectsToSpawn = Live + 1;
+                s.m_MaxObjectsToSpawn = Live + 2;
                 s.StartingAIAmount = 0;
                 var biome = new VornelSystem.VornelClass { CategoryName = "Plain", CreaturesOdds = 0, NPCOdds = 0, WildlifeGenerationType = 0 };
                 biome.TerrainTextures.Add(data.Layers[0].Diffuse!);
@@ -68,7 +72,11 @@ public class SpawnerBenchmarks
             _s.m_TerrainInfo!.height = 0f;
             WildlifeSpawning.AttemptWildlifeSpawn(0);
         }
+        _nodes = new List<SpawnNode>();
+        Scenes.FindAll(_nodes);
         // Warm every path once so first-use costs stay out of the figures.
+        Spawn();
+        Sweep();
         Tick();
         Removal();
         Release();
@@ -82,6 +90,27 @@ public class SpawnerBenchmarks
     {
         _s.Create();
         return _s.m_CurrentSpawnedObjects;
+    }
+
+    [Benchmark(Description = "once-a-second sweep: every spawn node checked")]
+    public int Sweep()
+    {
+        foreach (var node in _nodes) node.CheckNode();
+        return _nodes.Count;
+    }
+
+    [Benchmark(Description = "real spawn from the pool + despawn back")]
+    public int Spawn()
+    {
+        // One place free for one attempt: the group is drawn from the pool, placed and recorded.
+        _d.MaxPopulation = Live + 1;
+        _s.m_PositionToSpawn = new Vector3(1000f + Rng.Range(-800f, 800f), 0f, 1000f + Rng.Range(-800f, 800f));
+        _s.m_TerrainInfo!.height = 0f;
+        var result = WildlifeSpawning.AttemptWildlifeSpawn(0);
+        _d.MaxPopulation = Live;
+        if (result.LastMember is { } g) _s.DespawnObject(g);
+        if (result.Node is { } node && node.GetComponent<SpawnNode>() is { } n) n.CheckNode();
+        return result.Spawned;
     }
 
     [Benchmark(Description = "removal to the pool + record again")]

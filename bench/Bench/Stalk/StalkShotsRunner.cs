@@ -86,6 +86,15 @@ public sealed class StalkShotsRunner : IFrameRunner
         lion.DriveStance(crouch: true);
         for (var i = 0; i < 10; i++) rt.Frame(Frame);
         Shot(rt, window, Path.Combine(dir, "stalk-tell.png"));
+        // Closer and from the side: the raised head, the eye filling over it.
+        var yaw = camera.Yaw;
+        var distance = camera.Distance;
+        camera.Yaw = yaw + 35f;
+        camera.Distance = 4f;
+        for (var i = 0; i < 20; i++) rt.Frame(Frame);
+        Shot(rt, window, Path.Combine(dir, "stalk-tell-close.png"));
+        camera.Yaw = yaw;
+        camera.Distance = distance;
         Console.WriteLine($"tell: {prey.Species} awareness {prey.Awareness:0.00}, staring {prey.IsStaring}, {Vector3.Distance(prey.Transform.Position, lion.Transform.Position):0.0} m");
 
         // Set it running, so it leaves a trail; then back off out of its senses and read the land with the nose.

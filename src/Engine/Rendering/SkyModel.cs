@@ -214,7 +214,9 @@ public static class SkyModel
         horizon = Color.Lerp(horizon, w.Overcast + w.Rain > 1e-4f ? cloud * 1.05f : hazeGrey, grey);
         fog = Color.Lerp(fog, horizon, MathF.Min(1f, grey * 1.1f));
         var ambientGrey = new Color(Luma(ambient), Luma(ambient), Luma(ambient) * 1.04f);
-        ambient = Color.Lerp(ambient, ambientGrey, (w.Overcast + w.Rain) * 0.6f) * (1f + w.Overcast * 0.06f - w.Rain * 0.16f);
+        // Rain darkens the day; at night it takes no more away, or the hunt could not be seen.
+        var night0 = Smooth(-0.02f, -0.2f, s);
+        ambient = Color.Lerp(ambient, ambientGrey, (w.Overcast + w.Rain) * 0.6f) * (1f + w.Overcast * 0.06f - w.Rain * 0.16f * (1f - night0));
 
         var fogScale = w.Clear + w.Hazy * 0.55f + w.Overcast * 0.72f + w.Rain * 0.45f;
 
@@ -246,7 +248,7 @@ public static class SkyModel
         else
         {
             look.LightDirection = -Lifted(toMoon);
-            look.Light = s_moonLight * (moonLight * (w.Clear + w.Hazy * 0.8f + w.Overcast * 0.45f + w.Rain * 0.35f));
+            look.Light = s_moonLight * (moonLight * (w.Clear + w.Hazy * 0.8f + w.Overcast * 0.5f + w.Rain * 0.45f));
         }
         look.Shadow = sunUp >= moonLight * 0.35f
             ? 0.5f * sunUp * (w.Clear + w.Hazy * 0.7f + w.Overcast * 0.15f + w.Rain * 0.1f)
@@ -261,7 +263,8 @@ public static class SkyModel
         look.MoonGlow = Smooth(-0.02f, 0.08f, toMoon.Y) * Smooth(-0.02f, -0.15f, s) * skyShows;
         look.Stars = night * (w.Clear + w.Hazy * 0.35f);
         look.Rain = w.Rain;
-        look.Rim = s_moonRim * (night * (0.6f + 0.4f * (w.Clear + w.Hazy)));
+        // The rim keeps animals readable in the dark whatever the weather.
+        look.Rim = s_moonRim * night;
         look.Senses = new SenseScales(
             1f - (1f - SenseScales.NightSight) * night,
             1f - (1f - SenseScales.RainHearing) * w.Rain,

@@ -163,6 +163,8 @@ public sealed class WorldEnvironment : Component
         Thunder?.Invoke(loud);
     }
 
+    private static Color Brighter(Color c, float by) => new(c.R + by * 0.9f, c.G + by * 0.92f, c.B + by);
+
     /// <summary>Works out the look for now and hands it to the sun, the fog and the renderer.</summary>
     public void Refresh()
     {
@@ -183,8 +185,9 @@ public sealed class WorldEnvironment : Component
         if (rt.Rendering.ActiveEnvironment != this) return;
         var sky = rt.Rendering.Sky;
         sky.Enabled = true;
-        sky.SkyTop = _look.SkyTop;
-        sky.SkyHorizon = _look.SkyHorizon;
+        // A lightning flash lights the whole sky for a moment.
+        sky.SkyTop = _flash > 0f ? Brighter(_look.SkyTop, _flash * 0.55f) : _look.SkyTop;
+        sky.SkyHorizon = _flash > 0f ? Brighter(_look.SkyHorizon, _flash * 0.45f) : _look.SkyHorizon;
         sky.ToSun = _look.ToSun;
         sky.SunDisc = _look.SunDisc;
         sky.SunDiscColor = _look.SunDiscColor;

@@ -14,6 +14,7 @@ internal static class RewardedVideoTemplate
 
     private static readonly Color Accent = Color.FromHex("#F2994AFF");
     private static readonly Color Shade = new(0.05f, 0.04f, 0.03f, 0.62f);
+    private static readonly Color Warm = new(1f, 0.93f, 0.8f);
 
     public static GameObject Build()
     {
@@ -22,98 +23,80 @@ internal static class RewardedVideoTemplate
         var window = root.AddComponent<Window>(w => { w.appearSeconds = 0.3f; w.disappearSeconds = 0.25f; });
 
         // The trailer covers the window (and takes the clicks meant for what lies beneath).
-        var screen = UI.AddImage(canvas, "Screen", null, 0, 0);
-        screen.Stretch();
-        var fade = UI.AddPanel(canvas, "Fade", 0, 0, Color.Black, 0f);
-        fade.Stretch();
-        fade.BlocksPointer = false;
+        var screen = new Image { Name = "Screen", Size = Vector2.Zero, Fill = 0 };
+        var fade = new Image { Name = "Fade", Color = Color.Black, Fill = 0, BlocksPointer = false };
+        var count = new Label { Name = "Text", Text = "15", FontSize = 24, Bold = true, Align = TextAlign.Center, Fill = 0 };
+        var close = new Button
+        {
+            Name = "Close", Size = new(160, 46), Pin = Pins.TopRight, Position = new(-90, 16), CornerRadius = 23f,
+            NormalColor = new Color(0.12f, 0.11f, 0.1f, 0.85f), HoverColor = new Color(0.25f, 0.22f, 0.2f, 0.95f),
+            PressedColor = new Color(0.06f, 0.05f, 0.05f, 0.95f), DisabledColor = new Color(0.12f, 0.11f, 0.1f, 0.55f), Interactable = false,
+            Children = { UI.Caption("Close in 5", 19) },
+        };
+        var caption = new Label
+        {
+            Name = "Caption", FontSize = 34, Color = new Color(1f, 0.96f, 0.88f), Bold = true, Shadow = true, Align = TextAlign.Center,
+            Size = new(1100, 54), Pin = Pins.Bottom, Position = new(0, -64),
+        };
+        var title = new Widget
+        {
+            Name = "Title", Size = new(900, 300), Position = new(0, -40), Alpha = 0f, BlocksPointer = false,
+            Children =
+            {
+                new Label { Name = "Name", Text = "APEX HUNT", FontSize = 104, Color = new Color(1f, 0.95f, 0.84f), Bold = true, Shadow = true, Align = TextAlign.Center, Size = new(900, 130), Pin = Pins.Top },
+                new Label { Name = "Tagline", Text = "Hunt. Grow. Rule the wild.", FontSize = 34, Shadow = true, Align = TextAlign.Center, Size = new(900, 50), Pin = Pins.Top, Position = new(0, 140) },
+                new Image
+                {
+                    Name = "Free", Size = new(220, 44), Color = Accent, CornerRadius = 22f, Shadow = 4f, Pin = Pins.Top, Position = new(0, 210),
+                    Children = { new Label { Name = "Text", Text = "FREE TO PLAY", FontSize = 20, Color = new Color(0.18f, 0.1f, 0.04f), Bold = true, Align = TextAlign.Center, Fill = 0 } },
+                },
+            },
+        };
+        var learn = new Button
+        {
+            Name = "Learn More", Size = new(190, 50), Pin = Pins.BottomRight, Position = new(-24, -28),
+            NormalColor = Accent, HoverColor = Color.FromHex("#F5AD6BFF"), PressedColor = Color.FromHex("#D97E30FF"),
+            Children = { UI.Caption("Learn more  ▶", 20) },
+        };
+        var toast = new Label
+        {
+            Name = "Toast", Text = "You're already playing it. Enjoy the hunt!", FontSize = 19, Color = Warm, Shadow = true, Align = TextAlign.Right,
+            Size = new(460, 30), Pin = Pins.BottomRight, Position = new(-26, -86), Alpha = 0f,
+        };
+        var fill = new Image { Name = "Fill", Size = Vector2.Zero, Color = Accent, AnchorMin = Vector2.Zero, AnchorMax = new(0, 1), Pivot = new(0, 0.5f), BlocksPointer = false };
+        var end = new Image
+        {
+            Name = "End Card", Size = new(460, 150), Color = new Color(0.07f, 0.06f, 0.05f, 0.88f), CornerRadius = 24f, Shadow = 10f,
+            BorderWidth = 2f, BorderColor = Accent, Alpha = 0f, BlocksPointer = false,
+            Children =
+            {
+                new Label { Name = "Title", Text = "✓  Reward earned", FontSize = 36, Color = Color.FromHex("#8BE07AFF"), Bold = true, Align = TextAlign.Center, Size = new(440, 56), Position = new(0, -20) },
+                new Label { Name = "Text", Text = "Thanks for watching!", FontSize = 20, Color = Warm, Align = TextAlign.Center, Size = new(440, 30), Position = new(0, 32) },
+            },
+        };
 
-        var topShade = UI.AddPanel(canvas, "Top Shade", 0, 78, new Color(0, 0, 0, 0.38f), 0f);
-        Pin(topShade, 0, 0, 1, 0, new Vector2(0.5f, 0));
-        topShade.BlocksPointer = false;
-
-        var badge = UI.AddPanel(canvas, "Badge", 470, 42, Shade, 21f);
-        badge.Anchor(0, 0);
-        badge.Position = new Vector2(22, 18);
-        var badgeText = UI.AddLabel(badge, "Text", "REWARDED VIDEO  ·  watch to the end for your reward", 17, new Color(1f, 0.93f, 0.8f), TextAlign.Center, 450, 42);
-        badgeText.Stretch(10);
-
-        var countdown = UI.AddPanel(canvas, "Countdown", 54, 54, Shade, 27f);
-        countdown.BorderWidth = 3f;
-        countdown.BorderColor = Accent;
-        countdown.Anchor(1, 0);
-        countdown.Position = new Vector2(-22, 12);
-        var count = UI.AddLabel(countdown, "Text", "15", 24, Color.White, TextAlign.Center, 54, 54);
-        count.Bold = true;
-        count.Stretch();
-
-        var close = UI.AddButton(canvas, "Close", "Close in 5", 160, 46, fontSize: 19);
-        close.Anchor(1, 0);
-        close.Position = new Vector2(-90, 16);
-        close.NormalColor = new Color(0.12f, 0.11f, 0.1f, 0.85f);
-        close.HoverColor = new Color(0.25f, 0.22f, 0.2f, 0.95f);
-        close.PressedColor = new Color(0.06f, 0.05f, 0.05f, 0.95f);
-        close.DisabledColor = new Color(0.12f, 0.11f, 0.1f, 0.55f);
-        close.CornerRadius = 23f;
-        close.Interactable = false;
-
-        var caption = UI.AddLabel(canvas, "Caption", "", 34, new Color(1f, 0.96f, 0.88f), TextAlign.Center, 1100, 54);
-        caption.Bold = true;
-        caption.Shadow = true;
-        caption.Anchor(0.5f, 1);
-        caption.Position = new Vector2(0, -64);
-
-        var title = UI.AddContainer(canvas, "Title", 900, 300);
-        title.BlocksPointer = false;
-        title.Alpha = 0f;
-        title.Position = new Vector2(0, -40);
-        var name = UI.AddLabel(title, "Name", "APEX HUNT", 104, new Color(1f, 0.95f, 0.84f), TextAlign.Center, 900, 130);
-        name.Bold = true;
-        name.Shadow = true;
-        name.Anchor(0.5f, 0);
-        var tagline = UI.AddLabel(title, "Tagline", "Hunt. Grow. Rule the wild.", 34, Color.White, TextAlign.Center, 900, 50);
-        tagline.Shadow = true;
-        tagline.Anchor(0.5f, 0);
-        tagline.Position = new Vector2(0, 140);
-        var free = UI.AddPanel(title, "Free", 220, 44, Accent, 22f, 4f);
-        free.Anchor(0.5f, 0);
-        free.Position = new Vector2(0, 210);
-        var freeText = UI.AddLabel(free, "Text", "FREE TO PLAY", 20, new Color(0.18f, 0.1f, 0.04f), TextAlign.Center, 220, 44);
-        freeText.Bold = true;
-        freeText.Stretch();
-
-        var learn = UI.AddButton(canvas, "Learn More", "Learn more  ▶", 190, 50, fontSize: 20);
-        learn.Anchor(1, 1);
-        learn.Position = new Vector2(-24, -28);
-        learn.NormalColor = Accent;
-        learn.HoverColor = Color.FromHex("#F5AD6BFF");
-        learn.PressedColor = Color.FromHex("#D97E30FF");
-
-        var toast = UI.AddLabel(canvas, "Toast", "You're already playing it. Enjoy the hunt!", 19, new Color(1f, 0.93f, 0.8f), TextAlign.Right, 460, 30);
-        toast.Shadow = true;
-        toast.Anchor(1, 1);
-        toast.Position = new Vector2(-26, -86);
-        toast.Alpha = 0f;
-
-        var track = UI.AddPanel(canvas, "Progress", 0, 7, new Color(1, 1, 1, 0.18f), 0f);
-        Pin(track, 0, 1, 1, 1, new Vector2(0.5f, 1));
-        track.BlocksPointer = false;
-        var fill = UI.AddPanel(track, "Fill", 0, 0, Accent, 0f);
-        fill.AnchorMin = Vector2.Zero;
-        fill.AnchorMax = new Vector2(0, 1);
-        fill.Pivot = new Vector2(0, 0.5f);
-        fill.BlocksPointer = false;
-
-        var end = UI.AddPanel(canvas, "End Card", 460, 150, new Color(0.07f, 0.06f, 0.05f, 0.88f), 24f, 10f);
-        end.BorderWidth = 2f;
-        end.BorderColor = Accent;
-        end.Alpha = 0f;
-        end.BlocksPointer = false;
-        var endTitle = UI.AddLabel(end, "Title", "✓  Reward earned", 36, Color.FromHex("#8BE07AFF"), TextAlign.Center, 440, 56);
-        endTitle.Bold = true;
-        endTitle.Position = new Vector2(0, -20);
-        var endText = UI.AddLabel(end, "Text", "Thanks for watching!", 20, new Color(1f, 0.93f, 0.8f), TextAlign.Center, 440, 30);
-        endText.Position = new Vector2(0, 32);
+        canvas.Add(screen);
+        canvas.Add(fade);
+        canvas.Add(Strip("Top Shade", 78, new Color(0, 0, 0, 0.38f), top: true));
+        canvas.Add(new Image
+        {
+            Name = "Badge", Size = new(470, 42), Color = Shade, CornerRadius = 21f, Pin = Pins.TopLeft, Position = new(22, 18),
+            Children = { new Label { Name = "Text", Text = "REWARDED VIDEO  ·  watch to the end for your reward", FontSize = 17, Color = Warm, Align = TextAlign.Center, Fill = 10 } },
+        });
+        canvas.Add(new Image
+        {
+            Name = "Countdown", Size = new(54, 54), Color = Shade, CornerRadius = 27f, BorderWidth = 3f, BorderColor = Accent, Pin = Pins.TopRight, Position = new(-22, 12),
+            Children = { count },
+        });
+        canvas.Add(close);
+        canvas.Add(caption);
+        canvas.Add(title);
+        canvas.Add(learn);
+        canvas.Add(toast);
+        var track = Strip("Progress", 7, new Color(1, 1, 1, 0.18f), top: false);
+        track.Children.Add(fill);
+        canvas.Add(track);
+        canvas.Add(end);
 
         root.AddComponent<RewardedVideo>(v =>
         {
@@ -132,12 +115,10 @@ internal static class RewardedVideoTemplate
         return root;
     }
 
-    /// <summary>Stretches a strip between two anchor points of the parent (its size adds the thickness).</summary>
-    private static void Pin(Widget w, float x0, float y0, float x1, float y1, Vector2 pivot)
+    /// <summary>A strip across the top or the bottom edge of the window, <paramref name="thickness"/> design pixels deep.</summary>
+    private static Image Strip(string name, float thickness, Color color, bool top) => new()
     {
-        w.AnchorMin = new Vector2(x0, y0);
-        w.AnchorMax = new Vector2(x1, y1);
-        w.Pivot = pivot;
-        w.Position = Vector2.Zero;
-    }
+        Name = name, Color = color, Size = new(0, thickness), BlocksPointer = false,
+        AnchorMin = new(0, top ? 0 : 1), AnchorMax = new(1, top ? 0 : 1), Pivot = new(0.5f, top ? 0 : 1),
+    };
 }

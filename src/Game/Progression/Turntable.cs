@@ -109,6 +109,9 @@ public sealed class Turntable : Component
     {
         if (_stage is not null) DestroyNow(_stage);
         _stage = null;
+        // The picture belongs to this screen: without this, each visit to it left a texture behind.
+        DestroyNow(_target);
+        _target = null;
     }
 
     private void Apply()

@@ -36,47 +36,60 @@ internal static class MapLook
         return l;
     }
 
-    public static Image CardPanel(Component parent, string name, float w, float h)
-    {
-        var card = UI.AddPanel(parent, name, w, h, Card, 22f, 16f);
-        card.BorderWidth = 1.5f;
-        card.BorderColor = CardEdge;
-        return card;
-    }
+    /// <summary>A text line for a screen's tree, pinned by <paramref name="pin"/> at (<paramref name="x"/>, <paramref name="y"/>).</summary>
+    public static Label Text(string name, string text, float size, Color color, TextAlign align, float w, float h, Vector2 pin, float x = 0, float y = 0, bool bold = false) =>
+        new() { Name = name, Text = text, FontSize = size, Color = color, Align = align, Bold = bold, Size = new Vector2(w, h), Pin = pin, Position = new Vector2(x, y) };
 
-    /// <summary>A big call-to-action button.</summary>
-    public static Button Action(Component parent, string name, string text, float w, float h, Color color, float fontSize = 28f)
+    /// <summary>A small bold caption over a section of a card, 26 design pixels in from its left.</summary>
+    public static Label Caption(string name, string text, float y) => Text(name, text, 14, Faint, TextAlign.Left, 330, 20, Pins.TopLeft, 26, y, bold: true);
+
+    /// <summary>A thin line across a card of <paramref name="width"/>, 26 design pixels in from each side.</summary>
+    public static Image Rule(float width, float y) =>
+        new() { Name = "Rule", Size = new Vector2(width - 52, 1.5f), Color = new Color(1, 1, 1, 0.09f), CornerRadius = 1f, Pin = Pins.Top, Position = new Vector2(0, y), BlocksPointer = false };
+
+    /// <summary>One of the screen's dark cards, for a screen's tree.</summary>
+    public static Image CardPanel(string name, float w, float h) =>
+        new() { Name = name, Size = new Vector2(w, h), Color = Card, CornerRadius = 22f, Shadow = 16f, BorderWidth = 1.5f, BorderColor = CardEdge };
+
+    public static Image CardPanel(Component parent, string name, float w, float h) => parent.Add(CardPanel(name, w, h));
+
+    /// <summary>A chunky action button that clicks, its caption shadowed, for a screen's tree.</summary>
+    public static Button Action(string name, string text, float w, float h, Color color, float fontSize = 28f)
     {
-        var b = UI.AddButton(parent, name, text, w, h, null, fontSize);
-        b.NormalColor = color;
-        b.HoverColor = Lighter(color, 0.12f);
-        b.PressedColor = color * 0.82f;
-        b.DisabledColor = Locked;
-        b.CornerRadius = h * 0.28f;
-        b.Lip = 5f;
-        b.Shadow = 8f;
-        if (b.GetComponentInChildren<Label>() is { } label) label.Shadow = true;
+        var caption = UI.Caption(text, fontSize);
+        caption.Shadow = true;
+        var b = new Button
+        {
+            Name = name, Size = new Vector2(w, h), NormalColor = color, HoverColor = Lighter(color, 0.12f), PressedColor = color * 0.82f, DisabledColor = Locked,
+            CornerRadius = h * 0.28f, Lip = 5f, Shadow = 8f, Children = { caption },
+        };
         b.Clicked += MenuStyle.Click;
         return b;
     }
 
-    /// <summary>A round arrow button.</summary>
-    public static Button Arrow(Component parent, string name, bool right, float size = 60f)
+    public static Button Action(Component parent, string name, string text, float w, float h, Color color, float fontSize = 28f) =>
+        parent.Add(Action(name, text, w, h, color, fontSize));
+
+    /// <summary>A round arrow button with a chevron, for a screen's tree.</summary>
+    public static Button Arrow(string name, bool right, float size = 60f)
     {
-        var b = UI.AddButton(parent, name, "", size, size, null, size * 0.7f);
-        var chevron = UI.AddImage(b, "Chevron", right ? ChevronRight : ChevronLeft, size * 0.42f, size * 0.42f, Cream);
-        chevron.BlocksPointer = false;
-        b.NormalColor = new Color(0.16f, 0.20f, 0.28f, 0.92f);
-        b.HoverColor = new Color(0.24f, 0.29f, 0.39f, 0.95f);
-        b.PressedColor = new Color(0.11f, 0.14f, 0.20f, 0.95f);
-        b.DisabledColor = new Color(0.16f, 0.18f, 0.22f, 0.45f);
-        b.CornerRadius = size * 0.5f;
-        b.Lip = 3f;
+        var b = new Button
+        {
+            Name = name, Size = new Vector2(size, size), CornerRadius = size * 0.5f, Lip = 3f,
+            NormalColor = new Color(0.16f, 0.20f, 0.28f, 0.92f), HoverColor = new Color(0.24f, 0.29f, 0.39f, 0.95f),
+            PressedColor = new Color(0.11f, 0.14f, 0.20f, 0.95f), DisabledColor = new Color(0.16f, 0.18f, 0.22f, 0.45f),
+            Children =
+            {
+                UI.Caption("", size * 0.7f),
+                new Image { Name = "Chevron", Picture = right ? ChevronRight : ChevronLeft, Color = Cream, Size = new Vector2(size * 0.42f, size * 0.42f), BlocksPointer = false },
+            },
+        };
         b.Clicked += MenuStyle.Click;
         return b;
     }
 
-    /// <summary>Deep blue at the top, near black at the bottom.</summary>
+    public static Button Arrow(Component parent, string name, bool right, float size = 60f) => parent.Add(Arrow(name, right, size));
+
     public static Picture Backdrop => s_backdrop.Value ??= Named(Picture.Generate(4, 128, (_, v) =>
         Color.Lerp(new Color(0.13f, 0.18f, 0.27f), new Color(0.04f, 0.05f, 0.08f), v)), "Map Backdrop");
 

@@ -67,105 +67,78 @@ internal static class MapSelectionTemplate
 
     private static void BuildMapPanel(MapManager m, Widget panel)
     {
-        var card = MapLook.CardPanel(panel, "Map Card", LeftWidth, CardHeight);
-        card.Anchor(0, 0);
-        card.Position = new Vector2(40, Top);
-
-        m.MapSelect = MapLook.Text(card, "Map Name", "", 34, MapLook.Cream, TextAlign.Left, 520, 46, bold: true);
-        m.MapSelect.Anchor(0, 0);
-        m.MapSelect.Position = new Vector2(28, 16);
+        m.MapSelect = MapLook.Text("Map Name", "", 34, MapLook.Cream, TextAlign.Left, 520, 46, Pins.TopLeft, 28, 16, bold: true);
         m.MapSelect.ShrinkToFit = true;
-        m.txtMapCount = MapLook.Text(card, "Map Count", "", 18, MapLook.Muted, TextAlign.Right, 200, 30);
-        m.txtMapCount.Anchor(1, 0);
-        m.txtMapCount.Position = new Vector2(-28, 24);
-
-        var frame = UI.AddPanel(card, "Map Frame", 772, 434, MapLook.Inset, 16f);
-        frame.Anchor(0.5f, 0);
-        frame.Position = new Vector2(0, 72);
-        var picture = UI.AddImage(frame, "Map Picture", null, 0, 0);
-        picture.Stretch();
-        picture.CornerRadius = 16f;
-        m.imgMap = picture;
-
-        var locked = UI.AddPanel(frame, "Map Locked", 0, 0, new Color(0.03f, 0.04f, 0.07f, 0.22f), 16f);
-        locked.Stretch();
-        locked.BlocksPointer = false;
-        var badge = UI.AddPanel(locked, "Locked Badge", 520, 64, new Color(0.08f, 0.10f, 0.15f, 0.92f), 20f, 12f);
-        badge.Anchor(0.5f, 1);
-        badge.Position = new Vector2(0, -18);
-        badge.BorderWidth = 2f;
-        badge.BorderColor = MapLook.Gold.WithAlpha(0.6f);
-        badge.BlocksPointer = false;
-        var padlock = UI.AddImage(badge, "Locked Icon", MapLook.Padlock, 40, 40, MapLook.Gold);
-        padlock.Anchor(0, 0.5f);
-        padlock.Position = new Vector2(16, -1);
-        padlock.BlocksPointer = false;
-        var soon = MapLook.Text(badge, "Locked Title", "COMING SOON", 22, MapLook.Gold, TextAlign.Left, 170, 30, bold: true);
-        soon.Anchor(0, 0.5f);
-        soon.Position = new Vector2(66, 0);
-        var soonText = MapLook.Text(badge, "Locked Text", "New hunting grounds are on their way", 15, MapLook.Muted, TextAlign.Left, 260, 40);
-        soonText.Anchor(0, 0.5f);
-        soonText.Position = new Vector2(246, 0);
-        soonText.Wrap = true;
+        m.txtMapCount = MapLook.Text("Map Count", "", 18, MapLook.Muted, TextAlign.Right, 200, 30, Pins.TopRight, -28, 24);
+        m.imgMap = new Image { Name = "Map Picture", Fill = 0, CornerRadius = 16f };
+        var locked = new Image
+        {
+            Name = "Map Locked", Color = new Color(0.03f, 0.04f, 0.07f, 0.22f), CornerRadius = 16f, Fill = 0, BlocksPointer = false,
+            Children =
+            {
+                new Image
+                {
+                    Name = "Locked Badge", Size = new(520, 64), Color = new Color(0.08f, 0.10f, 0.15f, 0.92f), CornerRadius = 20f, Shadow = 12f,
+                    BorderWidth = 2f, BorderColor = MapLook.Gold.WithAlpha(0.6f), Pin = Pins.Bottom, Position = new(0, -18), BlocksPointer = false,
+                    Children =
+                    {
+                        new Image { Name = "Locked Icon", Picture = MapLook.Padlock, Color = MapLook.Gold, Size = new(40, 40), Pin = Pins.Left, Position = new(16, -1), BlocksPointer = false },
+                        MapLook.Text("Locked Title", "COMING SOON", 22, MapLook.Gold, TextAlign.Left, 170, 30, Pins.Left, 66, 0, bold: true),
+                        new Label
+                        {
+                            Name = "Locked Text", Text = "New hunting grounds are on their way", FontSize = 15, Color = MapLook.Muted, Wrap = true,
+                            Size = new(260, 40), Pin = Pins.Left, Position = new(246, 0),
+                        },
+                    },
+                },
+            },
+        };
+        var markers = new Widget { Name = "Group Markers", Fill = 0, BlocksPointer = false };
+        m.btnMapBack = MapLook.Arrow("Map Back Button", right: false, 64).At(Pins.Left, 14, 0);
+        m.btnMapNext = MapLook.Arrow("Map Next Button", right: true, 64).At(Pins.Right, -14, 0);
+        m.imgMapProgress = new Image { Name = "Map Progress Fill", Size = new(0, 12), Color = MapLook.Gold, CornerRadius = 6f, Pin = Pins.Left, BlocksPointer = false };
+        m.txtMapProgress = MapLook.Text("Map Progress", "", 17, MapLook.Muted, TextAlign.Right, 220, 28, Pins.BottomRight, -28, -22);
+        var card = MapLook.CardPanel("Map Card", LeftWidth, CardHeight).At(Pins.TopLeft, 40, Top);
+        card.Children.Add(m.MapSelect);
+        card.Children.Add(m.txtMapCount);
+        card.Children.Add(new Image
+        {
+            Name = "Map Frame", Size = new(772, 434), Color = MapLook.Inset, CornerRadius = 16f, Pin = Pins.Top, Position = new(0, 72),
+            Children = { m.imgMap, locked, markers, m.btnMapBack, m.btnMapNext },
+        });
+        card.Children.Add(new Image
+        {
+            Name = "Map Progress Track", Size = new(520, 12), Color = new Color(1, 1, 1, 0.10f), CornerRadius = 6f, Pin = Pins.BottomLeft, Position = new(28, -30), BlocksPointer = false,
+            Children = { m.imgMapProgress },
+        });
+        card.Children.Add(m.txtMapProgress);
+        panel.Add(card);
         m.mapLocked = locked.GameObject;
-
-        var markers = UI.AddContainer(frame, "Group Markers");
-        markers.Stretch();
-        markers.BlocksPointer = false;
         m.missionGroupParent = markers.GameObject;
 
-        m.btnMapBack = MapLook.Arrow(frame, "Map Back Button", right: false, 64);
-        m.btnMapBack.Anchor(0, 0.5f);
-        m.btnMapBack.Position = new Vector2(14, 0);
-        m.btnMapNext = MapLook.Arrow(frame, "Map Next Button", right: true, 64);
-        m.btnMapNext.Anchor(1, 0.5f);
-        m.btnMapNext.Position = new Vector2(-14, 0);
-
-        var track = UI.AddPanel(card, "Map Progress Track", 520, 12, new Color(1, 1, 1, 0.10f), 6f);
-        track.Anchor(0, 1);
-        track.Position = new Vector2(28, -30);
-        track.BlocksPointer = false;
-        var fill = UI.AddPanel(track, "Map Progress Fill", 0, 12, MapLook.Gold, 6f);
-        fill.Anchor(0, 0.5f);
-        fill.BlocksPointer = false;
-        m.imgMapProgress = fill;
-        m.txtMapProgress = MapLook.Text(card, "Map Progress", "", 17, MapLook.Muted, TextAlign.Right, 220, 28);
-        m.txtMapProgress.Anchor(1, 1);
-        m.txtMapProgress.Position = new Vector2(-28, -22);
-
-        var info = MapLook.CardPanel(panel, "Group Card", RightWidth, CardHeight);
-        info.Anchor(0, 0);
-        info.Position = new Vector2(RightX, Top);
-        Caption(info, "Group Caption", "HUNTING GROUND", 26);
-        m.txtGroupName = MapLook.Text(info, "Group Name", "", 32, MapLook.Cream, TextAlign.Left, 330, 44, bold: true);
-        m.txtGroupName.Anchor(0, 0);
-        m.txtGroupName.Position = new Vector2(26, 48);
+        m.txtGroupName = MapLook.Text("Group Name", "", 32, MapLook.Cream, TextAlign.Left, 330, 44, Pins.TopLeft, 26, 48, bold: true);
         m.txtGroupName.ShrinkToFit = true;
-        m.txtGroupProgress = MapLook.Text(info, "Group Progress", "", 18, MapLook.Muted, TextAlign.Left, 330, 28);
-        m.txtGroupProgress.Anchor(0, 0);
-        m.txtGroupProgress.Position = new Vector2(26, 94);
-        Rule(info, 138);
-        Caption(info, "Next Caption", "NEXT HUNT", 156);
-        m.txtMapMission = MapLook.Text(info, "Next Mission", "", 26, MapLook.Gold, TextAlign.Left, 330, 36, bold: true);
-        m.txtMapMission.Anchor(0, 0);
-        m.txtMapMission.Position = new Vector2(26, 180);
-        m.MissionDescription = MapLook.Text(info, "Mission Description", "", 19, MapLook.Cream, TextAlign.Left, 328, 120);
-        m.MissionDescription.Anchor(0, 0);
-        m.MissionDescription.Position = new Vector2(26, 222);
+        m.txtGroupProgress = MapLook.Text("Group Progress", "", 18, MapLook.Muted, TextAlign.Left, 330, 28, Pins.TopLeft, 26, 94);
+        m.txtMapMission = MapLook.Text("Next Mission", "", 26, MapLook.Gold, TextAlign.Left, 330, 36, Pins.TopLeft, 26, 180, bold: true);
+        m.MissionDescription = MapLook.Text("Mission Description", "", 19, MapLook.Cream, TextAlign.Left, 328, 120, Pins.TopLeft, 26, 222);
         m.MissionDescription.Wrap = true;
         m.MissionDescription.VerticalAlign = VerticalAlign.Top;
-        Caption(info, "Prey Caption", "PREY ON THIS GROUND", 326);
-        var prey = UI.AddLayout(info, "Group Prey", LayoutKind.Row, 330, 100, 6);
-        prey.StretchAcross = false;
-        var pw = prey.GetComponent<Widget>()!;
-        pw.Anchor(0, 0);
-        pw.Position = new Vector2(24, 352);
-        pw.BlocksPointer = false;
-        m.groupPreyParent = prey.GameObject;
-        m.btnChooseMission = MapLook.Action(info, "Choose Mission Button", "CHOOSE MISSION", 328, 76, MapLook.Gold, 26);
+        var prey = new Row { Name = "Group Prey", Size = new(330, 100), Spacing = 6, StretchAcross = false, Pin = Pins.TopLeft, Position = new(24, 352) };
+        m.btnChooseMission = MapLook.Action("Choose Mission Button", "CHOOSE MISSION", 328, 76, MapLook.Gold, 26).At(Pins.Bottom, 0, -26);
         m.btnChooseMission.FocusPriority = 1;
-        m.btnChooseMission.Anchor(0.5f, 1);
-        m.btnChooseMission.Position = new Vector2(0, -26);
+        var info = MapLook.CardPanel("Group Card", RightWidth, CardHeight).At(Pins.TopLeft, RightX, Top);
+        info.Children.Add(MapLook.Caption("Group Caption", "HUNTING GROUND", 26));
+        info.Children.Add(m.txtGroupName);
+        info.Children.Add(m.txtGroupProgress);
+        info.Children.Add(MapLook.Rule(RightWidth, 138));
+        info.Children.Add(MapLook.Caption("Next Caption", "NEXT HUNT", 156));
+        info.Children.Add(m.txtMapMission);
+        info.Children.Add(m.MissionDescription);
+        info.Children.Add(MapLook.Caption("Prey Caption", "PREY ON THIS GROUND", 326));
+        info.Children.Add(prey);
+        info.Children.Add(m.btnChooseMission);
+        panel.Add(info);
+        m.groupPreyParent = prey.GameObject;
         if (m.btnChooseMission.GetComponentInChildren<Label>() is { } l)
         {
             l.Color = new Color(0.20f, 0.12f, 0.04f);
@@ -175,109 +148,70 @@ internal static class MapSelectionTemplate
 
     private static void BuildMissionPanel(MapManager m, Widget panel)
     {
-        var card = MapLook.CardPanel(panel, "Missions Card", LeftWidth, CardHeight);
-        card.Anchor(0, 0);
-        card.Position = new Vector2(40, Top);
-
         // The map's picture, faint behind the trail, keeps the player's bearings.
-        var ghost = UI.AddImage(card, "Missions Map Picture", null, 772, 434, new Color(1, 1, 1, 0.12f));
-        ghost.Anchor(0.5f, 0);
-        ghost.Position = new Vector2(0, 80);
-        ghost.CornerRadius = 16f;
-        ghost.BlocksPointer = false;
-        m.imgMissionsMap = ghost;
-        m.btnShowMap = MapLook.Action(card, "Show Map Button", "Map", 120, 48, new Color(0.20f, 0.25f, 0.34f), 20);
-        m.btnShowMap.Anchor(0, 0);
-        m.btnShowMap.Position = new Vector2(24, 20);
-        if (m.btnShowMap.GetComponentInChildren<Label>() is { } mapLabel) mapLabel.Position = new Vector2(12, 0);
-        var chevron = UI.AddImage(m.btnShowMap, "Chevron", MapLook.ChevronLeft, 22, 22, MapLook.Cream);
-        chevron.Anchor(0, 0.5f);
-        chevron.Position = new Vector2(16, -2);
-        chevron.BlocksPointer = false;
-        m.txtMissionGroup = MapLook.Text(card, "Mission Group Name", "", 32, MapLook.Cream, TextAlign.Left, 460, 44, bold: true);
-        m.txtMissionGroup.Anchor(0, 0);
-        m.txtMissionGroup.Position = new Vector2(164, 14);
+        m.imgMissionsMap = new Image
+        {
+            Name = "Missions Map Picture", Size = new(772, 434), Color = new Color(1, 1, 1, 0.12f), CornerRadius = 16f, Pin = Pins.Top, Position = new(0, 80), BlocksPointer = false,
+        };
+        m.btnShowMap = MapLook.Action("Show Map Button", "Map", 120, 48, new Color(0.20f, 0.25f, 0.34f), 20).At(Pins.TopLeft, 24, 20);
+        m.txtMissionGroup = MapLook.Text("Mission Group Name", "", 32, MapLook.Cream, TextAlign.Left, 460, 44, Pins.TopLeft, 164, 14, bold: true);
         m.txtMissionGroup.ShrinkToFit = true;
-        m.txtMissionMap = MapLook.Text(card, "Mission Map Name", "", 17, MapLook.Muted, TextAlign.Left, 460, 24);
-        m.txtMissionMap.Anchor(0, 0);
-        m.txtMissionMap.Position = new Vector2(166, 52);
-
-        var trail = UI.AddContainer(card, "Mission Trail", 740, 300);
-        trail.Anchor(0.5f, 0);
-        trail.Position = new Vector2(0, 108);
-        trail.BlocksPointer = false;
-        var dots = UI.AddContainer(trail, "Trail Dots", 740, 300);
-        dots.BlocksPointer = false;
+        m.txtMissionMap = MapLook.Text("Mission Map Name", "", 17, MapLook.Muted, TextAlign.Left, 460, 24, Pins.TopLeft, 166, 52);
+        var dots = new Widget { Name = "Trail Dots", Size = new(740, 300), BlocksPointer = false };
+        var first = new Widget { Name = "Missions First", Size = new(740, 130), Pin = Pins.Top, BlocksPointer = false };
+        var second = new Widget { Name = "Missions Second", Size = new(740, 130), Pin = Pins.Bottom, BlocksPointer = false };
+        m.btnLevelBack = MapLook.Arrow("Level Back Button", right: false, 58).At(Pins.Left);
+        m.btnLevelNext = MapLook.Arrow("Level Next Button", right: true, 58).At(Pins.Right);
+        m.LevelNumberText = MapLook.Text("Level Number", "", 30, MapLook.Cream, TextAlign.Center, 160, 44, Pins.Centre, bold: true);
+        var card = MapLook.CardPanel("Missions Card", LeftWidth, CardHeight).At(Pins.TopLeft, 40, Top);
+        card.Children.Add(m.imgMissionsMap);
+        card.Children.Add(m.btnShowMap);
+        card.Children.Add(m.txtMissionGroup);
+        card.Children.Add(m.txtMissionMap);
+        card.Children.Add(new Widget { Name = "Mission Trail", Size = new(740, 300), Pin = Pins.Top, Position = new(0, 108), BlocksPointer = false, Children = { dots, first, second } });
+        card.Children.Add(new Widget
+        {
+            Name = "Mission Steps", Size = new(300, 64), Pin = Pins.Bottom, Position = new(0, -34), BlocksPointer = false,
+            Children = { m.btnLevelBack, m.btnLevelNext, m.LevelNumberText },
+        });
+        panel.Add(card);
+        if (m.btnShowMap.GetComponentInChildren<Label>() is { } mapLabel) mapLabel.Position = new Vector2(12, 0);
+        m.btnShowMap.Add(new Image { Name = "Chevron", Picture = MapLook.ChevronLeft, Color = MapLook.Cream, Size = new(22, 22), Pin = Pins.Left, Position = new(16, -2), BlocksPointer = false });
         m.trailDots = dots.GameObject;
-        var first = UI.AddContainer(trail, "Missions First", 740, 130);
-        first.Anchor(0.5f, 0);
-        first.BlocksPointer = false;
         m.missionParentFirst = first.GameObject;
-        var second = UI.AddContainer(trail, "Missions Second", 740, 130);
-        second.Anchor(0.5f, 1);
-        second.BlocksPointer = false;
         m.missionParentSecond = second.GameObject;
 
-        var steps = UI.AddContainer(card, "Mission Steps", 300, 64);
-        steps.Anchor(0.5f, 1);
-        steps.Position = new Vector2(0, -34);
-        steps.BlocksPointer = false;
-        m.btnLevelBack = MapLook.Arrow(steps, "Level Back Button", right: false, 58);
-        m.btnLevelBack.Anchor(0, 0.5f);
-        m.btnLevelNext = MapLook.Arrow(steps, "Level Next Button", right: true, 58);
-        m.btnLevelNext.Anchor(1, 0.5f);
-        m.LevelNumberText = MapLook.Text(steps, "Level Number", "", 30, MapLook.Cream, TextAlign.Center, 160, 44, bold: true);
-
-        var info = MapLook.CardPanel(panel, "Mission Card", RightWidth, CardHeight);
-        info.Anchor(0, 0);
-        info.Position = new Vector2(RightX, Top);
-        m.txtMissionHeader = MapLook.Text(info, "Mission Name", "", 34, MapLook.Cream, TextAlign.Left, 250, 46, bold: true);
-        m.txtMissionHeader.Anchor(0, 0);
-        m.txtMissionHeader.Position = new Vector2(26, 18);
+        m.txtMissionHeader = MapLook.Text("Mission Name", "", 34, MapLook.Cream, TextAlign.Left, 250, 46, Pins.TopLeft, 26, 18, bold: true);
         m.txtMissionHeader.ShrinkToFit = true;
-        m.txtMissionState = MapLook.Text(info, "Mission State", "", 15, MapLook.Green, TextAlign.Center, 100, 28, bold: true);
-        m.txtMissionState.Anchor(1, 0);
-        m.txtMissionState.Position = new Vector2(-22, 28);
-        m.txtMissionObjective = MapLook.Text(info, "Mission Objective", "", 19, MapLook.Cream, TextAlign.Left, 328, 84);
-        m.txtMissionObjective.Anchor(0, 0);
-        m.txtMissionObjective.Position = new Vector2(26, 70);
+        m.txtMissionState = MapLook.Text("Mission State", "", 15, MapLook.Green, TextAlign.Center, 100, 28, Pins.TopRight, -22, 28, bold: true);
+        m.txtMissionObjective = MapLook.Text("Mission Objective", "", 19, MapLook.Cream, TextAlign.Left, 328, 84, Pins.TopLeft, 26, 70);
         m.txtMissionObjective.Wrap = true;
         m.txtMissionObjective.VerticalAlign = VerticalAlign.Top;
-
-        Caption(info, "Hunt Caption", "HUNT IN THIS ORDER", 166);
-        var hunt = UI.AddLayout(info, "Hunt List", LayoutKind.Row, 330, 100, 6);
-        hunt.StretchAcross = false;
-        var hw = hunt.GetComponent<Widget>()!;
-        hw.Anchor(0, 0);
-        hw.Position = new Vector2(24, 192);
-        hw.BlocksPointer = false;
-        m.huntListParent = hunt.GameObject;
-
-        Rule(info, 304);
-        Caption(info, "Reward Caption", "REWARD", 318);
+        var hunt = new Row { Name = "Hunt List", Size = new(330, 100), Spacing = 6, StretchAcross = false, Pin = Pins.TopLeft, Position = new(24, 192) };
         // A win pays diamonds only: the total, then how it adds up.
-        var gem = UI.AddImage(info, "Reward Diamond Icon", MenuStyle.DiamondPicture, 30, 30);
-        gem.Anchor(0, 0);
-        gem.Position = new Vector2(26, 346);
-        gem.BlocksPointer = false;
-        m.txtRewardDiamonds = MapLook.Text(info, "Reward Diamonds", "", 22, MapLook.Cream, TextAlign.Left, 70, 30, bold: true);
-        m.txtRewardDiamonds.Anchor(0, 0);
-        m.txtRewardDiamonds.Position = new Vector2(62, 345);
-        m.txtRewardRule = MapLook.Text(info, "Reward Rule", "", 15, MapLook.Muted, TextAlign.Left, 230, 30);
-        m.txtRewardRule.Anchor(0, 0);
-        m.txtRewardRule.Position = new Vector2(126, 345);
+        m.txtRewardDiamonds = MapLook.Text("Reward Diamonds", "", 22, MapLook.Cream, TextAlign.Left, 70, 30, Pins.TopLeft, 62, 345, bold: true);
+        m.txtRewardRule = MapLook.Text("Reward Rule", "", 15, MapLook.Muted, TextAlign.Left, 230, 30, Pins.TopLeft, 126, 345);
         m.txtRewardRule.ShrinkToFit = true;
-        m.txtTimeLimit = MapLook.Text(info, "Time Limit", "", 17, MapLook.Muted, TextAlign.Left, 330, 26);
-        m.txtTimeLimit.Anchor(0, 0);
-        m.txtTimeLimit.Position = new Vector2(26, 386);
-
-        m.txtStartHint = MapLook.Text(info, "Start Hint", "", 17, MapLook.Muted, TextAlign.Center, 330, 26);
-        m.txtStartHint.Anchor(0.5f, 1);
-        m.txtStartHint.Position = new Vector2(0, -114);
-        m.btnStart = MapLook.Action(info, "Start Button", "START HUNT", 328, 80, MapLook.Green, 30);
+        m.txtTimeLimit = MapLook.Text("Time Limit", "", 17, MapLook.Muted, TextAlign.Left, 330, 26, Pins.TopLeft, 26, 386);
+        m.txtStartHint = MapLook.Text("Start Hint", "", 17, MapLook.Muted, TextAlign.Center, 330, 26, Pins.Bottom, 0, -114);
+        m.btnStart = MapLook.Action("Start Button", "START HUNT", 328, 80, MapLook.Green, 30).At(Pins.Bottom, 0, -26);
         m.btnStart.FocusPriority = 1;
-        m.btnStart.Anchor(0.5f, 1);
-        m.btnStart.Position = new Vector2(0, -26);
+        var info = MapLook.CardPanel("Mission Card", RightWidth, CardHeight).At(Pins.TopLeft, RightX, Top);
+        info.Children.Add(m.txtMissionHeader);
+        info.Children.Add(m.txtMissionState);
+        info.Children.Add(m.txtMissionObjective);
+        info.Children.Add(MapLook.Caption("Hunt Caption", "HUNT IN THIS ORDER", 166));
+        info.Children.Add(hunt);
+        info.Children.Add(MapLook.Rule(RightWidth, 304));
+        info.Children.Add(MapLook.Caption("Reward Caption", "REWARD", 318));
+        info.Children.Add(new Image { Name = "Reward Diamond Icon", Picture = MenuStyle.DiamondPicture, Size = new(30, 30), Pin = Pins.TopLeft, Position = new(26, 346), BlocksPointer = false });
+        info.Children.Add(m.txtRewardDiamonds);
+        info.Children.Add(m.txtRewardRule);
+        info.Children.Add(m.txtTimeLimit);
+        info.Children.Add(m.txtStartHint);
+        info.Children.Add(m.btnStart);
+        panel.Add(info);
+        m.huntListParent = hunt.GameObject;
     }
 
     /// <summary>A mission's node: a round button with its number, its name under it, a ring, a tick and a padlock.</summary>
@@ -379,20 +313,5 @@ internal static class MapSelectionTemplate
         name.Anchor(0.5f, 1);
         name.ShrinkToFit = true;
         return go;
-    }
-
-    private static void Caption(Image card, string name, string text, float y)
-    {
-        var c = MapLook.Text(card, name, text, 14, MapLook.Faint, TextAlign.Left, 330, 20, bold: true);
-        c.Anchor(0, 0);
-        c.Position = new Vector2(26, y);
-    }
-
-    private static void Rule(Image card, float y)
-    {
-        var r = UI.AddPanel(card, "Rule", RightWidth - 52, 1.5f, new Color(1, 1, 1, 0.09f), 1f);
-        r.Anchor(0.5f, 0);
-        r.Position = new Vector2(0, y);
-        r.BlocksPointer = false;
     }
 }
