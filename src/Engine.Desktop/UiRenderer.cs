@@ -542,7 +542,8 @@ internal sealed unsafe class UiRenderer : IDisposable
         _v[_n++] = new Vertex { P = new Vector2(x, y), Uv = uv0, C = c };
         _v[_n++] = new Vertex { P = new Vector2(x + w, y + h), Uv = uv1, C = c };
         _v[_n++] = new Vertex { P = new Vector2(x + w, y), Uv = new Vector2(uv1.X, uv0.Y), C = c };
-        Commit(Program.Textured);
+        // A glyph is its atlas cell times its colour: the program without the distance field.
+        Commit(Program.FlatPicture);
     }
 
     private void Reserve(int more)

@@ -71,6 +71,9 @@ public sealed class MenusWindowRunner : IFrameRunner
             UIManager.Instance.InitSettings();
             Run(40);
             Shot("settings");
+            Scenes.FindFirst<SettingsManager>()!.ShowPage(SettingsWindow.DisplayPage);
+            Run(10);
+            Shot("settings-display");
             Scenes.FindFirst<SettingsManager>()!.Dispose();
             UIManager.Instance.InitExit();
             Run(40);

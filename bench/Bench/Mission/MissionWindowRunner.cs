@@ -68,7 +68,7 @@ public sealed class MissionWindowRunner : IFrameRunner
         else
         {
             using var load = BusyLoad.Start(args);
-            Measure(rt, window, load);
+            Measure(rt, window, load, args);
         }
         window.Dispose();
     }
@@ -80,7 +80,7 @@ public sealed class MissionWindowRunner : IFrameRunner
         return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out var n) ? DynamicResolution.FromSetting(n) : ResolutionMode.Auto;
     }
 
-    private static void Measure(Engine.Core.Runtime rt, DesktopBackend window, BusyLoad load)
+    private static void Measure(Engine.Core.Runtime rt, DesktopBackend window, BusyLoad load, string[] args)
     {
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
@@ -117,6 +117,7 @@ public sealed class MissionWindowRunner : IFrameRunner
         var scales = new float[frames];
         var changes = rt.Display.Resolution.Changes;
         var sampledMeshes = 0;
+        long sampledVertices = 0;
         for (var i = 0; i < frames; i++)
         {
             var sample = i % every == every - 1;
@@ -142,6 +143,10 @@ public sealed class MissionWindowRunner : IFrameRunner
                 bareTimes.Add(Stopwatch.GetElapsedTime(b0).TotalMilliseconds);
             }
             sampledMeshes += captured.Count;
+            foreach (var (mesh, _) in captured) sampledVertices += mesh.Indices.Length;
+            if (i == every - 1 && args.Contains("meshes"))
+                foreach (var (mesh, _) in captured.OrderByDescending(m => m.Mesh.Indices.Length).Take(12))
+                    Console.WriteLine($"  mesh '{mesh.Name}': {mesh.Indices.Length / 3} triangles");
             // The bare draws are not game time.
             last = clock.Elapsed.TotalSeconds;
         }
@@ -158,7 +163,7 @@ public sealed class MissionWindowRunner : IFrameRunner
         Array.Sort(scales);
         Console.WriteLine($"mission (window, vsync off, {load.Threads} busy threads, load average {loadBefore} before, {loadAfter} after): {frames} frames, median {median:F2} ms, " +
                           $"p95 {times[frames * 95 / 100]:F2} ms; {calls} scene draw calls; bare floor median {bareMedian:F2} ms over {bareTimes.Count / 3} sampled frames, 3 draws each " +
-                          $"({sampledMeshes / Math.Max(1, bareTimes.Count / 3)} meshes); scale {scales[0]:0.###}-{scales[^1]:0.###}, {changes} changes while measured");
+                          $"({sampledMeshes / Math.Max(1, bareTimes.Count / 3)} meshes, {sampledVertices / 3 / Math.Max(1, bareTimes.Count / 3)} triangles); scale {scales[0]:0.###}-{scales[^1]:0.###}, {changes} changes while measured");
         Console.WriteLine($"allocated on all threads: {allocated:F0} B/frame; {allocatingFrames} of {allocFrames} frames allocated");
         Console.WriteLine(AmbientOption.Describe());
         Console.WriteLine($"fps {frames / (total / 1000):F1}");

@@ -86,6 +86,15 @@ public sealed class StalkShotsRunner : IFrameRunner
         lion.DriveStance(crouch: true);
         for (var i = 0; i < 10; i++) rt.Frame(Frame);
         Shot(rt, window, Path.Combine(dir, "stalk-tell.png"));
+        // Closer and from the side: the raised head, the eye filling over it.
+        var yaw = camera.Yaw;
+        var distance = camera.Distance;
+        camera.Yaw = yaw + 35f;
+        camera.Distance = 4f;
+        for (var i = 0; i < 20; i++) rt.Frame(Frame);
+        Shot(rt, window, Path.Combine(dir, "stalk-tell-close.png"));
+        camera.Yaw = yaw;
+        camera.Distance = distance;
         Console.WriteLine($"tell: {prey.Species} awareness {prey.Awareness:0.00}, staring {prey.IsStaring}, {Vector3.Distance(prey.Transform.Position, lion.Transform.Position):0.0} m");
 
         // Set it running, so it leaves a trail; then back off out of its senses and read the land with the nose.
@@ -106,6 +115,24 @@ public sealed class StalkShotsRunner : IFrameRunner
         lion.DriveStance(crouch: false, sniff: true);
         for (var i = 0; i < 90; i++) rt.Frame(Frame);
         Shot(rt, window, Path.Combine(dir, "scent-view.png"));
+        // What the nose costs to draw: median frame time with and without it, from the same spot.
+        double Median(bool sniff)
+        {
+            lion.DriveStance(crouch: false, sniff);
+            for (var i = 0; i < 40; i++) rt.Frame(Frame);
+            var times = new double[120];
+            for (var i = 0; i < times.Length; i++)
+            {
+                var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                rt.Frame(Frame);
+                times[i] = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            }
+            Array.Sort(times);
+            return times[times.Length / 2];
+        }
+        var plain = Median(false);
+        var nose = Median(true);
+        Console.WriteLine($"frame median: {plain:F2} ms plain, {nose:F2} ms in the scent view ({window.SceneDrawCalls} scene draw calls)");
         lion.ReleaseDrive();
         window.Dispose();
     }

@@ -47,7 +47,7 @@ public static class UI
     /// <summary>
     /// Pins <paramref name="widget"/> to <paramref name="pin"/> of its parent and offsets it by
     /// (<paramref name="x"/>, <paramref name="y"/>) design pixels: the short form for a piece made
-    /// elsewhere (<c>Pieces.StatRow(...).At(Pins.TopLeft, 28, 82)</c>). Returns the widget.
+    /// elsewhere (<c>Price(...).At(Pins.Bottom, 0, -28)</c>). Returns the widget.
     /// </summary>
     public static T At<T>(this T widget, Vector2 pin, float x = 0, float y = 0) where T : Widget
     {
@@ -95,10 +95,14 @@ public static class UI
         parent.Add(new Slider { Name = name, Size = new Vector2(width, height), Min = min, Max = max, Value = value });
 
     /// <summary>A toggle switch with a label to its right named "Text".</summary>
-    public static Toggle AddToggle(Component parent, string name, string text, bool isOn, float width = 260, float height = 40, float fontSize = 20f)
+    public static Toggle AddToggle(Component parent, string name, string text, bool isOn, float width = 260, float height = 40, float fontSize = 20f) =>
+        parent.Add(LabelledToggle(name, text, isOn, width, height, fontSize));
+
+    /// <summary>The toggle <see cref="AddToggle"/> places, not yet placed: for a screen's tree.</summary>
+    public static Toggle LabelledToggle(string name, string text, bool isOn, float width = 260, float height = 40, float fontSize = 20f)
     {
         var indent = MathF.Min(height, 34f) * 1.8f + 12f;
-        return parent.Add(new Toggle
+        return new Toggle
         {
             Name = name, Size = new Vector2(width, height), IsOn = isOn,
             Children =
@@ -110,7 +114,7 @@ public static class UI
                     Position = new Vector2(indent, 0), Size = new Vector2(-indent, 0),
                 },
             },
-        });
+        };
     }
 
     public static TextInput AddTextInput(Component parent, string name, string placeholder, float width = 300, float height = 48) =>

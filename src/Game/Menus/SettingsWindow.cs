@@ -110,7 +110,7 @@ public static class SettingsWindow
         var resolutions = DisplaySettings.Resolutions;
         SettingsRows.Choice(page, "Resolution", "3D resolution", resolutions.Select(DisplaySettings.ResolutionName).ToArray(),
             () => Math.Max(0, IndexOf(resolutions, DisplaySettings.Resolution)), i => DisplaySettings.SetResolution(resolutions[i]),
-            "Auto draws the land at less than full size when frames run late; menus and text stay sharp.");
+            "Auto draws the land smaller when frames run late.");
         SettingsRows.Choice(page, "Frame Cap", "Frame rate limit", DisplaySettings.FrameCaps.Select(DisplaySettings.FrameCapName).ToArray(),
             () => DisplaySettings.FrameCapIndex, DisplaySettings.SetFrameCap);
         SettingsRows.Toggle(page, "VSync", "Vertical sync", () => DisplaySettings.VSync, DisplaySettings.SetVSync,

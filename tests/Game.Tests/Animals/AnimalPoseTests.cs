@@ -90,6 +90,32 @@ public class AnimalPoseTests
         }
     }
 
+    // The tell before a flight: an alert grazer never lowers its head, and holds it higher than it ever carries it grazing.
+    [Theory]
+    [InlineData("Gazelle")]
+    [InlineData("Zebra")]
+    [InlineData("Giraffe")]
+    public void An_alert_grazer_holds_its_head_high_and_still(string species)
+    {
+        var m = AnimalModels.Get(species);
+        var calm = new AnimalPoseGenerator(m);
+        var alert = new AnimalPoseGenerator(m) { Alert = true };
+        float highestCalm = float.MinValue, lowestAlert = float.MaxValue, highestAlert = float.MinValue;
+        for (var i = 0; i < 60 * 20; i++)
+        {
+            calm.Update(Dt, 0f, false, false, false);
+            alert.Update(Dt, 0f, false, false, false);
+            if (i < 60 || i % 30 != 0) continue;
+            highestCalm = MathF.Max(highestCalm, PartPoint(m, calm, AnimalParts.Head, m.SnoutTip).Y);
+            var y = PartPoint(m, alert, AnimalParts.Head, m.SnoutTip).Y;
+            lowestAlert = MathF.Min(lowestAlert, y);
+            highestAlert = MathF.Max(highestAlert, y);
+        }
+        Assert.True(lowestAlert > highestCalm, $"{species}: alert snout at least {lowestAlert:0.00}, calm at most {highestCalm:0.00}");
+        Assert.True(highestAlert - lowestAlert < 0.05f * m.SnoutTip.Y, $"{species}: the alert head moved {highestAlert - lowestAlert:0.000}");
+        Assert.InRange(alert.AlertWeight, 0.99f, 1f);
+    }
+
     [Theory]
     [MemberData(nameof(AnimalModelTests.AllSpecies), MemberType = typeof(AnimalModelTests))]
     public void Death_lays_the_animal_on_its_side_or_back_on_the_ground(string species)
@@ -114,6 +140,7 @@ public class AnimalPoseTests
 
     [Theory]
     [InlineData("Lion", AnimalParts.Jaw)]
+    [InlineData("Lioness", AnimalParts.FrontLeftLeg)] // a bite is a pounce: the fore legs reach out too
     [InlineData("Tiger", AnimalParts.FrontRightLeg)]
     [InlineData("Rhinoceros", AnimalParts.Head)]
     public void An_attack_lunges_the_striking_part_forward_and_returns(string species, string part)

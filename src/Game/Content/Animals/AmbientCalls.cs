@@ -64,12 +64,20 @@ public sealed class AmbientCalls : Component
         }
         if (_near.Count == 0) return;
         var caller = _near[(int)AnimalVoice.Draw(0f, _near.Count - 0.001f)];
+        var species = caller.Model!.Species;
+        // A species heard for the first time is made on a worker; it calls the next time round.
+        if (!AnimalCalls.Ready(species))
+        {
+            AnimalCalls.Prepare(species);
+            _next = MathF.Min(_next, 2f);
+            return;
+        }
         var voice = _voices[_turn];
         _turn = (_turn + 1) % Voices;
         if (voice is null) return;
         voice.Transform.Position = caller.Transform.Position + Vector3.UnitY;
         voice.Volume = Volume * GlobalValue.GameSound;
-        voice.PlayOneShot(AnimalCalls.Get(caller.Model!.Species, CallKind.Call));
+        voice.PlayOneShot(AnimalCalls.Get(species, CallKind.Call));
         AnimalVoice.CalledNow();
         Calls++;
     }

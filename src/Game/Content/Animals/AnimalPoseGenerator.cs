@@ -35,6 +35,7 @@ public sealed class AnimalPoseGenerator
     private float _warn = -1f;
     private float _hitSide = 1f;
     private float _air;
+    private float _alert;
 
     public AnimalPoseGenerator(AnimalModel model, int seed = 0)
     {
@@ -64,6 +65,12 @@ public sealed class AnimalPoseGenerator
 
     /// <summary>Off the ground (a jump or a fall): the legs tuck and stretch as in a leap.</summary>
     public bool Airborne { get; set; }
+
+    /// <summary>Sensed something: head up and still, staring, ears held (the tell before it runs).</summary>
+    public bool Alert { get; set; }
+
+    /// <summary>How far into the alert stance it is, 0..1.</summary>
+    public float AlertWeight => _alert;
 
     public void StartAttack()
     {
@@ -125,7 +132,8 @@ public sealed class AnimalPoseGenerator
     private void UpdateGraze(float dt)
     {
         var target = 0f;
-        if (_model.Grazes && _move < 0.2f && _dead < 0.01f)
+        _alert += ((Alert && _dead < 0.01f ? 1f : 0f) - _alert) * MathX.Damp(6f, dt);
+        if (_model.Grazes && _move < 0.2f && _dead < 0.01f && !Alert)
         {
             // Heads down for a while, up to look around for a while, at a rhythm of its own.
             _grazeClock += dt;
@@ -142,14 +150,15 @@ public sealed class AnimalPoseGenerator
         var h = _model.BodyHeight;
         var breathe = MathF.Sin(t * Tau * 0.28f);
         Add(p.Offsets, parts.Body, new Vector3(0, breathe * 0.008f * h * idle, 0));
-        var look = MathF.Sin(t * 0.37f + _seed * 6f) * 0.35f * idle * (1f - _graze);
-        Add(p.Angles, parts.Neck, new Vector3(breathe * 0.02f - _graze * _model.GrazeNeckPitch, look * 0.5f, 0));
-        Add(p.Angles, parts.Head, new Vector3(-_graze * 0.35f + 0.03f * MathF.Sin(t * 0.5f), look * 0.6f, 0));
+        // An alert animal stops looking about: head high and still on a raised neck.
+        var look = MathF.Sin(t * 0.37f + _seed * 6f) * 0.35f * idle * (1f - _graze) * (1f - _alert);
+        Add(p.Angles, parts.Neck, new Vector3(breathe * 0.02f - _graze * _model.GrazeNeckPitch + 0.22f * _alert, look * 0.5f, 0));
+        Add(p.Angles, parts.Head, new Vector3(-_graze * 0.35f + 0.03f * MathF.Sin(t * 0.5f) * (1f - _alert) - 0.1f * _alert, look * 0.6f, 0));
         Add(p.Angles, parts.Jaw, new Vector3(-_graze * 0.09f * (0.5f + 0.5f * MathF.Sin(t * 9f)), 0, 0));
         var swish = MathF.Sin(t * 1.7f + _seed * 3f);
         Add(p.Angles, parts.Tail, new Vector3(0, swish * 0.3f, 0));
         Add(p.Angles, parts.TailTip, new Vector3(0, MathF.Sin(t * 1.7f - 0.9f) * 0.35f, 0));
-        var flap = MathF.Sin(t * 1.3f + _seed) * 0.22f;
+        var flap = MathF.Sin(t * 1.3f + _seed) * 0.22f * (1f - _alert);
         Add(p.Angles, parts.LeftEar, new Vector3(0, -flap, 0));
         Add(p.Angles, parts.RightEar, new Vector3(0, flap, 0));
         Add(p.Angles, parts.Trunk, new Vector3(0.12f * MathF.Sin(t * 0.9f) - _graze * 0.2f, 0.12f * MathF.Sin(t * 0.6f), 0));
@@ -194,16 +203,23 @@ public sealed class AnimalPoseGenerator
         switch (_model.Attack)
         {
             case AttackStyle.Bite:
-                Add(p.Offsets, parts.Body, new Vector3(0, -0.03f * h * f, -0.22f * len * f));
-                Add(p.Angles, parts.Body, new Vector3(-0.06f * f, 0, 0));
-                Add(p.Angles, parts.Neck, new Vector3(-0.15f * f, 0, 0));
+            {
+                // A pounce: the fore body springs up and the fore legs reach out early, then the
+                // head drives down and forward as the jaws close.
+                var rise = MathF.Sin(MathF.PI * MathF.Min(1f, a / 0.55f));
+                Add(p.Offsets, parts.Body, new Vector3(0, (0.09f * rise - 0.03f * f) * h, -0.22f * len * f));
+                Add(p.Angles, parts.Body, new Vector3(-0.06f * f + 0.14f * rise, 0, 0));
+                Add(p.Angles, parts.Neck, new Vector3(-0.15f * f - 0.1f * rise, 0, 0));
                 Add(p.Angles, parts.Head, new Vector3(0.2f * f, 0, 0));
                 Add(p.Angles, parts.Jaw, new Vector3(-0.65f * MathF.Sin(MathF.PI * MathF.Min(1f, a * 1.6f)), 0, 0));
-                Add(p.Angles, parts.Legs[0], new Vector3(0.35f * f, 0, 0));
-                Add(p.Angles, parts.Legs[1], new Vector3(0.35f * f, 0, 0));
-                Add(p.Angles, parts.Legs[2], new Vector3(-0.25f * f, 0, 0));
-                Add(p.Angles, parts.Legs[3], new Vector3(-0.25f * f, 0, 0));
+                Add(p.Angles, parts.Legs[0], new Vector3(0.35f * f + 0.55f * rise, 0, 0));
+                Add(p.Angles, parts.Legs[1], new Vector3(0.35f * f + 0.45f * rise, 0, 0));
+                Add(p.Angles, parts.LowerLegs[0], new Vector3(-0.5f * rise, 0, 0));
+                Add(p.Angles, parts.LowerLegs[1], new Vector3(-0.4f * rise, 0, 0));
+                Add(p.Angles, parts.Legs[2], new Vector3(-0.25f * f - 0.2f * rise, 0, 0));
+                Add(p.Angles, parts.Legs[3], new Vector3(-0.25f * f - 0.2f * rise, 0, 0));
                 break;
+            }
             case AttackStyle.Swipe:
                 Add(p.Offsets, parts.Body, new Vector3(0, 0.12f * h * f, -0.1f * len * f));
                 Add(p.Angles, parts.Body, new Vector3(0.3f * f, 0, 0));

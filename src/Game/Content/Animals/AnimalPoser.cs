@@ -22,6 +22,7 @@ public sealed class AnimalPoser : Component
     public const string RunParameter = "Run";
     public const string DeadParameter = "Dead";
     public const string AirborneParameter = "Airborne";
+    public const string AlertParameter = "Alert";
     public const string AttackTrigger = "Attack";
     public const string HitTrigger = "Hit";
     public const string WarnTrigger = "Warn";
@@ -155,6 +156,7 @@ public sealed class AnimalPoser : Component
         var step = _pending;
         _pending = 0f;
         _poses.Airborne = a?.GetBool(AirborneParameter) ?? false;
+        _poses.Alert = a?.GetBool(AlertParameter) ?? false;
         _poses.Update(step, _speed, moving, running, dead);
         RigSkin.Apply(RigOf(_mesh), _poses.Pose, _mesh);
         PoseCount++;

@@ -25,28 +25,7 @@ public static class WidgetsDemo
         var world = DemoWorld.Build();
         var portrait = DemoWorld.Portrait(world);
         var canvas = UI.AddCanvas("Widgets");
-
-        var panel = UI.AddPanel(canvas, "Toolkit Panel", 460, 672, new Color(0.98f, 0.98f, 0.99f, 0.94f), 22f, 14f);
-        panel.Anchor(0, 0.5f);
-        panel.Position = new Vector2(24, 0);
-        panel.AppearDuration = 0.25f;
-        var column = panel.GameObject.AddComponent<LayoutGroup>(g =>
-        {
-            g.Kind = LayoutKind.Column;
-            g.Padding = new Vector4(28, 26, 28, 24);
-            g.Spacing = 10;
-        });
-
-        var title = UI.AddLabel(panel, "Title", "Apex Hunt widgets", 30, Ink, height: 40);
-        title.Bold = true;
-        var intro = UI.AddLabel(panel, "Intro", "Every widget kind over a lit, fogged scene. Hover, press, drag and type: the line at the bottom answers.", 16, Muted, height: 44);
-        intro.Wrap = true;
-        intro.VerticalAlign = VerticalAlign.Top;
-
-        var status = UI.AddLabel(canvas, "Status", "Ready.", 18, Color.White, TextAlign.Center, 700, 34);
-        status.Anchor(0.5f, 1f);
-        status.Position = new Vector2(220, -20);
-        status.Shadow = true;
+        var status = new Label { Name = "Status", Text = "Ready.", FontSize = 18, Align = TextAlign.Center, Shadow = true, Size = new(700, 34), Pin = Pins.Bottom, Position = new(220, -20) };
         var click = AudioClip.Tone("Click", 880f, 0.07f, 0.35f, ToneShape.Triangle, 660f);
         var chime = AudioClip.Tone("Chime", 660f, 0.35f, 0.3f, ToneShape.Sine, 990f);
         var hum = AudioClip.Tone("Music Loop", 220f, 2f, 0.12f, ToneShape.Triangle, 220f);
@@ -58,61 +37,103 @@ public static class WidgetsDemo
             speaker.PlayOneShot(click);
         }
 
-        var buttons = UI.AddLayout(panel, "Buttons", LayoutKind.Row, 0, 58, 12);
-        UI.AddButton(buttons, "Play", "Play", 124, 58, () =>
+        var play = new Button { Name = "Play", Size = new(124, 58), Children = { UI.Caption("Play") } };
+        play.Clicked += () =>
         {
             Say("Play pressed.");
             speaker.PlayOneShot(chime);
-        });
-        var shop = UI.AddButton(buttons, "Shop", "Shop", 124, 58, () => Say("Shop pressed."));
-        shop.NormalColor = Color.FromHex("#F2994AFF");
-        shop.HoverColor = Color.FromHex("#F5AD6BFF");
-        shop.PressedColor = Color.FromHex("#D97B2BFF");
-        var locked = UI.AddButton(buttons, "Locked", "Locked", 124, 58, () => Say("This never shows: the button is disabled."));
-        locked.Interactable = false;
+        };
+        var shop = new Button
+        {
+            Name = "Shop", Size = new(124, 58), NormalColor = Color.FromHex("#F2994AFF"), HoverColor = Color.FromHex("#F5AD6BFF"), PressedColor = Color.FromHex("#D97B2BFF"),
+            Children = { UI.Caption("Shop") },
+        };
+        shop.Clicked += () => Say("Shop pressed.");
+        var locked = new Button { Name = "Locked", Size = new(124, 58), Interactable = false, Children = { UI.Caption("Locked") } };
+        locked.Clicked += () => Say("This never shows: the button is disabled.");
 
-        SliderRow(panel, "Music", "Music volume", 0.6f, Say).ValueChanged += v => musicSource.Volume = v;
+        var music = SliderRow("Music", "Music volume", 0.6f, Say, out var musicSlider);
+        musicSlider.ValueChanged += v => musicSource.Volume = v;
 
-        var progressRow = UI.AddContainer(panel, "Progress Row", 0, 44);
-        progressRow.BlocksPointer = false;
-        var progressLabel = UI.AddLabel(progressRow, "Progress Label", "Loading 64 %", 16, Muted, height: 20);
-        progressLabel.AnchorMin = new Vector2(0, 0);
-        progressLabel.AnchorMax = new Vector2(1, 0);
-        progressLabel.Pivot = new Vector2(0.5f, 0);
-        progressLabel.Size = new Vector2(0, 20);
-        var progress = UI.AddSlider(progressRow, "Progress", 0, 100, 64);
-        progress.Interactable = false;
-        progress.ShowHandle = false;
-        progress.FillColor = Color.FromHex("#27AE60FF");
-        progress.TrackColor = new Color(0, 0, 0, 0.12f);
-        progress.AnchorMin = new Vector2(0, 1);
-        progress.AnchorMax = new Vector2(1, 1);
-        progress.Pivot = new Vector2(0.5f, 1);
-        progress.Size = new Vector2(0, 14);
-        progressRow.GameObject.AddComponent<ProgressDriver>(d => { d.Bar = progress; d.Label = progressLabel; });
+        var progressLabel = new Label { Name = "Progress Label", Text = "Loading 64 %", FontSize = 16, Color = Muted };
+        Across(progressLabel, top: true, 20);
+        var progress = new Slider
+        {
+            Name = "Progress", Min = 0, Max = 100, Value = 64, Interactable = false, ShowHandle = false,
+            FillColor = Color.FromHex("#27AE60FF"), TrackColor = new Color(0, 0, 0, 0.12f),
+        };
+        Across(progress, top: false, 14);
 
-        var toggles = UI.AddLayout(panel, "Toggles", LayoutKind.Row, 0, 40, 12);
-        var sound = UI.AddToggle(toggles, "Sound Toggle", "Sound effects", true, 196, 40, 18);
+        var sound = Toggle("Sound Toggle", "Sound effects", true, 196);
         sound.Changed += on => Say(on ? "Sound effects on." : "Sound effects off.");
-        RecolorToggleText(sound);
-        var musicToggle = UI.AddToggle(toggles, "Music Toggle", "Music", false, 150, 40, 18);
+        var musicToggle = Toggle("Music Toggle", "Music", false, 150);
         musicToggle.Changed += on =>
         {
             Say(on ? "Music on." : "Music off.");
             if (on) musicSource.Play();
             else musicSource.Stop();
         };
-        RecolorToggleText(musicToggle);
 
-        var field = UI.AddTextInput(panel, "Spawn Field", "Type a spawn ID, then Enter", 0, 48);
+        var field = new TextInput { Name = "Spawn Field", Size = new(0, 48), Placeholder = "Type a spawn ID, then Enter" };
         field.Changed += t => Say($"Typing: {t}");
         field.Submitted += t => Say(t.Length == 0 ? "Nothing to spawn." : $"Spawn ID {t} entered.");
 
-        var gridTitle = UI.AddLabel(panel, "Grid Title", "Animals", 20, Ink, height: 26);
-        gridTitle.Bold = true;
-        var grid = UI.AddLayout(panel, "Animal Grid", LayoutKind.Grid, 0, 176, 10);
-        grid.CellSize = new Vector2(92, 82);
-        grid.Columns = 4;
+        var progressRow = new Widget { Name = "Progress Row", Size = new(0, 44), BlocksPointer = false, Children = { progressLabel, progress } };
+        canvas.Add(new Image
+        {
+            Name = "Toolkit Panel", Size = new(460, 672), Color = new Color(0.98f, 0.98f, 0.99f, 0.94f), CornerRadius = 22f, Shadow = 14f,
+            Pin = Pins.Left, Position = new(24, 0), AppearDuration = 0.25f,
+            Children =
+            {
+                new Column
+                {
+                    Name = "Toolkit Column", Fill = 0, Padding = new(28, 26, 28, 24), Spacing = 10,
+                    Children =
+                    {
+                        new Label { Name = "Title", Text = "Apex Hunt widgets", FontSize = 30, Color = Ink, Bold = true, Size = new(300, 40) },
+                        new Label
+                        {
+                            Name = "Intro", Text = "Every widget kind over a lit, fogged scene. Hover, press, drag and type: the line at the bottom answers.",
+                            FontSize = 16, Color = Muted, Wrap = true, VerticalAlign = VerticalAlign.Top, Size = new(300, 44),
+                        },
+                        new Row { Name = "Buttons", Size = new(0, 58), Spacing = 12, Children = { play, shop, locked } },
+                        music,
+                        progressRow,
+                        new Row { Name = "Toggles", Size = new(0, 40), Spacing = 12, Children = { sound, musicToggle } },
+                        field,
+                        new Label { Name = "Grid Title", Text = "Animals", FontSize = 20, Color = Ink, Bold = true, Size = new(300, 26) },
+                        AnimalGrid(Say),
+                    },
+                },
+            },
+        });
+        progressRow.GameObject.AddComponent<ProgressDriver>(d => { d.Bar = progress; d.Label = progressLabel; });
+        canvas.Add(status);
+
+        Wallet(canvas);
+        PortraitCard(canvas, portrait.Picture);
+
+        var share = canvas.Add(new Button
+        {
+            Name = "Share", Size = new(170, 54), Pin = Pins.BottomRight, Position = new(-24, -24),
+            NormalColor = Color.FromHex("#9B51E0FF"), HoverColor = Color.FromHex("#AE6FE8FF"), PressedColor = Color.FromHex("#7E3CC0FF"),
+            Children = { UI.Caption("Share\u2026") },
+        });
+        share.Clicked += () =>
+        {
+            App.Share("Apex Hunt", "I just hunted my first zebra in Apex Hunt! Can you beat 3 kills in 60 seconds?");
+            Say("Share sheet opened.");
+        };
+        canvas.Add(new Label
+        {
+            Name = "Hint", Text = "F11 full screen \u2022 F12 screenshot \u2022 Esc closes the share sheet", FontSize = 15, Color = new Color(1, 1, 1, 0.85f),
+            Align = TextAlign.Right, Shadow = true, Size = new(560, 24), Pin = Pins.BottomRight, Position = new(-24, -88),
+        });
+    }
+
+    /// <summary>Eight animal cards, the last two locked.</summary>
+    private static Grid AnimalGrid(Action<string> say)
+    {
         string[] names = ["Lion", "Tiger", "Zebra", "Bear", "Lioness", "Cheetah", "Hyena", "Giraffe"];
         Color[] tones =
         [
@@ -120,86 +141,60 @@ public static class WidgetsDemo
             new(0.90f, 0.45f, 0.20f), new(0.75f, 0.62f, 0.45f), new(0.45f, 0.38f, 0.34f), new(0.80f, 0.66f, 0.45f),
         ];
         var paw = DemoPictures.Paw(new Color(1, 1, 1, 0.9f));
+        var grid = new Grid { Name = "Animal Grid", Size = new(0, 176), Spacing = 10, CellSize = new(92, 82), Columns = 4 };
         for (var i = 0; i < names.Length; i++)
         {
             var name = names[i];
-            var card = UI.AddButton(grid, "Card " + name, "", 92, 82, () => Say($"{name} selected."));
-            card.NormalColor = tones[i];
-            card.HoverColor = tones[i] * 1.12f;
-            card.PressedColor = tones[i] * 0.85f;
-            card.Lip = 3;
-            card.CornerRadius = 14;
-            var icon = UI.AddImage(card, "Icon", paw, 40, 40);
-            icon.Position = new Vector2(0, -11);
-            icon.BlocksPointer = false;
-            var text = card.GetComponentInChildren<Label>()!;
-            text.Text = name;
-            text.FontSize = 16;
-            text.AnchorMin = new Vector2(0, 1);
-            text.AnchorMax = new Vector2(1, 1);
-            text.Pivot = new Vector2(0.5f, 1);
-            text.Position = new Vector2(0, -5);
-            text.Size = new Vector2(0, 22);
+            var text = UI.Caption(i >= 6 ? "\u2605 " + name : name, 16);
             text.Shadow = true;
-            if (i >= 6)
+            Across(text, top: false, 22);
+            text.Position = new Vector2(0, -5);
+            var card = grid.Add(new Button
             {
-                card.Interactable = false;
-                text.Text = "\u2605 " + name;
-            }
+                Name = "Card " + name, Size = new(92, 82), Lip = 3, CornerRadius = 14, Interactable = i < 6,
+                NormalColor = tones[i], HoverColor = tones[i] * 1.12f, PressedColor = tones[i] * 0.85f,
+                Children = { text, new Image { Name = "Icon", Picture = paw, Size = new(40, 40), Position = new(0, -11), BlocksPointer = false } },
+            });
+            card.Clicked += () => say($"{name} selected.");
         }
-
-        Wallet(canvas);
-        PortraitCard(canvas, portrait.Picture);
-
-        var share = UI.AddButton(canvas, "Share", "Share\u2026", 170, 54, () =>
-        {
-            App.Share("Apex Hunt", "I just hunted my first zebra in Apex Hunt! Can you beat 3 kills in 60 seconds?");
-            Say("Share sheet opened.");
-        });
-        share.Anchor(1, 1);
-        share.Position = new Vector2(-24, -24);
-        share.NormalColor = Color.FromHex("#9B51E0FF");
-        share.HoverColor = Color.FromHex("#AE6FE8FF");
-        share.PressedColor = Color.FromHex("#7E3CC0FF");
-
-        var hint = UI.AddLabel(canvas, "Hint", "F11 full screen \u2022 F12 screenshot \u2022 Esc closes the share sheet", 15, new Color(1, 1, 1, 0.85f), TextAlign.Right, 560, 24);
-        hint.Anchor(1, 1);
-        hint.Position = new Vector2(-24, -88);
-        hint.Shadow = true;
+        return grid;
     }
 
-    private static Slider SliderRow(Component parent, string name, string caption, float value, Action<string> say)
+    /// <summary>A caption and its value over a slider, all across the row.</summary>
+    private static Widget SliderRow(string name, string caption, float value, Action<string> say, out Slider slider)
     {
-        var row = UI.AddContainer(parent, name + " Row", 0, 52);
-        row.BlocksPointer = false;
-        var label = UI.AddLabel(row, name + " Label", caption, 17, Ink, height: 22);
-        label.AnchorMin = new Vector2(0, 0);
-        label.AnchorMax = new Vector2(1, 0);
-        label.Pivot = new Vector2(0.5f, 0);
-        label.Size = new Vector2(0, 22);
-        var readout = UI.AddLabel(row, name + " Value", Percent(value), 17, Muted, TextAlign.Right, height: 22);
-        readout.AnchorMin = new Vector2(0, 0);
-        readout.AnchorMax = new Vector2(1, 0);
-        readout.Pivot = new Vector2(0.5f, 0);
-        readout.Size = new Vector2(0, 22);
-        var slider = UI.AddSlider(row, name + " Slider", 0, 1, value);
-        slider.AnchorMin = new Vector2(0, 1);
-        slider.AnchorMax = new Vector2(1, 1);
-        slider.Pivot = new Vector2(0.5f, 1);
-        slider.Size = new Vector2(0, 28);
-        slider.TrackColor = new Color(0, 0, 0, 0.12f);
-        slider.NormalColor = Color.White;
+        var label = new Label { Name = name + " Label", Text = caption, FontSize = 17, Color = Ink };
+        Across(label, top: true, 22);
+        var readout = new Label { Name = name + " Value", Text = Percent(value), FontSize = 17, Color = Muted, Align = TextAlign.Right };
+        Across(readout, top: true, 22);
+        slider = new Slider { Name = name + " Slider", Min = 0, Max = 1, Value = value, TrackColor = new Color(0, 0, 0, 0.12f), NormalColor = Color.White };
+        Across(slider, top: false, 28);
         slider.ValueChanged += v =>
         {
             readout.Text = Percent(v);
             say($"{caption}: {Percent(v)}");
         };
-        return slider;
+        return new Widget { Name = name + " Row", Size = new(0, 52), BlocksPointer = false, Children = { label, readout, slider } };
+    }
+
+    /// <summary>Stretches <paramref name="w"/> across its parent along the top or the bottom edge, <paramref name="height"/> deep.</summary>
+    private static void Across(Widget w, bool top, float height)
+    {
+        w.AnchorMin = new Vector2(0, top ? 0 : 1);
+        w.AnchorMax = new Vector2(1, top ? 0 : 1);
+        w.Pivot = new Vector2(0.5f, top ? 0 : 1);
+        w.Position = Vector2.Zero;
+        w.Size = new Vector2(0, height);
+    }
+
+    private static Toggle Toggle(string name, string text, bool isOn, float width)
+    {
+        var t = UI.LabelledToggle(name, text, isOn, width, 40, 18);
+        foreach (var label in t.Children.OfType<Label>()) label.Color = Ink;
+        return t;
     }
 
     private static string Percent(float v) => (int)MathF.Round(v * 100) + " %";
-
-    private static void RecolorToggleText(Toggle t) => t.GetComponentInChildren<Label>()!.Color = Ink;
 
     /// <summary>A card showing a picture rendered from a camera (as animal portraits will be).</summary>
     private static void PortraitCard(Canvas canvas, Picture picture)

@@ -21,7 +21,8 @@ internal static class HudTemplate
     {
         var root = new GameObject(MissionTemplates.Hud);
         var canvas = root.AddComponent<Canvas>(c => c.SortOrder = SortOrder);
-        var window = root.AddComponent<Window>();
+        // The HUD grows with the player's interface size; it folds itself when that leaves it narrow.
+        var window = root.AddComponent<Window>(w => w.fitsWindow = false);
         root.AddComponent<CoinManager>();
         root.AddComponent<DiamondManager>();
         var map = root.AddComponent<Minimap>(m => { m.WorldRadius = 90f; m.PictureSize = 180; m.RefreshInterval = 0.1f; });
