@@ -188,7 +188,7 @@ public sealed partial class Creature : Component, IDamageable, IGroundBody
         _nextWander = Random.Range(1f, 6f);
         TakeCondition();
         // Some tire sooner than others: that is the one a hunter cuts out of the herd.
-        _sprintBudget = SprintTime * (Gregarious ? Random.Range(0.8f, 1.2f) : 1f) * (Temper == CreatureTemper.Timid ? Perception.Current.Stamina : 1f);
+        _sprintBudget = SprintTime * (Gregarious ? Random.Range(0.8f, 1.2f) : 1f) * (Temper != CreatureTemper.Aggressive ? Perception.Current.Stamina : 1f);
         if (Gregarious) _herd = CreatureHerd.Join(this, HerdJoinRadius);
         if (Target is null)
         {
