@@ -62,7 +62,7 @@ public class ChargeTests
     }
 
     [Fact]
-    public void A_hunter_waiting_its_turn_keeps_off_until_the_player_touches_it()
+    public void A_hunter_waiting_its_turn_keeps_off_until_the_player_bites_it()
     {
         using var arena = new Arena();
         var tiger = arena.AddCreature(new Vector3(0, 0, -8f), c => { c.Temper = CreatureTemper.Aggressive; c.Restrained = true; c.AttackDamage = 15; c.AwarenessRadius = 20f; }, yaw: 180f);

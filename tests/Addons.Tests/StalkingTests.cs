@@ -205,10 +205,13 @@ public class StalkingTests
 
         using var arena = new Arena();
         var prey = arena.AddCreature(new Vector3(0, 0, -80f), c => c.SprintTime = 4f);
+        var buffalo = arena.AddCreature(new Vector3(-40f, 0, -80f), c => { c.Temper = CreatureTemper.Defensive; c.SprintTime = 4f; });
         var lion = arena.AddCreature(new Vector3(40f, 0, -80f), c => { c.Temper = CreatureTemper.Aggressive; c.SprintTime = 4f; });
         Perception.Current.Stamina = 1.25f;
         arena.Start();
+        // The hunted (timid and defending animals) run longer; a hunter charging the player keeps its wind.
         Assert.Equal(5f, prey().SprintBudget, 3);
+        Assert.Equal(5f, buffalo().SprintBudget, 3);
         Assert.Equal(4f, lion().SprintBudget, 3);
     }
 

@@ -64,6 +64,20 @@ public sealed class FightShotsRunner : IFrameRunner
         var walk = new ScreenWalk(rt, window, dir, "fight-");
         walk.Step(30);
         walk.Shot("1-facing");
+        // The pounce from the side, on a camera of its own over the follow camera.
+        var side = new GameObject("Side Camera");
+        side.AddComponent<Camera>(c => { c.FieldOfView = 40f; c.Depth = 5f; });
+        side.Transform.Position = lion.Transform.Position + new Vector3(7f, 1.4f, -1f);
+        side.Transform.LookAt(lion.Transform.Position + new Vector3(0f, 0.8f, -1f));
+        zebra.GameObject.SetActive(false);
+        lion.Attack();
+        walk.Step(7);
+        walk.Shot("0-pounce");
+        walk.Step(40);
+        Engine.Core.EngineObject.DestroyNow(side);
+        zebra.GameObject.SetActive(true);
+        walk.Step(40);
+        lion.Transform.Position = Vector3.Zero;
         var hit = lion.Attack();
         walk.Step(5);
         Console.WriteLine($"bite {(hit is null ? "missed" : "landed")}: zebra {zebra.Health}/{zebra.MaxHealth}, wound showing {zebra.GetComponent<WoundReaction>()!.Flashing}, dust {DustPuffs.Current.Showing}");

@@ -151,12 +151,12 @@ public sealed class NewcomerCampaignRunner : IFrameRunner
             var input = frame >= delay ? policy.Decide(view, Frame) : PolicyInput.Stand;
             driver.Drive(input);
             host.Step();
-            if (options.Has("--trace") && frame % 120 == 0)
+            if (options.Has("--trace") && (frame % 120 == 0 || (options.Has("--fine") && frame % 10 == 0)))
             {
                 var tg = HuntTarget.Now;
                 var d = tg is null ? -1f : MissionView.Flat(tg.Transform.Position - animal.Transform.Position).Length();
                 Console.WriteLine($"  {t,6:0.0}s k={GameManager.enemyDeadCount} lion {animal.Transform.Position.X:0},{animal.Transform.Position.Z:0} hp {health.CurrentHealth} " +
-                                  $"target {tg?.Species} {tg?.State} hp {tg?.Health} at {d:0.0} m {(tg?.IsWinded == true ? "winded" : "")}{(tg?.IsCharging == true ? "charging" : "")}{(tg?.Restrained == true ? " restrained" : "")} reach {animal.BodyRadius + animal.AttackRange + (tg?.HitRadius ?? 0):0.0} input {input.Heading.Length():0.0}/{input.Sprint}/{input.Bite}");
+                                  $"target {tg?.Species} {tg?.State} hp {tg?.Health} at {d:0.0} m {(tg?.IsWinded == true ? "winded" : "")}{(tg?.IsCharging == true ? "charging" : "")}{(tg?.Restrained == true ? " restrained" : "")} reach {animal.BodyRadius + animal.AttackRange + (tg?.HitRadius ?? 0):0.0} input {input.Heading.Length():0.0}/{input.Sprint}/{input.Bite} seen {string.Join(",", view.Threats.Select(x => x.Creature.Species + (x.Charge ? "!!" : x.Warning ? "!" : "")))}");
             }
             kills = Math.Max(kills, GameManager.enemyDeadCount);
             frame++;
@@ -228,7 +228,8 @@ internal sealed class KeyDriver
         var at = _animal.Transform.Position;
         if (input.Goal is { } goal && heading.Length() >= 8f) heading = Route(at, goal, heading);
         // Close by, a player holds straight at the animal; farther off, round what is in the way.
-        var d = heading.Length() < 8f ? Vector3.Normalize(heading) : Steer(at, Vector3.Normalize(heading));
+        // (A dodge has no goal: it is always steered, so it never runs into the water.)
+        var d = input.Goal is not null && heading.Length() < 8f ? Vector3.Normalize(heading) : Steer(at, Vector3.Normalize(heading));
         var forward = MissionView.Flat(_camera.Transform.Forward);
         forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : -Vector3.UnitZ;
         var right = new Vector3(-forward.Z, 0f, forward.X);

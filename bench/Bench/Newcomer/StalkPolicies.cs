@@ -6,36 +6,11 @@ using ApexHunt.Addons.CreatureAI;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Game.Core;
 
-/// <summary>Steps aside when a threat badge flares, as the newcomer does; the stalking policies share it so fights do not decide the comparison.</summary>
-internal sealed class Dodge
+/// <summary>What the stalking policies leave to the newcomer: fights (a hostile or defending target, a threat badge showing) are not the comparison.</summary>
+internal static class StalkPolicies
 {
-    private float _left;
-    private Vector3 _heading;
-    private float _side = 1f;
-
-    public bool Decide(MissionView seen, float dt, out PolicyInput input)
-    {
-        if (_left > 0f)
-        {
-            _left -= dt;
-            input = new PolicyInput(_heading, true, false);
-            return true;
-        }
-        foreach (var (_, at, warning, _) in seen.Threats)
-        {
-            if (!warning) continue;
-            var from = MissionView.Flat(seen.Position - at);
-            if (from.LengthSquared() < 1e-4f || from.Length() > 25f) continue;
-            from = Vector3.Normalize(from);
-            _side = -_side;
-            _heading = Vector3.Normalize(new Vector3(-from.Z, 0f, from.X) * _side + from * 0.35f);
-            _left = NewcomerPolicy.DodgeSeconds;
-            input = new PolicyInput(_heading, true, false);
-            return true;
-        }
-        input = PolicyInput.Stand;
-        return false;
-    }
+    public static bool Fighting(MissionView seen) =>
+        seen.Target is null || seen.Target.Temper != CreatureTemper.Timid || seen.Threats.Count > 0;
 }
 
 /// <summary>
@@ -44,14 +19,13 @@ internal sealed class Dodge
 /// </summary>
 public sealed class RushPolicy : IMissionPolicy
 {
-    private readonly Dodge _dodge = new();
+    private readonly NewcomerPolicy _fights = new();
 
     public string Name => "rush";
 
     public PolicyInput Decide(MissionView seen, float dt)
     {
-        if (_dodge.Decide(seen, dt, out var dodging)) return dodging;
-        if (seen.Target is null) return PolicyInput.Stand;
+        if (StalkPolicies.Fighting(seen)) return _fights.Decide(seen, dt);
         var to = MissionView.Flat(seen.TargetPosition - seen.Position);
         return new PolicyInput(to, true, to.Length() < seen.Reach + seen.TargetRadius - 0.1f);
     }
@@ -78,20 +52,19 @@ public sealed class StalkerPolicy : IMissionPolicy
     public const float Pounce = 8f;
     public const float Startled = 0.6f;
 
-    private readonly Dodge _dodge = new();
+    private readonly NewcomerPolicy _fights = new();
 
     public string Name => "stalker";
 
     public PolicyInput Decide(MissionView seen, float dt)
     {
-        if (_dodge.Decide(seen, dt, out var dodging)) return dodging;
-        if (seen.Target is null) return PolicyInput.Stand;
+        if (StalkPolicies.Fighting(seen)) return _fights.Decide(seen, dt);
         var to = MissionView.Flat(seen.TargetPosition - seen.Position);
         var distance = to.Length();
         var reach = seen.Reach + seen.TargetRadius;
         var bite = distance < reach - 0.1f;
-        // Hostile targets and bolting ones are fought or run down, not stalked.
-        if (seen.Target.IsHostile || seen.TargetRunning || seen.TargetAwareness >= Startled || distance < Pounce)
+        // Bolting targets are run down, not stalked.
+        if (seen.TargetRunning || seen.TargetAwareness >= Startled || distance < Pounce)
             return new PolicyInput(to, true, bite);
         var wind = seen.Wind;
         if (wind.Strength > 0.15f)

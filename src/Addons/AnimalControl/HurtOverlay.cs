@@ -42,6 +42,7 @@ public sealed class HurtOverlay : Component
     [NotCopied] private float _pointerLeft;
     [NotCopied] private Vector3 _from;
     [NotCopied] private float _clock;
+    [NotCopied] private int _lastHealth = int.MinValue;
 
     /// <summary>How strong the red edge is now (0..1), how drained the edges are, whether the pointer shows: for tests.</summary>
     public float Flash => _flash;
@@ -93,6 +94,8 @@ public sealed class HurtOverlay : Component
     {
         if (Player is null || attacker.Target != Player) return;
         _flash = MathF.Max(_flash, FlashFor(damage));
+        // The strike has been taken already: the health read next frame is not a second blow.
+        if (_health is not null) _lastHealth = _health.Health;
         _from = attacker.Transform.Position;
         _pointerLeft = PointerTime;
         _follow?.Shake(Math.Clamp(0.05f + damage * 0.006f, 0.05f, 0.25f));
@@ -107,6 +110,13 @@ public sealed class HurtOverlay : Component
         // The player's screen-flash setting scales the red edge, down to none.
         if (_edge is not null) Tint(_edge, Blood.WithAlpha(_flash * Accessibility.FlashScale));
 
+        // Health lost some other way than a creature's strike (a fall, a scripted blow) flashes too.
+        if (_health is not null)
+        {
+            var now = _health.Health;
+            if (_lastHealth != int.MinValue && now < _lastHealth) _flash = MathF.Max(_flash, FlashFor(_lastHealth - now));
+            _lastHealth = now;
+        }
         var share = _health is { MaxHealth: > 0 } h ? h.Health / (float)h.MaxHealth : 1f;
         var drained = share > 0f && share < LowHealth ? 0.55f + 0.2f * Beat(_clock) : 0f;
         if (_low is not null) Tint(_low, Drained.WithAlpha(drained * (0.6f + 0.4f * (1f - share / LowHealth))));

@@ -11,8 +11,8 @@ using ApexHunt.Engine.Time;
 /// <see cref="Warned"/>), then rushes along the line it chose, barely turning, and strikes hard if
 /// the player is still on it. A rush that misses leaves it blown for <see cref="ChargeWinded"/>
 /// seconds, standing: the moment to bite. Hurt, it charges slower and hits softer.
-/// A creature told to wait its turn (<see cref="Restrained"/>) fights only a player who comes too
-/// close or bites it, whatever its temper.
+/// A creature told to wait its turn (<see cref="Restrained"/>) watches and fights only a player who
+/// bites it, whatever its temper.
 /// </summary>
 public sealed partial class Creature
 {
@@ -97,6 +97,13 @@ public sealed partial class Creature
         switch (_charge)
         {
             case ChargePhase.Tell:
+                // Told to wait its turn before the rush: it lets it go.
+                if (Restrained && !_wounded)
+                {
+                    EndCharge();
+                    Enter(CreatureState.Watch);
+                    return;
+                }
                 motor.Stop();
                 motor.Face(Target!.Position, dt);
                 if (_chargeTime < ChargeTell) return;

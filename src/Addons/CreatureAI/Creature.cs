@@ -188,7 +188,7 @@ public sealed partial class Creature : Component, IDamageable, IGroundBody
         _nextWander = Random.Range(1f, 6f);
         TakeCondition();
         // Some tire sooner than others: that is the one a hunter cuts out of the herd.
-        _sprintBudget = SprintTime * (Gregarious ? Random.Range(0.8f, 1.2f) : 1f) * (Temper == CreatureTemper.Timid ? Perception.Current.Stamina : 1f);
+        _sprintBudget = SprintTime * (Gregarious ? Random.Range(0.8f, 1.2f) : 1f) * (Temper != CreatureTemper.Aggressive ? Perception.Current.Stamina : 1f);
         if (Gregarious) _herd = CreatureHerd.Join(this, HerdJoinRadius);
         if (Target is null)
         {
@@ -354,8 +354,8 @@ public sealed partial class Creature : Component, IDamageable, IGroundBody
                 motor.Stop();
                 motor.Face(Target!.Position, dt);
                 if (!Restrained && CanCharge(distance)) { _provoked = true; Enter(CreatureState.Chase); BeginCharge(); return; }
-                // One waiting its turn only strikes at a player who touches it.
-                if (Restrained && !_wounded) { if (distance <= Reach) Enter(CreatureState.Attack); return; }
+                // One waiting its turn stands its ground until it is bitten.
+                if (Restrained && !_wounded) return;
                 if (distance <= PersonalSpace + BodyRadius) { _provoked = true; Enter(CreatureState.Chase); }
                 break;
             case CreatureState.Flee:
@@ -400,7 +400,7 @@ public sealed partial class Creature : Component, IDamageable, IGroundBody
                     Enter(CreatureState.Idle);
                     return;
                 }
-                if (distance > Reach * 1.25f)
+                if (distance > Reach * 1.25f || (Restrained && !_wounded))
                 {
                     Enter(CreatureState.Chase);
                     return;

@@ -24,7 +24,7 @@ public sealed class Perception
     /// <summary>Every sense's reach and the rise of awareness, times this (the difficulty).</summary>
     public float Wariness = 1f;
 
-    /// <summary>Prey's seconds at full speed before they tire, times this (the difficulty).</summary>
+    /// <summary>Prey's (timid and defending animals') seconds at full speed before they tire, times this (the difficulty).</summary>
     public float Stamina = 1f;
 
     /// <summary>Back to the authored figures: everything 1.</summary>

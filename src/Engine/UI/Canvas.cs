@@ -39,6 +39,13 @@ public sealed class Canvas : Component
     /// </summary>
     public bool OwnsHorizontalKeys { get; set; }
 
+    /// <summary>
+    /// The whole design stays in the window (menus, dialogs, popups): the player's interface size
+    /// shrinks it below 100 % but never grows it past the window's own fit. Play overlays (the HUD,
+    /// markers) leave this off and grow with it.
+    /// </summary>
+    public bool KeepsInWindow { get; set; }
+
     /// <summary>Design pixels to screen pixels, from the last layout.</summary>
     public float Scale { get; internal set; } = 1f;
 

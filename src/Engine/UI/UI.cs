@@ -47,7 +47,7 @@ public static class UI
     /// <summary>
     /// Pins <paramref name="widget"/> to <paramref name="pin"/> of its parent and offsets it by
     /// (<paramref name="x"/>, <paramref name="y"/>) design pixels: the short form for a piece made
-    /// elsewhere (<c>Pieces.StatRow(...).At(Pins.TopLeft, 28, 82)</c>). Returns the widget.
+    /// elsewhere (<c>Price(...).At(Pins.Bottom, 0, -28)</c>). Returns the widget.
     /// </summary>
     public static T At<T>(this T widget, Vector2 pin, float x = 0, float y = 0) where T : Widget
     {

@@ -120,11 +120,27 @@ public sealed class UISystem
         foreach (var canvas in _canvases)
         {
             if (!canvas.IsActiveAndEnabled) continue;
-            var scale = MathF.Max(canvas.MinScale, MathF.Min(w / MathF.Max(1f, canvas.DesignSize.X), h / MathF.Max(1f, canvas.DesignSize.Y))) * _userScale;
+            var fit = MathF.Max(canvas.MinScale, MathF.Min(w / MathF.Max(1f, canvas.DesignSize.X), h / MathF.Max(1f, canvas.DesignSize.Y)));
+            var scale = EffectiveScale(canvas, fit, h);
             canvas.Scale = scale;
             canvas.Rect = new ScreenRect(0, 0, w, h);
             LayoutChildren(canvas.GameObject, canvas.Rect, scale, 1f, 0, null);
         }
+    }
+
+    /// <summary>Play overlays grow with the player's interface size only while their design stays at least this tall.</summary>
+    public const float MinGrownDesignHeight = 620f;
+
+    /// <summary>
+    /// A canvas's scale: its fit to the window times the player's interface size. Growing stops at
+    /// the window's fit for canvases that keep inside it, and for the rest where less than
+    /// <see cref="MinGrownDesignHeight"/> design pixels would be left (the HUD would run into itself).
+    /// </summary>
+    public float EffectiveScale(Canvas canvas, float fit, float windowHeight)
+    {
+        if (_userScale <= 1f) return fit * _userScale;
+        if (canvas.KeepsInWindow) return fit;
+        return MathF.Max(fit, MathF.Min(fit * _userScale, windowHeight / MinGrownDesignHeight));
     }
 
     /// <summary>The topmost widget at <paramref name="p"/> that blocks the pointer.</summary>

@@ -20,8 +20,8 @@ public readonly record struct DifficultyFigures(float Wariness, float PreyStamin
 {
     public static DifficultyFigures For(Difficulty d) => d switch
     {
-        Difficulty.Easy => new(0.8f, 0.8f, 0.6f, 1.5f),
-        Difficulty.Hard => new(1.2f, 1.25f, 1.4f, 0.75f),
+        Difficulty.Easy => new(0.75f, 0.7f, 0.6f, 1.5f),
+        Difficulty.Hard => new(1.25f, 1.35f, 1.4f, 0.75f),
         _ => new(1f, 1f, 1f, 1f),
     };
 }

@@ -63,7 +63,7 @@ internal static class SavannaProps
     }
 
     /// <summary>A flat-topped acacia: a leaning, forking trunk and a wide, thin crown.</summary>
-    private static void Acacia(MeshBuilder b, Vector3 at, float scale, Random rng)
+    internal static void Acacia(MeshBuilder b, Vector3 at, float scale, Random rng)
     {
         var bark = new Color(0.36f, 0.27f, 0.19f);
         var leaf = new Color(0.32f + (float)rng.NextDouble() * 0.08f, 0.45f + (float)rng.NextDouble() * 0.1f, 0.18f);

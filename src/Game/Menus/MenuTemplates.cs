@@ -36,105 +36,112 @@ public static class MenuTemplates
     {
         var (root, canvas, _) = MenuStyle.WindowRoot(WindowNames.TopPanel, MenuStyle.TopPanelOrder);
         var bar = root.AddComponent<TopPanelController>();
-        var strip = UI.AddPanel(canvas, "Top Bar", 0, TopPanelHeight, new Color(0.03f, 0.04f, 0.06f, 0.45f), 0f);
-        strip.AnchorMin = new Vector2(0, 0);
-        strip.AnchorMax = new Vector2(1, 0);
-        strip.Pivot = new Vector2(0.5f, 0);
-        strip.Size = new Vector2(0, TopPanelHeight);
-
-        var back = MenuStyle.Button(strip, "Back Button", "Back", 140, 60, MenuStyle.Slate, bar.OnBackButtonClick, 24);
-        back.Anchor(0, 0.5f);
-        back.Position = new Vector2(22, 0);
+        var back = MenuStyle.Button("Back Button", "Back", 140, 60, MenuStyle.Slate, bar.OnBackButtonClick, 24).At(Pins.Left, 22, 0);
         // Reached by moving up; the ring starts on the screen below.
         back.FocusPriority = -1;
-
-        var profile = UI.AddPanel(strip, "Profile", 300, 68, MenuStyle.Glass, 34f, 6f);
-        profile.Anchor(0, 0.5f);
-        profile.Position = new Vector2(184, 0);
-        var ring = UI.AddPanel(profile, "Portrait Ring", 60, 60, MenuStyle.Sun, 30f);
-        ring.Anchor(0, 0.5f);
-        ring.Position = new Vector2(4, 0);
-        bar.imgPlayerProfile = UI.AddImage(ring, "Player Portrait", null, 56, 56);
-        bar.imgPlayerProfile.CornerRadius = 28f;
-        var caption = UI.AddLabel(profile, "Chosen Caption", "YOUR ANIMAL", 13, new Color(1, 1, 1, 0.65f), TextAlign.Left, 220, 18);
-        caption.Anchor(0, 0);
-        caption.Position = new Vector2(76, 10);
-        bar.txtPlayerName = UI.AddLabel(profile, "Player Name", "", 26, Color.White, TextAlign.Left, 214, 34);
-        bar.txtPlayerName.Anchor(0, 1);
-        bar.txtPlayerName.Position = new Vector2(76, -8);
-        bar.txtPlayerName.Bold = true;
-        bar.txtPlayerName.ShrinkToFit = true;
-
-        var wallets = UI.AddLayout(strip, "Wallets", LayoutKind.Row, 420, 54, 14);
-        wallets.Align = 1f;
-        var w = wallets.GetComponent<Widget>()!;
-        w.Anchor(1, 0.5f);
-        w.Position = new Vector2(-24, 0);
-        bar.txtCoins = MenuStyle.Pill(wallets, "Coins", MenuStyle.CoinPicture, 200);
+        bar.imgPlayerProfile = new Image { Name = "Player Portrait", Size = new(56, 56), CornerRadius = 28f };
+        bar.txtPlayerName = new Label
+        {
+            Name = "Player Name", FontSize = 26, Bold = true, ShrinkToFit = true, Size = new(214, 34), Pin = Pins.BottomLeft, Position = new(76, -8),
+        };
+        var coins = MenuStyle.Pill("Coins", MenuStyle.CoinPicture, 200, out bar.txtCoins);
         bar.txtCoins.Name = "Coins Amount";
-        bar.txtDiamonds = MenuStyle.Pill(wallets, "Diamonds", MenuStyle.DiamondPicture, 180);
+        var diamonds = MenuStyle.Pill("Diamonds", MenuStyle.DiamondPicture, 180, out bar.txtDiamonds);
         bar.txtDiamonds.Name = "Diamonds Amount";
+        canvas.Add(new Image
+        {
+            Name = "Top Bar", Color = new Color(0.03f, 0.04f, 0.06f, 0.45f),
+            AnchorMin = new(0, 0), AnchorMax = new(1, 0), Pivot = new(0.5f, 0), Size = new(0, TopPanelHeight),
+            Children =
+            {
+                back,
+                new Image
+                {
+                    Name = "Profile", Size = new(300, 68), Color = MenuStyle.Glass, CornerRadius = 34f, Shadow = 6f, Pin = Pins.Left, Position = new(184, 0),
+                    Children =
+                    {
+                        new Image
+                        {
+                            Name = "Portrait Ring", Size = new(60, 60), Color = MenuStyle.Sun, CornerRadius = 30f, Pin = Pins.Left, Position = new(4, 0),
+                            Children = { bar.imgPlayerProfile },
+                        },
+                        new Label
+                        {
+                            Name = "Chosen Caption", Text = "YOUR ANIMAL", FontSize = 13, Color = new Color(1, 1, 1, 0.65f),
+                            Size = new(220, 18), Pin = Pins.TopLeft, Position = new(76, 10),
+                        },
+                        bar.txtPlayerName,
+                    },
+                },
+                new Row { Name = "Wallets", Size = new(420, 54), Spacing = 14, Align = 1f, Pin = Pins.Right, Position = new(-24, 0), Children = { coins, diamonds } },
+            },
+        });
         return root;
     }
 
-    /// <summary>The free-diamonds video offer: a play mark, the amount and a gem, with its answer line beneath.</summary>
-    private static void FreeDiamondsButton(Component column, MainMenu menu)
+    /// <summary>The free-diamonds video offer: a play mark, the amount and a gem; its answer line goes beneath.</summary>
+    private static Button FreeDiamondsButton(MainMenu menu)
     {
-        var b = MenuStyle.Button(column, "Free Diamonds", "\u25B6  Free diamonds  +" + AdsRewards.FreeDiamonds.ToString(System.Globalization.CultureInfo.InvariantCulture), 380, 52, Color.FromHex("#9B51E0FF"), menu.OnFreeGoldClick, 22);
-        var gem = UI.AddImage(b, "Gem", MenuStyle.DiamondPicture, 30, 30);
-        gem.Anchor(1, 0.5f);
-        gem.Position = new Vector2(-18, 0);
-        gem.BlocksPointer = false;
-        var status = UI.AddLabel(column, "Free Diamonds Status", "", 17, new Color(1, 1, 1, 0.9f), TextAlign.Center, 380, 24);
-        status.Shadow = true;
-        status.ShrinkToFit = true;
-        menu.txtVideoStatus = status;
+        var b = MenuStyle.Button("Free Diamonds", "\u25B6  Free diamonds  +" + AdsRewards.FreeDiamonds.ToString(System.Globalization.CultureInfo.InvariantCulture), 380, 52,
+            Color.FromHex("#9B51E0FF"), menu.OnFreeGoldClick, 22);
+        b.Add(new Image { Name = "Gem", Picture = MenuStyle.DiamondPicture, Size = new(30, 30), Pin = Pins.Right, Position = new(-18, 0), BlocksPointer = false });
+        return b;
     }
 
     private static GameObject MainMenuWindow()
     {
         var (root, canvas, _) = MenuStyle.WindowRoot(WindowNames.MainMenu, MenuStyle.ScreenOrder);
         var menu = root.AddComponent<MainMenu>();
+        Row Pair(string name, Button left, Button right) => new() { Name = name, Size = new(380, 52), Spacing = 12, Children = { left, right } };
+        menu.txtVideoStatus = new Label
+        {
+            Name = "Free Diamonds Status", FontSize = 17, Color = new Color(1, 1, 1, 0.9f), Align = TextAlign.Center, Shadow = true, ShrinkToFit = true, Size = new(380, 24),
+        };
+        canvas.Add(new Image
+        {
+            Name = "Menu Column", Color = new Color(0.03f, 0.04f, 0.06f, 0.42f),
+            AnchorMin = new(0, 0), AnchorMax = new(0, 1), Pivot = new(0, 0.5f), Size = new(470, 0), AppearDuration = 0.3f,
+            Children =
+            {
+                new Label
+                {
+                    Name = "Game Title", Text = "APEX HUNT", FontSize = 76, Color = MenuStyle.Sun, Bold = true, Shadow = true,
+                    Size = new(440, 90), Pin = Pins.TopLeft, Position = new(44, TopPanelHeight + 22),
+                },
+                new Label
+                {
+                    Name = "Tagline", Text = "Rule the savanna, one hunt at a time.", FontSize = 21, Color = new Color(1, 1, 1, 0.9f), Shadow = true,
+                    Size = new(420, 28), Pin = Pins.TopLeft, Position = new(48, TopPanelHeight + 112),
+                },
+                new Column
+                {
+                    Name = "Buttons", Size = new(380, 480), Spacing = 10, Pin = Pins.TopLeft, Position = new(46, TopPanelHeight + 160),
+                    Children =
+                    {
+                        MenuStyle.Button("Play", "PLAY", 380, 88, MenuStyle.Sun, menu.Play, 42),
+                        MenuStyle.Button("Settings", "Settings", 380, 56, MenuStyle.Sky, menu.OnSettingsClick),
+                        Pair("Links",
+                            MenuStyle.Button("Rate Us", "Rate us", 184, 52, MenuStyle.Grass, menu.OnRateClick, 22),
+                            MenuStyle.Button("More Games", "More games", 184, 52, MenuStyle.Grass, menu.OnMoreGamesClick, 22)),
+                        Pair("Links 2",
+                            MenuStyle.Button("Privacy Policy", "Privacy", 184, 52, MenuStyle.Slate, menu.OnPrivacyPolicyClick, 22),
+                            MenuStyle.Button("Exit", "Exit", 184, 52, MenuStyle.Berry, menu.OnExitClick, 22)),
+                        Pair("Deeds",
+                            MenuStyle.Button("Achievements", "Achievements", 184, 52, Color.FromHex("#D4A017FF"), menu.OnAchievementsClick, 21),
+                            MenuStyle.Button("Field Guide", "Field guide", 184, 52, Color.FromHex("#16A085FF"), menu.OnFieldGuideClick, 21)),
+                        FreeDiamondsButton(menu),
+                        menu.txtVideoStatus,
+                    },
+                },
+            },
+        });
 
-        var side = UI.AddPanel(canvas, "Menu Column", 470, 0, new Color(0.03f, 0.04f, 0.06f, 0.42f), 0f);
-        side.AnchorMin = new Vector2(0, 0);
-        side.AnchorMax = new Vector2(0, 1);
-        side.Pivot = new Vector2(0, 0.5f);
-        side.Size = new Vector2(470, 0);
-        side.AppearDuration = 0.3f;
-
-        var title = UI.AddLabel(side, "Game Title", "APEX HUNT", 76, MenuStyle.Sun, TextAlign.Left, 440, 90);
-        title.Bold = true;
-        title.Shadow = true;
-        title.Anchor(0, 0);
-        title.Position = new Vector2(44, TopPanelHeight + 22);
-        var tag = UI.AddLabel(side, "Tagline", "Rule the savanna, one hunt at a time.", 21, new Color(1, 1, 1, 0.9f), TextAlign.Left, 420, 28);
-        tag.Shadow = true;
-        tag.Anchor(0, 0);
-        tag.Position = new Vector2(48, TopPanelHeight + 112);
-
-        var column = UI.AddLayout(side, "Buttons", LayoutKind.Column, 380, 480, 10);
-        var cw = column.GetComponent<Widget>()!;
-        cw.Anchor(0, 0);
-        cw.Position = new Vector2(46, TopPanelHeight + 160);
-        MenuStyle.Button(column, "Play", "PLAY", 380, 88, MenuStyle.Sun, menu.Play, 42);
-        MenuStyle.Button(column, "Settings", "Settings", 380, 56, MenuStyle.Sky, menu.OnSettingsClick);
-        var links = UI.AddLayout(column, "Links", LayoutKind.Row, 380, 52, 12);
-        MenuStyle.Button(links, "Rate Us", "Rate us", 184, 52, MenuStyle.Grass, menu.OnRateClick, 22);
-        MenuStyle.Button(links, "More Games", "More games", 184, 52, MenuStyle.Grass, menu.OnMoreGamesClick, 22);
-        var links2 = UI.AddLayout(column, "Links 2", LayoutKind.Row, 380, 52, 12);
-        MenuStyle.Button(links2, "Privacy Policy", "Privacy", 184, 52, MenuStyle.Slate, menu.OnPrivacyPolicyClick, 22);
-        MenuStyle.Button(links2, "Exit", "Exit", 184, 52, MenuStyle.Berry, menu.OnExitClick, 22);
-        var deeds = UI.AddLayout(column, "Deeds", LayoutKind.Row, 380, 52, 12);
-        MenuStyle.Button(deeds, "Achievements", "Achievements", 184, 52, Color.FromHex("#D4A017FF"), menu.OnAchievementsClick, 21);
-        MenuStyle.Button(deeds, "Field Guide", "Field guide", 184, 52, Color.FromHex("#16A085FF"), menu.OnFieldGuideClick, 21);
-        FreeDiamondsButton(column, menu);
-
-        var hint = UI.AddLabel(canvas, "Hint", "Esc: back  \u2022  F11: full screen", 16, new Color(1, 1, 1, 0.75f), TextAlign.Right, 560, 24);
+        var hint = canvas.Add(new Label
+        {
+            Name = "Hint", Text = "Esc: back  \u2022  F11: full screen", FontSize = 16, Color = new Color(1, 1, 1, 0.75f), Align = TextAlign.Right, Shadow = true,
+            Size = new(560, 24), Pin = Pins.BottomRight, Position = new(-24, -18),
+        });
         ControlHint.On(hint, "{Back}: back  \u2022  arrows, Tab, Enter: choose  \u2022  F11: full screen", "{Back}: back  \u2022  d-pad, {Confirm}: choose");
-        hint.Anchor(1, 1);
-        hint.Position = new Vector2(-24, -18);
-        hint.Shadow = true;
         return root;
     }
 
@@ -142,17 +149,17 @@ public static class MenuTemplates
     {
         var (root, canvas, _) = MenuStyle.WindowRoot(WindowNames.Exit, MenuStyle.ExitOrder);
         var exit = root.AddComponent<ExitManager>();
-        MenuStyle.Dim(canvas, 0.62f);
-        var card = MenuStyle.Card(canvas, "Exit Card", "Leave the savanna?", 560, 300);
-        var text = UI.AddLabel(card, "Question", "Your progress is saved. Do you really want to quit?", 22, MenuStyle.Muted, TextAlign.Center, 480, 64);
-        text.Wrap = true;
-        text.Position = new Vector2(0, -20);
-        var row = UI.AddLayout(card, "Answers", LayoutKind.Row, 480, 70, 20);
-        var rw = row.GetComponent<Widget>()!;
-        rw.Anchor(0.5f, 1);
-        rw.Position = new Vector2(0, -30);
-        exit.btnNo = MenuStyle.Button(row, "No", "Stay", 230, 70, MenuStyle.Grass, MenuStyle.Nothing, 28);
-        exit.btnYes = MenuStyle.Button(row, "Yes", "Quit", 230, 70, MenuStyle.Berry, MenuStyle.Nothing, 28);
+        exit.btnNo = MenuStyle.Button("No", "Stay", 230, 70, MenuStyle.Grass, MenuStyle.Nothing, 28);
+        exit.btnYes = MenuStyle.Button("Yes", "Quit", 230, 70, MenuStyle.Berry, MenuStyle.Nothing, 28);
+        var card = MenuStyle.Card("Exit Card", "Leave the savanna?", 560, 300);
+        card.Children.Add(new Label
+        {
+            Name = "Question", Text = "Your progress is saved. Do you really want to quit?", FontSize = 22, Color = MenuStyle.Muted, Align = TextAlign.Center, Wrap = true,
+            Size = new(480, 64), Position = new(0, -20),
+        });
+        card.Children.Add(new Row { Name = "Answers", Size = new(480, 70), Spacing = 20, Pin = Pins.Bottom, Position = new(0, -30), Children = { exit.btnNo, exit.btnYes } });
+        canvas.Add(MenuStyle.Dim(0.62f));
+        canvas.Add(card);
         return root;
     }
 
@@ -160,30 +167,29 @@ public static class MenuTemplates
     {
         var (root, canvas, _) = MenuStyle.WindowRoot(WindowNames.Loading, MenuStyle.LoadingOrder);
         var loading = root.AddComponent<Loading>(l => l.nextSceneToLoad = GameplayScene);
-        var back = UI.AddImage(canvas, "Backdrop", MenuPictures.Dusk(), 0, 0);
-        back.Stretch();
-        var title = UI.AddLabel(canvas, "Loading Title", "The hunt begins", 60, Color.White, TextAlign.Center, 900, 80);
-        title.Bold = true;
-        title.Shadow = true;
-        title.Position = new Vector2(0, -90);
-        var tip = UI.AddLabel(canvas, "Tip", "Hunt the animals in the order of your list. Shift to run, Space to jump, click to bite.", 22, new Color(1, 1, 1, 0.9f), TextAlign.Center, 820, 64);
+        var tip = new Label
+        {
+            Name = "Tip", Text = "Hunt the animals in the order of your list. Shift to run, Space to jump, click to bite.", FontSize = 22, Color = new Color(1, 1, 1, 0.9f),
+            Align = TextAlign.Center, Wrap = true, Shadow = true, Size = new(820, 64), Position = new(0, -10),
+        };
+        loading.loadingSlider = new Slider
+        {
+            Name = "Loading Bar", Size = new(720, 26), Min = 0, Max = 100, Value = 0, Interactable = false, ShowHandle = false,
+            FillColor = MenuStyle.Sun, TrackColor = new Color(0, 0, 0, 0.45f), Pin = Pins.Bottom, Position = new(0, -90),
+        };
+        loading.txtProgress = new Label
+        {
+            Name = "Loading Progress", Text = "Loading 0 %", FontSize = 22, Align = TextAlign.Center, Shadow = true, Size = new(400, 30), Pin = Pins.Bottom, Position = new(0, -126),
+        };
+        canvas.Add(new Image { Name = "Backdrop", Picture = MenuPictures.Dusk(), Fill = 0 });
+        canvas.Add(new Label
+        {
+            Name = "Loading Title", Text = "The hunt begins", FontSize = 60, Bold = true, Shadow = true, Align = TextAlign.Center, Size = new(900, 80), Position = new(0, -90),
+        });
+        canvas.Add(tip);
         ControlHint.On(tip, "Hunt the animals in the order of your list. {Run} to run, {Jump} to jump, {Bite} to bite.");
-        tip.Wrap = true;
-        tip.Shadow = true;
-        tip.Position = new Vector2(0, -10);
-        var bar = UI.AddSlider(canvas, "Loading Bar", 0, 100, 0, 720, 26);
-        bar.Interactable = false;
-        bar.ShowHandle = false;
-        bar.FillColor = MenuStyle.Sun;
-        bar.TrackColor = new Color(0, 0, 0, 0.45f);
-        bar.Anchor(0.5f, 1);
-        bar.Position = new Vector2(0, -90);
-        var pct = UI.AddLabel(canvas, "Loading Progress", "Loading 0 %", 22, Color.White, TextAlign.Center, 400, 30);
-        pct.Anchor(0.5f, 1);
-        pct.Position = new Vector2(0, -126);
-        pct.Shadow = true;
-        loading.loadingSlider = bar;
-        loading.txtProgress = pct;
+        canvas.Add(loading.loadingSlider);
+        canvas.Add(loading.txtProgress);
         return root;
     }
 }

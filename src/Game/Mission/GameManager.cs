@@ -103,6 +103,10 @@ public sealed class GameManager : Singleton<GameManager>
             if (levelContent?.GetComponent<LevelLayout>() is { } l)
             {
                 if (enemySpawnPos.Length == 0) enemySpawnPos = l.spawnPoints;
+                // A level with a hunting ground of its own meets its prey there.
+                if (levelContent.GetComponent<LevelManager>()?.levels is { } records && (uint)levelIndex < (uint)records.Length
+                    && records[levelIndex].spawnPoints.Length > 0 && enemySpawnPos == l.spawnPoints)
+                    enemySpawnPos = records[levelIndex].spawnPoints;
                 if (lerpCam is not null && l.introStart is not null)
                     lerpCam.Transform.SetPositionAndRotation(l.introStart.Position, l.introStart.Rotation);
             }

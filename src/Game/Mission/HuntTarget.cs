@@ -135,9 +135,13 @@ public sealed class HuntTarget : Component
             if (d < best) { best = d; nearest = p.Creature; }
         }
         if (nearest is null) { _current = null; return; }
-        if (currentDistance < float.MaxValue && best >= currentDistance * SwitchRatio) return;
+        // A target that is fighting, running or hurt stays the target: the hunt does not jump to its herd mate.
+        if (currentDistance < float.MaxValue && (Engaged(_current!) || best >= currentDistance * SwitchRatio)) return;
         _current = nearest;
     }
+
+    private static bool Engaged(Creature c) =>
+        c.IsThreatening || c.IsWinded || c.IsChargeComing || c.IsCharging || c.State is CreatureState.Flee || c.Health < c.MaxHealth;
 
     private void MarkMap()
     {

@@ -38,6 +38,9 @@ public sealed class LevelManager : Singleton<LevelManager>
         /// <summary>The time of day and weather the level is played in.</summary>
         public TimeOfDay timeOfDay = TimeOfDay.Day;
         public Weather weather = Weather.Clear;
+
+        /// <summary>Where this level's prey are put down (its own part of the land); the layout's shared points when empty.</summary>
+        public GameObject[] spawnPoints = [];
     }
 
     public LevelsHandler[] levels = [];

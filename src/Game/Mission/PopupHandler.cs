@@ -23,10 +23,10 @@ using ApexHunt.Game.Windows;
 public sealed class PopupHandler : Component
 {
     /// <summary>Reward for winning a level, in diamonds.</summary>
-    private const int LevelReward = 100;
+    private const int LevelReward = MissionReward.Win;
 
     /// <summary>Reward per counted kill, in diamonds.</summary>
-    private const int KillReward = 50;
+    private const int KillReward = MissionReward.PerKill;
 
     /// <summary>The slowed time scale while a popup is open.</summary>
     public const float PausedTimeScale = 0.001f;

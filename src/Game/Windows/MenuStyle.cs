@@ -43,17 +43,19 @@ public static class MenuStyle
     }
 
     /// <summary>A chunky coloured button that plays the click sound before its action.</summary>
-    public static Button Button(Component parent, string name, string text, float width, float height, Color color, Action onClick, float fontSize = 26f)
+    public static Button Button(Component parent, string name, string text, float width, float height, Color color, Action onClick, float fontSize = 26f) =>
+        parent.Add(Button(name, text, width, height, color, onClick, fontSize));
+
+    /// <summary>The chunky button of <see cref="Button(Component, string, string, float, float, Color, Action, float)"/>, for a screen's tree.</summary>
+    public static Button Button(string name, string text, float width, float height, Color color, Action onClick, float fontSize = 26f)
     {
-        var b = UI.AddButton(parent, name, text, width, height, null, fontSize);
-        b.NormalColor = color;
-        b.HoverColor = Lighter(color, 0.12f);
-        b.PressedColor = color * 0.82f;
-        b.CornerRadius = height * 0.3f;
-        b.Lip = 5f;
-        b.Shadow = 8f;
-        var label = b.GetComponentInChildren<Label>()!;
-        label.Shadow = true;
+        var caption = UI.Caption(text, fontSize);
+        caption.Shadow = true;
+        var b = new Button
+        {
+            Name = name, Size = new Vector2(width, height), NormalColor = color, HoverColor = Lighter(color, 0.12f), PressedColor = color * 0.82f,
+            CornerRadius = height * 0.3f, Lip = 5f, Shadow = 8f, Children = { caption },
+        };
         b.Clicked += Click;
         b.Clicked += onClick;
         return b;
@@ -72,37 +74,48 @@ public static class MenuStyle
     }
 
     /// <summary>A dark, see-through backdrop over the whole screen that swallows clicks.</summary>
-    public static Image Dim(Component parent, float alpha = 0.55f)
-    {
-        var dim = UI.AddPanel(parent, "Dim", 0, 0, new Color(0.02f, 0.03f, 0.05f, alpha), 0f);
-        dim.Stretch();
-        return dim;
-    }
+    public static Image Dim(Component parent, float alpha = 0.55f) => parent.Add(Dim(alpha));
+
+    /// <summary>The backdrop of <see cref="Dim(Component, float)"/>, for a screen's tree.</summary>
+    public static Image Dim(float alpha = 0.55f) => new() { Name = "Dim", Color = new Color(0.02f, 0.03f, 0.05f, alpha), Fill = 0 };
 
     /// <summary>A light card with a bold title at its top.</summary>
-    public static Image Card(Component parent, string name, string title, float width, float height)
+    public static Image Card(Component parent, string name, string title, float width, float height) => parent.Add(Card(name, title, width, height));
+
+    /// <summary>The titled card of <see cref="Card(Component, string, string, float, float)"/>, for a screen's tree.</summary>
+    public static Image Card(string name, string title, float width, float height) => new()
     {
-        var card = UI.AddPanel(parent, name, width, height, Paper, 26f, 18f);
-        var t = UI.AddLabel(card, "Title", title, 34, Ink, TextAlign.Center, width - 60, 48);
-        t.Bold = true;
-        t.Anchor(0.5f, 0f);
-        t.Position = new Vector2(0, 26);
-        return card;
-    }
+        Name = name, Size = new Vector2(width, height), Color = Paper, CornerRadius = 26f, Shadow = 18f,
+        Children =
+        {
+            new Label
+            {
+                Name = "Title", Text = title, FontSize = 34, Color = Ink, Bold = true, Align = TextAlign.Center,
+                Size = new Vector2(width - 60, 48), Pin = Pins.Top, Position = new Vector2(0, 26),
+            },
+        },
+    };
 
     /// <summary>A pill showing an amount next to an icon (wallets).</summary>
     public static Label Pill(Component parent, string name, Picture icon, float width)
     {
-        var pill = UI.AddPanel(parent, name, width, 54, Glass, 27f, 8f);
-        var img = UI.AddImage(pill, "Icon", icon, 40, 40);
-        img.Anchor(0, 0.5f);
-        img.Position = new Vector2(8, 0);
-        var label = UI.AddLabel(pill, "Amount", "0", 26, Color.White, TextAlign.Right, width - 70, 40);
-        label.Anchor(1, 0.5f);
-        label.Position = new Vector2(-18, 0);
-        label.Bold = true;
-        label.ShrinkToFit = true;
-        return label;
+        parent.Add(Pill(name, icon, width, out var amount));
+        return amount;
+    }
+
+    /// <summary>The wallet pill of <see cref="Pill(Component, string, Picture, float)"/>, for a screen's tree; <paramref name="amount"/> is its figure.</summary>
+    public static Image Pill(string name, Picture icon, float width, out Label amount)
+    {
+        amount = new Label
+        {
+            Name = "Amount", Text = "0", FontSize = 26, Bold = true, ShrinkToFit = true, Align = TextAlign.Right,
+            Size = new Vector2(width - 70, 40), Pin = Pins.Right, Position = new Vector2(-18, 0),
+        };
+        return new Image
+        {
+            Name = name, Size = new Vector2(width, 54), Color = Glass, CornerRadius = 27f, Shadow = 8f,
+            Children = { new Image { Name = "Icon", Picture = icon, Size = new Vector2(40, 40), Pin = Pins.Left, Position = new Vector2(8, 0) }, amount },
+        };
     }
 
     private static readonly ProcessLocal<Picture> s_coin = new(DemoPictures.Coin);

@@ -29,6 +29,9 @@ public sealed class Window : Component
     /// <summary>The name of the template this window was opened from (set by <see cref="Show(string)"/> and the window factory).</summary>
     public string windowName = "";
 
+    /// <summary>Keep the window's canvas inside the window at every interface size (off for play overlays such as the HUD).</summary>
+    public bool fitsWindow = true;
+
     /// <summary>Run when the back key goes down while this is the topmost window that takes it; null lets the key pass.</summary>
     public Action? backAction;
 
@@ -97,6 +100,8 @@ public sealed class Window : Component
 
     protected override void OnEnable()
     {
+        // A window's card and buttons stay inside the window whatever interface size the player chose.
+        if (fitsWindow && GetComponentInParent<Canvas>() is { } canvas) canvas.KeepsInWindow = true;
         _openOrder = ++s_order.Value;
         if (!s_open.Value.Contains(this)) s_open.Value.Add(this);
         if (appearSeconds <= 0f) return;

@@ -140,6 +140,7 @@ public class AnimalPoseTests
 
     [Theory]
     [InlineData("Lion", AnimalParts.Jaw)]
+    [InlineData("Lioness", AnimalParts.FrontLeftLeg)] // a bite is a pounce: the fore legs reach out too
     [InlineData("Tiger", AnimalParts.FrontRightLeg)]
     [InlineData("Rhinoceros", AnimalParts.Head)]
     public void An_attack_lunges_the_striking_part_forward_and_returns(string species, string part)

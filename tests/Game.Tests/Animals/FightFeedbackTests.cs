@@ -119,7 +119,12 @@ public class FightFeedbackTests
 
         Assert.False(fight.Lion.GetComponent<AnimalVoice>()!.HeartBeating);
         hyena.Kill();
+        fight.Host.StepSeconds(1.5f);
+        Assert.Equal(0f, fight.Hurt.Flash);
+        // Health lost without a creature's strike flashes the edges too.
         health.DamagePlayer(health.CurrentHealth - 15);
+        fight.Host.Step();
+        Assert.True(fight.Hurt.Flash > 0.3f);
         fight.Host.StepSeconds(1.5f);
         Assert.True(fight.Hurt.Drain > 0.2f);
         Assert.True(fight.Lion.GetComponent<AnimalVoice>()!.HeartBeating);

@@ -78,4 +78,19 @@ public class AccessibilityInPlayTests
         var hurt = m.Host.Scenes.FindFirst<GamePlayUIHandler>()!.imgHurt!;
         Assert.Equal(flashes, hurt.Color.A > 0.05f);
     }
+
+    [Fact]
+    public void The_interface_size_grows_the_hud_on_top_of_the_window_fit_while_the_pause_stays_inside()
+    {
+        using var m = InPlay();
+        var before = m.Host.FindWidget("Player Card").Rect;
+        m.Host.Runtime.UI.UserScale = 1.5f;
+        m.Host.Step();
+        // 720 pixels high leave room for 620 design pixels: the HUD grows to 116 %, not 150 %.
+        Assert.Equal(before.Width * 720f / 620f, m.Host.FindWidget("Player Card").Rect.Width, 0);
+        m.Host.PressKey(ApexHunt.Engine.Input.Key.Escape);
+        m.Host.Step(20);
+        var resume = m.Host.FindWidget("Resume Button").Rect;
+        Assert.True(resume.X >= 0 && resume.Right <= m.Host.Runtime.Display.Width && resume.Bottom <= m.Host.Runtime.Display.Height);
+    }
 }

@@ -82,17 +82,18 @@ public class SettingsPagesTests
     }
 
     [Fact]
-    public void The_interface_scale_grows_every_screen_on_top_of_the_window_fit()
+    public void The_interface_size_shrinks_the_menus_but_never_grows_them_out_of_the_window()
     {
         using var host = MenuHost.Start();
         MenuHost.ToMainMenu(host);
         var before = host.FindWidget("Play").Rect;
         PlayerSettings.SetUiScale(1.5f);
         host.Step();
-        var after = host.FindWidget("Play").Rect;
-        Assert.Equal(before.Width * 1.5f, after.Width, 0);
+        Assert.Equal(before.Width, host.FindWidget("Play").Rect.Width, 0);
         PlayerSettings.SetUiScale(0.2f);
         Assert.Equal(0.8f, GlobalValue.UiScale, 3);
+        host.Step();
+        Assert.Equal(before.Width * 0.8f, host.FindWidget("Play").Rect.Width, 0);
     }
 
     [Theory]

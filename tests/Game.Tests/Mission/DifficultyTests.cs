@@ -49,8 +49,8 @@ public class DifficultyTests
 
     [Theory]
     [InlineData("Normal", 1f, 1f)]
-    [InlineData("Easy", 0.8f, 0.8f)]
-    [InlineData("Hard", 1.2f, 1.25f)]
+    [InlineData("Easy", 0.75f, 0.7f)]
+    [InlineData("Hard", 1.25f, 1.35f)]
     public void The_difficulty_sets_prey_wariness_and_wind_for_the_mission_and_leaves_them_after(string difficulty, float wariness, float stamina)
     {
         using var m = Play(difficulty);

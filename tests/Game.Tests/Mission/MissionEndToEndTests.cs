@@ -106,7 +106,8 @@ public class MissionEndToEndTests
             }
         }
         Assert.Equal(5, seeds.Count);
-        Assert.Equal(3, starts.Count);
+        // Every level is briefed before play: by the intro flight or the instructions, never at once.
+        Assert.Equal(["instructions", "intro"], starts.Order());
         Assert.True(timed >= 5);
     }
 }

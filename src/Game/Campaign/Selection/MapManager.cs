@@ -66,7 +66,8 @@ public sealed class MapManager : Singleton<MapManager>
     public GameObject? huntListParent;
     public GameObject? huntEntryPrefab;
     public GameObject? groupPreyParent;
-    public Label? txtRewardCoins;
+    /// <summary>How the reward adds up ("100 for the win + 50 × 2 prey").</summary>
+    public Label? txtRewardRule;
     public Label? txtRewardDiamonds;
     public Label? txtTimeLimit;
     public Label? txtStartHint;
@@ -205,8 +206,10 @@ public sealed class MapManager : Singleton<MapManager>
         {
             txtMissionState.Text = mission.Completed ? "\u2713 DONE" : "";
         }
-        if (txtRewardCoins is not null) txtRewardCoins.Text = Num(mission.rewardCoins);
-        if (txtRewardDiamonds is not null) txtRewardDiamonds.Text = Num(mission.rewardDiamond);
+        // What a win pays, not the authored reward fields, which nothing pays.
+        if (txtRewardDiamonds is not null) txtRewardDiamonds.Text = Num(MissionReward.For(mission));
+        if (txtRewardRule is not null)
+            txtRewardRule.Text = Num(MissionReward.Win) + " for the win + " + Num(MissionReward.PerKill) + " \u00D7 " + Num(mission.enemyTypes.Length) + " prey";
         if (txtTimeLimit is not null)
         {
             var t = (int)MathF.Ceiling(mission.time);

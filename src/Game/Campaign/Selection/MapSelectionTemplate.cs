@@ -53,6 +53,7 @@ internal static class MapSelectionTemplate
         var keys = MapLook.Text(frame, "Keys Hint", "\u2190 \u2192 browse  \u2022  Enter choose  \u2022  Esc back", 15, MapLook.Faint, TextAlign.Right, 500, 22);
         keys.Anchor(1, 1);
         keys.Position = new Vector2(-42, -8);
+        ControlHint.On(keys, "\u2190 \u2192 browse  \u2022  {Confirm} choose  \u2022  {Back} back", "d-pad browse  \u2022  {Confirm} choose  \u2022  {Back} back");
 
         var missions = UI.AddContainer(frame, "Mission Panel");
         missions.Stretch();
@@ -188,8 +189,10 @@ internal static class MapSelectionTemplate
         m.txtMissionObjective.Wrap = true;
         m.txtMissionObjective.VerticalAlign = VerticalAlign.Top;
         var hunt = new Row { Name = "Hunt List", Size = new(330, 100), Spacing = 6, StretchAcross = false, Pin = Pins.TopLeft, Position = new(24, 192) };
-        m.txtRewardCoins = MapLook.Text("Reward Coins", "", 22, MapLook.Cream, TextAlign.Left, 110, 30, Pins.TopLeft, 62, 345, bold: true);
-        m.txtRewardDiamonds = MapLook.Text("Reward Diamonds", "", 22, MapLook.Cream, TextAlign.Left, 110, 30, Pins.TopLeft, 204, 345, bold: true);
+        // A win pays diamonds only: the total, then how it adds up.
+        m.txtRewardDiamonds = MapLook.Text("Reward Diamonds", "", 22, MapLook.Cream, TextAlign.Left, 70, 30, Pins.TopLeft, 62, 345, bold: true);
+        m.txtRewardRule = MapLook.Text("Reward Rule", "", 15, MapLook.Muted, TextAlign.Left, 230, 30, Pins.TopLeft, 126, 345);
+        m.txtRewardRule.ShrinkToFit = true;
         m.txtTimeLimit = MapLook.Text("Time Limit", "", 17, MapLook.Muted, TextAlign.Left, 330, 26, Pins.TopLeft, 26, 386);
         m.txtStartHint = MapLook.Text("Start Hint", "", 17, MapLook.Muted, TextAlign.Center, 330, 26, Pins.Bottom, 0, -114);
         m.btnStart = MapLook.Action("Start Button", "START HUNT", 328, 80, MapLook.Green, 30).At(Pins.Bottom, 0, -26);
@@ -202,10 +205,9 @@ internal static class MapSelectionTemplate
         info.Children.Add(hunt);
         info.Children.Add(MapLook.Rule(RightWidth, 304));
         info.Children.Add(MapLook.Caption("Reward Caption", "REWARD", 318));
-        info.Children.Add(new Image { Name = "Reward Coin Icon", Picture = MenuStyle.CoinPicture, Size = new(30, 30), Pin = Pins.TopLeft, Position = new(26, 345), BlocksPointer = false });
-        info.Children.Add(m.txtRewardCoins);
-        info.Children.Add(new Image { Name = "Reward Diamond Icon", Picture = MenuStyle.DiamondPicture, Size = new(30, 30), Pin = Pins.TopLeft, Position = new(170, 346), BlocksPointer = false });
+        info.Children.Add(new Image { Name = "Reward Diamond Icon", Picture = MenuStyle.DiamondPicture, Size = new(30, 30), Pin = Pins.TopLeft, Position = new(26, 346), BlocksPointer = false });
         info.Children.Add(m.txtRewardDiamonds);
+        info.Children.Add(m.txtRewardRule);
         info.Children.Add(m.txtTimeLimit);
         info.Children.Add(m.txtStartHint);
         info.Children.Add(m.btnStart);

@@ -203,16 +203,23 @@ public sealed class AnimalPoseGenerator
         switch (_model.Attack)
         {
             case AttackStyle.Bite:
-                Add(p.Offsets, parts.Body, new Vector3(0, -0.03f * h * f, -0.22f * len * f));
-                Add(p.Angles, parts.Body, new Vector3(-0.06f * f, 0, 0));
-                Add(p.Angles, parts.Neck, new Vector3(-0.15f * f, 0, 0));
+            {
+                // A pounce: the fore body springs up and the fore legs reach out early, then the
+                // head drives down and forward as the jaws close.
+                var rise = MathF.Sin(MathF.PI * MathF.Min(1f, a / 0.55f));
+                Add(p.Offsets, parts.Body, new Vector3(0, (0.09f * rise - 0.03f * f) * h, -0.22f * len * f));
+                Add(p.Angles, parts.Body, new Vector3(-0.06f * f + 0.14f * rise, 0, 0));
+                Add(p.Angles, parts.Neck, new Vector3(-0.15f * f - 0.1f * rise, 0, 0));
                 Add(p.Angles, parts.Head, new Vector3(0.2f * f, 0, 0));
                 Add(p.Angles, parts.Jaw, new Vector3(-0.65f * MathF.Sin(MathF.PI * MathF.Min(1f, a * 1.6f)), 0, 0));
-                Add(p.Angles, parts.Legs[0], new Vector3(0.35f * f, 0, 0));
-                Add(p.Angles, parts.Legs[1], new Vector3(0.35f * f, 0, 0));
-                Add(p.Angles, parts.Legs[2], new Vector3(-0.25f * f, 0, 0));
-                Add(p.Angles, parts.Legs[3], new Vector3(-0.25f * f, 0, 0));
+                Add(p.Angles, parts.Legs[0], new Vector3(0.35f * f + 0.55f * rise, 0, 0));
+                Add(p.Angles, parts.Legs[1], new Vector3(0.35f * f + 0.45f * rise, 0, 0));
+                Add(p.Angles, parts.LowerLegs[0], new Vector3(-0.5f * rise, 0, 0));
+                Add(p.Angles, parts.LowerLegs[1], new Vector3(-0.4f * rise, 0, 0));
+                Add(p.Angles, parts.Legs[2], new Vector3(-0.25f * f - 0.2f * rise, 0, 0));
+                Add(p.Angles, parts.Legs[3], new Vector3(-0.25f * f - 0.2f * rise, 0, 0));
                 break;
+            }
             case AttackStyle.Swipe:
                 Add(p.Offsets, parts.Body, new Vector3(0, 0.12f * h * f, -0.1f * len * f));
                 Add(p.Angles, parts.Body, new Vector3(0.3f * f, 0, 0));

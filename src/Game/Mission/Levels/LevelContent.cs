@@ -76,20 +76,38 @@ internal static class LevelContent
 
         var levels = new GameObject("Levels", root.Transform);
         var records = new LevelManager.LevelsHandler[group.missions.Count];
+        var grounds = new List<Vector3> { centre };
         for (var k = 0; k < records.Length; k++)
-            records[k] = Level(levels.Transform, terrain, rng, centre, group.missions[k], k, style);
+            records[k] = Level(levels.Transform, terrain, rng, centre, group.missions[k], k, style, grounds);
         root.AddComponent<LevelManager>(m => m.levels = records);
         return root;
     }
 
-    private static LevelManager.LevelsHandler Level(Transform parent, Terrain terrain, Random rng, Vector3 centre, Missions mission, int k, LevelStyle style)
+    private static LevelManager.LevelsHandler Level(Transform parent, Terrain terrain, Random rng, Vector3 centre, Missions mission, int k, LevelStyle style, List<Vector3> grounds)
     {
         var level = new GameObject("Level " + (k + 1), parent);
-        // Each level starts from its own side of the hunting ground, facing into it.
+        // The first level hunts the group's middle ground; each later one a ground of its own, in its
+        // own setting (a water's edge, an open plain, a slope, a grove), so five missions are five places.
+        var setting = k == 0 ? (Vector3?)null : Setting(terrain, rng, centre, k, style, level.Transform, grounds);
+        if (setting is { } chosen) grounds.Add(chosen);
+        var ground = setting ?? centre;
+        var spawnPoints = new List<GameObject>();
+        if (setting is not null)
+        {
+            var holder = new GameObject("Spawn Points", level.Transform);
+            for (var i = 0; i < 8; i++)
+            {
+                if (Near(terrain, rng, ground, 4f, 30f, 24f) is not { } p) continue;
+                var s = new GameObject("Spawn " + (spawnPoints.Count + 1), holder.Transform);
+                s.Transform.SetPositionAndRotation(p, MathX.Yaw((float)rng.NextDouble() * 360f));
+                spawnPoints.Add(s);
+            }
+        }
+        // Each level starts from its own side of its hunting ground, facing into it.
         var angle = k * 2.4f + 0.7f;
-        var from = centre + new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * 125f;
-        var startAt = Near(terrain, rng, from, 0f, 40f, 14f) ?? Near(terrain, rng, centre, 60f, 140f, 20f) ?? centre;
-        var facing = MathX.Yaw(MathF.Atan2(-(centre.X - startAt.X), -(centre.Z - startAt.Z)) * MathX.Rad2Deg);
+        var from = ground + new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * (setting is null ? 125f : 85f);
+        var startAt = Near(terrain, rng, from, 0f, 40f, 14f) ?? Near(terrain, rng, ground, 60f, 140f, 20f) ?? ground;
+        var facing = MathX.Yaw(MathF.Atan2(-(ground.X - startAt.X), -(ground.Z - startAt.Z)) * MathX.Rad2Deg);
         var start = new GameObject("Start", level.Transform);
         start.Transform.SetPositionAndRotation(startAt, facing);
 
@@ -104,7 +122,9 @@ internal static class LevelContent
             name = mission.name,
             levelObj = level,
             startPos = start.Transform,
-            showInstruction = mission.showInstruction,
+            // Every level is briefed before its clock runs: by the intro flight, or else by the instructions.
+            showInstruction = mission.showInstruction || !mission.showStartCamLerp,
+            spawnPoints = spawnPoints.ToArray(),
             showTime = mission.showTime,
             time = mission.time,
             showStartCamLerp = mission.showStartCamLerp,
@@ -112,6 +132,61 @@ internal static class LevelContent
             timeOfDay = style.TimeOf(k),
             weather = style.WeatherOf(k),
         };
+    }
+
+    /// <summary>
+    /// The middle of level <paramref name="k"/>'s hunting ground, 70 to 150 m from the group's: by
+    /// turns the water's edge (open ground where there is no water), an open plain, a slope, and a
+    /// grove planted there for the level.
+    /// </summary>
+    private static Vector3? Setting(Terrain terrain, Random rng, Vector3 centre, int k, LevelStyle style, Transform level, List<Vector3> taken)
+    {
+        var data = terrain.Data!;
+        var water = data.HasWater ? data.WaterLevel + terrain.GetPosition().Y : float.NaN;
+        var kind = k % 4;
+        for (var attempt = 0; attempt < 400; attempt++)
+        {
+            if (Near(terrain, rng, centre, 70f, 150f, 24f) is not { } p) continue;
+            // Apart from every ground chosen before, so no two levels share one.
+            var apart = true;
+            foreach (var t in taken) apart &= Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(t.X, t.Z)) > 60f;
+            if (!apart && attempt < 380) continue;
+            var n = terrain.NormalizedPosition(p);
+            var slope = data.GetSteepness(n.X, n.Y);
+            var ok = kind switch
+            {
+                1 => float.IsNaN(water) ? slope < 6f : p.Y < water + 2.5f,
+                2 => slope < 5f,
+                3 => slope is > 10f and < 22f,
+                _ => slope < 12f,
+            };
+            if (!ok && attempt < 360) continue;
+            if (kind == 0) Grove(terrain, rng, p, style, level);
+            return p;
+        }
+        return null;
+    }
+
+    /// <summary>A stand of trees about <paramref name="at"/>, shown with its level only.</summary>
+    private static void Grove(Terrain terrain, Random rng, Vector3 at, LevelStyle style, Transform level)
+    {
+        var builder = new MeshBuilder();
+        var grove = new GameObject("Grove", level);
+        for (var i = 0; i < 16; i++)
+        {
+            var a = (float)rng.NextDouble() * MathF.Tau;
+            var d = 6f + (float)rng.NextDouble() * 26f;
+            var p = at + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * d;
+            p.Y = terrain.SampleWorldHeight(p);
+            var scale = 0.8f + (float)rng.NextDouble() * 0.5f;
+            if (style.Pines) Pine(builder, p, scale, rng);
+            else SavannaProps.Acacia(builder, p, scale, rng);
+            var trunk = new GameObject("Obstacle", grove.Transform) { Layer = PhysicsLayers.Props };
+            trunk.Transform.Position = p + Vector3.UnitY * 1.5f;
+            trunk.AddComponent<CapsuleCollider>(c => { c.Radius = 0.35f * scale; c.Height = 3f; });
+        }
+        var mesh = builder.ToMesh(flat: true, "Grove");
+        new GameObject("Grove Trees", grove.Transform).AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = Material.VertexColored(); });
     }
 
     private static Terrain Land(Transform parent, LevelStyle style)

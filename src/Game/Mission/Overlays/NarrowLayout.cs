@@ -63,6 +63,8 @@ public sealed class NarrowLayout : Component
         var display = Runtime.Current.Display;
         float width = Math.Max(1, display.Width), height = Math.Max(1, display.Height);
         var scale = MathF.Max(canvas.MinScale, MathF.Min(width / MathF.Max(1f, canvas.DesignSize.X), height / MathF.Max(1f, canvas.DesignSize.Y)));
+        // The player's interface size counts as a narrower window (as the widget layer scales it).
+        scale = Runtime.Current.UI.EffectiveScale(canvas, scale, height);
         var narrow = width / scale < WideWidth;
         if (narrow == _narrow) return;
         _narrow = narrow;
