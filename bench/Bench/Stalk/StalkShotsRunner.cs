@@ -115,6 +115,24 @@ public sealed class StalkShotsRunner : IFrameRunner
         lion.DriveStance(crouch: false, sniff: true);
         for (var i = 0; i < 90; i++) rt.Frame(Frame);
         Shot(rt, window, Path.Combine(dir, "scent-view.png"));
+        // What the nose costs to draw: median frame time with and without it, from the same spot.
+        double Median(bool sniff)
+        {
+            lion.DriveStance(crouch: false, sniff);
+            for (var i = 0; i < 40; i++) rt.Frame(Frame);
+            var times = new double[120];
+            for (var i = 0; i < times.Length; i++)
+            {
+                var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                rt.Frame(Frame);
+                times[i] = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            }
+            Array.Sort(times);
+            return times[times.Length / 2];
+        }
+        var plain = Median(false);
+        var nose = Median(true);
+        Console.WriteLine($"frame median: {plain:F2} ms plain, {nose:F2} ms in the scent view ({window.SceneDrawCalls} scene draw calls)");
         lion.ReleaseDrive();
         window.Dispose();
     }

@@ -19,6 +19,7 @@ public sealed class AudioSystem
     private float _volume = 1f;
     private float _headroom = float.PositiveInfinity;
     private float _duck = 1f;
+    private float _load;
     private readonly Stack<Voice> _spare = new();
 
     internal AudioSystem(Runtime rt)
@@ -65,7 +66,22 @@ public sealed class AudioSystem
         }
         else v = new Voice(clip, source, oneShot, volumeScale);
         v.Rate = RateOf(v, _rt.Clock.TimeScale);
-        v.Gain = GainOf(v) * _duck;
+        var raw = GainOf(v);
+        // A loud sound starting now must not clip before the next frame's guard sees it: turn
+        // everything down at once if it would carry the mix past the headroom.
+        _load += raw * clip.Peak;
+        if (_load > _headroom && _headroom / _load < _duck)
+        {
+            var wanted = _headroom / _load;
+            var k = wanted / _duck;
+            foreach (var other in _voices)
+            {
+                other.Gain *= k;
+                _device.Update(other, other.Gain, other.Frozen ? 0f : other.Source?.Pitch ?? 1f);
+            }
+            _duck = wanted;
+        }
+        v.Gain = raw * _duck;
         _voices.Add(v);
         if (History.Count < 1000)
             History.Add((clip.Name, source.Name, oneShot, source.Volume * volumeScale, source.SpatialBlend, source.Transform.Position));
@@ -136,6 +152,7 @@ public sealed class AudioSystem
         // Everything that plays at once must fit under full scale: when the loudest moments of the
         // voices could add up past the headroom, all of them are turned down together at once, and
         // come back up over a few tenths of a second.
+        _load = load;
         var wanted = load > Headroom ? Headroom / load : 1f;
         _duck = wanted < _duck ? wanted : MathF.Min(wanted, _duck + dt * 2.5f);
         foreach (var v in _voices)

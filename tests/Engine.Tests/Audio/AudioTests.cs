@@ -210,6 +210,8 @@ public class AudioTests
         host.Step();
         Assert.Equal(1f, audio.Ducking);
         source.PlayOneShot(loud);
+        // At once, not a frame later: what is mixed before the next frame must not clip either.
+        Assert.InRange(audio.Playing.Sum(v => v.Gain * v.Clip.Peak), 0.85f, 0.9001f);
         host.Step();
         var sum = audio.Playing.Sum(v => v.Gain * v.Clip.Peak);
         Assert.InRange(sum, 0.85f, 0.9001f);

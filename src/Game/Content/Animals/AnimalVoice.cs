@@ -74,7 +74,8 @@ public sealed class AnimalVoice : Component
         _source = GameObject.AddComponent<AudioSource>(a =>
         {
             a.SpatialBlend = 1f;
-            a.MinDistance = big ? 7f : 4f;
+            // The player's own animal is heard at full strength from the follow camera's distance.
+            a.MinDistance = _player is not null ? 9f : big ? 7f : 4f;
             a.MaxDistance = 180f;
             a.Volume = Volume * GlobalValue.GameSound;
             a.FollowsTimeScale = true;

@@ -19,8 +19,8 @@ public enum Footing { Grass, Sand, Rock, Water }
 /// </summary>
 public sealed class Footfalls : Component
 {
-    public float WalkVolume = 0.35f;
-    public float RunVolume = 0.6f;
+    public float WalkVolume = 0.28f;
+    public float RunVolume = 0.45f;
 
     [NotCopied] private AnimalController? _controller;
     [NotCopied] private AudioSource? _source;
@@ -44,7 +44,7 @@ public sealed class Footfalls : Component
         _source = GameObject.AddComponent<AudioSource>(a =>
         {
             a.SpatialBlend = 1f;
-            a.MinDistance = 3f;
+            a.MinDistance = 9f;
             a.MaxDistance = 60f;
             a.FollowsTimeScale = true;
         });
