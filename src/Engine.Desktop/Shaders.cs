@@ -43,11 +43,16 @@ internal static class Shaders
             vec3 toEye = uCameraPos - w.xyz;
             if (dot(n, toEye) < 0.0) n = -n;
             float diffuse = max(dot(n, -uSunDir), 0.0);
-            // Wet ground darkens and cools where it faces the sky; the rim lights silhouettes at night.
             float d = length(toEye);
-            float rim = 1.0 - dot(n, toEye) / max(d, 1e-4);
-            vec3 lit = (uAmbient + uSunColor * diffuse + uWeather.rgb * (rim * rim * rim * (1.0 - 0.65 * max(n.y, 0.0))))
-                * (1.0 - uWeather.w * max(n.y, 0.0) * vec3(0.3, 0.26, 0.18));
+            vec3 lit = uAmbient + uSunColor * diffuse;
+            // Wet ground darkens and cools where it faces the sky; the rim lights silhouettes at night.
+            // Skipped whole on a dry day (the same for every vertex, so the rasteriser skips it too).
+            if (uWeather.x + uWeather.y + uWeather.z + uWeather.w > 0.0)
+            {
+                float rim = 1.0 - dot(n, toEye) / max(d, 1e-4);
+                lit = (lit + uWeather.rgb * (rim * rim * rim * (1.0 - 0.65 * max(n.y, 0.0))))
+                    * (1.0 - uWeather.w * max(n.y, 0.0) * vec3(0.3, 0.26, 0.18));
+            }
             vec3 light = mix(vec3(1.0), lit, uFlags.x);
             vFaceLight = light;
             vLight = light;

@@ -103,6 +103,7 @@ public sealed class MissionSkiesRunner : IFrameRunner
             rt.Quality.Current = level;
             WarmUp.Run(Play, label: "skies " + rt.Quality.Names[level], maxFrames: 1500);
             var times = new List<double>[cases];
+            var bytes = new long[cases];
             for (var c = 0; c < cases; c++) times[c] = new List<double>(Rounds * Block);
             for (var round = 0; round < Rounds; round++)
                 for (var c = 0; c < cases; c++)
@@ -114,12 +115,14 @@ public sealed class MissionSkiesRunner : IFrameRunner
                     run = true;
                     angle = 0f;
                     step = MathF.Tau / Block;
+                    var before = GC.GetAllocatedBytesForCurrentThread();
                     for (var i = 0; i < Block; i++)
                     {
                         var t0 = Stopwatch.GetTimestamp();
                         Play();
                         times[c].Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
                     }
+                    bytes[c] += GC.GetAllocatedBytesForCurrentThread() - before;
                 }
             Apply(environment, 0);
             step = 0.006f;
@@ -129,14 +132,14 @@ public sealed class MissionSkiesRunner : IFrameRunner
             {
                 var name = c < s_cases.Length ? s_cases[c].Name : "no sky model";
                 var m = Median(times[c]);
-                Console.WriteLine($"    {name,-14} {m,6:F2} ms (p95 {Percentile(times[c], 0.95),6:F2})  {m / noon,5:F2}x clear noon");
+                Console.WriteLine($"    {name,-14} {m,6:F2} ms (p95 {Percentile(times[c], 0.95),6:F2})  {m / noon,5:F2}x clear noon  {bytes[c] / (double)(Rounds * Block),5:F0} B/frame");
             }
         }
         Console.WriteLine($"load average after: {LoadAverage()}");
     }
 
-    private const int Rounds = 4;
-    private const int Block = 120;
+    private const int Rounds = 8;
+    private const int Block = 60;
 
     /// <summary>Case <paramref name="c"/>: one of the skies, or (past the list) the environment switched off.</summary>
     private static void Apply(WorldEnvironment environment, int c)
