@@ -53,6 +53,7 @@ internal static class MapSelectionTemplate
         var keys = MapLook.Text(frame, "Keys Hint", "\u2190 \u2192 browse  \u2022  Enter choose  \u2022  Esc back", 15, MapLook.Faint, TextAlign.Right, 500, 22);
         keys.Anchor(1, 1);
         keys.Position = new Vector2(-42, -8);
+        ControlHint.On(keys, "\u2190 \u2192 browse  \u2022  {Confirm} choose  \u2022  {Back} back", "d-pad browse  \u2022  {Confirm} choose  \u2022  {Back} back");
 
         var missions = UI.AddContainer(frame, "Mission Panel");
         missions.Stretch();
