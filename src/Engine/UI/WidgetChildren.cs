@@ -27,6 +27,12 @@ public sealed class WidgetChildren : IEnumerable<Widget>
         (_waiting ??= new List<Widget>()).Add(child);
     }
 
+    /// <summary>Adds <paramref name="children"/> in order, as <see cref="Add"/> does each.</summary>
+    public void AddRange(params Widget[] children)
+    {
+        foreach (var child in children) Add(child);
+    }
+
     /// <summary>Places the waiting children under the owner, now that the owner has its object.</summary>
     internal void PlaceWaiting()
     {

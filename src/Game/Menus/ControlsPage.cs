@@ -30,6 +30,9 @@ public sealed class ControlsPage : Component
     [NotCopied] private InputAction? _marked;
     [NotCopied] private int _restoreBackAfter = -1;
 
+    /// <summary>Waiting for a key, or took one this frame (which is not also a page turn).</summary>
+    public bool Busy => _action >= 0 || _restoreBackAfter == Time.FrameCount;
+
     /// <summary>The action whose slot waits for a key or button now; null when none does.</summary>
     public InputAction? Waiting => _action < 0 ? null : (InputAction)_action;
 

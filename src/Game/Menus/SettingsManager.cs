@@ -8,6 +8,7 @@ using ApexHunt.Engine.UI;
 using ApexHunt.Game.Core;
 using ApexHunt.Game.Sound;
 using ApexHunt.Game.Windows;
+using ApexHunt.Engine.Input;
 
 /// <summary>
 /// The settings window: music and sound volumes (a toggle and a slider each), the graphics
@@ -84,7 +85,19 @@ public sealed class SettingsManager : Singleton<SettingsManager>
         SettingsRows.Mark(tabs, index);
     }
 
-    protected override void OnUpdate() => PlayerSettings.ApplyPending();
+    protected override void OnUpdate()
+    {
+        PlayerSettings.ApplyPending();
+        // The pad's bumpers and Page Up / Page Down turn the pages (not while the controls page waits for a key).
+        var input = Runtime.Current.Input;
+        if (pages.Count == 0 || Runtime.Current.UI.InputCaptured || controlsPage is { Busy: true }) return;
+        var step = input.GetPadButtonDown(PadButton.RightBumper) || input.GetKeyDown(Key.PageDown) ? 1
+            : input.GetPadButtonDown(PadButton.LeftBumper) || input.GetKeyDown(Key.PageUp) ? -1 : 0;
+        if (step == 0) return;
+        ShowPage((_page + step + pages.Count) % pages.Count);
+        // The ring follows onto the page's tab, so the next step down is on the new page.
+        if (Runtime.Current.UI.FocusVisible && (uint)_page < (uint)tabs.Count) Runtime.Current.UI.Select(tabs[_page]);
+    }
 
     public void InitSoundAndMusic()
     {

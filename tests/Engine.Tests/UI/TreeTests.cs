@@ -72,7 +72,9 @@ public class TreeTests
         {
             var panel = c.Add(new Image { Name = "Panel" });
             panel.Children.Add(new Label { Name = "Late" });
+            panel.Children.AddRange(new Label { Name = "Later" }, new Image { Name = "Last" });
             Assert.Equal("Panel", UI.Find<Label>(c, "Late")!.Transform.Parent!.GameObject.Name);
+            Assert.Equal(["Late", "Later", "Last"], panel.Children.Select(w => w.Name).ToArray());
             Assert.Throws<InvalidOperationException>(() => c.Add(panel));
             Assert.Throws<InvalidOperationException>(() => panel.Children.Add(panel));
         });

@@ -151,4 +151,44 @@ public class KeyboardMenuTests
         MenuHost.ToMainMenu(host);
         Assert.True(host.Runtime.Input.Actions.IsDefault);
     }
+
+    [Fact]
+    public void The_pad_turns_the_settings_pages_with_its_bumpers_and_binds_a_button_from_the_d_pad()
+    {
+        using var host = MenuHost.Start();
+        MenuHost.ToMainMenu(host);
+        var input = host.Runtime.Input;
+        input.SetPadConnected(true, "Test pad");
+        input.PressPadButton(PadButton.DPadDown);
+        host.Step(2);
+        input.PressPadButton(PadButton.DPadDown);
+        host.Step(2);
+        Assert.Equal("Settings", Ringed(host));
+        input.PressPadButton(PadButton.A);
+        host.Step(20);
+        var settings = Scenes.FindFirst<SettingsManager>()!;
+        input.PressPadButton(PadButton.RightBumper);
+        host.Step(2);
+        input.PressPadButton(PadButton.RightBumper);
+        host.Step(2);
+        Assert.Equal(SettingsWindow.PageNames.ToList().IndexOf("Controls"), settings.CurrentPage);
+        Assert.Equal("Controls Tab", Ringed(host));
+        // Down to the first slot, right to its first pad slot, A to wait, then the new button.
+        input.PressPadButton(PadButton.DPadDown);
+        host.Step(2);
+        for (var i = 0; i < 2; i++)
+        {
+            input.PressPadButton(PadButton.DPadRight);
+            host.Step(2);
+        }
+        var ringed = Ringed(host)!;
+        Assert.EndsWith("Slot 2", ringed);
+        input.PressPadButton(PadButton.A);
+        host.Step(2);
+        input.PressPadButton(PadButton.X);
+        host.Step(2);
+        var action = Enum.Parse<InputAction>(ringed.Split(' ')[0]);
+        Assert.Equal(Binding.Of(PadButton.X), host.Runtime.Input.Actions.Get(action, 2));
+        Assert.Equal(SettingsWindow.PageNames.ToList().IndexOf("Controls"), settings.CurrentPage);
+    }
 }

@@ -71,17 +71,17 @@ internal static class HudTemplate
         ui.txtPlayerStats.ShrinkToFit = true;
         var card = MissionLook.DarkPanel("Player Card", 392, 116).At(Pins.TopLeft, 16, 16);
         card.BlocksPointer = false;
-        card.Children.Add(new Image
-        {
-            Name = "Portrait Ring", Size = new(80, 80), Color = MissionLook.Gold, CornerRadius = 40f, Pin = Pins.Left, Position = new(12, 0), BlocksPointer = false,
-            Children = { ui.imgPlayer },
-        });
-        card.Children.Add(ui.txtPlayerName);
-        card.Children.Add(ui.txtPlayerLevel);
-        card.Children.Add(ui.healthSlider);
-        card.Children.Add(ui.txtHealth);
-        card.Children.Add(ui.txtPlayerStats);
-        canvas.Add(card);
+        canvas.Add(card).Children.AddRange(
+            new Image
+            {
+                Name = "Portrait Ring", Size = new(80, 80), Color = MissionLook.Gold, CornerRadius = 40f, Pin = Pins.Left, Position = new(12, 0), BlocksPointer = false,
+                Children = { ui.imgPlayer },
+            },
+            ui.txtPlayerName,
+            ui.txtPlayerLevel,
+            ui.healthSlider,
+            ui.txtHealth,
+            ui.txtPlayerStats);
     }
 
     private static void BuildHunt(Canvas canvas, GamePlayUIHandler ui)
@@ -109,7 +109,11 @@ internal static class HudTemplate
         ui.txtnextLevel = MissionLook.Text("Hunt Count", "0/1", 15, MissionLook.Cream, TextAlign.Right, 80, 20, Pins.BottomRight, -16, -6, bold: true);
         var panel = MissionLook.DarkPanel("Hunt Panel", 444, 92).At(Pins.Top, 0, 16);
         panel.BlocksPointer = false;
-        canvas.Add(panel);
+        canvas.Add(panel).Children.AddRange(
+            MissionLook.Text("Hunt Title", "HUNT", 13, MissionLook.Gold, TextAlign.Left, 60, 18, Pins.TopLeft, 16, 8, bold: true),
+            row,
+            ui.nextLevelSlider,
+            ui.txtnextLevel);
         panel.GameObject.AddComponent<HudHuntList>(list =>
         {
             list.chips = chips;
@@ -118,10 +122,6 @@ internal static class HudTemplate
             list.progress = ui.nextLevelSlider;
             list.count = ui.txtnextLevel;
         });
-        panel.Children.Add(MissionLook.Text("Hunt Title", "HUNT", 13, MissionLook.Gold, TextAlign.Left, 60, 18, Pins.TopLeft, 16, 8, bold: true));
-        panel.Children.Add(row);
-        panel.Children.Add(ui.nextLevelSlider);
-        panel.Children.Add(ui.txtnextLevel);
     }
 
     private static void BuildWallets(Canvas canvas, GamePlayUIHandler ui)
@@ -132,11 +132,11 @@ internal static class HudTemplate
         ui.txtDiamonds.ShrinkToFit = true;
         var pill = MissionLook.DarkPanel("Wallets", 236, 52, radius: 26f).At(Pins.TopRight, -84, 16);
         pill.BlocksPointer = false;
-        pill.Children.Add(new Image { Name = "Coin Icon", Picture = MissionLook.Coin, Size = new(26, 26), Pin = Pins.Left, Position = new(14, 0), BlocksPointer = false });
-        pill.Children.Add(ui.txtCoins);
-        pill.Children.Add(new Image { Name = "Diamond Icon", Picture = MissionLook.Gem, Color = new Color(0.45f, 0.85f, 1f), Size = new(24, 24), Pin = Pins.Left, Position = new(126, 0), BlocksPointer = false });
-        pill.Children.Add(ui.txtDiamonds);
-        canvas.Add(pill);
+        canvas.Add(pill).Children.AddRange(
+            new Image { Name = "Coin Icon", Picture = MissionLook.Coin, Size = new(26, 26), Pin = Pins.Left, Position = new(14, 0), BlocksPointer = false },
+            ui.txtCoins,
+            new Image { Name = "Diamond Icon", Picture = MissionLook.Gem, Color = new Color(0.45f, 0.85f, 1f), Size = new(24, 24), Pin = Pins.Left, Position = new(126, 0), BlocksPointer = false },
+            ui.txtDiamonds);
 
         ui.btnPause = canvas.Add(MissionLook.Secondary("Pause Button", "II", 56, 52).At(Pins.TopRight, -16, 16));
         ui.btnPause.CornerRadius = 26f;

@@ -20,6 +20,7 @@ internal static class PopupTemplates
         info.detail = card.Add(Line("Mission Progress", "", 18, MissionLook.Muted, 152));
         var help = card.Add(Line("Controls Help", "WASD move  \u00B7  Shift run  \u00B7  Space jump\nClick or F bite  \u00B7  Mouse look  \u00B7  Esc resume", 16, MissionLook.Muted, 212, h: 48));
         help.Wrap = true;
+        ControlHint.On(help, "{MoveForward} move  \u00B7  {Run} run  \u00B7  {Jump} jump\n{Bite} bite  \u00B7  {LookHorizontal} look  \u00B7  {Pause} resume");
         popup.btnHome = MissionLook.Secondary("Home Button", "Home", 150);
         popup.btnRetart = MissionLook.Secondary("Restart Button", "Restart", 150);
         popup.btnResume = MissionLook.Primary("Resume Button", "Resume", 170);

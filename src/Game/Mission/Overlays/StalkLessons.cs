@@ -8,6 +8,7 @@ using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Time;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Campaign;
+using ApexHunt.Game.Windows;
 
 /// <summary>
 /// The first missions each teach one craft of the hunt, in order: the first the crouch, the second
@@ -26,11 +27,11 @@ public sealed class StalkLessons : Component
 
     public static readonly IReadOnlyList<Lesson> All =
     [
-        new("CROUCH", "Hold C to crouch. Low and slow, you are seen at half the distance, and tall grass hides you more. Creep close, then sprint the last stretch.",
+        new("CROUCH", "Hold {Crouch} to crouch. Low and slow, you are seen at half the distance, and tall grass hides you more. Creep close, then sprint the last stretch.",
             a => a.IsCrouching),
         new("THE WIND", "The arrow on the map's rim is the wind. Prey smell you far off when the wind blows from you to them, and not at all when it blows from them to you: keep it in your face.",
             _ => false),
-        new("YOUR NOSE", "Hold Q to sniff. The land dims and every animal's scent drifts on the wind, through hills and grass; tracks show where prey walked. Follow a plume to the herd.",
+        new("YOUR NOSE", "Hold {Scent} to sniff. The land dims and every animal's scent drifts on the wind, through hills and grass; tracks show where prey walked. Follow a plume to the herd.",
             a => a.IsSniffing),
     ];
 
@@ -72,6 +73,8 @@ public sealed class StalkLessons : Component
         text.Position = new Vector2(16, 32);
         text.Wrap = true;
         text.VerticalAlign = VerticalAlign.Top;
+        // The keys the lesson names are the player's own, on the device in use.
+        ControlHint.On(text, _lesson.Text);
         _canvas.GameObject.AddComponent<NarrowLayout>(n =>
         {
             n.canvas = _canvas;
