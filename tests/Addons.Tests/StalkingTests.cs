@@ -276,4 +276,30 @@ public class StalkingTests
         arena.Host.RunUntil(() => gazelle().State == CreatureState.Flee, 120, "the gazelle to run");
         Assert.InRange((float)(arena.Host.Runtime.Clock.GameTime - sure), delay - 0.05f, delay + 0.05f);
     }
+
+    // A rise between them hides the hunter from sight; over flat ground the same walk is seen.
+    [Theory]
+    [InlineData(0f, false, true)]
+    [InlineData(2.5f, false, false)]
+    [InlineData(0.9f, false, true)]
+    [InlineData(0f, true, true)]
+    [InlineData(0.9f, true, false)]
+    public void A_rise_between_hides_the_hunter_from_sight_and_more_so_a_crouching_one(float ridge, bool crouch, bool seen)
+    {
+        // A ridge across the line half way, as high as given, on otherwise flat ground.
+        using var arena = new Arena(p => GroundSample.Flat(MathF.Abs(p.Z + 6f) < 1.5f ? ridge : 0f)).WithWind(FromPreyToHunter, 0.6f);
+        var gazelle = arena.AddCreature(new Vector3(0, 0, -12f), c => { c.WanderRange = 0f; c.AwarenessRadius = 28f; c.AwarenessPerSpeed = 0f; c.BodyRadius = 0.5f; });
+        arena.Start();
+        // Its eyes 1.2 m up at 12 m; the line to a standing hunter clears 1.05 m over the ridge, to a crouching one 0.83 m.
+        // Out of every reach while it crouches or stands up, then back to 12 m.
+        arena.Player.Transform.Position = new Vector3(0, 0, 40f);
+        arena.Controller.DriveStance(crouch);
+        arena.Seconds(0.2f);
+        var before = gazelle().Awareness;
+        arena.Player.Transform.Position = Vector3.Zero;
+        arena.Seconds(1f);
+        if (seen) Assert.True(gazelle().Awareness > before + 0.3f, $"awareness {gazelle().Awareness:0.00}, {before:0.00} before");
+        else Assert.True(gazelle().Awareness <= before, $"awareness {gazelle().Awareness:0.00}, {before:0.00} before");
+        Assert.Equal(!seen, gazelle().HiddenByLand);
+    }
 }

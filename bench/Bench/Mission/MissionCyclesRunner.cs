@@ -100,10 +100,11 @@ public sealed class MissionCyclesRunner : IFrameRunner
 
     private static (double Resident, double Managed) Memory()
     {
-        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        // Aggressive: the collector also gives back the free memory it would keep for later, so
+        // what is left is what the game holds, not how much headroom the collector kept this time.
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         if (OperatingSystem.IsLinux()) malloc_trim(0);
         using var self = Process.GetCurrentProcess();
         return (self.WorkingSet64 / 1e6, GC.GetTotalMemory(false) / 1e6);

@@ -1,5 +1,6 @@
 namespace ApexHunt.Addons.CreatureAI;
 
+using System.Numerics;
 using ApexHunt.Addons.Common;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Maths;
@@ -30,6 +31,7 @@ public sealed partial class Creature
     [NotCopied] private float _scentReach;
     [NotCopied] private bool _conditionTaken;
     [NotCopied] private float _calmAt = float.NegativeInfinity;
+    [NotCopied] private bool _hiddenByLand;
     [NotCopied] private float _startle;
 
     /// <summary>How close it is to bolting: 0 unaware, 1 it runs (or, for a hunter, charges).</summary>
@@ -42,6 +44,9 @@ public sealed partial class Creature
     public float SightReach => _sightReach;
     public float HearingReach => _hearingReach;
     public float ScentReach => _scentReach;
+
+    /// <summary>The player was within sight's reach at the last frame but the land between hid it.</summary>
+    public bool HiddenByLand => _hiddenByLand;
 
     /// <summary>Head up, staring: prey that sense something and have not yet run.</summary>
     public bool IsStaring => _state == CreatureState.Watch && Temper == CreatureTemper.Timid && !IsDead;
@@ -91,7 +96,9 @@ public sealed partial class Creature
             var wind = Wind.Now();
             _scentReach = p.ScentReach(ScentRange, wind.Carry(at, Transform.Position), wind.Strength);
             var running = speed > Perception.RunningSpeed && !crouching;
-            Consider(Sense.Sight, distance, _sightReach, Perception.SightRise, Perception.SightRiseClose, running, ref rate, ref sense);
+            // Within reach, a rise or a bank between its eyes and the player still hides the player.
+            _hiddenByLand = distance <= _sightReach && LandBetween(at, crouching);
+            if (!_hiddenByLand) Consider(Sense.Sight, distance, _sightReach, Perception.SightRise, Perception.SightRiseClose, running, ref rate, ref sense);
             Consider(Sense.Hearing, distance, _hearingReach, Perception.HearingRise, Perception.HearingRiseClose, running, ref rate, ref sense);
             // The wind warns prey; a hunter or a fighter goes by what it sees and hears, as it always has.
             if (Temper == CreatureTemper.Timid) Consider(Sense.Scent, distance, _scentReach, Perception.ScentRise, Perception.ScentRiseClose, false, ref rate, ref sense);
@@ -109,6 +116,19 @@ public sealed partial class Creature
         {
             _awareness = MathF.Max(0f, _awareness - Perception.Fall * dt);
             _sensedBy = Sense.None;
+        }
+        return false;
+    }
+
+    /// <summary>Whether the ground rises above the line from its eyes to the player (lower for a crouch).</summary>
+    private bool LandBetween(Vector3 at, bool crouching)
+    {
+        var eye = Transform.Position + Vector3.UnitY * (BodyRadius * 1.2f + 0.6f);
+        var seen = at + Vector3.UnitY * (crouching ? Perception.CrouchedHeight : Perception.StandingHeight);
+        for (var k = 1; k < Perception.SightLineSamples; k++)
+        {
+            var point = Vector3.Lerp(eye, seen, k / (float)Perception.SightLineSamples);
+            if (Ground.HeightAt(point) > point.Y) return true;
         }
         return false;
     }

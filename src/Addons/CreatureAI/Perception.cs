@@ -42,6 +42,15 @@ public sealed class Perception
     /// <summary>Full plant cover (tall grass, bush) hides a crouching hunter this much more.</summary>
     public const float CoverHides = 0.5f;
 
+    /// <summary>
+    /// Height above the ground of what an animal sees of a hunter standing and crouching, metres, and
+    /// the points tested along the line of sight: a rise that comes above the line hides the hunter
+    /// (hearing and scent go round it).
+    /// </summary>
+    public const float StandingHeight = 0.9f;
+    public const float CrouchedHeight = 0.45f;
+    public const int SightLineSamples = 6;
+
     /// <summary>Metres a hunter is heard at per metre a second of its speed, and the share of that a crouch makes.</summary>
     public const float HearingPerSpeed = 1.1f;
     public const float CrouchHearing = 0.3f;

@@ -39,6 +39,10 @@ public sealed class HuntTarget : Component
     /// <summary>Inset of the edge arrow from the screen border, design pixels.</summary>
     public float EdgeMargin = 60f;
 
+    /// <summary>The edge arrow keeps below the HUD's top row and minimap and above the controls bar, design pixels.</summary>
+    public float EdgeTop = 300f;
+    public float EdgeBottom = 150f;
+
     /// <summary>One animal of the mission's prey, as the target picker sees it.</summary>
     internal readonly record struct Prey(Creature Creature, EnemyType Species, MinimapMarker? Marker);
 
@@ -219,9 +223,13 @@ public sealed class HuntTarget : Component
             if (screen.Z > 0.5f) dir = p - size * 0.5f;
             if (dir.LengthSquared() < 1e-6f) dir = new Vector2(0, 1);
             dir = Vector2.Normalize(dir);
-            var half = size * 0.5f - new Vector2(margin, margin);
+            // On the band of the screen between the HUD's top row (with the minimap) and the controls bar.
+            var top = MathF.Min(EdgeTop, size.Y * 0.45f);
+            var bottom = MathF.Max(size.Y - EdgeBottom, top + 40f);
+            var middle = new Vector2(size.X * 0.5f, (top + bottom) * 0.5f);
+            var half = new Vector2(size.X * 0.5f - margin, (bottom - top) * 0.5f);
             var k = MathF.Min(half.X / MathF.Max(1e-4f, MathF.Abs(dir.X)), half.Y / MathF.Max(1e-4f, MathF.Abs(dir.Y)));
-            p = size * 0.5f + dir * k;
+            p = middle + dir * k;
             glyph = Arrow(dir);
         }
         _onEdge = !inView;

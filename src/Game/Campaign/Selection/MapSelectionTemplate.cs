@@ -100,19 +100,20 @@ internal static class MapSelectionTemplate
         m.imgMapProgress = new Image { Name = "Map Progress Fill", Size = new(0, 12), Color = MapLook.Gold, CornerRadius = 6f, Pin = Pins.Left, BlocksPointer = false };
         m.txtMapProgress = MapLook.Text("Map Progress", "", 17, MapLook.Muted, TextAlign.Right, 220, 28, Pins.BottomRight, -28, -22);
         var card = MapLook.CardPanel("Map Card", LeftWidth, CardHeight).At(Pins.TopLeft, 40, Top);
-        card.Children.Add(m.MapSelect);
-        card.Children.Add(m.txtMapCount);
-        card.Children.Add(new Image
-        {
-            Name = "Map Frame", Size = new(772, 434), Color = MapLook.Inset, CornerRadius = 16f, Pin = Pins.Top, Position = new(0, 72),
-            Children = { m.imgMap, locked, markers, m.btnMapBack, m.btnMapNext },
-        });
-        card.Children.Add(new Image
-        {
-            Name = "Map Progress Track", Size = new(520, 12), Color = new Color(1, 1, 1, 0.10f), CornerRadius = 6f, Pin = Pins.BottomLeft, Position = new(28, -30), BlocksPointer = false,
-            Children = { m.imgMapProgress },
-        });
-        card.Children.Add(m.txtMapProgress);
+        card.Children.AddRange(
+            m.MapSelect,
+            m.txtMapCount,
+            new Image
+            {
+                Name = "Map Frame", Size = new(772, 434), Color = MapLook.Inset, CornerRadius = 16f, Pin = Pins.Top, Position = new(0, 72),
+                Children = { m.imgMap, locked, markers, m.btnMapBack, m.btnMapNext },
+            },
+            new Image
+            {
+                Name = "Map Progress Track", Size = new(520, 12), Color = new Color(1, 1, 1, 0.10f), CornerRadius = 6f, Pin = Pins.BottomLeft, Position = new(28, -30), BlocksPointer = false,
+                Children = { m.imgMapProgress },
+            },
+            m.txtMapProgress);
         panel.Add(card);
         m.mapLocked = locked.GameObject;
         m.missionGroupParent = markers.GameObject;
@@ -128,16 +129,17 @@ internal static class MapSelectionTemplate
         m.btnChooseMission = MapLook.Action("Choose Mission Button", "CHOOSE MISSION", 328, 76, MapLook.Gold, 26).At(Pins.Bottom, 0, -26);
         m.btnChooseMission.FocusPriority = 1;
         var info = MapLook.CardPanel("Group Card", RightWidth, CardHeight).At(Pins.TopLeft, RightX, Top);
-        info.Children.Add(MapLook.Caption("Group Caption", "HUNTING GROUND", 26));
-        info.Children.Add(m.txtGroupName);
-        info.Children.Add(m.txtGroupProgress);
-        info.Children.Add(MapLook.Rule(RightWidth, 138));
-        info.Children.Add(MapLook.Caption("Next Caption", "NEXT HUNT", 156));
-        info.Children.Add(m.txtMapMission);
-        info.Children.Add(m.MissionDescription);
-        info.Children.Add(MapLook.Caption("Prey Caption", "PREY ON THIS GROUND", 326));
-        info.Children.Add(prey);
-        info.Children.Add(m.btnChooseMission);
+        info.Children.AddRange(
+            MapLook.Caption("Group Caption", "HUNTING GROUND", 26),
+            m.txtGroupName,
+            m.txtGroupProgress,
+            MapLook.Rule(RightWidth, 138),
+            MapLook.Caption("Next Caption", "NEXT HUNT", 156),
+            m.txtMapMission,
+            m.MissionDescription,
+            MapLook.Caption("Prey Caption", "PREY ON THIS GROUND", 326),
+            prey,
+            m.btnChooseMission);
         panel.Add(info);
         m.groupPreyParent = prey.GameObject;
         if (m.btnChooseMission.GetComponentInChildren<Label>() is { } l)
@@ -165,16 +167,17 @@ internal static class MapSelectionTemplate
         m.btnLevelNext = MapLook.Arrow("Level Next Button", right: true, 58).At(Pins.Right);
         m.LevelNumberText = MapLook.Text("Level Number", "", 30, MapLook.Cream, TextAlign.Center, 160, 44, Pins.Centre, bold: true);
         var card = MapLook.CardPanel("Missions Card", LeftWidth, CardHeight).At(Pins.TopLeft, 40, Top);
-        card.Children.Add(m.imgMissionsMap);
-        card.Children.Add(m.btnShowMap);
-        card.Children.Add(m.txtMissionGroup);
-        card.Children.Add(m.txtMissionMap);
-        card.Children.Add(new Widget { Name = "Mission Trail", Size = new(740, 300), Pin = Pins.Top, Position = new(0, 108), BlocksPointer = false, Children = { dots, first, second } });
-        card.Children.Add(new Widget
-        {
-            Name = "Mission Steps", Size = new(300, 64), Pin = Pins.Bottom, Position = new(0, -34), BlocksPointer = false,
-            Children = { m.btnLevelBack, m.btnLevelNext, m.LevelNumberText },
-        });
+        card.Children.AddRange(
+            m.imgMissionsMap,
+            m.btnShowMap,
+            m.txtMissionGroup,
+            m.txtMissionMap,
+            new Widget { Name = "Mission Trail", Size = new(740, 300), Pin = Pins.Top, Position = new(0, 108), BlocksPointer = false, Children = { dots, first, second } },
+            new Widget
+            {
+                Name = "Mission Steps", Size = new(300, 64), Pin = Pins.Bottom, Position = new(0, -34), BlocksPointer = false,
+                Children = { m.btnLevelBack, m.btnLevelNext, m.LevelNumberText },
+            });
         panel.Add(card);
         if (m.btnShowMap.GetComponentInChildren<Label>() is { } mapLabel) mapLabel.Position = new Vector2(12, 0);
         m.btnShowMap.Add(new Image { Name = "Chevron", Picture = MapLook.ChevronLeft, Color = MapLook.Cream, Size = new(22, 22), Pin = Pins.Left, Position = new(16, -2), BlocksPointer = false });
@@ -198,19 +201,20 @@ internal static class MapSelectionTemplate
         m.btnStart = MapLook.Action("Start Button", "START HUNT", 328, 80, MapLook.Green, 30).At(Pins.Bottom, 0, -26);
         m.btnStart.FocusPriority = 1;
         var info = MapLook.CardPanel("Mission Card", RightWidth, CardHeight).At(Pins.TopLeft, RightX, Top);
-        info.Children.Add(m.txtMissionHeader);
-        info.Children.Add(m.txtMissionState);
-        info.Children.Add(m.txtMissionObjective);
-        info.Children.Add(MapLook.Caption("Hunt Caption", "HUNT IN THIS ORDER", 166));
-        info.Children.Add(hunt);
-        info.Children.Add(MapLook.Rule(RightWidth, 304));
-        info.Children.Add(MapLook.Caption("Reward Caption", "REWARD", 318));
-        info.Children.Add(new Image { Name = "Reward Diamond Icon", Picture = MenuStyle.DiamondPicture, Size = new(30, 30), Pin = Pins.TopLeft, Position = new(26, 346), BlocksPointer = false });
-        info.Children.Add(m.txtRewardDiamonds);
-        info.Children.Add(m.txtRewardRule);
-        info.Children.Add(m.txtTimeLimit);
-        info.Children.Add(m.txtStartHint);
-        info.Children.Add(m.btnStart);
+        info.Children.AddRange(
+            m.txtMissionHeader,
+            m.txtMissionState,
+            m.txtMissionObjective,
+            MapLook.Caption("Hunt Caption", "HUNT IN THIS ORDER", 166),
+            hunt,
+            MapLook.Rule(RightWidth, 304),
+            MapLook.Caption("Reward Caption", "REWARD", 318),
+            new Image { Name = "Reward Diamond Icon", Picture = MenuStyle.DiamondPicture, Size = new(30, 30), Pin = Pins.TopLeft, Position = new(26, 346), BlocksPointer = false },
+            m.txtRewardDiamonds,
+            m.txtRewardRule,
+            m.txtTimeLimit,
+            m.txtStartHint,
+            m.btnStart);
         panel.Add(info);
         m.huntListParent = hunt.GameObject;
     }

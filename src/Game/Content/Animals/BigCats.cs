@@ -208,7 +208,7 @@ internal static class BigCats
         var cream = new Color(0.97f, 0.93f, 0.82f);
         var black = new Color(0.07f, 0.06f, 0.05f);
         // Spots small and solid, one per few centimetres; the far model has faces too coarse for them, so they grow.
-        var spotCell = QuadrupedBuilder.BuildingCoarse ? 0.11f : 0.075f;
+        var spotCell = QuadrupedBuilder.BuildingCoarse ? 0.1f : 0.06f;
         CoatPaint coat = (in PaintCell c) =>
         {
             var p = c.Position;
@@ -219,20 +219,20 @@ internal static class BigCats
                     if (c.T is > 0.45f and < 0.92f && MathF.Abs(c.Side) is > 0.35f and < 0.7f && c.Up is > -0.55f and < 0.2f
                         && MathF.Abs(MathF.Abs(c.Side) - (0.62f - (c.T - 0.45f) * 0.5f)) < 0.14f) return black;
                     if (c.T > 0.72f && c.Up < 0.4f) return Coats.Jitter(cream, p);
-                    return Coats.Jitter(c.Up > 0.2f && Coats.Spot(p, 0.05f, 0.4f, 41) ? black : gold, p);
+                    return Coats.Jitter(c.Up > 0.2f && Coats.Spot(p, 0.045f, 0.25f, 41, skip: 0.5f) ? black : gold, p);
                 case BodyRegion.Jaw:
                     return Coats.Jitter(cream, p);
                 case BodyRegion.Tail:
                     // Spotted at the root, ringed towards the white tip.
                     if (c.T > 0.88f) return cream;
                     if (c.T > 0.55f) return Coats.Band(c.T, 0.1f, 0.45f) ? black : Coats.Jitter(gold, p);
-                    return Coats.Jitter(Coats.Spot(p, spotCell, 0.42f, 43) ? black : gold, p);
+                    return Coats.Jitter(Coats.Spot(p, spotCell, 0.3f, 43, skip: 0.3f) ? black : gold, p);
                 case BodyRegion.Leg:
                     // Leg faces are too big for spots: plain gold outside, cream inside.
                     return Coats.Jitter(c.Up < -0.2f && p.Y < 0.5f ? cream : gold, p);
                 default:
                     if (Coats.IsBelly(c, -0.45f)) return Coats.Jitter(cream, p);
-                    return Coats.Jitter(Coats.Spot(p, spotCell, 0.42f, 13) ? black : gold, p);
+                    return Coats.Jitter(Coats.Spot(p, spotCell, 0.3f, 13, skip: 0.3f) ? black : gold, p);
             }
         };
         // Slender: long thin legs, a deep chest and a narrow waist, a small high-held head.
@@ -240,19 +240,21 @@ internal static class BigCats
         s.HipHeight = 0.82f;
         s.BodyProfile = [0.62f, 1f, 1.04f, 0.88f, 0.66f, 0.6f, 0.74f, 0.74f, 0.5f];
         s.BodyLift = [0f, -0.1f, -0.12f, -0.04f, 0.08f, 0.1f, 0.04f, 0f, 0f];
-        s.BodyRings = 34;
-        s.Sides = 18;
+        // Fine rings and sides, so each spot is a dot of a face or two, not a band round the body.
+        s.BodyRings = 48;
+        s.Sides = 24;
         s.LegRings = 6;
         s.LegRadius = 0.055f;
         s.LowerLegRadius = 0.032f;
         s.LegSpread = 0.58f;
-        s.HeadLength = 0.24f;
-        s.HeadWidth = 0.19f;
-        s.HeadHeight = 0.18f;
-        s.SnoutTaper = 0.74f;
+        // A small round head with a short muzzle, not a long face.
+        s.HeadLength = 0.17f;
+        s.HeadWidth = 0.18f;
+        s.HeadHeight = 0.17f;
+        s.SnoutTaper = 0.56f;
         s.HeadPitch = 6f;
-        s.NeckLength = 0.34f;
-        s.NeckAngle = 30f;
+        s.NeckLength = 0.24f;
+        s.NeckAngle = 38f;
         s.NeckBase = 0.15f;
         s.NeckTop = 0.1f;
         s.EarSize = 0.05f;

@@ -87,12 +87,8 @@ internal static class MissionScreens
         start.Clicked += screen.StartHunt;
         var card = Pieces.BannerCard(new(620, 400), new Color(0.11f, 0.09f, 0.07f, 0.95f), MissionLook.Gold, rimAlpha: 0.5f, banner: new(420, 58), bannerY: -20,
             "YOUR HUNT", 28, new Color(0.16f, 0.08f, 0.03f), new(400, 46));
-        card.Children.Add(title);
-        card.Children.Add(objective);
-        card.Children.Add(detail);
         var keys = MissionLook.Text("Start Keys", "Enter or Space to start", 15, MissionLook.Muted, TextAlign.Center, 400, 22, Pins.Bottom, 0, -22);
-        card.Children.Add(keys);
-        card.Children.Add(start);
+        card.Children.AddRange(title, objective, detail, keys, start);
         full.Add(new Image { Name = "Shade", Color = new Color(0, 0, 0, 0.35f), Fill = 0 });
         full.Add(card);
         ControlHint.On(keys, "{Confirm} to start");
@@ -152,13 +148,13 @@ internal static class MissionScreens
         submit.Clicked += () => Singleton<GameManager>.Instance.SubmitRating();
         var later = MissionLook.Secondary("Later Button", "Later", 120, 44).At(Pins.TopRight, -16, 16);
         later.Clicked += () => Singleton<GameManager>.Instance.RateNo();
-        var panel = MissionLook.DarkPanel("Rate Panel", 520, 300);
-        panel.Children.Add(MissionLook.Text("Rate Title", "Enjoying the hunt?", 26, MissionLook.Cream, TextAlign.Center, 480, 36, Pins.Top, 0, 24, bold: true));
-        panel.Children.Add(stars);
-        panel.Children.Add(hand);
-        panel.Children.Add(submit);
-        panel.Children.Add(later);
-        canvas.Add(panel);
+        var panel = canvas.Add(MissionLook.DarkPanel("Rate Panel", 520, 300));
+        panel.Children.AddRange(
+            MissionLook.Text("Rate Title", "Enjoying the hunt?", 26, MissionLook.Cream, TextAlign.Center, 480, 36, Pins.Top, 0, 24, bold: true),
+            stars,
+            hand,
+            submit,
+            later);
         gm.stars = new GameObject[5];
         for (var i = 0; i < 5; i++)
         {
