@@ -327,15 +327,30 @@ internal sealed unsafe class UiRenderer : IDisposable
         if (r.Width <= 0 || r.Height <= 0) return;
         var rad = Math.Clamp(radius, 0f, MathF.Min(r.Width, r.Height) * 0.5f);
         var visibleBorder = border > 0 && borderColor.A > 0.001f;
+        var b = visibleBorder ? border : 0f;
+        // Inside the border and the corners' reach the shape is its fill alone.
+        var inset = Inset(rad, b + 1.5f);
+        Box? hole = null;
+        var composite = default(Color);
         if (shadow > 0)
         {
             // The soft shadow sits a little lower than the shape and fades out over its spread.
             var sa = 0.30f * MathF.Min(1f, fill.A + borderColor.A + 0.5f);
             var dark = new Color(0, 0, 0, sa);
             var opaque = covered || (fill.A >= 0.99f && bottom.A >= 0.99f && !textured);
-            if (opaque) ShadowRing(r, rad, shadow, dark);
+            var sr = r.Offset(0, shadow * 0.35f);
             // Past 0.4 of the spread inside the shape's outline the shadow is its full colour.
-            else Split(r.Offset(0, shadow * 0.35f), shadow, dark, dark, rad, 0, shadow, 2f, 0, Inset(rad, shadow * 0.4f + 1f), textured: false);
+            var shadowInset = Inset(rad, shadow * 0.4f + 1f);
+            // Where a flat translucent shape's middle lies over its shadow's flat middle, the two
+            // layers are drawn as the one colour they blend to: one layer of fill instead of two.
+            if (!opaque && !textured && fill.A > 0.001f && fill == bottom && Middle(sr, shadowInset) is { } sm && Middle(r, inset) is { } pm
+                && sm.Intersect(pm) is { } both)
+            {
+                hole = both;
+                composite = Over(fill, dark);
+            }
+            if (opaque) ShadowRing(r, rad, shadow, dark);
+            else Split(sr, shadow, dark, dark, rad, 0, shadow, 2f, 0, shadowInset, textured: false, hole);
         }
         if (fill.A <= 0.001f && !visibleBorder) return;
         if (fill.A <= 0.001f) fill = bottom = borderColor.WithAlpha(0); // no dark fringe between border and nothing
@@ -344,9 +359,32 @@ internal sealed unsafe class UiRenderer : IDisposable
             Split(r, 1f, fill, bottom, rad, 0f, 0f, 3f, 0u, Inset(rad, 1.5f), textured: true);
             return;
         }
-        var b = visibleBorder ? border : 0f;
-        // Inside the border and the corners' reach the shape is its fill alone.
-        Split(r, 1f, fill, bottom, rad, b, 0f, 1f, visibleBorder ? borderColor.ToRgba32() : 0u, Inset(rad, b + 1.5f), textured: false);
+        Split(r, 1f, fill, bottom, rad, b, 0f, 1f, visibleBorder ? borderColor.ToRgba32() : 0u, inset, textured: false, hole, composite);
+    }
+
+    /// <summary>A flat colour <paramref name="top"/> blended over <paramref name="under"/>, as one colour.</summary>
+    internal static Color Over(Color top, Color under)
+    {
+        var a = top.A + under.A * (1f - top.A);
+        if (a <= 1e-6f) return new Color(0, 0, 0, 0);
+        var k = under.A * (1f - top.A);
+        return new Color((top.R * top.A + under.R * k) / a, (top.G * top.A + under.G * k) / a, (top.B * top.A + under.B * k) / a, a);
+    }
+
+    private readonly record struct Box(float X0, float Y0, float X1, float Y1)
+    {
+        public Box? Intersect(Box o)
+        {
+            var b = new Box(MathF.Max(X0, o.X0), MathF.Max(Y0, o.Y0), MathF.Min(X1, o.X1), MathF.Min(Y1, o.Y1));
+            return b.X1 - b.X0 >= 1f && b.Y1 - b.Y0 >= 1f ? b : null;
+        }
+    }
+
+    /// <summary>The flat middle <see cref="Split"/> draws for this shape, or null when it draws one quad.</summary>
+    private Box? Middle(ScreenRect r, float inset)
+    {
+        float ix0 = r.X + inset, iy0 = r.Y + inset, ix1 = r.Right - inset, iy1 = r.Bottom - inset;
+        return ix1 - ix0 < 24f || iy1 - iy0 < 12f || !_split ? null : new Box(ix0, iy0, ix1, iy1);
     }
 
     /// <summary>
@@ -361,16 +399,17 @@ internal sealed unsafe class UiRenderer : IDisposable
     /// A shape quad as a flat middle (inset by <paramref name="inset"/> from the shape's outline)
     /// and the four strips round it that the distance field cuts; one quad when the middle is small.
     /// </summary>
-    private void Split(ScreenRect r, float grow, Color top, Color bottom, float radius, float border, float spread, float kind, uint borderColor, float inset, bool textured)
+    private void Split(ScreenRect r, float grow, Color top, Color bottom, float radius, float border, float spread, float kind, uint borderColor, float inset, bool textured,
+        Box? hole = null, Color? holeColor = null)
     {
         var uv0 = textured ? _uv0 : _font.WhiteUv;
         var uv1 = textured ? _uv1 : _font.WhiteUv;
-        float ix0 = r.X + inset, iy0 = r.Y + inset, ix1 = r.Right - inset, iy1 = r.Bottom - inset;
-        if (ix1 - ix0 < 24f || iy1 - iy0 < 12f || !_split)
+        if (Middle(r, inset) is not { } m)
         {
             Quad(r, grow, top, bottom, radius, border, spread, kind, borderColor, uv0, uv1);
             return;
         }
+        var (ix0, iy0, ix1, iy1) = m;
         var q = new SplitQuad
         {
             X0 = r.X - grow, Y0 = r.Y - grow, X1 = r.Right + grow, Y1 = r.Bottom + grow,
@@ -386,7 +425,20 @@ internal sealed unsafe class UiRenderer : IDisposable
         Piece(in q, q.X0, iy1, q.X1, q.Y1, edge);
         Piece(in q, q.X0, iy0, ix0, iy1, edge);
         Piece(in q, ix1, iy0, q.X1, iy1, edge);
-        Piece(in q, ix0, iy0, ix1, iy1, textured ? Program.FlatPicture : Program.Flat);
+        var middle = textured ? Program.FlatPicture : Program.Flat;
+        if (hole is not { } h)
+        {
+            Piece(in q, ix0, iy0, ix1, iy1, middle);
+            return;
+        }
+        // The middle round the hole; the hole itself in its own colour (or left to the shape drawn over it).
+        Piece(in q, ix0, iy0, ix1, h.Y0, middle);
+        Piece(in q, ix0, h.Y1, ix1, iy1, middle);
+        Piece(in q, ix0, h.Y0, h.X0, h.Y1, middle);
+        Piece(in q, h.X1, h.Y0, ix1, h.Y1, middle);
+        if (holeColor is not { } c) return;
+        var filled = q with { Top = c, Bottom = c };
+        Piece(in filled, h.X0, h.Y0, h.X1, h.Y1, Program.Flat);
     }
 
     private struct SplitQuad

@@ -18,13 +18,15 @@ using ApexHunt.Game.Setup;
 public sealed class StalkShotsRunner : IFrameRunner
 {
     public string Name => "stalk-shots";
-    public string Description => "screenshots of the awareness tell, the size-up card and the scent view: stalk-shots DIR";
+    public string Description => "screenshots of the awareness tell, the size-up card and the scent view: stalk-shots DIR [WxH]";
 
     private const float Frame = 1f / 60f;
 
     public void Run(string[] args)
     {
         var dir = args.Length > 0 ? args[0] : "stalk-shots";
+        var (width, height) = (1280, 720);
+        if (args.Length > 1 && args[1].Split('x') is [var w, var h] && int.TryParse(w, out var pw) && int.TryParse(h, out var ph)) (width, height) = (pw, ph);
         Directory.CreateDirectory(dir);
         var dataDir = Path.Combine(Path.GetTempPath(), "apexhunt-stalk-shots-" + Environment.ProcessId);
         Directory.CreateDirectory(dataDir);
@@ -32,7 +34,7 @@ public sealed class StalkShotsRunner : IFrameRunner
         var services = new DesktopAppServices(rt, rt.Services.Identifier);
         rt.Services = services;
         var fonts = Path.Combine(AppContext.BaseDirectory, "fonts");
-        var window = DesktopBackend.TryOpen(new DesktopOptions { VSync = false, TargetFps = 0, Audio = false, Title = "Stalk shots",
+        var window = DesktopBackend.TryOpen(new DesktopOptions { VSync = false, TargetFps = 0, Audio = false, Title = "Stalk shots", Width = width, Height = height,
             FontPath = Path.Combine(fonts, "DejaVuSans.ttf"), BoldFontPath = Path.Combine(fonts, "DejaVuSans-Bold.ttf") }, out var why);
         if (window is null)
         {

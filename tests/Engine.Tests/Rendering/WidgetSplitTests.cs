@@ -46,3 +46,24 @@ public class WidgetSplitTests
         Assert.Equal(3f, UiRenderer.Inset(2f, 3f));
     }
 }
+
+/// <summary>A flat shape over its flat shadow is drawn as one colour: it must blend like the two layers did.</summary>
+public class WidgetLayerTests
+{
+    [Theory]
+    [InlineData(0.1f, 0.1f, 0.1f, 0.8f, 0.3f, 0.9f, 0.5f, 0.2f)]
+    [InlineData(1f, 1f, 1f, 0.5f, 0.3f, 0.2f, 0.6f, 0.9f)]
+    [InlineData(0.2f, 0.4f, 0.6f, 1f, 0.3f, 0.1f, 0.1f, 0.1f)]
+    [InlineData(0.2f, 0.4f, 0.6f, 0.05f, 0.9f, 0.8f, 0.7f, 0.3f)]
+    public void Blending_the_one_colour_over_a_pixel_gives_what_the_two_layers_gave(float r, float g, float b, float a, float dr, float dg, float db, float shadowAlpha)
+    {
+        var top = new ApexHunt.Engine.Rendering.Color(r, g, b, a);
+        var shadow = new ApexHunt.Engine.Rendering.Color(0, 0, 0, shadowAlpha);
+        var dst = new System.Numerics.Vector3(dr, dg, db);
+        static System.Numerics.Vector3 Blend(ApexHunt.Engine.Rendering.Color c, System.Numerics.Vector3 under) =>
+            new System.Numerics.Vector3(c.R, c.G, c.B) * c.A + under * (1 - c.A);
+        var twoLayers = Blend(top, Blend(shadow, dst));
+        var one = Blend(ApexHunt.Engine.Desktop.UiRenderer.Over(top, shadow), dst);
+        Assert.True(System.Numerics.Vector3.Distance(twoLayers, one) < 1e-4f, $"{twoLayers} vs {one}");
+    }
+}
