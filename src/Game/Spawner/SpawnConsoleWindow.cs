@@ -93,35 +93,32 @@ public sealed class SpawnConsoleWindow : Component
     {
         var canvas = UI.AddCanvas(VornelSystem.ConsoleTemplate, sortOrder: 40);
         canvas.GameObject.AddComponent<Window>();
-        var panel = UI.AddPanel(canvas, "Panel", 640, 458, new Color(0.08f, 0.1f, 0.09f, 0.9f), 18f, 12f);
-        panel.Anchor(0f, 0f);
-        panel.Position = new Vector2(28f, 28f);
+        var gold = new Color(0.98f, 0.9f, 0.62f);
+        Label Line(string name, string text, float size, float y, Color color, bool bold = false) =>
+            new() { Name = name, Text = text, FontSize = size, Color = color, Bold = bold, Size = new Vector2(592, MathF.Ceiling(size * 1.4f)), Pin = Pins.TopLeft, Position = new Vector2(24f, y) };
 
-        Label Line(string name, string text, float size, float y, Color color, bool bold = false)
-        {
-            var l = UI.AddLabel(panel, name, text, size, color, width: 592);
-            l.Anchor(0f, 0f);
-            l.Position = new Vector2(24f, y);
-            l.Bold = bold;
-            return l;
-        }
-
-        Line("Title", "Spawn by ID", 26f, 18f, new Color(0.98f, 0.9f, 0.62f), bold: true);
-        Line("Help", "Type a spawn ID from the list and press Spawn or Enter.", 16f, 56f, new Color(0.8f, 0.82f, 0.78f));
-        var input = UI.AddTextInput(panel, VornelSystem.ConsoleInputName, "Spawn ID, e.g. 101", 400, 46);
-        input.Anchor(0f, 0f);
-        input.Position = new Vector2(24f, 88f);
-        input.MaxLength = 24;
-        var button = UI.AddButton(panel, SpawnButtonName, "Spawn", 170, 46, fontSize: 20f);
-        button.Anchor(0f, 0f);
-        button.Position = new Vector2(446f, 88f);
         var status = Line(StatusName, "", 16f, 146f, new Color(0.62f, 0.9f, 0.62f));
         status.ShrinkToFit = true;
-        Line("List Title", "Spawn IDs", 18f, 180f, new Color(0.98f, 0.9f, 0.62f), bold: true);
-        var list = UI.AddContainer(panel, ListName, 620, 340);
-        list.Anchor(0f, 0f);
-        list.Position = new Vector2(24f, 210f);
-        list.BlocksPointer = false;
+        var list = new Widget { Name = ListName, Size = new Vector2(620, 340), Pin = Pins.TopLeft, Position = new Vector2(24f, 210f), BlocksPointer = false };
+        canvas.Add(new Image
+        {
+            Name = "Panel", Size = new Vector2(640, 458), Color = new Color(0.08f, 0.1f, 0.09f, 0.9f), CornerRadius = 18f, Shadow = 12f,
+            Pin = Pins.TopLeft, Position = new Vector2(28f, 28f),
+            Children =
+            {
+                Line("Title", "Spawn by ID", 26f, 18f, gold, bold: true),
+                Line("Help", "Type a spawn ID from the list and press Spawn or Enter.", 16f, 56f, new Color(0.8f, 0.82f, 0.78f)),
+                new TextInput
+                {
+                    Name = VornelSystem.ConsoleInputName, Placeholder = "Spawn ID, e.g. 101", MaxLength = 24,
+                    Size = new Vector2(400, 46), Pin = Pins.TopLeft, Position = new Vector2(24f, 88f),
+                },
+                new Button { Name = SpawnButtonName, Size = new Vector2(170, 46), Pin = Pins.TopLeft, Position = new Vector2(446f, 88f), Children = { UI.Caption("Spawn", 20f) } },
+                status,
+                Line("List Title", "Spawn IDs", 18f, 180f, gold, bold: true),
+                list,
+            },
+        });
 
         var window = canvas.GameObject.AddComponent<SpawnConsoleWindow>();
         window.status = status;
