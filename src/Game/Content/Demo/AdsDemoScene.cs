@@ -30,39 +30,39 @@ internal static class AdsDemoScene
         new GameObject("Ads Manager").AddComponent<AdsManager>();
 
         var canvas = UI.AddCanvas("Shop");
-        var card = UI.AddPanel(canvas, "Card", 760, 560, new Color(0.13f, 0.11f, 0.09f, 0.94f), 26f, 14f);
-        var title = UI.AddLabel(card, "Title", "Rewarded videos", 36, Cream, TextAlign.Center, 700, 50);
-        title.Bold = true;
-        title.Anchor(0.5f, 0);
-        title.Position = new Vector2(0, 22);
-
-        var balances = UI.AddLayout(card, "Balances", LayoutKind.Row, 520, 48, 20);
-        balances.GetComponent<Widget>()!.Anchor(0.5f, 0).Position = new Vector2(0, 86);
-        var coinText = Pill(balances, "Coins", "#F2C94CFF");
-        var diamondText = Pill(balances, "Diamonds", "#56CCF2FF");
-
-        var offers = UI.AddLayout(card, "Offers", LayoutKind.Column, 420, 200, 14);
-        offers.GetComponent<Widget>()!.Anchor(0.5f, 0).Position = new Vector2(0, 160);
-        var free = UI.AddButton(offers, "Free Diamonds", "Free diamonds  +" + AdsRewards.FreeDiamonds, 420, 58);
-        var cash = UI.AddButton(offers, "Watch For Coins", "Watch for coins  +" + AdsRewards.WatchVideoCoins, 420, 58);
-        cash.NormalColor = Color.FromHex("#27AE60FF");
-        cash.HoverColor = Color.FromHex("#3CC274FF");
-        cash.PressedColor = Color.FromHex("#1E8449FF");
-        var status = UI.AddLabel(offers, "Status", "", 18, Cream, TextAlign.Center, 420, 40);
-        status.Wrap = true;
-
-        var modeTitle = UI.AddLabel(card, "Mode Title", "Advertising services (initfail and slowinit act at start-up: launch with --ads MODE)", 17, new Color(1, 1, 1, 0.7f), TextAlign.Center, 700, 26);
-        modeTitle.Anchor(0.5f, 1);
-        modeTitle.Position = new Vector2(0, -92);
-        var modes = UI.AddLayout(card, "Modes", LayoutKind.Row, 700, 44, 8);
-        modes.GetComponent<Widget>()!.Anchor(0.5f, 1).Position = new Vector2(0, -36);
+        var coinText = Pill("Coins", "#F2C94CFF", out var coinPill);
+        var diamondText = Pill("Diamonds", "#56CCF2FF", out var diamondPill);
+        var free = new Button { Name = "Free Diamonds", Size = new(420, 58), Children = { UI.Caption("Free diamonds  +" + AdsRewards.FreeDiamonds) } };
+        var cash = new Button
+        {
+            Name = "Watch For Coins", Size = new(420, 58), NormalColor = Color.FromHex("#27AE60FF"), HoverColor = Color.FromHex("#3CC274FF"), PressedColor = Color.FromHex("#1E8449FF"),
+            Children = { UI.Caption("Watch for coins  +" + AdsRewards.WatchVideoCoins) },
+        };
+        var status = new Label { Name = "Status", FontSize = 18, Color = Cream, Align = TextAlign.Center, Wrap = true, Size = new(420, 40) };
+        var modes = new Row { Name = "Modes", Size = new(700, 44), Spacing = 8, Pin = Pins.Bottom, Position = new(0, -36) };
         var modeButtons = new List<Button>();
         foreach (var mode in Enum.GetValues<AdServiceMode>())
         {
-            var b = UI.AddButton(modes, "Mode " + mode, AdServiceSettings.NameOf(mode), 128, 44, fontSize: 17);
+            var b = modes.Add(new Button { Name = "Mode " + mode, Size = new(128, 44), Children = { UI.Caption(AdServiceSettings.NameOf(mode), 17) } });
             b.Clicked += () => AdServiceSettings.Mode = mode;
             modeButtons.Add(b);
         }
+        canvas.Add(new Image
+        {
+            Name = "Card", Size = new(760, 560), Color = new Color(0.13f, 0.11f, 0.09f, 0.94f), CornerRadius = 26f, Shadow = 14f,
+            Children =
+            {
+                new Label { Name = "Title", Text = "Rewarded videos", FontSize = 36, Color = Cream, Bold = true, Align = TextAlign.Center, Size = new(700, 50), Pin = Pins.Top, Position = new(0, 22) },
+                new Row { Name = "Balances", Size = new(520, 48), Spacing = 20, Pin = Pins.Top, Position = new(0, 86), Children = { coinPill, diamondPill } },
+                new Column { Name = "Offers", Size = new(420, 200), Spacing = 14, Pin = Pins.Top, Position = new(0, 160), Children = { free, cash, status } },
+                new Label
+                {
+                    Name = "Mode Title", Text = "Advertising services (initfail and slowinit act at start-up: launch with --ads MODE)", FontSize = 17,
+                    Color = new Color(1, 1, 1, 0.7f), Align = TextAlign.Center, Size = new(700, 26), Pin = Pins.Bottom, Position = new(0, -92),
+                },
+                modes,
+            },
+        });
 
         canvas.GameObject.AddComponent<Shop>(s =>
         {
@@ -101,14 +101,14 @@ internal static class AdsDemoScene
         new GameObject("Sun").AddComponent<Sun>();
     }
 
-    private static Label Pill(Component parent, string name, string hex)
+    private static Label Pill(string name, string hex, out Image pill)
     {
-        var pill = UI.AddPanel(parent, name, 250, 48, new Color(0, 0, 0, 0.35f), 24f);
-        pill.BorderWidth = 2f;
-        pill.BorderColor = Color.FromHex(hex);
-        var text = UI.AddLabel(pill, "Text", name, 22, Color.FromHex(hex), TextAlign.Center, 250, 48);
-        text.Bold = true;
-        text.Stretch();
+        var text = new Label { Name = "Text", Text = name, FontSize = 22, Color = Color.FromHex(hex), Bold = true, Align = TextAlign.Center, Fill = 0 };
+        pill = new Image
+        {
+            Name = name, Size = new(250, 48), Color = new Color(0, 0, 0, 0.35f), CornerRadius = 24f, BorderWidth = 2f, BorderColor = Color.FromHex(hex),
+            Children = { text },
+        };
         return text;
     }
 
