@@ -242,7 +242,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetUniformMatrix(_uViewProj, Matrix4x4.Transpose(viewProj));
         SetVec3(_uCameraPos, camPos);
 
-        var sun = rt.Rendering.ActiveSun;
+        var sun = cam.Light ?? rt.Rendering.ActiveSun;
         var sunDir = sun is not null ? sun.Transform.Forward : Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
         var sunColor = sun is not null ? sun.Color * sun.Intensity : new Color(1, 0.96f, 0.88f);
         var ambient = sun?.Ambient ?? new Color(0.42f, 0.46f, 0.52f);

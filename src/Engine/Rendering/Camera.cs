@@ -8,6 +8,12 @@ using ApexHunt.Engine.Maths;
 public sealed class Camera : Component
 {
     public float FieldOfView { get; set; } = 60f;
+
+    /// <summary>
+    /// The light this camera draws with instead of the scene's sun (a portrait studio's own lamp,
+    /// which keeps its colours whatever scene is loaded); it need not be enabled. Null: the scene's sun.
+    /// </summary>
+    public Sun? Light { get; set; }
     public float Near { get; set; } = 0.1f;
     public float Far { get; set; } = 1000f;
     private float _depth;

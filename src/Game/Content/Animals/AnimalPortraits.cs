@@ -2,6 +2,7 @@ namespace ApexHunt.Game.Content.Animals;
 
 using System.Numerics;
 using ApexHunt.Engine.Core;
+using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Scenes;
 
@@ -98,6 +99,12 @@ public sealed class AnimalPortraits : Component
         var bounds = model.Bounds.Transformed(Matrix4x4.CreateTranslation(s_stage));
         const float fov = 30f;
         var (position, lookAt) = PortraitFraming.Fit(StagePoints(model), bounds, fov, 1f, 0.06f, PortraitFraming.ViewFor(model.Species));
+        // The studio's own lamp, kept switched off so it lights only the portrait camera, not the scene:
+        // a portrait has its model's colours whatever light the menu is in.
+        var lamp = new GameObject("Portrait lamp", stage.Transform) { Layer = StageLayer };
+        lamp.Transform.Rotation = MathX.LookRotation(Vector3.Normalize(new Vector3(-0.35f, -0.7f, 0.6f)), Vector3.UnitY);
+        var light = lamp.AddComponent<Sun>(l => { l.Color = new Color(1f, 0.97f, 0.92f); l.Intensity = 0.95f; l.Ambient = new Color(0.46f, 0.46f, 0.48f); });
+        light.Enabled = false;
         var cam = new GameObject("Portrait camera", stage.Transform) { Layer = StageLayer };
         cam.Transform.Position = position;
         cam.Transform.LookAt(lookAt);
@@ -110,6 +117,7 @@ public sealed class AnimalPortraits : Component
             c.CullingMask = 1 << StageLayer;
             c.Target = target;
             c.Depth = -100f;
+            c.Light = light;
         });
         _stageObject = stage;
         _current = target;
