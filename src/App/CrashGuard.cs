@@ -117,7 +117,13 @@ internal sealed class CrashGuard : IDisposable
         {
             var lines = File.ReadAllLines(report);
             var at = Array.IndexOf(lines, "Error:");
-            if (at >= 0 && at + 1 < lines.Length) error = lines[at + 1];
+            if (at >= 0 && at + 1 < lines.Length)
+            {
+                // "System.InvalidOperationException: what went wrong": the message, as the game's own line says it.
+                var line = lines[at + 1];
+                var colon = line.IndexOf(": ", StringComparison.Ordinal);
+                error = colon > 0 && !line[..colon].Contains(' ') ? line[(colon + 2)..] : line;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
