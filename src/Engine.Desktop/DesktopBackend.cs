@@ -111,6 +111,7 @@ public sealed class DesktopBackend : IBackend, IDisposable
         Raylib.SetTargetFPS(0);
         var backend = new DesktopBackend(options) { _fontWork = fontWork, TargetFps = options.TargetFps, _vsync = options.VSync };
         if (options.Placement is { } placement) backend.Place(placement);
+        backend._refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         backend.NoteWindowed();
         if (!backend._scene.ShaderReady)
         {
@@ -287,7 +288,10 @@ public sealed class DesktopBackend : IBackend, IDisposable
         var now = Stopwatch.GetTimestamp();
         // From the end of the last frame's wait to now: this frame's logic, drawing and swap.
         LastBusyMilliseconds = _frameDone == 0 ? 0 : Stopwatch.GetElapsedTime(_frameDone, now).TotalMilliseconds;
-        resolution.BudgetMilliseconds = 1000.0 / (TargetFps is > 0 and < 60 ? TargetFps : 60);
+        // The frame rate frames can reach: the cap, or a screen slower than 60 Hz under vertical sync.
+        var reachable = TargetFps is > 0 and < 60 ? TargetFps : 60;
+        if (_vsync && _refresh is > 0 and < 60 && _refresh < reachable) reachable = _refresh;
+        resolution.BudgetMilliseconds = 1000.0 / reachable;
         // A scene switch builds the new scene in its frame: not a sign of how frames will run.
         if (_frameDone != 0 && !runtime.Scenes.SwitchedThisFrame) resolution.Report(LastBusyMilliseconds);
         Pace(now);
@@ -297,6 +301,7 @@ public sealed class DesktopBackend : IBackend, IDisposable
     public int TargetFps { get; set; }
 
     private bool _vsync;
+    private int _refresh;
 
     /// <summary>Turns vertical sync on or off for the open window.</summary>
     public bool VSync

@@ -74,29 +74,27 @@ public static class SplashStage
         });
 
         var canvas = UI.AddCanvas("Splash Screen", MenuStyle.LoadingOrder);
-        var title = UI.AddLabel(canvas, "Game Title", "APEX HUNT", 110, new Color(1f, 0.86f, 0.52f), TextAlign.Center, 1000, 130);
-        title.Bold = true;
-        title.Shadow = true;
-        title.Anchor(0.5f, 0);
-        title.Position = new Vector2(0, 70);
-        title.AppearDuration = 0.5f;
-        var tag = UI.AddLabel(canvas, "Tagline", "BE THE HUNTER", 28, new Color(1, 1, 1, 0.92f), TextAlign.Center, 800, 40);
-        tag.Bold = true;
-        tag.Shadow = true;
-        tag.Anchor(0.5f, 0);
-        tag.Position = new Vector2(0, 196);
-        tag.AppearDuration = 0.8f;
-        var bar = UI.AddSlider(canvas, "Splash Bar", 0f, 1f, 0f, 560, 16);
-        bar.Interactable = false;
-        bar.ShowHandle = false;
-        bar.FillColor = MenuStyle.Sun;
-        bar.TrackColor = new Color(0, 0, 0, 0.45f);
-        bar.Anchor(0.5f, 1);
-        bar.Position = new Vector2(0, -64);
-        var note = UI.AddLabel(canvas, "Splash Note", "Waking the savanna\u2026", 20, new Color(1, 1, 1, 0.85f), TextAlign.Center, 560, 28);
-        note.Shadow = true;
-        note.Anchor(0.5f, 1);
-        note.Position = new Vector2(0, -90);
+        var bar = new Slider
+        {
+            Name = "Splash Bar", Size = new(560, 16), Min = 0f, Max = 1f, Value = 0f, Interactable = false, ShowHandle = false,
+            FillColor = MenuStyle.Sun, TrackColor = new Color(0, 0, 0, 0.45f), Pin = Pins.Bottom, Position = new(0, -64),
+        };
+        canvas.Add(new Label
+        {
+            Name = "Game Title", Text = "APEX HUNT", FontSize = 110, Color = new Color(1f, 0.86f, 0.52f), Bold = true, Shadow = true, Align = TextAlign.Center,
+            Size = new(1000, 130), Pin = Pins.Top, Position = new(0, 70), AppearDuration = 0.5f,
+        });
+        canvas.Add(new Label
+        {
+            Name = "Tagline", Text = "BE THE HUNTER", FontSize = 28, Color = new Color(1, 1, 1, 0.92f), Bold = true, Shadow = true, Align = TextAlign.Center,
+            Size = new(800, 40), Pin = Pins.Top, Position = new(0, 196), AppearDuration = 0.8f,
+        });
+        canvas.Add(bar);
+        canvas.Add(new Label
+        {
+            Name = "Splash Note", Text = "Waking the savanna\u2026", FontSize = 20, Color = new Color(1, 1, 1, 0.85f), Shadow = true, Align = TextAlign.Center,
+            Size = new(560, 28), Pin = Pins.Bottom, Position = new(0, -90),
+        });
 
         return root.AddComponent<Splash>(s =>
         {
