@@ -188,11 +188,15 @@ public sealed class Minimap : Component
         dir = Vector2.Normalize(dir);
         var side = new Vector2(-dir.Y, dir.X);
         var c = new Vector2(pic.Width * 0.5f, pic.Height * 0.5f);
-        var tip = c + dir * 8f;
-        var left = c - dir * 5f + side * 5.5f;
-        var right = c - dir * 5f - side * 5.5f;
-        FillTriangle(pic, tip, left, right, new Color(0.1f, 0.08f, 0.05f), 1.6f);
-        FillTriangle(pic, tip, left, right, PlayerColor, 0f);
+        // A long, notched head: a squat triangle this small reads as pointing at any of its corners.
+        var tip = c + dir * 13f;
+        var left = c - dir * 8f + side * 7f;
+        var right = c - dir * 8f - side * 7f;
+        var notch = c - dir * 3f;
+        FillTriangle(pic, tip, left, notch, new Color(0.1f, 0.08f, 0.05f), 1.6f);
+        FillTriangle(pic, tip, notch, right, new Color(0.1f, 0.08f, 0.05f), 1.6f);
+        FillTriangle(pic, tip, left, notch, PlayerColor, 0f);
+        FillTriangle(pic, tip, notch, right, PlayerColor, 0f);
     }
 
     private void PaintRimArrow(Picture pic)
