@@ -18,12 +18,12 @@ public sealed class BenchWindow : IDisposable
     }
 
     /// <summary>Null (with the reason printed) when no window can be opened.</summary>
-    public static BenchWindow? Open(int seed = 5, int width = 1280, int height = 720, string? dataFolder = null)
+    public static BenchWindow? Open(int seed = 5, int width = 1280, int height = 720, string? dataFolder = null, string title = "Bench")
     {
         var rt = new Engine.Core.Runtime(new RuntimeOptions { EchoLog = false, Seed = seed, DataFolder = dataFolder });
         var backend = DesktopBackend.TryOpen(new DesktopOptions
         {
-            Width = width, Height = height, VSync = false, TargetFps = 0, Audio = false, Title = "Bench",
+            Width = width, Height = height, VSync = false, TargetFps = 0, Audio = false, Title = title,
             FontPath = Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf"),
             BoldFontPath = Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf"),
         }, out var why);

@@ -19,8 +19,8 @@ internal sealed unsafe class RainDrawer : IDisposable
     private readonly Shader _shader;
     private readonly GpuMesh _gpu = new();
     private readonly MeshScratch _scratch;
-    private readonly int _uViewProj, _uCameraPos, _uBox, _uFall, _uTime, _uLength, _uWidth, _uColor;
-    private int _count = -1;
+    private readonly int _uViewProj, _uCameraPos, _uBox, _uFall, _uTime, _uLength, _uWidth, _uColor, _uShare;
+    private bool _built;
 
     public RainDrawer(MeshScratch scratch)
     {
@@ -35,6 +35,7 @@ internal sealed unsafe class RainDrawer : IDisposable
         _uLength = L("uLength");
         _uWidth = L("uWidth");
         _uColor = L("uColor");
+        _uShare = L("uShare");
     }
 
     /// <summary>Draw calls issued by the last <see cref="Draw"/>.</summary>
@@ -47,11 +48,13 @@ internal sealed unsafe class RainDrawer : IDisposable
         var rain = sky.Rain > 0.02f;
         var dust = !rain && sky.Dust > 0.02f;
         if ((!rain && !dust) || sky.RainBudget <= 0) return;
-        Ensure(Math.Min(MaxStreaks, sky.RainBudget));
+        Ensure();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableShader(_shader.Id);
         Rlgl.SetUniformMatrix(_uViewProj, Matrix4x4.Transpose(viewProj));
         Set3(_uCameraPos, camPos);
+        // The quality level's share of the streaks: the rest fold away in the vertex shader, so a change of level rebuilds nothing.
+        Set1(_uShare, Math.Min(MaxStreaks, sky.RainBudget) / (float)MaxStreaks);
         // Keep the time small so the float fall offset stays exact over a long session.
         var t = (float)(time % 600.0);
         Set1(_uTime, t);
@@ -87,21 +90,22 @@ internal sealed unsafe class RainDrawer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void Ensure(int count)
+    private void Ensure()
     {
-        if (count == _count) return;
-        _count = count;
+        if (_built) return;
+        _built = true;
         var b = new MeshBuilder();
         var rng = new Random(31);
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < MaxStreaks; i++)
         {
             var p = new Vector3((float)rng.NextDouble(), (float)rng.NextDouble(), (float)rng.NextDouble());
             var shade = new Color(1f, 1f, 1f, 0.5f + 0.5f * (float)rng.NextDouble());
-            // Normal: x the side of the streak (-1, 1), y the end (0 head, 1 tail).
-            var a = b.AddVertex(p, new Vector3(-1f, 0f, 0f), shade);
-            b.AddVertex(p, new Vector3(1f, 0f, 0f), shade);
-            b.AddVertex(p, new Vector3(1f, 1f, 0f), shade);
-            b.AddVertex(p, new Vector3(-1f, 1f, 0f), shade);
+            // Normal: x the side of the streak (-1, 1), y the end (0 head, 1 tail), z its rank for the quality's share.
+            var rank = (i + 0.5f) / MaxStreaks;
+            var a = b.AddVertex(p, new Vector3(-1f, 0f, rank), shade);
+            b.AddVertex(p, new Vector3(1f, 0f, rank), shade);
+            b.AddVertex(p, new Vector3(1f, 1f, rank), shade);
+            b.AddVertex(p, new Vector3(-1f, 1f, rank), shade);
             b.AddTriangle(a, a + 1, a + 2);
             b.AddTriangle(a, a + 2, a + 3);
         }
@@ -132,9 +136,17 @@ internal sealed unsafe class RainDrawer : IDisposable
         uniform float uLength;
         uniform float uWidth;
         uniform vec4 uColor;
+        uniform float uShare;
         out float vAlpha;
         void main()
         {
+            if (vertexNormal.z > uShare)
+            {
+                // Past the quality level's share: folded to a point off the screen.
+                vAlpha = 0.0;
+                gl_Position = vec4(2.0, 2.0, 2.0, 1.0);
+                return;
+            }
             // The drop's place in the world, folded into the box centred on the camera.
             vec3 world = vertexPosition * uBox + uFall * uTime;
             vec3 p = uCameraPos + (fract((world - uCameraPos) / uBox + 0.5) - 0.5) * uBox;

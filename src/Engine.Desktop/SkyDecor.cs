@@ -20,9 +20,8 @@ internal sealed unsafe class SkyDecor : IDisposable
     private readonly GpuMesh _stars = new();
     private readonly GpuMesh _quad = new();
     private readonly MeshScratch _scratch;
-    private readonly int _uViewProj, _uCameraPos, _uDir, _uSize, _uColor, _uTurn, _uMode;
-    private Mesh? _starMesh;
-    private int _starCount = -1;
+    private readonly int _uViewProj, _uCameraPos, _uDir, _uSize, _uColor, _uTurn, _uMode, _uShare;
+    private bool _starsBuilt;
 
     public SkyDecor(MeshScratch scratch)
     {
@@ -36,6 +35,7 @@ internal sealed unsafe class SkyDecor : IDisposable
         _uColor = L("uColor");
         _uTurn = L("uTurn");
         _uMode = L("uMode");
+        _uShare = L("uShare");
         _quad.Sync(Quad(), scratch, weld: false);
     }
 
@@ -60,7 +60,9 @@ internal sealed unsafe class SkyDecor : IDisposable
 
         if (stars)
         {
-            EnsureStars(Math.Min(MaxStars, sky.StarBudget));
+            EnsureStars();
+            // The quality level's share of the stars; the rest fold away in the vertex shader.
+            Set1(_uShare, Math.Min(MaxStars, sky.StarBudget) / (float)MaxStars);
             // The sky turns about the pole (tilted towards the north) once a day.
             var turn = Matrix4x4.CreateRotationZ(sky.StarTurn) * Matrix4x4.CreateRotationX(-0.5f);
             Rlgl.SetUniformMatrix(_uTurn, Matrix4x4.Transpose(turn));
@@ -99,13 +101,13 @@ internal sealed unsafe class SkyDecor : IDisposable
 
     private void Mode(float m) => Set1(_uMode, m);
 
-    private void EnsureStars(int count)
+    private void EnsureStars()
     {
-        if (count == _starCount) return;
-        _starCount = count;
+        if (_starsBuilt) return;
+        _starsBuilt = true;
         var b = new MeshBuilder();
         var rng = new Random(77);
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < MaxStars; i++)
         {
             // Spread evenly over the sphere; brightness falls off steeply so a few stars stand out.
             var z = (float)rng.NextDouble() * 2f - 1f;
@@ -116,13 +118,14 @@ internal sealed unsafe class SkyDecor : IDisposable
             var bright = 0.25f + 0.75f * v * v * v;
             var size = 0.7f + 0.9f * v;
             var tint = new Color(0.85f + 0.15f * (float)rng.NextDouble(), 0.9f, 1f, bright);
-            var s = b.AddVertex(dir, new Vector3(0f, size, 0f), tint);
-            b.AddVertex(dir, new Vector3(-0.87f * size, -0.5f * size, 0f), tint);
-            b.AddVertex(dir, new Vector3(0.87f * size, -0.5f * size, 0f), tint);
+            // Normal: the corner (xy) and the star's rank (z) for the quality level's share.
+            var rank = (i + 0.5f) / MaxStars;
+            var s = b.AddVertex(dir, new Vector3(0f, size, rank), tint);
+            b.AddVertex(dir, new Vector3(-0.87f * size, -0.5f * size, rank), tint);
+            b.AddVertex(dir, new Vector3(0.87f * size, -0.5f * size, rank), tint);
             b.AddTriangle(s, s + 1, s + 2);
         }
-        _starMesh = b.ToMesh(flat: false, "Stars");
-        _stars.Sync(_starMesh, _scratch, weld: false);
+        _stars.Sync(b.ToMesh(flat: false, "Stars"), _scratch, weld: false);
     }
 
     private static Mesh Quad()
@@ -161,10 +164,18 @@ internal sealed unsafe class SkyDecor : IDisposable
         uniform vec3 uDir;
         uniform float uSize;
         uniform float uMode;
+        uniform float uShare;
         out vec2 vUV;
         out vec4 vColor;
         void main()
         {
+            if (uMode < 0.5 && vertexNormal.z > uShare)
+            {
+                vUV = vec2(0.0);
+                vColor = vec4(0.0);
+                gl_Position = vec4(2.0, 2.0, 2.0, 1.0);
+                return;
+            }
             vec3 dir = uMode < 0.5 ? (uTurn * vec4(vertexPosition, 0.0)).xyz : uDir;
             vec3 up = abs(dir.y) < 0.98 ? vec3(0.0, 1.0, 0.0) : vec3(1.0, 0.0, 0.0);
             vec3 r = normalize(cross(up, dir));

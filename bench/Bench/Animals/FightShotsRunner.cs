@@ -5,9 +5,7 @@ using ApexHunt.Addons.AnimalControl;
 using ApexHunt.Addons.CreatureAI;
 using ApexHunt.Engine.Audio;
 using ApexHunt.Engine.Core;
-using ApexHunt.Engine.Desktop;
 using ApexHunt.Engine.Rendering;
-using ApexHunt.Engine.Services;
 using ApexHunt.Game.Content.Animals;
 using ApexHunt.Game.Setup;
 
@@ -26,19 +24,9 @@ public sealed class FightShotsRunner : IFrameRunner
         var dir = args.Length > 0 ? args[0] : "fight-shots";
         Directory.CreateDirectory(dir);
         var dataDir = Path.Combine(Path.GetTempPath(), "apexhunt-fight-shots-" + Environment.ProcessId);
-        using var rt = new Engine.Core.Runtime(new RuntimeOptions { EchoLog = false, Seed = 5, DataFolder = dataDir });
-        var services = new DesktopAppServices(rt, rt.Services.Identifier);
-        rt.Services = services;
-        var fonts = Path.Combine(AppContext.BaseDirectory, "fonts");
-        var window = DesktopBackend.TryOpen(new DesktopOptions { VSync = false, TargetFps = 0, Audio = false, Title = "Fight shots",
-            FontPath = Path.Combine(fonts, "DejaVuSans.ttf"), BoldFontPath = Path.Combine(fonts, "DejaVuSans-Bold.ttf") }, out var why);
-        if (window is null)
-        {
-            Console.WriteLine("No window: " + why);
-            return;
-        }
-        rt.Backend = window;
-        window.Attach(rt, services);
+        using var bench = BenchWindow.Open(5, dataFolder: dataDir, title: "Fight shots");
+        if (bench is null) return;
+        var (rt, window) = (bench.Runtime, bench.Backend);
         if (!GameSetup.Install(rt).Ok) return;
         AnimalController lion = null!;
         Creature zebra = null!, hyena = null!;
@@ -91,7 +79,6 @@ public sealed class FightShotsRunner : IFrameRunner
         health.DamagePlayer(health.CurrentHealth - 12);
         walk.Step(40);
         walk.Shot("4-low-health");
-        window.Dispose();
         try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
     }
 }

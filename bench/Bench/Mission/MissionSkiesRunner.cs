@@ -106,8 +106,10 @@ public sealed class MissionSkiesRunner : IFrameRunner
             var bytes = new long[cases];
             for (var c = 0; c < cases; c++) times[c] = new List<double>(Rounds * Block);
             for (var round = 0; round < Rounds; round++)
-                for (var c = 0; c < cases; c++)
+                for (var turn = 0; turn < cases; turn++)
                 {
+                    // Each round starts one case later, so no case always follows the same one.
+                    var c = (turn + round) % cases;
                     Apply(environment, c);
                     // Every case runs the same round: standing while the sky settles, then one whole circle.
                     run = false;

@@ -6,7 +6,6 @@ using ApexHunt.Addons.CreatureAI;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Desktop;
 using ApexHunt.Engine.Scenes;
-using ApexHunt.Engine.Services;
 using ApexHunt.Game.Mission;
 using ApexHunt.Game.Setup;
 
@@ -30,19 +29,9 @@ public sealed class StalkShotsRunner : IFrameRunner
         Directory.CreateDirectory(dir);
         var dataDir = Path.Combine(Path.GetTempPath(), "apexhunt-stalk-shots-" + Environment.ProcessId);
         Directory.CreateDirectory(dataDir);
-        using var rt = new Runtime(new RuntimeOptions { EchoLog = false, Seed = 5, DataFolder = dataDir });
-        var services = new DesktopAppServices(rt, rt.Services.Identifier);
-        rt.Services = services;
-        var fonts = Path.Combine(AppContext.BaseDirectory, "fonts");
-        var window = DesktopBackend.TryOpen(new DesktopOptions { VSync = false, TargetFps = 0, Audio = false, Title = "Stalk shots", Width = width, Height = height,
-            FontPath = Path.Combine(fonts, "DejaVuSans.ttf"), BoldFontPath = Path.Combine(fonts, "DejaVuSans-Bold.ttf") }, out var why);
-        if (window is null)
-        {
-            Console.WriteLine("No window: " + why);
-            return;
-        }
-        rt.Backend = window;
-        window.Attach(rt, services);
+        using var bench = BenchWindow.Open(5, width, height, dataDir, "Stalk shots");
+        if (bench is null) return;
+        var (rt, window) = (bench.Runtime, bench.Backend);
         if (!GameSetup.Install(rt).Ok)
         {
             Console.WriteLine("The content does not load.");
@@ -136,7 +125,6 @@ public sealed class StalkShotsRunner : IFrameRunner
         var nose = Median(true);
         Console.WriteLine($"frame median: {plain:F2} ms plain, {nose:F2} ms in the scent view ({window.SceneDrawCalls} scene draw calls)");
         lion.ReleaseDrive();
-        window.Dispose();
     }
 
     private static void Shot(Runtime rt, DesktopBackend window, string file)

@@ -43,6 +43,10 @@ public sealed class HuntTarget : Component
     public float EdgeTop = 300f;
     public float EdgeBottom = 150f;
 
+    /// <summary>Height of the HUD's top row and width of the minimap's column at the top right, design pixels.</summary>
+    public float TopRow = 150f;
+    public float MinimapWidth = 230f;
+
     /// <summary>One animal of the mission's prey, as the target picker sees it.</summary>
     internal readonly record struct Prey(Creature Creature, EnemyType Species, MinimapMarker? Marker);
 
@@ -232,6 +236,9 @@ public sealed class HuntTarget : Component
             p = middle + dir * k;
             glyph = Arrow(dir);
         }
+        // Never under the HUD's top row or the minimap: a far target seen there is marked just below them.
+        if (inView && p.Y < MathF.Min(EdgeTop, size.Y * 0.45f) && (p.Y < TopRow || p.X > size.X - MinimapWidth))
+            p.Y = p.X > size.X - MinimapWidth ? MathF.Min(EdgeTop, size.Y * 0.45f) : TopRow;
         _onEdge = !inView;
         _badge.Position = p;
         _badge.Color = TargetNow;
