@@ -19,7 +19,8 @@ using ApexHunt.Game.Setup;
 /// tenth measured frame, the list of meshes the renderer drew in it is drawn bare (same shader,
 /// same GPU copies, same order and size, plain loop, no widgets) for the ratio of the full frame
 /// to that floor along the same path. "load N" runs N busy threads meanwhile; "scale auto|100|75|50"
-/// chooses the resolution (Auto by default). With "shots DIR" it instead walks the mission
+/// chooses the resolution (Auto by default); "meshes" and "widgets" list the largest of each.
+/// With "shots DIR" it instead walks the mission
 /// (intro, instructions, HUD, each popup) saving a screenshot of each.
 /// </summary>
 public sealed class MissionWindowRunner : IFrameRunner
@@ -151,6 +152,21 @@ public sealed class MissionWindowRunner : IFrameRunner
             last = clock.Elapsed.TotalSeconds;
         }
         changes = rt.Display.Resolution.Changes - changes;
+        if (args.Contains("widgets"))
+        {
+            // The widget layer's largest pieces, by the pixels they cover (shadows included).
+            var list = rt.UI.DrawList;
+            var big = new List<(float Area, string What)>();
+            for (var k = 0; k < list.Count; k++)
+            {
+                ref readonly var c = ref list[k];
+                var grow = c.Shadow > 0 ? 2 : 1;
+                big.Add((c.Rect.Width * c.Rect.Height * grow, $"{c.Kind} {c.Rect.Width:F0}x{c.Rect.Height:F0} at {c.Rect.X:F0},{c.Rect.Y:F0} alpha {c.Color.A:F2}{(c.Shadow > 0 ? " + shadow" : "")}"));
+            }
+            var covered = big.Sum(b => b.Area);
+            Console.WriteLine($"widgets: {list.Count} commands covering {covered / (rt.Display.Width * (float)rt.Display.Height):F2} screens");
+            foreach (var b in big.OrderByDescending(b => b.Area).Take(14)) Console.WriteLine($"  {b.Area / 1000:F0}k px  {b.What}");
+        }
         var (allocated, allocatingFrames, allocFrames) = Allocation(Play);
         var loadAfter = BusyLoad.LoadAverage();
         var calls = window.SceneDrawCalls;
@@ -164,6 +180,8 @@ public sealed class MissionWindowRunner : IFrameRunner
         Console.WriteLine($"mission (window, vsync off, {load.Threads} busy threads, load average {loadBefore} before, {loadAfter} after): {frames} frames, median {median:F2} ms, " +
                           $"p95 {times[frames * 95 / 100]:F2} ms; {calls} scene draw calls; bare floor median {bareMedian:F2} ms over {bareTimes.Count / 3} sampled frames, 3 draws each " +
                           $"({sampledMeshes / Math.Max(1, bareTimes.Count / 3)} meshes, {sampledVertices / 3 / Math.Max(1, bareTimes.Count / 3)} triangles); scale {scales[0]:0.###}-{scales[^1]:0.###}, {changes} changes while measured");
+        Console.WriteLine($"widget layer: {window.WidgetDrawCalls} draw calls, {window.WidgetVertices} vertices, {window.WidgetBuildMilliseconds:F2} ms to build; " +
+                          $"last frame {window.LastRenderMilliseconds:F2} ms submitting, {window.LastSwapMilliseconds:F2} ms in the swap");
         Console.WriteLine($"allocated on all threads: {allocated:F0} B/frame; {allocatingFrames} of {allocFrames} frames allocated");
         Console.WriteLine(AmbientOption.Describe());
         Console.WriteLine($"fps {frames / (total / 1000):F1}");

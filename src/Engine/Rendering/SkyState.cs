@@ -56,7 +56,7 @@ public sealed class SkyState
 public static class SkyBudget
 {
     private static readonly int[] s_stars = [400, 800, 1200, 1800];
-    private static readonly int[] s_rain = [400, 800, 1200, 1800];
+    private static readonly int[] s_rain = [300, 550, 800, 1100];
 
     public static int Stars(int quality) => s_stars[Math.Clamp(quality, 0, s_stars.Length - 1)];
     public static int RainStreaks(int quality) => s_rain[Math.Clamp(quality, 0, s_rain.Length - 1)];
