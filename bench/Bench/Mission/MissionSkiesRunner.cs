@@ -7,7 +7,6 @@ using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Desktop;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Scenes;
-using ApexHunt.Engine.Services;
 using ApexHunt.Game.Mission;
 using ApexHunt.Game.Setup;
 
@@ -41,19 +40,9 @@ public sealed class MissionSkiesRunner : IFrameRunner
         int? onlyQuality = qi >= 0 && qi + 1 < args.Length && int.TryParse(args[qi + 1], out var q) ? q : null;
         var dataDir = Path.Combine(Path.GetTempPath(), "apexhunt-skies-bench-" + Environment.ProcessId);
         Directory.CreateDirectory(dataDir);
-        using var rt = new Runtime(new RuntimeOptions { EchoLog = false, Seed = 5, DataFolder = dataDir });
-        var services = new DesktopAppServices(rt, rt.Services.Identifier);
-        rt.Services = services;
-        var fonts = Path.Combine(AppContext.BaseDirectory, "fonts");
-        var window = DesktopBackend.TryOpen(new DesktopOptions { VSync = false, TargetFps = 0, Audio = false, Title = "Mission skies bench",
-            FontPath = Path.Combine(fonts, "DejaVuSans.ttf"), BoldFontPath = Path.Combine(fonts, "DejaVuSans-Bold.ttf") }, out var why);
-        if (window is null)
-        {
-            Console.WriteLine("No window: " + why);
-            return;
-        }
-        rt.Backend = window;
-        window.Attach(rt, services);
+        using var bench = BenchWindow.Open(5, dataFolder: dataDir, title: "Mission skies bench");
+        if (bench is null) return;
+        var (rt, window) = (bench.Runtime, bench.Backend);
         if (!GameSetup.Install(rt).Ok)
         {
             Console.WriteLine("The content does not load.");
@@ -74,7 +63,6 @@ public sealed class MissionSkiesRunner : IFrameRunner
         }
         if (shots is not null) Shots(rt, window, environment, shots);
         else Measure(rt, window, gm, environment, onlyQuality);
-        window.Dispose();
     }
 
     private static void Measure(Runtime rt, DesktopBackend window, GameManager gm, WorldEnvironment environment, int? onlyQuality)
