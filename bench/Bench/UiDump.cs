@@ -2,7 +2,6 @@ namespace ApexHunt.Bench;
 
 using System.Globalization;
 using System.Text;
-using ApexHunt.Engine.UI;
 
 /// <summary>
 /// Writes the widget layer of the last frame as text, one drawing step a line, so two builds'

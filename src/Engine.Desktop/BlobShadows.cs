@@ -2,7 +2,6 @@ namespace ApexHunt.Engine.Desktop;
 
 using System.Numerics;
 using ApexHunt.Engine.Core;
-using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Time;
 using Raylib_cs;
 using Color = ApexHunt.Engine.Rendering.Color;

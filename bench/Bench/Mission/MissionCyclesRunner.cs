@@ -2,7 +2,6 @@ namespace ApexHunt.Bench.Mission;
 
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Game.Campaign.Selection;
 using ApexHunt.Game.Menus;

@@ -5,7 +5,6 @@ using System.Numerics;
 using ApexHunt.Addons.AnimalControl;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Desktop;
-using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Services;

@@ -5,7 +5,6 @@ using System.Numerics;
 using ApexHunt.Addons.AnimalControl;
 using ApexHunt.Addons.Common;
 using ApexHunt.Addons.CreatureAI;
-using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Navigation;
 using ApexHunt.Engine.Scenes;

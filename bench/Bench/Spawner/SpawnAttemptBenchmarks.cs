@@ -2,11 +2,9 @@ namespace ApexHunt.Bench.Spawner;
 
 using System.Numerics;
 using ApexHunt.Engine.Core;
-using ApexHunt.Engine.Maths;
 using ApexHunt.Engine.Physics;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Scenes;
-using ApexHunt.Engine.Services;
 using ApexHunt.Engine.Terrain;
 using BenchmarkDotNet.Attributes;
 using Vornel;

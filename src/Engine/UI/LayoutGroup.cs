@@ -1,7 +1,6 @@
 namespace ApexHunt.Engine.UI;
 
 using System.Numerics;
-using ApexHunt.Engine.Core;
 
 /// <summary>
 /// A container widget that places its active child widgets in a row, a column or a grid, or

@@ -1,10 +1,8 @@
 namespace ApexHunt.Game.Menus;
 
-using System.Numerics;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Scenes;
-using ApexHunt.Engine.Services;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Ads;
 using ApexHunt.Game.Core;

@@ -1,7 +1,6 @@
 namespace ApexHunt.Game.Menus;
 
 using ApexHunt.Engine.Core;
-using ApexHunt.Engine.Input;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Core;
 

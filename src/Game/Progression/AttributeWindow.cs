@@ -1,6 +1,5 @@
 namespace ApexHunt.Game.Progression;
 
-using System.Numerics;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.UI;

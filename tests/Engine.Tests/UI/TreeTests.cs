@@ -2,7 +2,6 @@ namespace ApexHunt.Engine.Tests.UI;
 
 using System.Numerics;
 using ApexHunt.Engine.Core;
-using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Engine.UI;
 

@@ -1,10 +1,8 @@
 namespace ApexHunt.Game.Tests.Controls;
 
 using ApexHunt.Addons.AnimalControl;
-using ApexHunt.Addons.Common;
 using ApexHunt.Engine.Input;
 using ApexHunt.Engine.Rendering;
-using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Engine.Time;
 using ApexHunt.Engine.UI;

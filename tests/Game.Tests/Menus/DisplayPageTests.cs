@@ -1,10 +1,8 @@
 namespace ApexHunt.Game.Tests.Menus;
 
-using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Core;
-using ApexHunt.Game.Menus;
 
 public class DisplayPageTests
 {

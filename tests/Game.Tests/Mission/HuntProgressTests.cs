@@ -1,11 +1,9 @@
 namespace ApexHunt.Game.Tests.Mission;
 
 using ApexHunt.Addons.CreatureAI;
-using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Game.Campaign;
 using ApexHunt.Game.Core;
-using ApexHunt.Engine.Core;
 using ApexHunt.Game.Mission;
 using ApexHunt.Game.Progression;
 using ApexHunt.Game.Setup;

@@ -3,7 +3,6 @@ namespace ApexHunt.Game.Tests.Mission;
 using System.Numerics;
 using ApexHunt.Addons.AnimalControl;
 using ApexHunt.Addons.CreatureAI;
-using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Input;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Game.Mission;

@@ -1,7 +1,6 @@
 namespace ApexHunt.Game.Tests.Spawner;
 
 using System.Numerics;
-using Vornel;
 using Vornel.Utility;
 using static ApexHunt.Game.Tests.Spawner.SpawnerFixture;
 

@@ -1,6 +1,5 @@
 namespace ApexHunt.Game.Tests.Widgets;
 
-using System.Numerics;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Engine.UI;

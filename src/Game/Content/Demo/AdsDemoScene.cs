@@ -1,6 +1,5 @@
 namespace ApexHunt.Game.Content.Demo;
 
-using System.Numerics;
 using ApexHunt.Addons.AdServices;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Diagnostics;
