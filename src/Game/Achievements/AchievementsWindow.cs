@@ -185,16 +185,10 @@ public sealed class AchievementsWindow : Component
     /// <summary>The window's template.</summary>
     public static GameObject Build()
     {
-        var (root, canvas, _) = MenuStyle.WindowRoot(TemplateName, MenuStyle.DialogOrder);
+        var (root, card, summary, close) = AchievementScreens.Frame(TemplateName, "Achievements");
         var window = root.AddComponent<AchievementsWindow>();
-        MenuStyle.Dim(canvas, 0.6f);
-        var card = MenuStyle.Card(canvas, "Achievements Card", "Achievements", 1100, 640);
-        card.Position = new Vector2(0, 20);
-        window.txtSummary = card.Add(new Label
-        {
-            Name = "Summary", FontSize = 18, Color = MenuStyle.Muted, Align = TextAlign.Right, Size = new Vector2(420, 26),
-            Pin = new Vector2(1, 0), Position = new Vector2(-40, 38),
-        });
+        window.txtSummary = summary;
+        window.btnClose = close;
         var tabs = card.Add(new Row { Name = "Tabs", Size = new Vector2(420, 46), Spacing = 12, Pin = new Vector2(0, 0), Position = new Vector2(40, 86) });
         window.btnAchievements = MenuStyle.Button(tabs, "Achievements Tab", "Achievements", 204, 46, MenuStyle.Sun, MenuStyle.Nothing, 20);
         window.btnRecords = MenuStyle.Button(tabs, "Records Tab", "Records", 204, 46, MenuStyle.Slate, MenuStyle.Nothing, 20);
@@ -202,9 +196,6 @@ public sealed class AchievementsWindow : Component
         {
             Name = "Achievement List", Size = new Vector2(list_width + 14, 390), RowHeight = 70, Spacing = 8, Pin = new Vector2(0.5f, 0), Position = new Vector2(0, 148),
         });
-        window.btnClose = MenuStyle.Button(card, "Close Button", "Back", 220, 56, MenuStyle.Slate, MenuStyle.Nothing, 22);
-        window.btnClose.Pin = new Vector2(0.5f, 1);
-        window.btnClose.Position = new Vector2(0, -22);
         return root;
     }
 }

@@ -99,16 +99,10 @@ public sealed class FieldGuideWindow : Component
     /// <summary>The window's template.</summary>
     public static GameObject Build()
     {
-        var (root, canvas, _) = MenuStyle.WindowRoot(TemplateName, MenuStyle.DialogOrder);
+        var (root, card, summary, close) = AchievementScreens.Frame(TemplateName, "Field guide");
         var window = root.AddComponent<FieldGuideWindow>();
-        MenuStyle.Dim(canvas, 0.6f);
-        var card = MenuStyle.Card(canvas, "Field Guide Card", "Field guide", 1100, 640);
-        card.Position = new Vector2(0, 20);
-        window.txtSummary = card.Add(new Label
-        {
-            Name = "Summary", FontSize = 18, Color = MenuStyle.Muted, Align = TextAlign.Right, Size = new Vector2(420, 26),
-            Pin = new Vector2(1, 0), Position = new Vector2(-40, 38),
-        });
+        window.txtSummary = summary;
+        window.btnClose = close;
         window.list = card.Add(new ScrollList
         {
             Name = "Species List", Size = new Vector2(250, 456), RowHeight = 48, Spacing = 8, Pin = new Vector2(0, 0), Position = new Vector2(36, 92),
@@ -147,9 +141,6 @@ public sealed class FieldGuideWindow : Component
             });
         }
         window.txtFacts = facts;
-        window.btnClose = MenuStyle.Button(card, "Close Button", "Back", 220, 56, MenuStyle.Slate, MenuStyle.Nothing, 22);
-        window.btnClose.Pin = new Vector2(0.5f, 1);
-        window.btnClose.Position = new Vector2(0, -22);
         return root;
     }
 }
