@@ -1,11 +1,9 @@
 namespace ApexHunt.Game.Tests.Animals;
 
 using System.Numerics;
-using ApexHunt.Addons.AnimalControl;
 using ApexHunt.Addons.CreatureAI;
 using ApexHunt.Engine.Audio;
 using ApexHunt.Engine.Core;
-using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Testing;
 using ApexHunt.Game.Content.Animals;
 using ApexHunt.Game.Core;
@@ -14,48 +12,12 @@ using ApexHunt.Game.Setup;
 /// <summary>The animals' voices: bites, each species' calls, a herd's alarm and where a call is heard from.</summary>
 public class AnimalVoiceTests
 {
-    private sealed class Field : IDisposable
-    {
-        public Field(Action<Field> populate)
-        {
-            Host = HeadlessHost.Start(setup: rt => GameSetup.Install(rt));
-            GlobalValue.GameSound = 1f;
-            Host.Scenes.Register("Field", _ =>
-            {
-                Lion = AnimalSpawner.SpawnPlayer("Lion", Vector3.Zero)!;
-                var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
-                camera.AddComponent<Camera>();
-                camera.AddComponent<AudioListener>();
-                Ears = camera.Transform;
-                populate(this);
-            });
-            Host.LoadScene("Field");
-            Host.Step();
-        }
-
-        public HeadlessHost Host { get; }
-        public AnimalController Lion { get; private set; } = null!;
-        public Transform Ears { get; private set; } = null!;
-        public List<Creature> Animals { get; } = new();
-
-        public void Add(string species, Vector3 at, float yaw = 0f)
-        {
-            var c = AnimalSpawner.SpawnCreature(species, at, yaw)!;
-            c.GetComponent<AnimalVoice>()!.AmbientCalls = false;
-            Animals.Add(c);
-        }
-
-        public IEnumerable<string> Played => Host.Runtime.Audio.History.Select(h => h.Clip);
-
-        public void Dispose() => Host.Dispose();
-    }
-
     [Theory]
     [InlineData(true, "Bite Hit")]
     [InlineData(false, "Bite Miss")]
     public void A_bite_that_lands_and_one_that_misses_sound_different(bool prey, string heard)
     {
-        using var field = new Field(f => { if (prey) f.Add("Gazelle", new Vector3(0, 0, -2.2f), 90f); });
+        using var field = new LionArena(f => { if (prey) f.Add("Gazelle", new Vector3(0, 0, -2.2f), 90f); });
         field.Host.Runtime.Audio.ClearHistory();
         field.Lion.Attack();
         field.Host.Step();
@@ -68,7 +30,7 @@ public class AnimalVoiceTests
     [Fact]
     public void A_herds_alarm_is_called_by_a_few_members_one_after_another_not_by_all()
     {
-        using var field = new Field(f =>
+        using var field = new LionArena(f =>
         {
             for (var i = 0; i < 9; i++) f.Add("Gazelle", new Vector3(-8 + i * 2f, 0, -30 - (i % 3) * 2f));
         });
@@ -110,7 +72,7 @@ public class AnimalVoiceTests
     [Fact]
     public void A_call_near_the_listener_is_louder_than_one_far_off_and_comes_from_its_side()
     {
-        using var field = new Field(f =>
+        using var field = new LionArena(f =>
         {
             f.Add("Zebra", new Vector3(8, 0, 0));
             f.Add("Zebra", new Vector3(-70, 0, 0));
@@ -129,7 +91,7 @@ public class AnimalVoiceTests
     [Fact]
     public void With_the_effect_volume_at_zero_the_animals_are_silent()
     {
-        using var field = new Field(f => f.Add("Zebra", new Vector3(3, 0, 0)));
+        using var field = new LionArena(f => f.Add("Zebra", new Vector3(3, 0, 0)));
         GlobalValue.GameSound = 0f;
         field.Host.StepSeconds(0.5f);
         field.Animals[0].GetComponent<AnimalVoice>()!.Call(CallKind.Call);
@@ -165,7 +127,7 @@ public class AnimalVoiceTests
     [Fact]
     public void The_lions_feet_are_heard_at_the_pace_of_its_gait_and_of_the_ground_it_runs_on()
     {
-        using var field = new Field(_ => { });
+        using var field = new LionArena(_ => { });
         var feet = field.Lion.GetComponent<Footfalls>()!;
         field.Host.StepSeconds(1f);
         Assert.Equal(0, feet.Steps);
@@ -195,7 +157,7 @@ public class AnimalVoiceTests
     [Fact]
     public void A_running_herd_drums_from_where_it_runs_and_falls_quiet_when_it_settles()
     {
-        using var field = new Field(f =>
+        using var field = new LionArena(f =>
         {
             for (var i = 0; i < 6; i++) f.Add("Zebra", new Vector3(-6 + i * 2f, 0, -25));
         });
@@ -221,7 +183,7 @@ public class AnimalVoiceTests
     [InlineData(150f, false)]
     public void Wildlife_without_a_voice_of_its_own_calls_now_and_then_when_within_earshot(float distance, bool heard)
     {
-        using var field = new Field(f =>
+        using var field = new LionArena(f =>
         {
             var wanderer = new GameObject("Wanderer");
             wanderer.Transform.Position = new Vector3(distance, 0, 0);

@@ -3,63 +3,22 @@ namespace ApexHunt.Game.Tests.Animals;
 using System.Numerics;
 using ApexHunt.Addons.AnimalControl;
 using ApexHunt.Addons.CreatureAI;
-using ApexHunt.Engine.Audio;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Rendering;
-using ApexHunt.Engine.Testing;
 using ApexHunt.Game.Content.Animals;
-using ApexHunt.Game.Core;
 using ApexHunt.Game.Setup;
 
 /// <summary>What a fight looks and sounds like: bars over the animals fought, the wound on a bitten one, a blow taken.</summary>
 public class FightFeedbackTests
 {
-    private sealed class Fight : IDisposable
-    {
-        public Fight(Action<Fight> populate)
-        {
-            Host = HeadlessHost.Start(setup: rt => GameSetup.Install(rt));
-            GlobalValue.GameSound = 1f;
-            Host.Scenes.Register("Fight", _ =>
-            {
-                Lion = AnimalSpawner.SpawnPlayer("Lion", Vector3.Zero)!;
-                var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
-                camera.AddComponent<Camera>();
-                camera.AddComponent<AudioListener>();
-                Camera = camera.AddComponent<FollowCamera>(f => { f.Target = Lion.Transform; f.CaptureCursor = false; f.StartYawOffset = 0f; });
-                Lion.CameraTransform = camera.Transform;
-                populate(this);
-            });
-            Host.LoadScene("Fight");
-            Host.Step(2);
-        }
-
-        public HeadlessHost Host { get; }
-        public AnimalController Lion { get; private set; } = null!;
-        public FollowCamera Camera { get; private set; } = null!;
-        public List<Creature> Animals { get; } = new();
-        public PreyHealthBars Bars => Camera.GetComponent<PreyHealthBars>()!;
-        public HurtOverlay Hurt => Camera.GetComponent<HurtOverlay>()!;
-
-        public Creature Add(string species, Vector3 at, float yaw = 0f)
-        {
-            var c = AnimalSpawner.SpawnCreature(species, at, yaw)!;
-            c.GetComponent<AnimalVoice>()!.AmbientCalls = false;
-            Animals.Add(c);
-            return c;
-        }
-
-        public void Dispose() => Host.Dispose();
-    }
-
     [Fact]
     public void The_animal_in_the_jaws_way_shows_a_bar_that_drains_with_each_bite_and_goes_once_it_falls()
     {
-        using var fight = new Fight(f =>
+        using var fight = new LionArena(f =>
         {
             f.Add("Zebra", new Vector3(0, 0, -2.6f), 180f);
             f.Add("Zebra", new Vector3(40, 0, -40));
-        });
+        }, follow: true);
         var (prey, bystander) = (fight.Animals[0], fight.Animals[1]);
         Assert.Equal([prey], fight.Bars.Shown);
         Assert.Equal(1f, fight.Bars.Fills[0]);
@@ -94,7 +53,7 @@ public class FightFeedbackTests
     [Fact]
     public void A_blow_taken_flashes_points_at_the_attacker_shakes_the_view_and_draws_a_grunt_and_low_health_drains_the_edges()
     {
-        using var fight = new Fight(f => f.Add("Hyena", new Vector3(6, 0, 0), -90f));
+        using var fight = new LionArena(f => f.Add("Hyena", new Vector3(6, 0, 0), -90f), follow: true);
         var hyena = fight.Animals[0];
         var health = fight.Lion.GetComponent<PlayerHealth>()!;
         fight.Host.Runtime.Audio.ClearHistory();
