@@ -5,7 +5,6 @@ using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Physics;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Engine.Scenes;
-using ApexHunt.Engine.Terrain;
 using BenchmarkDotNet.Attributes;
 using Vornel;
 using Vornel.Utility;
@@ -41,15 +40,7 @@ public class SpawnAttemptBenchmarks
         });
         _rt.Scenes.Register("Bench", _ =>
         {
-            var data = new TerrainData(129, new Vector3(2000f, 100f, 2000f), 128);
-            data.Layers = TerrainGenerator.CreateLayers(1);
-            for (var z = 0; z < 128; z++)
-                for (var x = 0; x < 128; x++) data.SetAlphamap(x, z, 0, 1f);
-            var t = new GameObject("Terrain") { Layer = PhysicsLayers.Terrain };
-            t.AddComponent<Terrain>(x => x.Data = data);
-            t.AddComponent<TerrainCollider>(x => x.Data = data);
-            var player = new GameObject("Player");
-            player.Transform.Position = new Vector3(1000f, 0f, 1000f);
+            var (data, player) = BenchLand.FlatWithPlayer();
             var d = new VornelObject { ObjectName = "Animal", SpawnID = "1", ObjectToSpawn = Resources.LoadTemplate("Bench Animal"), MaxPopulation = 1000, GroupSpawnRadius = 20 };
             new GameObject("Vornel").AddComponent<VornelSystem>(s =>
             {

@@ -5,7 +5,6 @@ using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Physics;
 using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Services;
-using ApexHunt.Engine.Terrain;
 using BenchmarkDotNet.Attributes;
 using Vornel.Utility;
 using Vornel;
@@ -39,15 +38,7 @@ public class SpawnerBenchmarks
         _rt.Resources.RegisterTemplate("Bench Thing", () => new GameObject("Bench Thing"));
         _rt.Scenes.Register("Bench", _ =>
         {
-            var data = new TerrainData(129, new Vector3(2000f, 100f, 2000f), 128);
-            data.Layers = TerrainGenerator.CreateLayers(1);
-            for (var z = 0; z < 128; z++)
-                for (var x = 0; x < 128; x++) data.SetAlphamap(x, z, 0, 1f);
-            var t = new GameObject("Terrain") { Layer = PhysicsLayers.Terrain };
-            t.AddComponent<Terrain>(x => x.Data = data);
-            t.AddComponent<TerrainCollider>(x => x.Data = data);
-            var player = new GameObject("Player");
-            player.Transform.Position = new Vector3(1000f, 0f, 1000f);
+            var (data, player) = BenchLand.FlatWithPlayer();
             _d = new VornelObject { ObjectName = "Thing", SpawnID = "1", ObjectToSpawn = Resources.LoadTemplate("Bench Thing"), MaxPopulation = Live, GroupSpawnRadius = 20 };
             new GameObject("Vornel").AddComponent<VornelSystem>(s =>
             {

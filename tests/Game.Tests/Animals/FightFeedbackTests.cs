@@ -3,10 +3,8 @@ namespace ApexHunt.Game.Tests.Animals;
 using System.Numerics;
 using ApexHunt.Addons.AnimalControl;
 using ApexHunt.Addons.CreatureAI;
-using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Rendering;
 using ApexHunt.Game.Content.Animals;
-using ApexHunt.Game.Setup;
 
 /// <summary>What a fight looks and sounds like: bars over the animals fought, the wound on a bitten one, a blow taken.</summary>
 public class FightFeedbackTests
