@@ -1,8 +1,10 @@
 namespace ApexHunt.Game.Achievements;
 
 using System.Numerics;
+using ApexHunt.Addons.Minimap;
 using ApexHunt.Engine.Core;
 using ApexHunt.Engine.Rendering;
+using ApexHunt.Engine.Scenes;
 using ApexHunt.Engine.Time;
 using ApexHunt.Engine.UI;
 using ApexHunt.Game.Sound;
@@ -19,7 +21,11 @@ public sealed class AchievementToast : Component
     public const float SlideSeconds = 0.3f;
     public const float HoldSeconds = 3.2f;
     public const float Width = 380f;
-    public const float Top = 112f;
+    /// <summary>Design pixels from the top: under the menus' top bar.</summary>
+    public const float MenuTop = 112f;
+
+    /// <summary>In a hunt: under the minimap and the target's badge, which the player must not lose.</summary>
+    public const float HuntTop = 350f;
 
     [NotCopied] private readonly Queue<Achievement> _waiting = new();
     [NotCopied] private Image? _card;
@@ -27,6 +33,9 @@ public sealed class AchievementToast : Component
     [NotCopied] private Image? _icon;
     [NotCopied] private Label? _name;
     [NotCopied] private float _t = -1f;
+
+    /// <summary>Where the card stands, design pixels from the top (chosen as each one shows).</summary>
+    public float Top { get; private set; } = MenuTop;
 
     /// <summary>The achievement on show, or null.</summary>
     public Achievement? Showing { get; private set; }
@@ -38,7 +47,7 @@ public sealed class AchievementToast : Component
         var toast = canvas.GameObject.AddComponent<AchievementToast>();
         var card = toast._card = canvas.Add(new Image
         {
-            Name = "Toast Card", Size = new Vector2(Width, 86), Pin = new Vector2(1, 0), Position = new Vector2(Width + 40, Top),
+            Name = "Toast Card", Size = new Vector2(Width, 86), Pin = new Vector2(1, 0), Position = new Vector2(Width + 40, MenuTop),
             Color = MenuStyle.Glass, CornerRadius = 20, Shadow = 10, BlocksPointer = false,
         });
         toast._tile = card.Add(new Image { Name = "Tile", Size = new Vector2(62, 62), Pin = new Vector2(0, 0.5f), Position = new Vector2(12, 0), CornerRadius = 14, BlocksPointer = false });
@@ -74,6 +83,7 @@ public sealed class AchievementToast : Component
             return;
         }
         Showing = a;
+        Top = Scenes.FindFirst<Minimap>() is not null ? HuntTop : MenuTop;
         if (_name is not null) _name.Text = a.Name;
         if (_tile is not null) _tile.Color = AchievementIcons.Tint(a.Group);
         if (_icon is not null) _icon.Picture = AchievementIcons.Get(a.Icon);
